@@ -1,0 +1,29 @@
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// An engine subsystem driven by the frame loop (physics, tweens, the event system, the preference store).
+/// Systems run in ascending <see cref="Order"/> within each phase.
+/// </summary>
+public interface IFrameSystem
+{
+    int Order => 0;
+    /// <summary>After the components' fixed step, once per fixed step.</summary>
+    void FixedStep(float dt) { }
+    /// <summary>Before the components' frame step (input-driven systems).</summary>
+    void EarlyUpdate() { }
+    /// <summary>After the components' frame step and routines.</summary>
+    void Update() { }
+    /// <summary>After every late step, when destruction has been applied.</summary>
+    void EndOfFrame() { }
+    /// <summary>Forget all state (a new run in the same process).</summary>
+    void Reset() { }
+}
+
+/// <summary>Something that keeps running while the application is paused: drawn and fed input by the host.</summary>
+public interface IOverlay
+{
+    void Update(float realDt);
+    void Draw();
+    /// <summary>True while the overlay wants the pointer and keys for itself.</summary>
+    bool CapturesInput { get; }
+}

@@ -1,0 +1,14 @@
+namespace TurnMaze.Engine;
+
+/// <summary>Runs component code so that an exception is logged with its stack and the frame goes on.</summary>
+internal static class Safe
+{
+    public static void Run(Component owner, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Report(owner, e); }
+    }
+
+    public static void Report(object? owner, Exception e) =>
+        Log.Error($"Exception in {owner}: {e}");
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// Runs the frame loop with no window, GPU or audio and no native library: the caller injects the frame time
+/// and scripts the primary pointer. Used by tests, the level checker and benchmarks.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(int width = 720, int height = 1280, string? dataPath = null, int seed = 12345)
+    {
+        EngineLoop.Reset();
+        MainThread.Install();
+        App.IsHeadless = true;
+        App.ScreenWidth = width;
+        App.ScreenHeight = height;
+        if (dataPath is not null) App.PersistentDataPath = dataPath;
+        Rand.SetSeed(seed);
+    }
+
+    public float FrameTime { get; set; } = 1f / 120f;
+
+    public void Step() => EngineLoop.RunFrame(FrameTime);
+    public void Step(float realDelta) => EngineLoop.RunFrame(realDelta);
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames && !App.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Steps until <paramref name="done"/> is true or <paramref name="maxFrames"/> ran; returns whether it became true.</summary>
+    public bool RunUntil(Func<bool> done, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    public void PointerAt(Vector2 position, bool held) => Input.SetPointer(position, held);
+
+    /// <summary>Press at a point, hold one frame, release: a tap as the event system sees it.</summary>
+    public void Tap(Vector2 position)
+    {
+        PointerAt(position, true); Step();
+        PointerAt(position, false); Step();
+    }
+
+    public void Key(Key key, bool held) => Input.SetKey(key, held);
+
+    public void Quit()
+    {
+        App.NotifyQuit();
+    }
+}

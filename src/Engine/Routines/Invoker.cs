@@ -1,0 +1,64 @@
+namespace TurnMaze.Engine;
+
+/// <summary>Named delayed invocation on scaled time. An invocation dies with its component.</summary>
+internal static class Invoker
+{
+    private sealed class Entry
+    {
+        public required Component Owner;
+        public required string Name;
+        public required Action Call;
+        public float Left;
+        public float Rate;
+        public bool Dead;
+    }
+
+    private static readonly List<Entry> entries = new();
+
+    public static void Schedule(Component owner, string name, float delay, float rate)
+    {
+        var m = MessageTable.Lookup(owner.GetType(), name);
+        if (m is null || m.GetParameters().Length != 0)
+        {
+            Log.Error($"Invoke: {owner.GetType().Name} has no parameterless method {name}");
+            return;
+        }
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, m);
+        entries.Add(new Entry { Owner = owner, Name = name, Call = call, Left = delay, Rate = rate });
+    }
+
+    public static void Cancel(Component owner, string name)
+    {
+        foreach (var e in entries) if (e.Owner == owner && e.Name == name) e.Dead = true;
+    }
+
+    public static void CancelAllOf(Component owner)
+    {
+        foreach (var e in entries) if (e.Owner == owner) e.Dead = true;
+    }
+
+    public static bool IsPending(Component owner, string name)
+    {
+        foreach (var e in entries) if (!e.Dead && e.Owner == owner && e.Name == name) return true;
+        return false;
+    }
+
+    public static void Tick(float scaledDt)
+    {
+        int count = entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (e.Dead) continue;
+            if (e.Owner.IsDestroyed) { e.Dead = true; continue; }
+            e.Left -= scaledDt;
+            if (e.Left > 0f) continue;
+            if (e.Rate > 0f) e.Left += e.Rate; else e.Dead = true;
+            try { e.Call(); }
+            catch (Exception ex) { Safe.Report(e.Owner, ex); }
+        }
+        entries.RemoveAll(static e => e.Dead);
+    }
+
+    public static void Reset() => entries.Clear();
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+
+namespace TurnMaze.Engine;
+
+/// <summary>Runs resumable routines. A routine stops for good when its owner is disabled, deactivated or destroyed.</summary>
+public static class Routines
+{
+    private static readonly List<Routine> running = new();
+    private static readonly List<Routine> added = new();
+    private static bool walking;
+
+    public static int Count => running.Count + added.Count;
+
+    /// <summary>Starts a routine with no owner (engine and host code); it runs until it ends or is stopped.</summary>
+    public static Routine Start(IEnumerator body) => Start(null, body);
+
+    internal static Routine Start(Component? owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (owner is not null && !owner.IsActiveAndEnabled)
+        {
+            Log.Error($"Routine not started: {owner} is inactive");
+            r.IsDone = true;
+            return r;
+        }
+        // The body runs at once up to its first yield, as callers expect.
+        Advance(r);
+        if (!r.IsDone) (walking ? added : running).Add(r);
+        return r;
+    }
+
+    public static void Stop(Routine? r)
+    {
+        if (r is not null) r.IsDone = true;
+    }
+
+    internal static void StopAllOf(Component owner)
+    {
+        foreach (var r in running) if (r.owner == owner) r.IsDone = true;
+        foreach (var r in added) if (r.owner == owner) r.IsDone = true;
+    }
+
+    /// <summary>After the frame steps: frame waits, scaled and real timers, other waits.</summary>
+    internal static void TickFrame(float scaledDt, float realDt) => Tick(false, scaledDt, realDt);
+
+    /// <summary>After each fixed step: routines waiting for a fixed step.</summary>
+    internal static void TickFixed() => Tick(true, 0f, 0f);
+
+    private static void Tick(bool fixedStep, float scaledDt, float realDt)
+    {
+        walking = true;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) continue;
+            if (fixedStep)
+            {
+                if (r.waitKind == Routine.WaitKind.Fixed) Advance(r);
+                continue;
+            }
+            switch (r.waitKind)
+            {
+                case Routine.WaitKind.Frame: Advance(r); break;
+                case Routine.WaitKind.Scaled:
+                    r.waitLeft -= scaledDt;
+                    if (r.waitLeft <= 0f) Advance(r);
+                    break;
+                case Routine.WaitKind.Real:
+                    r.waitLeft -= realDt;
+                    if (r.waitLeft <= 0f) Advance(r);
+                    break;
+                case Routine.WaitKind.Other:
+                    if (!r.waitOn!.KeepWaiting) Advance(r);
+                    break;
+            }
+        }
+        walking = false;
+        running.RemoveAll(static r => r.IsDone);
+        if (added.Count > 0) { running.AddRange(added); added.Clear(); }
+    }
+
+    private static void Advance(Routine r)
+    {
+        while (true)
+        {
+            if (r.IsDone || (r.owner is not null && !r.owner.IsActiveAndEnabled)) { r.IsDone = true; return; }
+            var top = r.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Safe.Report(r.owner, e);
+                r.IsDone = true;
+                return;
+            }
+            if (!more)
+            {
+                r.stack.Pop();
+                if (r.stack.Count == 0) { r.IsDone = true; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null: r.waitKind = Routine.WaitKind.Frame; return;
+                case WaitForFixedUpdate: r.waitKind = Routine.WaitKind.Fixed; return;
+                case WaitForSeconds w: r.waitKind = Routine.WaitKind.Scaled; r.waitLeft = w.Seconds; return;
+                case WaitForSecondsRealtime w: r.waitKind = Routine.WaitKind.Real; r.waitLeft = w.Seconds; return;
+                case IEnumerator nested: r.stack.Push(nested); continue;
+                case IRoutineWait wait: r.waitKind = Routine.WaitKind.Other; r.waitOn = wait; return;
+                default: r.waitKind = Routine.WaitKind.Frame; return;
+            }
+        }
+    }
+
+    internal static void Reset() { running.Clear(); added.Clear(); walking = false; }
+}

@@ -1,0 +1,14 @@
+namespace TurnMaze.Engine;
+
+/// <summary>An asynchronous scene load: progress 0..0.9 while loading, 1 when done; activation may be held back.</summary>
+public sealed class SceneLoadOperation : IRoutineWait
+{
+    public string SceneName { get; init; } = "";
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    /// <summary>While false the load stops at 0.9 and the scene is not activated.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+    public event Action<SceneLoadOperation>? Completed;
+    public bool KeepWaiting => !IsDone;
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}
