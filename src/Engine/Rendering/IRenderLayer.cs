@@ -1,0 +1,12 @@
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// Something the window host draws each frame, in ascending <see cref="Order"/>: the 3D scene cameras (0),
+/// the user-interface canvases (100), overlays (1000). Drawing reads the scene and never changes it.
+/// Layers are only drawn by the window host; the headless host never calls them.
+/// </summary>
+public interface IRenderLayer
+{
+    int Order { get; }
+    void Draw(int screenWidth, int screenHeight);
+}
