@@ -10,6 +10,14 @@ public static class Resources
     /// <summary>Loads and caches the resource at <paramref name="path"/>; null when there is none of that type.</summary>
     public static T? Load<T>(string path) where T : class => throw new NotImplementedException();
     public static bool Exists(string path) => throw new NotImplementedException();
+    /// <summary>
+    /// Registers how files with <paramref name="extension"/> (".png", ".wav", ".mat.json", ...) load into
+    /// <paramref name="assetType"/>: the loader gets the full file path and the resource name and returns the asset,
+    /// raising <see cref="ContentException"/> for a malformed file. Subsystems register their asset kinds at start.
+    /// </summary>
+    public static void RegisterLoader(string extension, Type assetType, Func<string, string, object> loader) =>
+        throw new NotImplementedException();
+
     /// <summary>Drops cached resources (tests, content reloads).</summary>
     public static void UnloadAll() => throw new NotImplementedException();
 }
