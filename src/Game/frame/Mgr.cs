@@ -13,6 +13,7 @@ public sealed class Mgr
     private static Mgr? m_inst;
 
     public static INotificationManager? notificationMgr;
+    public static IProtoManager? protoMgr;
 
     public readonly LinkedList<IMgr> mgrList = new();
     public readonly List<Action> onInitedCb = new();

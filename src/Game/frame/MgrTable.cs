@@ -13,6 +13,7 @@ internal static class MgrTable
         // 2 loadMgr: LoadManager()
         // 3 assetMgr: AssetManager(loadMgr)
         // 4 protoMgr: StaticProtoDataManager()
+        () => Mgr.protoMgr = new StaticProtoDataManager(),
         // 5 saveMgr: GameSaveManager(loadMgr, new SaveFactory())
         // 6 effectMgr: EffectManager(assetMgr)
         // 7 cacheMgr: CacheManager(assetMgr)
