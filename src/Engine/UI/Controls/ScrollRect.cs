@@ -35,7 +35,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (Content is null) return;
         dragging = true;
-        pointerStart = PointerInContentParent(eventData.Position);
+        // From the press point, so the content follows the finger exactly once the drag threshold is passed.
+        pointerStart = PointerInContentParent(eventData.PressPosition);
         contentStart = Content.AnchoredPosition;
     }
 
