@@ -12,6 +12,20 @@ public sealed class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // Change stamps let the physics system tell, without recomputing world poses, whether anything on a
+    // transform's parent chain was moved since it last synchronised.
+    private static long stampCounter;
+    internal long stamp;
+    internal static long CurrentStamp => stampCounter;
+    private void Touch() => stamp = ++stampCounter;
+
+    /// <summary>True when this transform or one of its parents was moved, turned, scaled or reparented after <paramref name="since"/>.</summary>
+    internal bool ChangedSince(long since)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+            if (t.stamp > since) return true;
+        return false;
+    }
 
     internal Transform(GameObject go) { Attach(go); awoken = true; }
 
@@ -20,11 +34,11 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => children[index];
     public Transform Root { get { var t = this; while (t.Parent is not null) t = t.Parent; return t; } }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
 
-    public Vector3 LocalEulerAngles { get => Euler.FromQuaternion(localRotation); set => localRotation = Euler.ToQuaternion(value); }
+    public Vector3 LocalEulerAngles { get => Euler.FromQuaternion(localRotation); set => LocalRotation = Euler.ToQuaternion(value); }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
@@ -35,7 +49,7 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -87,6 +101,7 @@ public sealed class Transform : Component
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Touch();
         if (worldPositionStays)
         {
             Position = pos; Rotation = rot;

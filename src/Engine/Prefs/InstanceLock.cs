@@ -3,10 +3,45 @@ namespace TurnMaze.Engine;
 /// <summary>
 /// Keeps a second copy of the program off the same data folder: the first copy holds an exclusive lock file
 /// there for its whole run; a second copy fails to take it and must leave the folder untouched.
+/// The lock is the operating system's (the file opened with no sharing), so it ends with the process,
+/// however the process ends; the file itself stays, because deleting it would let two copies lock two files.
 /// </summary>
 public sealed class InstanceLock : IDisposable
 {
+    public const string FileName = "instance.lock";
+
+    private FileStream? stream;
+
+    private InstanceLock(FileStream stream) { this.stream = stream; }
+
+    /// <summary>The lock file of this instance.</summary>
+    public string Path => stream?.Name ?? "";
+
     /// <summary>Takes the lock of <paramref name="folder"/>; null when another process holds it.</summary>
-    public static InstanceLock? TryAcquire(string folder) => throw new NotImplementedException();
-    public void Dispose() => throw new NotImplementedException();
+    public static InstanceLock? TryAcquire(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        string path = System.IO.Path.Combine(folder, FileName);
+        FileStream fs;
+        try
+        {
+            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        // The holder's process id helps whoever looks at a folder that is refused.
+        var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+        fs.SetLength(0);
+        fs.Write(pid);
+        fs.Flush();
+        return new InstanceLock(fs);
+    }
+
+    public void Dispose()
+    {
+        stream?.Dispose();
+        stream = null;
+    }
 }

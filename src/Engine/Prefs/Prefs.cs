@@ -3,21 +3,182 @@ namespace TurnMaze.Engine;
 /// <summary>
 /// The preference store: strings and 32-bit integers by key, kept in one file in the persistent-data folder.
 /// Changes reach the disk at the end of the frame they were made in (written to a new file, flushed,
-/// renamed over the old one), and at once on quit.
+/// renamed over the old one), and at once on quit. A key holds one kind of value: reading it as the other
+/// kind gives the default. The store opens the persistent-data folder on first use unless
+/// <see cref="Open"/> chose a folder before. An unreadable store file is moved aside, never overwritten.
+/// Main thread only.
 /// </summary>
 public static class Prefs
 {
-    public static string GetString(string key, string defaultValue = "") => throw new NotImplementedException();
-    public static void SetString(string key, string value) => throw new NotImplementedException();
-    public static int GetInt(string key, int defaultValue = 0) => throw new NotImplementedException();
-    public static void SetInt(string key, int value) => throw new NotImplementedException();
-    public static bool HasKey(string key) => throw new NotImplementedException();
-    public static void DeleteKey(string key) => throw new NotImplementedException();
-    public static void DeleteAll() => throw new NotImplementedException();
+    private static readonly object gate = new();
+    private static readonly PrefsSystem system = new();
+    private static Dictionary<string, PrefValue> entries = new(StringComparer.Ordinal);
+    private static string? filePath;
+    private static bool dirty;
+    private static bool lastWriteFailed;
+
+    /// <summary>The store file in use, or null before the store was opened.</summary>
+    public static string? FilePath => filePath;
+
+    /// <summary>True while changes wait to be written.</summary>
+    public static bool HasUnsavedChanges => dirty;
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureOpen();
+            return entries.TryGetValue(key, out var v) && !v.IsInt ? v.Text! : defaultValue;
+        }
+    }
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.Of(value));
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureOpen();
+            return entries.TryGetValue(key, out var v) && v.IsInt ? v.Number : defaultValue;
+        }
+    }
+
+    public static void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureOpen();
+            return entries.ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureOpen();
+            if (entries.Remove(key)) dirty = true;
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (gate)
+        {
+            EnsureOpen();
+            if (entries.Count == 0) return;
+            entries.Clear();
+            dirty = true;
+        }
+    }
+
     /// <summary>The keys now held, in no particular order.</summary>
-    public static IReadOnlyCollection<string> Keys => throw new NotImplementedException();
+    public static IReadOnlyCollection<string> Keys
+    {
+        get { lock (gate) { EnsureOpen(); return entries.Keys.ToArray(); } }
+    }
+
     /// <summary>Writes pending changes now.</summary>
-    public static void Save() => throw new NotImplementedException();
+    public static void Save()
+    {
+        lock (gate)
+        {
+            if (!dirty || filePath is null) return;
+            try
+            {
+                PrefsFile.WriteAtomically(filePath, PrefsFile.Serialize(entries));
+                dirty = false;
+                if (lastWriteFailed) Log.Info($"Preference store written again: {filePath}");
+                lastWriteFailed = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Kept dirty, so the next frame tries again; one line per run of failures keeps the log readable.
+                if (!lastWriteFailed) Log.Error($"Cannot write the preference store {filePath}: {e.Message}");
+                lastWriteFailed = true;
+            }
+        }
+    }
+
     /// <summary>Opens (or creates) the store file in <paramref name="folder"/>; the host calls this once at start.</summary>
-    public static void Open(string folder) => throw new NotImplementedException();
+    public static void Open(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        lock (gate)
+        {
+            string path = Path.Combine(Path.GetFullPath(folder), PrefsFile.FileName);
+            if (filePath == path) return;
+            CloseLocked();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            entries = Load(path);
+            filePath = path;
+            dirty = false;
+            lastWriteFailed = false;
+            EngineLoop.AddSystem(system);
+            App.QuitHandlers += OnQuit;
+        }
+    }
+
+    /// <summary>Writes pending changes and forgets the store; the next use opens the persistent-data folder again.</summary>
+    public static void Close()
+    {
+        lock (gate) CloseLocked();
+    }
+
+    private static void CloseLocked()
+    {
+        if (filePath is null) return;
+        Save();
+        App.QuitHandlers -= OnQuit;
+        filePath = null;
+        entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        dirty = false;
+    }
+
+    private static void OnQuit() => Save();
+
+    private static void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureOpen();
+            if (entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
+            entries[key] = value;
+            dirty = true;
+        }
+    }
+
+    private static void EnsureOpen()
+    {
+        if (filePath is null) Open(App.PersistentDataPath);
+    }
+
+    private static Dictionary<string, PrefValue> Load(string path)
+    {
+        string temp = PrefsFile.TempPath(path);
+        // A temporary file left behind is a write that never completed; the store itself is intact.
+        if (File.Exists(temp)) File.Delete(temp);
+        if (!File.Exists(path)) return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        try
+        {
+            return PrefsFile.Read(path);
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            string backup = PrefsFile.MoveAside(path);
+            Log.Error($"The preference store is unreadable ({PrefsFile.Describe(e)}); kept it as {backup} and started an empty store");
+            return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        }
+    }
 }

@@ -1,0 +1,100 @@
+using System.Text.Json;
+
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// The store's file format: one JSON object, <c>{"format":1,"strings":{...},"ints":{...}}</c>.
+/// Writes go to a temporary file beside the store, are flushed to the disk and then renamed over the store,
+/// so a reader or a killed writer sees either the old or the new file, never a torn one.
+/// </summary>
+internal static class PrefsFile
+{
+    public const string FileName = "prefs.json";
+    public const int Format = 1;
+
+    public static string TempPath(string path) => path + ".tmp";
+
+    public static Dictionary<string, PrefValue> Read(string path)
+    {
+        var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        byte[] bytes = File.ReadAllBytes(path);
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException e)
+        {
+            throw new ContentException(path, $"line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", "not valid JSON: " + e.Message);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException(path, "root", "expected a JSON object");
+            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int f) || f != Format)
+                throw new ContentException(path, "format", $"expected format {Format}");
+            if (root.TryGetProperty("strings", out var strings)) ReadSection(path, "strings", strings, entries, asInt: false);
+            if (root.TryGetProperty("ints", out var ints)) ReadSection(path, "ints", ints, entries, asInt: true);
+        }
+        return entries;
+    }
+
+    private static void ReadSection(string path, string section, JsonElement obj, Dictionary<string, PrefValue> into, bool asInt)
+    {
+        if (obj.ValueKind != JsonValueKind.Object) throw new ContentException(path, section, "expected a JSON object");
+        foreach (var p in obj.EnumerateObject())
+        {
+            string place = section + "." + p.Name;
+            if (asInt)
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int n))
+                    throw new ContentException(path, place, "expected a 32-bit integer");
+                into[p.Name] = PrefValue.Of(n);
+            }
+            else
+            {
+                if (p.Value.ValueKind != JsonValueKind.String)
+                    throw new ContentException(path, place, "expected a string");
+                into[p.Name] = PrefValue.Of(p.Value.GetString()!);
+            }
+        }
+    }
+
+    public static byte[] Serialize(Dictionary<string, PrefValue> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", Format);
+            w.WriteStartObject("strings");
+            foreach (var (key, value) in entries) if (!value.IsInt) w.WriteString(key, value.Text);
+            w.WriteEndObject();
+            w.WriteStartObject("ints");
+            foreach (var (key, value) in entries) if (value.IsInt) w.WriteNumber(key, value.Number);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    public static void WriteAtomically(string path, byte[] bytes)
+    {
+        string temp = TempPath(path);
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Moves an unreadable store aside under a name that no earlier backup holds; returns the new name.</summary>
+    public static string MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string backup = $"{path}.unreadable-{stamp}";
+        for (int i = 2; File.Exists(backup); i++) backup = $"{path}.unreadable-{stamp}-{i}";
+        File.Move(path, backup, overwrite: false);
+        return backup;
+    }
+
+    public static string Describe(Exception e) => e is ContentException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+}

@@ -1,0 +1,16 @@
+namespace TurnMaze.Engine;
+
+/// <summary>Writes the preference store at the end of every frame in which it changed.</summary>
+internal sealed class PrefsSystem : IFrameSystem
+{
+    // Late among the end-of-frame systems, so changes they make land in the same write.
+    public int Order => 1000;
+
+    public void EndOfFrame()
+    {
+        if (Prefs.HasUnsavedChanges) Prefs.Save();
+    }
+
+    /// <summary>A new run in the same process: what the old one changed is written, then the store is closed.</summary>
+    public void Reset() => Prefs.Close();
+}

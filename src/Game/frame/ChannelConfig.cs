@@ -1,0 +1,57 @@
+using System.Text.Json;
+using TurnMaze.Engine;
+
+namespace TAVIROFramework;
+
+/// <summary>
+/// Reads the distribution channel from the text of the channel configuration file. A member
+/// <c>dawuudhuoiwa</c> longer than 80 characters carries the channel index in its first character.
+/// </summary>
+internal static class ChannelConfig
+{
+    public const int IndexedLength = 80;
+
+    private static readonly JsonSerializerOptions options = new() { IncludeFields = true };
+
+    /// <summary>Applies the channel; false (after an error line naming <paramref name="file"/>) when it cannot be used.</summary>
+    public static bool Apply(string json, string file)
+    {
+        var fault = Read(json, out var data);
+        if (fault is null)
+        {
+            var value = data!.dawuudhuoiwa!;
+            if (value.Length <= IndexedLength) return true;
+            char first = value[0];
+            if (first is >= '0' and <= '9')
+            {
+                AppStatic.SetQuDao(first - '0');
+                return true;
+            }
+            fault = $"member \"dawuudhuoiwa\" must begin with a channel digit, found '{first}'";
+        }
+        Log.Error(file + ": " + fault);
+        return false;
+    }
+
+    private static string? Read(string json, out TestData? data)
+    {
+        data = null;
+        try
+        {
+            data = JsonSerializer.Deserialize<TestData>(json, options);
+        }
+        catch (JsonException e)
+        {
+            return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}";
+        }
+        if (data is null) return "holds no JSON object";
+        if (data.dawuudhuoiwa is null) return "lacks the member \"dawuudhuoiwa\"";
+        return null;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int dot = message.IndexOf(". ", StringComparison.Ordinal);
+        return dot < 0 ? message : message[..(dot + 1)];
+    }
+}

@@ -1,0 +1,9 @@
+using TurnMaze.Engine;
+
+namespace TAVIROFramework;
+
+/// <summary>Keeps its scene object across scene changes.</summary>
+public sealed class DontDestroyCom : Component
+{
+    protected override void Awake() => GameObject.DontDestroyOnLoad();
+}

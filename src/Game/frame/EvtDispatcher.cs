@@ -1,0 +1,59 @@
+using TurnMaze.Engine;
+
+namespace TAVIROFramework;
+
+/// <summary>
+/// Global events with an object-array parameter. Listeners run in reverse order of registration; one that
+/// fails is logged and the others still run.
+/// </summary>
+public static class EvtDispatcher
+{
+    public static readonly Dictionary<Events, List<Action<object[]>?>> evts = new();
+
+    static EvtDispatcher() => StaticReset.Add(static () => evts.Clear());
+
+    public static void AddListener(Events evt, Action<object[]>? cb)
+    {
+        if (!evts.TryGetValue(evt, out var list))
+        {
+            list = new List<Action<object[]>?>();
+            evts.Add(evt, list);
+        }
+        list.Add(cb);
+    }
+
+    public static void RemoveListener(Events evt, Action<object[]>? cb)
+    {
+        if (!evts.TryGetValue(evt, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (Equals(list[i], cb)) list.RemoveAt(i);
+    }
+
+    public static void RemoveListener(Events evt)
+    {
+        if (!evts.TryGetValue(evt, out var list)) return;
+        list.Clear();
+        evts.Remove(evt);
+    }
+
+    public static void RemoveAllListener() => evts.Clear();
+
+    public static bool HasEvent(Events evt) => evts.ContainsKey(evt);
+
+    public static void Trigger(Events evt, object[] param)
+    {
+        if (!evts.TryGetValue(evt, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i >= list.Count) continue;
+            var cb = list[i];
+            if (cb is null)
+            {
+                Log.Error("evt is NULL!!");
+                continue;
+            }
+            try { cb(param); }
+            catch (Exception e) { Log.Error("Event is Trigger:" + evt + ":" + e.Message); }
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace TAVIROFramework;
+
+/// <summary>One pending delayed callback of the frame host.</summary>
+public sealed class SupportTask(Action cb, float duration, bool unTimeScale)
+{
+    public readonly Action m_cb = cb;
+    public float m_duration = duration;
+    public readonly bool m_unTimeScale = unTimeScale;
+}

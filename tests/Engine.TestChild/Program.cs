@@ -1,0 +1,57 @@
+using TurnMaze.Engine;
+
+namespace Engine.TestChild;
+
+/// <summary>
+/// A second process for the engine's cross-process tests.
+/// "prefs-counter DIR": counts upwards in the preference store of DIR, one value per frame, and prints each value
+/// once the frame that wrote it has ended. "lock DIR": takes the instance lock of DIR, prints "locked" or
+/// "refused", and holds the lock until its standard input closes.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2) return Usage();
+        Log.ToConsole = false;
+        return args[0] switch
+        {
+            "prefs-counter" => CountForever(args[1]),
+            "lock" => HoldLock(args[1]),
+            _ => Usage(),
+        };
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Engine.TestChild prefs-counter DIR | lock DIR");
+        return 2;
+    }
+
+    private static int CountForever(string folder)
+    {
+        var host = new HeadlessHost(dataPath: folder);
+        Prefs.Open(folder);
+        var padding = new string('x', 4096);
+        var stdout = Console.Out;
+        for (int i = Prefs.GetInt("counter") + 1; ; i++)
+        {
+            Prefs.SetInt("counter", i);
+            // A larger file makes a write take longer, so a kill is likely to land in the middle of one.
+            Prefs.SetString("padding", padding + i);
+            host.Step();
+            stdout.WriteLine(i);
+            stdout.Flush();
+        }
+    }
+
+    private static int HoldLock(string folder)
+    {
+        using var held = InstanceLock.TryAcquire(folder);
+        Console.Out.WriteLine(held is null ? "refused" : "locked");
+        Console.Out.Flush();
+        if (held is null) return 1;
+        Console.In.ReadToEnd();
+        return 0;
+    }
+}

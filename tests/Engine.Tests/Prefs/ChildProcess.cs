@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Prefs;
+
+/// <summary>Runs the engine test child in its own process and collects its output lines as they come.</summary>
+internal sealed class ChildProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly Thread reader;
+    private readonly List<string> lines = new();
+
+    public ChildProcess(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Engine.TestChild.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        reader = new Thread(ReadAll) { IsBackground = true };
+        reader.Start();
+    }
+
+    private void ReadAll()
+    {
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null)
+            lock (lines) { lines.Add(line); Monitor.PulseAll(lines); }
+        lock (lines) { Ended = true; Monitor.PulseAll(lines); }
+    }
+
+    /// <summary>True once the child's output has ended.</summary>
+    public bool Ended { get; private set; }
+
+    public int LineCount { get { lock (lines) return lines.Count; } }
+
+    public string? LastLine { get { lock (lines) return lines.Count == 0 ? null : lines[^1]; } }
+
+    /// <summary>Waits until the child printed at least <paramref name="count"/> lines or its output ended.</summary>
+    public bool WaitForLines(int count, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (lines)
+        {
+            while (lines.Count < count && !Ended)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(lines, left);
+            }
+            return lines.Count >= count;
+        }
+    }
+
+    /// <summary>Kills the child at once and waits until every line it printed before dying was read.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        reader.Join(TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>Closes the child's input, which ends a child that waits for it.</summary>
+    public void CloseInput() => process.StandardInput.Close();
+
+    public bool WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout);
+
+    public void Dispose()
+    {
+        try { Kill(); } catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+}
