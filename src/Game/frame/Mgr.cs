@@ -18,6 +18,8 @@ public sealed class Mgr
     public static ICacheManager cacheMgr = null!;
     public static GameSaveManager saveMgr = null!;
     public static AnalyticsManager analyMgr = null!;
+    public static IEffectManager effectMgr = null!;
+    public static GameAudioManager audioMgr = null!;
     public static IProtoManager? protoMgr;
 
     public readonly LinkedList<IMgr> mgrList = new();
