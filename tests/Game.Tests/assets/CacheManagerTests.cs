@@ -31,6 +31,7 @@ public sealed class CacheManagerTests : IDisposable
         public bool CanSkip() => false;
         public void Dispose() { }
         public void LoadFromSD(eAssetType type, string name, Action<WebRequest>? callback, Action<float>? progressCb) => throw new NotSupportedException();
+        public void LoadTextureFromSD(string name, Action<Texture>? callback, Action<float>? progressCb) => throw new NotSupportedException();
         public void LoadAudioFromSD(string name, Action<AudioClip>? callback, Action<float>? progressCb) => throw new NotSupportedException();
         public void LoadTxtFromSD(string name, Action<string>? callback, Action<float>? progressCb) => throw new NotSupportedException();
         public T? LoadFromResource<T>(eAssetType type, string name) where T : class => null;
