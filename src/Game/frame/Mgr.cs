@@ -18,6 +18,7 @@ public sealed class Mgr
     public static ICacheManager cacheMgr = null!;
     public static GameSaveManager saveMgr = null!;
     public static AnalyticsManager analyMgr = null!;
+    public static IProtoManager? protoMgr;
 
     public readonly LinkedList<IMgr> mgrList = new();
     public readonly List<Action> onInitedCb = new();

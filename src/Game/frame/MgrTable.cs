@@ -15,6 +15,7 @@ internal static class MgrTable
         // 3 assetMgr: AssetManager(loadMgr)
         () => Mgr.assetMgr = new AssetManager(Mgr.loadMgr),
         // 4 protoMgr: StaticProtoDataManager()
+        () => Mgr.protoMgr = new StaticProtoDataManager(),
         // 5 saveMgr: GameSaveManager(loadMgr, new SaveFactory())
         () => Mgr.saveMgr = new GameSaveManager(Mgr.loadMgr, new SaveFactory()),
         // 6 effectMgr: EffectManager(assetMgr)
