@@ -15,6 +15,8 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     private long downloaded;
     private float progress;
 
+    private WebRequest() { }
+
     public static WebRequest Get(string url) => new() { Url = url, Method = "GET" };
     public static WebRequest Post(string url, string body, string contentType = "application/json") =>
         new() { Url = url, Method = "POST", Body = System.Text.Encoding.UTF8.GetBytes(body), ContentType = contentType };
