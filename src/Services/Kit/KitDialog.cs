@@ -10,6 +10,7 @@ namespace TurnMaze.Services.Kit;
 public sealed class KitDialog : IOverlay
 {
     private KitButton? pressed;
+    private KitInput? input;
 
     public KitDialog(string title, string message)
     {
@@ -20,7 +21,11 @@ public sealed class KitDialog : IOverlay
     public string Title { get; set; }
     /// <summary>Lines are separated by '\n'.</summary>
     public string Message { get; set; }
-    public KitInput? Input { get; set; }
+    public KitInput? Input
+    {
+        get => input;
+        set { input = value; Relayout(); }
+    }
     public List<KitButton> Buttons { get; } = new();
     public KitButton? CancelButton { get; set; }
     public bool IsOpen { get; private set; }
@@ -33,6 +38,7 @@ public sealed class KitDialog : IOverlay
     {
         var b = new KitButton(label, onClick);
         Buttons.Add(b);
+        Relayout();
         return b;
     }
 
@@ -40,7 +46,7 @@ public sealed class KitDialog : IOverlay
     {
         IsOpen = true;
         pressed = null;
-        Layout(App.ScreenWidth, App.ScreenHeight);
+        Relayout();
         EngineLoop.AddOverlay(this);
     }
 
@@ -110,6 +116,8 @@ public sealed class KitDialog : IOverlay
         foreach (var b in Buttons) if (b.Enabled) return b;
         return null;
     }
+
+    private void Relayout() => Layout(App.ScreenWidth, App.ScreenHeight);
 
     /// <summary>Places the box in the middle of the window, scaled to a 720 x 1280 reference.</summary>
     internal void Layout(int screenWidth, int screenHeight)
