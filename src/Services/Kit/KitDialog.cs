@@ -4,7 +4,7 @@ namespace TurnMaze.Services.Kit;
 
 /// <summary>
 /// A modal dialog of a platform kit, shown as an overlay over the game: a title, a message, an optional text
-/// field and a row of buttons. Enter presses the first enabled button, Esc the cancel button. Layout and input
+/// field and a row of buttons. Enter presses the first button when it is enabled, Esc the cancel button. Layout and input
 /// run headless; only drawing needs the window.
 /// </summary>
 public sealed class KitDialog : IOverlay
@@ -81,8 +81,7 @@ public sealed class KitDialog : IOverlay
         }
         if (TurnMaze.Engine.Input.GetKeyDown(Key.Enter) || TurnMaze.Engine.Input.GetKeyDown(Key.KeypadEnter))
         {
-            var first = FirstEnabled();
-            if (first is not null) { Click(first); return; }
+            if (Buttons.Count > 0 && Buttons[0].Enabled) { Click(Buttons[0]); return; }
         }
         if (TurnMaze.Engine.Input.GetKeyDown(Key.Escape) && CancelButton is not null)
         {
@@ -108,12 +107,6 @@ public sealed class KitDialog : IOverlay
     private KitButton? ButtonAt(System.Numerics.Vector2 p)
     {
         foreach (var b in Buttons) if (b.Bounds.Contains(p)) return b;
-        return null;
-    }
-
-    private KitButton? FirstEnabled()
-    {
-        foreach (var b in Buttons) if (b.Enabled) return b;
         return null;
     }
 
