@@ -49,9 +49,12 @@ public sealed class S0 : Component
     {
         App.TargetFrameRate = GameFrameRate;
         // 2 DataStatic.Init()
+        DataStatic.Init();
         // 3 first launch: DataStatic.SetNotFirstEnterGame() unless DataStatic.GetIsFirstEnterGame()
+        if (!DataStatic.GetIsFirstEnterGame()) DataStatic.SetNotFirstEnterGame();
         // 4 VibrationUtils.Init()
         // 5 Mgr.audioMgr.PlayBGM()
+        Mgr.audioMgr.PlayBGM();
         // 6 SceneStatic.ChangeToGame(null), which replaces the direct load below
         SceneLoader.Load(GameScene);
     }

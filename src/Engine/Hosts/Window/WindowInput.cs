@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// Feeds the window's keyboard, mouse and first touch into <see cref="Input"/> before each frame. The mouse's
+/// left button and the first touch are one primary pointer; losing the window's focus ends a press, so a release
+/// the window never saw cannot leave the pointer held.
+/// </summary>
+internal sealed class WindowInput
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private bool wasFocused = true;
+    private bool forcedUp;
+
+    public void Poll()
+    {
+        foreach (var k in Keys)
+            if (k != Key.None) Input.SetKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
+
+        int codepoint;
+        while ((codepoint = Raylib.GetCharPressed()) != 0) AddCodepoint(codepoint);
+
+        bool focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused) forcedUp = true;
+        wasFocused = focused;
+
+        Vector2 position;
+        bool held;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            position = Raylib.GetTouchPosition(0);
+            held = true;
+        }
+        else
+        {
+            position = Raylib.GetMousePosition();
+            held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        // After a focus loss the press stays ended until the button is really up.
+        if (!held) forcedUp = false;
+        Input.SetPointer(position, held && !forcedUp);
+        Input.AddWheel(Raylib.GetMouseWheelMove());
+    }
+
+    private static void AddCodepoint(int codepoint)
+    {
+        if (codepoint is < 0 or > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF)) return;
+        if (codepoint < 0x10000) { Input.AddChar((char)codepoint); return; }
+        int v = codepoint - 0x10000;
+        Input.AddChar((char)(0xD800 + (v >> 10)));
+        Input.AddChar((char)(0xDC00 + (v & 0x3FF)));
+    }
+}

@@ -1,0 +1,175 @@
+using Raylib_cs;
+
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// Runs the frame loop in a resizable window (portrait 720 x 1280 unless the last run left another placement):
+/// input in, one frame, then the 3D pass, the user-interface layers, the overlays and the frame statistics.
+/// F11 toggles full screen and F3 the statistics; Esc is left to the game. The target frame rate is honoured.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly WindowHostOptions options;
+    private readonly WindowInput input = new();
+    private readonly FrameStatsOverlay stats = new();
+    private WindowPlacement placement = new();
+    private SceneRenderer? sceneRenderer;
+    private int appliedFrameRate = -1;
+    private double runTime;
+    private bool screenshotDone;
+
+    public WindowHost(WindowHostOptions options)
+    {
+        this.options = options;
+        MainThread.Install();
+        App.IsHeadless = false;
+    }
+
+    /// <summary>Opens the window, calls <paramref name="startup"/>, runs until quit; returns the exit code.</summary>
+    public int Run(Action startup)
+    {
+        if (!Open()) return 1;
+        try
+        {
+            startup();
+            while (!App.QuitRequested) Frame();
+            App.NotifyQuit();
+        }
+        finally
+        {
+            Close();
+        }
+        return App.ExitCode;
+    }
+
+    private bool Open()
+    {
+        if (options.PlacementFile is { } file) placement = WindowPlacement.Load(file);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(placement.Width, placement.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The game window could not be opened (no display or no OpenGL 3.3)");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        PlaceOnAMonitor();
+        if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
+        sceneRenderer = new SceneRenderer();
+        RenderLayers.Add(sceneRenderer);
+        RefreshScreen();
+        Audio.StartDevice();
+        return true;
+    }
+
+    /// <summary>Restores the saved position only when it still lies on a connected monitor.</summary>
+    private void PlaceOnAMonitor()
+    {
+        if (placement.X is not int x || placement.Y is not int y) return;
+        int monitors = Raylib.GetMonitorCount();
+        for (int m = 0; m < monitors; m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x + 40 > origin.X && x < origin.X + w - 40 && y >= origin.Y && y < origin.Y + h - 40)
+            {
+                Raylib.SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+
+    private void Frame()
+    {
+        if (Raylib.WindowShouldClose()) { App.Quit(); return; }
+        ApplyFrameRate();
+        RefreshScreen();
+        input.Poll();
+        HandleHostKeys();
+        float dt = options.FixedFrameTime ?? Raylib.GetFrameTime();
+        runTime += dt;
+        stats.Tick(Raylib.GetFrameTime());
+
+        EngineLoop.RunFrame(dt);
+        Draw();
+        ScheduleTimedActions();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int rate = App.TargetFrameRate > 0 ? App.TargetFrameRate : 60;
+        if (rate == appliedFrameRate) return;
+        appliedFrameRate = rate;
+        Raylib.SetTargetFPS(rate);
+    }
+
+    private static void RefreshScreen()
+    {
+        App.ScreenWidth = Raylib.GetScreenWidth();
+        App.ScreenHeight = Raylib.GetScreenHeight();
+        App.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        App.SetFocused(Raylib.IsWindowFocused() || !Raylib.IsWindowState(ConfigFlags.UnfocusedWindow));
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Toggle();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!placement.FullScreen) RememberWindowed();
+        Raylib.ToggleBorderlessWindowed();
+        placement.FullScreen = !placement.FullScreen;
+    }
+
+    private void RememberWindowed()
+    {
+        placement.Width = Raylib.GetScreenWidth();
+        placement.Height = Raylib.GetScreenHeight();
+        var pos = Raylib.GetWindowPosition();
+        placement.X = (int)pos.X;
+        placement.Y = (int)pos.Y;
+        placement.Clamp();
+    }
+
+    private void Draw()
+    {
+        int w = App.ScreenWidth, h = App.ScreenHeight;
+        Raylib.BeginDrawing();
+        var layers = RenderLayers.All;
+        for (int i = 0; i < layers.Count; i++) layers[i].Draw(w, h);
+        var overlays = EngineLoop.Overlays;
+        for (int i = 0; i < overlays.Count; i++) overlays[i].Draw();
+        stats.Draw();
+        if (Screenshot.TryTake(out string path) && ScreenCapture.Save(path)) Screenshot.RaiseSaved(path);
+        Raylib.EndDrawing();
+    }
+
+    private void ScheduleTimedActions()
+    {
+        if (!screenshotDone && options.ScreenshotAfter is float at && runTime >= at && options.ScreenshotPath is { } path)
+        {
+            screenshotDone = true;
+            Screenshot.Request(path);
+            return; // taken in the next drawn frame, before any quit below
+        }
+        bool screenshotOwed = options.ScreenshotAfter is not null && options.ScreenshotPath is not null && !screenshotDone;
+        if (options.QuitAfter is float quitAt && runTime >= quitAt && !screenshotOwed) App.Quit();
+    }
+
+    private void Close()
+    {
+        if (sceneRenderer is null) return;
+        if (!placement.FullScreen) RememberWindowed();
+        if (options.PlacementFile is { } file) placement.Save(file);
+        Audio.Shutdown();
+        RenderLayers.Remove(sceneRenderer);
+        sceneRenderer.Unload();
+        sceneRenderer = null;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TurnMaze.Engine;
+
+/// <summary>One directional light and an ambient term, multiplied by the material colour and texture.</summary>
+internal sealed class LitShader
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform float ambient;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            // Lit from either side: thin level parts are seen from the front and the back.
+            float diffuse = abs(dot(normalize(fragNormal), -lightDirection));
+            finalColor = vec4(texel.rgb * (ambient + (1.0 - ambient) * diffuse), texel.a);
+        }
+        """;
+
+    private readonly int lightLoc, ambientLoc;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        lightLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets the light, given in engine world space (a direction the light travels along).</summary>
+    public void SetLight(Vector3 engineDirection, float ambient)
+    {
+        var d = Vector3.Normalize(RenderSpace.Point(engineDirection));
+        Raylib.SetShaderValue(Shader, lightLoc, d, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Float);
+    }
+
+    public void Unload() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,7 @@
+namespace TurnMaze.Engine;
+
+/// <summary>Receives components during an allocation-free scene walk.</summary>
+internal interface IComponentVisitor
+{
+    void Visit(Component component);
+}

@@ -1,0 +1,42 @@
+using TurnMaze.Engine;
+
+namespace TAVIROFramework;
+
+/// <summary>Turns an asset category and a name into the place it is loaded from.</summary>
+public static class PathUtils
+{
+    public const string DefaultWebServer = "http://127.0.0.1";
+
+    /// <summary>The asset web server, a build setting.</summary>
+    public static string WEB_SERVER => BuildSettings.Get("WEB_SERVER", DefaultWebServer);
+
+    /// <summary>The packed-resource key: category folder and the name without its extension.</summary>
+    public static string GetResourceResourcePath(eAssetType type, string name)
+    {
+        int dot = name.LastIndexOf('.');
+        if (dot >= 0) name = name[..dot];
+        return type + "/" + name;
+    }
+
+    public static string GetResourceLocalPath(eAssetType type, string name) => GetResourceLocalPath(type + "/" + name);
+
+    public static string GetResourceLocalPath(string name) => (App.PersistentDataPath + "/" + name).Trim();
+
+    public static string GetResourceWebPath(eAssetType type, string name) => GetResourceWebPath(type + "/" + name);
+
+    public static string GetResourceWebPath(string name) => (WEB_SERVER + "/" + name).Trim();
+
+    public static string GetFileName(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
+
+    /// <summary>Creates the directory part of <paramref name="path"/> when it does not exist.</summary>
+    public static void CheckPath(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        if (slash <= 0) return;
+        IOHelper.CreateDirectory(path[..slash]);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// The player's progress for the whole run: one loaded <see cref="PlayerInfo"/> that every change is made to and
+/// saved from (two loaded copies would overwrite each other's changes), and the tutorial flags.
+/// Filled once by <see cref="Init"/> when every manager is ready; unusable before.
+/// </summary>
+public static class DataStatic
+{
+    private static readonly object[] noParams = [];
+
+    public static PlayerInfo playerInfo = null!;
+    public static TutorialInfo tutorialInfo = null!;
+    public static TutorialModel tutorial = null!;
+    /// <summary>Never built by this game; none reads as "no no-ads purchase".</summary>
+    public static ShopModel? shop;
+
+    static DataStatic() => StaticReset.Add(static () =>
+    {
+        playerInfo = null!;
+        tutorialInfo = null!;
+        tutorial = null!;
+        shop = null;
+    });
+
+    public static void Init()
+    {
+        tutorialInfo = Mgr.saveMgr.Load<TutorialInfo>();
+        playerInfo = Mgr.saveMgr.Load<PlayerInfo>();
+        tutorial = TutorialModel.GetTutorial(tutorialInfo);
+        RaiseLevelCountersToOne();
+    }
+
+    public static void Save() => Mgr.saveMgr.Save(playerInfo);
+
+    public static int GetCoin() => playerInfo.coin;
+
+    /// <summary>Listeners hear of the change before it is saved; no lower bound is applied.</summary>
+    public static void SetCoin(int coin)
+    {
+        playerInfo.coin = coin;
+        EvtDispatcher.Trigger(Events.OnCoinChange, noParams);
+        Save();
+    }
+
+    public static int GetNormalLevel() => playerInfo.curLevel;
+    public static int GetHardLevel() => playerInfo.hardLevel;
+
+    public static bool GetIsFirstEnterGame() => playerInfo.isFirstEnterGame;
+
+    public static void SetNotFirstEnterGame()
+    {
+        playerInfo.isFirstEnterGame = true;
+        Mgr.analyMgr.Event(Const.User_First);
+        Save();
+    }
+
+    public static bool GetHasBoughtNoAd() => playerInfo.hasBoughtNoAds;
+
+    /// <summary>In memory only: it reaches the slot with the next save.</summary>
+    public static void BuyNoAds() => playerInfo.hasBoughtNoAds = true;
+
+    public static bool GetIsConfirmUserPrivacy() => playerInfo.isConfirmUserPrivacy;
+
+    public static void SetConfirmUserPrivacy()
+    {
+        playerInfo.isConfirmUserPrivacy = true;
+        Save();
+    }
+
+    // ---- Level counters of the current play mode: they change playerInfo and follow GameManager's mode. ----
+
+    private static GameType CurrentMode => EngineObject.Alive(GameManager.inst) ? GameManager.inst.gameType : GameType.Normal;
+
+    /// <summary>
+    /// A counter below 1 (a stored hard counter of 0) would name "Level0" or "HardLevel0", which does not exist:
+    /// raise it to 1 and keep that, so labels, tutorials and templates all see level 1.
+    /// </summary>
+    private static void RaiseLevelCountersToOne()
+    {
+        bool changed = false;
+        if (playerInfo.curLevel < 1) { playerInfo.curLevel = 1; changed = true; }
+        if (playerInfo.hardLevel < 1) { playerInfo.hardLevel = 1; changed = true; }
+        if (changed) Save();
+    }
+
+    public static int GetLevel() => CurrentMode == GameType.Hard ? playerInfo.hardLevel : playerInfo.curLevel;
+
+    public static void SetLevel(int index)
+    {
+        var mode = CurrentMode;
+        if (mode == GameType.Hard) playerInfo.hardLevel = index;
+        else if (mode == GameType.Normal) playerInfo.curLevel = index;
+        Save();
+    }
+
+    public static void CompleteLevel()
+    {
+        var mode = CurrentMode;
+        if (mode == GameType.Hard)
+        {
+            playerInfo.hardLevel++;
+            Mgr.analyMgr.Event(Const.User_FinishLevelHard, playerInfo.hardLevel.ToString(CultureInfo.InvariantCulture), false);
+        }
+        else if (mode == GameType.Normal)
+        {
+            playerInfo.curLevel++;
+            Mgr.analyMgr.Event(Const.User_FinishLevel, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
+        }
+        Save();
+    }
+
+    public static void EnterLevel() => ReportLevel(Const.User_EnterHard, Const.User_Enter);
+
+    public static void ResetEnterLevel() => ReportLevel(Const.User_ResetHard, Const.User_Reset);
+
+    private static void ReportLevel(string hardEvent, string normalEvent)
+    {
+        var mode = CurrentMode;
+        if (mode == GameType.Hard) Mgr.analyMgr.Event(hardEvent, playerInfo.hardLevel.ToString(CultureInfo.InvariantCulture), false);
+        else if (mode == GameType.Normal) Mgr.analyMgr.Event(normalEvent, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>One entry of the free key–value store.</summary>
+public class RecordData
+{
+    public string m_key = null!;
+    public string m_value = null!;
+}

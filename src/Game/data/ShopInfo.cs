@@ -1,0 +1,9 @@
+using TAVIROFramework;
+
+/// <summary>The no-ads purchase; slot "ShopInfo".</summary>
+public class ShopInfo : BaseSaveInfo
+{
+    public bool hasNoAds;
+
+    public override void InitDefault() => hasNoAds = false;
+}
