@@ -8,14 +8,12 @@ namespace TAVIROFramework;
 public static class GameBoot
 {
     public const string FirstScene = "Login";
-    public const string SignOutOption = "--sign-out";
     public const string FontFile = "NotoSansSC-Game.otf";
 
-    /// <summary>Handles the game's own options (<c>--sign-out</c>) and opens the login scene.</summary>
-    public static void Start(IReadOnlyList<string> args)
+    /// <summary>Opens the login scene; <paramref name="signOut"/> first forgets the signed-in account.</summary>
+    public static void Start(bool signOut)
     {
-        foreach (var a in args)
-            if (a == SignOutOption) SignOut();
+        if (signOut) SignOut();
         var font = Path.Combine(App.ContentPath, "Fonts", FontFile);
         if (Font.Default is null && File.Exists(font)) Font.Default = Font.Load(font);
         SceneLoader.Load(FirstScene);
