@@ -14,8 +14,8 @@ public static class LevelCheck
     public static List<string> Check(string level, int randomSeed)
     {
         var faults = new List<string>();
-        var scripted = LevelRun.Run(level, LevelCatalog.LoadScript(level), ScriptGraceFrames);
-        if (scripted.Outcome != Outcome.Win)
+        if (!File.Exists(LevelCatalog.ScriptPath(level))) faults.Add($"{level}: no input script at {LevelCatalog.ScriptPath(level)}");
+        else if (LevelRun.Run(level, LevelCatalog.LoadScript(level), ScriptGraceFrames) is { Outcome: not Outcome.Win } scripted)
             faults.Add($"{level}: its script ends in {scripted.Outcome} after {scripted.Frames} frames ({scripted.GoalDistance} cells from the goal)");
         var idle = LevelRun.Run(level, input: null, IdleFrames);
         if (idle.Outcome == Outcome.Win) faults.Add($"{level}: won without input after {idle.Frames} frames");
