@@ -21,6 +21,7 @@ internal sealed class FakeAssetManager : IAssetManager
     public bool IsExsit<T>(eAssetType type, string name) where T : class => LoadFromResource<T>(type, name) is not null;
 
     public void LoadFromSD(eAssetType type, string name, Action<WebRequest>? callback, Action<float>? progressCb) => throw new NotSupportedException();
+    public void LoadTextureFromSD(string name, Action<Texture>? callback, Action<float>? progressCb) => throw new NotSupportedException();
     public void LoadAssetBundleFromSD(string name, Action<AssetBundle>? callback, Action<float>? progressCb) => throw new NotSupportedException();
     public void LoadAudioFromSD(string name, Action<AudioClip>? callback, Action<float>? progressCb) => throw new NotSupportedException();
     public void LoadTxtFromSD(string name, Action<string>? callback, Action<float>? progressCb) => throw new NotSupportedException();
