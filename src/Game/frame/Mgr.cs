@@ -17,6 +17,7 @@ public sealed class Mgr
     public static IAssetManager assetMgr = null!;
     public static ICacheManager cacheMgr = null!;
     public static GameSaveManager saveMgr = null!;
+    public static GameADManager adMgr = null!;
     public static AnalyticsManager analyMgr = null!;
     public static IProtoManager? protoMgr;
 

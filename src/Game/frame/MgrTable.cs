@@ -25,6 +25,7 @@ internal static class MgrTable
         // 9 sceneMgr: SceneManager(cacheMgr)
         // 10 localizationMgr: LocalizationManager(assetMgr, eUIType.UGUI)
         // 11 adMgr: GameADManager()
+        () => Mgr.adMgr = new GameADManager(),
         // 12 audioMgr: GameAudioManager(assetMgr, saveMgr)
         // 13 analyMgr: AnalyticsManager()
         () => Mgr.analyMgr = new AnalyticsManager(),
