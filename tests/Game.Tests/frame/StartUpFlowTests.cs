@@ -22,6 +22,6 @@ public class StartUpFlowTests
         Assert.True(AppStatic.isStartGame);
         Assert.Equal(S0.GameFrameRate, App.TargetFrameRate);
         Assert.Null(Mgr.inst.currentNode);
-        Assert.Contains(f.Log.Infos, l => l.EndsWith(" Init"));
+        Assert.Contains(f.Log.Infos, l => l.StartsWith("Mgr: ") && l.EndsWith(" managers ready"));
     }
 }
