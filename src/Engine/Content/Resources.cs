@@ -87,12 +87,6 @@ public static class Resources
         }
     }
 
-    /// <summary>
-    /// Loads one file outside content/Resources (an unpacked asset bundle entry) with the loader registered for its
-    /// extension; null when no loader takes it. <paramref name="place"/> names the file in errors.
-    /// </summary>
-    public static object? LoadFile(string filePath, string name, string place) => throw new NotImplementedException();
-
     /// <summary>Drops cached resources (tests, content reloads).</summary>
     public static void UnloadAll()
     {
