@@ -9,7 +9,7 @@ namespace TurnMaze.Engine.UI;
 /// The transform's local position adds a displacement on top (tweens slide panels with it) and its local scale
 /// scales the rectangle about the pivot. A rectangle without a parent rectangle lies in the window, in pixels.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchoredPositionTarget
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);

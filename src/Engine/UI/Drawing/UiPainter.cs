@@ -7,7 +7,7 @@ namespace TurnMaze.Engine.UI;
 
 /// <summary>
 /// Draws graphics in the window with Raylib. Fonts are rasterised once per pixel size with every character the
-/// font maps, textures uploaded once per file, so steady frames allocate nothing and marshal no strings.
+/// font maps, textures shared with the scene renderer's upload cache, so steady frames allocate nothing and marshal no strings.
 /// Only the window host reaches this class (through the render layer); headless runs never load the native library.
 /// </summary>
 internal sealed unsafe class UiPainter
@@ -31,7 +31,6 @@ internal sealed unsafe class UiPainter
         """;
 
     private readonly Dictionary<(string, int), RlFont> fonts = new();
-    private readonly Dictionary<string, Texture2D> textures = new();
     private Shader holeShader;
     private bool holeShaderLoaded;
     private int locCenter, locSilder, locScreen;
@@ -66,7 +65,7 @@ internal sealed unsafe class UiPainter
         ApplyClip(img);
         var r = img.RectTransform.ScreenRect;
         if (img.Material is { Shader: UIMaterial.HoleMaskShader } mat) { DrawHoleMask(r, color, mat); return; }
-        Texture2D? tex = img.Sprite is null ? null : TextureOf(img.Sprite);
+        Texture2D? tex = img.Sprite is null ? null : GpuTextures.Get(img.Sprite);
         if (img.Type == ImageType.Filled && img.FillAmount < 1f)
         {
             if (img.FillAmount <= 0f) return;
@@ -170,15 +169,6 @@ internal sealed unsafe class UiPainter
         Raylib.SetShaderValue(holeShader, locScreen, screen, ShaderUniformDataType.Vec2);
         Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
         Raylib.EndShaderMode();
-    }
-
-    private Texture2D? TextureOf(Sprite sprite)
-    {
-        if (textures.TryGetValue(sprite.FilePath, out var t)) return t;
-        t = Raylib.LoadTexture(sprite.FilePath);
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        textures[sprite.FilePath] = t;
-        return t;
     }
 
     public void DrawText(Text text)

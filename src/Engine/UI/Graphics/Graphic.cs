@@ -6,7 +6,7 @@ namespace TurnMaze.Engine.UI;
 /// Something a canvas draws in a rectangle: an image or a text. It is hit by the pointer when
 /// <see cref="RaycastTarget"/> is set and the point lies inside its rectangle and its clip.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     private RectTransform? rect;
     internal Rect clipRect;

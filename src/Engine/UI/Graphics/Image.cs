@@ -9,7 +9,8 @@ public class Image : Graphic
 {
     private float fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    /// <summary>The picture drawn stretched over the rectangle; none draws the plain colour.</summary>
+    public Texture? Sprite { get; set; }
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public int FillOrigin { get; set; }
