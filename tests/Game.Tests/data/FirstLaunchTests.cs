@@ -30,6 +30,32 @@ public sealed class FirstLaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_build_with_another_key_stops_at_start_up_and_leaves_the_saved_data_as_it_was()
+    {
+        LaunchOnce();
+        var store = Directory.GetFiles(dir).Single(p => !p.EndsWith(".jsonl") && !p.EndsWith(".lock"));
+        var before = File.ReadAllBytes(store);
+        var eventsBefore = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
+
+        var host = new HeadlessHost(dataPath: dir);
+        BuildSettings.Override("APP_SECRET", "ZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZZ");
+        Prefs.Open(dir);
+        using (var log = new LogCapture())
+        {
+            new GameObject("S0").AddComponent<S0>();
+            Assert.True(Game.Tests.Assets.Frames.StepUntil(host, () => App.QuitRequested));
+            Assert.Contains(log.Errors, e => e.Contains("APP_SECRET"));
+        }
+        host.Run(5);
+        Prefs.Close();
+
+        Assert.Equal(1, App.ExitCode);
+        Assert.Null(DataStatic.playerInfo);
+        Assert.Equal(before, File.ReadAllBytes(store));
+        Assert.Equal(eventsBefore, File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
+    }
+
+    [Fact]
     public void The_first_launch_is_reported_once_with_day_zero_and_the_configured_channel()
     {
         LaunchOnce();
