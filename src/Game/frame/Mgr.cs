@@ -16,6 +16,8 @@ public sealed class Mgr
     public static ILoadManager loadMgr = null!;
     public static IAssetManager assetMgr = null!;
     public static ICacheManager cacheMgr = null!;
+    public static IUIManager uiMgr = null!;
+    public static ILocalizationManager localizationMgr = null!;
     public static GameSaveManager saveMgr = null!;
     public static AnalyticsManager analyMgr = null!;
     public static IProtoManager? protoMgr;
