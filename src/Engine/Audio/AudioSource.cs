@@ -12,9 +12,9 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private bool mute;
     private bool loop;
-    private bool paused;
-    private float time;
-    private long startedFrame = -1;
+    [NotCopied] private bool paused;
+    [NotCopied] private float time;
+    [NotCopied] private long startedFrame = -1;
 
     public AudioClip? Clip
     {
@@ -69,7 +69,7 @@ public sealed class AudioSource : Component
     public float EffectiveVolume => mute ? 0f : volume;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or the end of a clip that does not loop; also while paused.</summary>
-    public bool IsPlaying { get; private set; }
+    [field: NotCopied] public bool IsPlaying { get; private set; }
 
     public bool IsPaused => paused;
 

@@ -4,8 +4,10 @@ using System.Text.Json;
 namespace TurnMaze.Engine;
 
 /// <summary>
-/// Build settings: one JSON object of string values in content/settings.json (ids, keys, server addresses,
-/// delays). An environment variable TURNMAZE_&lt;KEY&gt; overrides a value. Never log secret values.
+/// Build settings: one flat JSON object of strings and numbers in content/settings.json (ids, keys, server
+/// addresses, delays). An environment variable TURNMAZE_&lt;KEY&gt; overrides a value, and <see cref="Override"/>
+/// overrides both for this run. Never log secret values: errors name the key, not its value. Safe to read from the
+/// service stand-ins' own threads.
 /// </summary>
 public static class BuildSettings
 {
@@ -13,38 +15,28 @@ public static class BuildSettings
     public const string EnvironmentPrefix = "TURNMAZE_";
 
     private static readonly object gate = new();
-    private static readonly Dictionary<string, string?> overrides = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
     private static Dictionary<string, string>? values;
-    private static string? loadedFrom;
+    private static string loadedFrom = "";
 
-    public static string Get(string key, string defaultValue = "")
-    {
-        lock (gate)
-        {
-            if (overrides.TryGetValue(key, out var forced)) return forced ?? defaultValue;
-        }
-        var env = Environment.GetEnvironmentVariable(EnvironmentPrefix + key);
-        if (!string.IsNullOrEmpty(env)) return env;
-        return Values().TryGetValue(key, out var v) ? v : defaultValue;
-    }
+    public static string FilePath => Path.Combine(App.ContentPath, FileName);
 
-    public static float GetFloat(string key, float defaultValue)
-    {
-        var text = Get(key);
-        if (text.Length == 0) return defaultValue;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
-        throw new ContentException(FilePath, key, $"\"{text}\" is not a number");
-    }
+    /// <summary>The value of <paramref name="key"/>; a key that is set nowhere is an error naming the file.</summary>
+    public static string Get(string key) =>
+        TryGet(key, out var value) ? value
+            : throw new ContentException(ContentPaths.Display(FilePath), "$." + key,
+                $"missing build setting; add it to the file or set {EnvironmentName(key)}");
 
-    public static int GetInt(string key, int defaultValue)
-    {
-        var text = Get(key);
-        if (text.Length == 0) return defaultValue;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
-        throw new ContentException(FilePath, key, $"\"{text}\" is not a whole number");
-    }
+    public static string Get(string key, string defaultValue) => TryGet(key, out var value) ? value : defaultValue;
 
-    /// <summary>Sets a value for this run only (tests); null removes the override.</summary>
+    public static float GetFloat(string key) => ParseFloat(key, Get(key));
+    public static float GetFloat(string key, float defaultValue) => TryGet(key, out var v) ? ParseFloat(key, v) : defaultValue;
+    public static int GetInt(string key) => ParseInt(key, Get(key));
+    public static int GetInt(string key, int defaultValue) => TryGet(key, out var v) ? ParseInt(key, v) : defaultValue;
+
+    public static bool Has(string key) => TryGet(key, out _);
+
+    /// <summary>Sets a value for this run only (tests); null removes the override. A new engine run clears them.</summary>
     public static void Override(string key, string? value)
     {
         lock (gate)
@@ -54,43 +46,68 @@ public static class BuildSettings
         }
     }
 
-    private static string FilePath => Path.Combine(App.ContentPath, FileName);
-
-    private static Dictionary<string, string> Values()
+    public static bool TryGet(string key, out string value)
     {
         lock (gate)
         {
-            var path = FilePath;
-            if (values is not null && loadedFrom == path) return values;
-            values = File.Exists(path) ? Read(path) : new Dictionary<string, string>(StringComparer.Ordinal);
-            loadedFrom = path;
-            return values;
+            if (overrides.TryGetValue(key, out value!)) return true;
+            // An empty variable counts as unset, as shells leave them behind.
+            var env = Environment.GetEnvironmentVariable(EnvironmentName(key));
+            if (!string.IsNullOrEmpty(env)) { value = env; return true; }
+            return Values().TryGetValue(key, out value!);
         }
+    }
+
+    public static string EnvironmentName(string key)
+    {
+        var chars = key.ToUpperInvariant().ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (!char.IsAsciiLetterOrDigit(chars[i])) chars[i] = '_';
+        return EnvironmentPrefix + new string(chars);
+    }
+
+    /// <summary>Forgets the overrides and the file read (a new run; a changed content folder).</summary>
+    internal static void Reset()
+    {
+        lock (gate)
+        {
+            overrides.Clear();
+            values = null;
+        }
+    }
+
+    private static Dictionary<string, string> Values()
+    {
+        var path = FilePath;
+        if (values is not null && loadedFrom == path) return values;
+        loadedFrom = path;
+        values = File.Exists(path) ? Read(path) : new Dictionary<string, string>(StringComparer.Ordinal);
+        return values;
     }
 
     private static Dictionary<string, string> Read(string path)
     {
+        var file = ContentPaths.Display(path);
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllBytes(path)); }
-        catch (JsonException e)
+        using var doc = TemplateParser.ReadDocument(file, File.ReadAllText(path));
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(file, "$", "expected one flat JSON object");
+        foreach (var p in doc.RootElement.EnumerateObject())
         {
-            throw new ContentException(path, $"line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", e.Message);
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new ContentException(path, "top level", "expected one JSON object of settings");
-            foreach (var member in doc.RootElement.EnumerateObject())
+            result[p.Name] = p.Value.ValueKind switch
             {
-                result[member.Name] = member.Value.ValueKind switch
-                {
-                    JsonValueKind.String => member.Value.GetString()!,
-                    JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => member.Value.GetRawText(),
-                    _ => throw new ContentException(path, "member " + member.Name, "expected a text, number or flag"),
-                };
-            }
+                JsonValueKind.String => p.Value.GetString()!,
+                JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => p.Value.GetRawText(),
+                _ => throw new ContentException(file, "$." + p.Name, "expected a string, a number or true/false"),
+            };
         }
         return result;
     }
+
+    private static float ParseFloat(string key, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f
+            : throw new ContentException(ContentPaths.Display(FilePath), "$." + key, "expected a number");
+
+    private static int ParseInt(string key, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n
+            : throw new ContentException(ContentPaths.Display(FilePath), "$." + key, "expected a whole number");
 }

@@ -36,7 +36,17 @@ public static class EngineLoop
         get { foreach (var o in overlays) if (o.CapturesInput) return true; return false; }
     }
 
+    /// <summary>True while a frame runs: structural work asked for now waits for the frame's end.</summary>
+    public static bool InFrame { get; private set; }
+
     public static void RunFrame(float realDelta)
+    {
+        InFrame = true;
+        try { RunFrameSteps(realDelta); }
+        finally { InFrame = false; }
+    }
+
+    private static void RunFrameSteps(float realDelta)
     {
         MainThread.Pump();
         Input.BeginFrame();
@@ -81,6 +91,7 @@ public static class EngineLoop
         Input.Reset();
         MainThread.Reset();
         App.Reset();
+        BuildSettings.Reset();
         overlays.Clear();
         foreach (var s in systems) s.Reset();
     }

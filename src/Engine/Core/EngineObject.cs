@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TurnMaze.Engine;
 
 /// <summary>
@@ -24,6 +26,39 @@ public abstract class EngineObject
     }
 
     internal abstract void RequestDestroy();
+
+    /// <summary>Builds a copy of a template; under <paramref name="parent"/> it keeps the template's local pose.</summary>
+    public static GameObject Instantiate(Template template, Transform? parent = null) => template.Instantiate(parent);
+
+    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        template.Instantiate(position, rotation, parent);
+
+    /// <summary>
+    /// Copies a live object tree with its components and values; references into the tree point into the copy.
+    /// Without a parent the copy stands where the original stands; under a parent it keeps the original's local pose.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        parent is null ? ObjectCopier.Copy(original, null, original.Transform.Position, original.Transform.Rotation)
+            : ObjectCopier.Copy(original, parent);
+
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        ObjectCopier.Copy(original, parent, position, rotation);
+
+    /// <summary>Copies the object of <paramref name="original"/> and returns the matching component of the copy.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        var index = original.GameObject.components.IndexOf(original);
+        var copy = Instantiate(original.GameObject, parent);
+        return (T)copy.Components[CountLiveBefore(original.GameObject, index)];
+    }
+
+    // Destroyed components are not copied, so the copy's index skips them.
+    private static int CountLiveBefore(GameObject go, int index)
+    {
+        int live = 0;
+        for (int i = 0; i < index; i++) if (!go.components[i].IsDestroyed) live++;
+        return live;
+    }
 
     public override string ToString() => $"{GetType().Name}({Name})";
 }

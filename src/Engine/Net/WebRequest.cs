@@ -1,45 +1,183 @@
 namespace TurnMaze.Engine;
 
 /// <summary>
-/// A local-file or HTTP request. "file://" URLs and absolute paths read local files; http(s) URLs go to the network.
-/// Headers such as Range can be set; the body can stream to a file; completion is reported on the main thread.
+/// A local-file or HTTP request. "file://" URLs and plain paths read local files (a "Range" header is honoured
+/// there too); http(s) URLs go to the network with the platform's standard certificate checks. The transfer runs
+/// off the main thread; everything the caller sees (status, headers, body receiver calls, <see cref="Completed"/>)
+/// changes on the main thread, when the frame loop pumps <see cref="MainThread"/>.
 /// </summary>
 public sealed class WebRequest : IRoutineWait, IDisposable
 {
+    private readonly Dictionary<string, string> requestHeaders = new(StringComparer.OrdinalIgnoreCase);
+    private Dictionary<string, string> responseHeaders = new(StringComparer.OrdinalIgnoreCase);
+    private CancellationTokenSource? cancel;
+    private bool sent, finished, aborted, disposed;
+    private long downloaded;
+    private float progress;
+
     public static WebRequest Get(string url) => new() { Url = url, Method = "GET" };
     public static WebRequest Post(string url, string body, string contentType = "application/json") =>
-        throw new NotImplementedException();
+        new() { Url = url, Method = "POST", Body = System.Text.Encoding.UTF8.GetBytes(body), ContentType = contentType };
 
     public string Url { get; private init; } = "";
     public string Method { get; private init; } = "GET";
-    public void SetRequestHeader(string name, string value) => throw new NotImplementedException();
+    internal byte[]? Body { get; private init; }
+    internal string? ContentType { get; private init; }
 
-    /// <summary>When set, the body is written to this file instead of being kept in memory.</summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        if (sent) throw new InvalidOperationException($"{Url}: headers cannot change once the request was sent");
+        requestHeaders[name] = value;
+    }
+
+    public string? GetRequestHeader(string name) => requestHeaders.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>
+    /// When set, a success body (2xx) is written to this file instead of being kept in memory; an error body is
+    /// kept in <see cref="Data"/> and the file is left alone.
+    /// </summary>
     public string? DownloadToFile { get; set; }
-    /// <summary>With <see cref="DownloadToFile"/>: append to the file instead of replacing it.</summary>
+    /// <summary>
+    /// With <see cref="DownloadToFile"/>: append to the file instead of replacing it. A server that answers a
+    /// "Range" request with the whole body (200) replaces the file, since appending would corrupt it.
+    /// </summary>
     public bool AppendToFile { get; set; }
+    /// <summary>When set, the body goes to this receiver block by block instead of to memory or a file.</summary>
+    public IDownloadReceiver? Receiver { get; set; }
+    /// <summary>Whether <see cref="Dispose"/> also disposes a disposable <see cref="Receiver"/>.</summary>
+    public bool DisposeReceiverOnDispose { get; set; } = true;
     /// <summary>Seconds; 0 means no limit.</summary>
     public int Timeout { get; set; }
 
     /// <summary>Starts the request; <see cref="Completed"/> is raised on the main thread.</summary>
-    public WebRequest Send() => throw new NotImplementedException();
-    public void Abort() => throw new NotImplementedException();
+    public WebRequest Send()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(WebRequest), $"{Url}: the request was disposed");
+        if (sent) throw new InvalidOperationException($"{Url}: a request is sent once");
+        sent = true;
+        cancel = new CancellationTokenSource();
+        var transfer = new WebTransfer(this, new Dictionary<string, string>(requestHeaders, StringComparer.OrdinalIgnoreCase), cancel.Token);
+        Task.Run(transfer.Run);
+        return this;
+    }
+
+    /// <summary>Stops a running request: it ends at once with the error "Request aborted".</summary>
+    public void Abort()
+    {
+        if (!sent || finished) return;
+        aborted = true;
+        cancel?.Cancel();
+        IsNetworkError = true;
+        Error = "Request aborted";
+        Finish();
+    }
 
     public event Action<WebRequest>? Completed;
     public bool IsDone { get; private set; }
-    public float Progress { get; private set; }
-    /// <summary>HTTP status; 200 for a local file that was read.</summary>
+    public float Progress => Volatile.Read(ref progress);
+    /// <summary>HTTP status; 200 (or 206 for a range) for a local file that was read; 0 when nothing answered.</summary>
     public long ResponseCode { get; private set; }
-    /// <summary>Transport error, or the HTTP status text for codes of 400 and above; null on success.</summary>
+    /// <summary>Transport error, or "HTTP/1.1 CODE REASON" for codes of 400 and above; null on success.</summary>
     public string? Error { get; private set; }
     public bool IsNetworkError { get; private set; }
     public bool IsHttpError { get; private set; }
-    public long DownloadedBytes { get; private set; }
+    public long DownloadedBytes => Interlocked.Read(ref downloaded);
     public byte[] Data { get; private set; } = [];
     public string Text => System.Text.Encoding.UTF8.GetString(Data);
-    public string? GetResponseHeader(string name) => throw new NotImplementedException();
     public bool KeepWaiting => !IsDone;
-    public void Dispose() { }
+    internal bool WasAborted => aborted;
+
+    public string? GetResponseHeader(string name) => responseHeaders.TryGetValue(name, out var v) ? v : null;
+    public IReadOnlyDictionary<string, string> ResponseHeaders => responseHeaders;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        if (sent && !finished) Abort();
+        disposed = true;
+        cancel?.Dispose();
+        if (DisposeReceiverOnDispose && Receiver is IDisposable d) d.Dispose();
+    }
 
     internal void RaiseCompleted() => Completed?.Invoke(this);
+
+    // ---- called by the transfer, on the worker thread ----
+
+    internal void ReportProgress(long bytes, long total)
+    {
+        Interlocked.Exchange(ref downloaded, bytes);
+        if (total > 0) Volatile.Write(ref progress, Math.Clamp((float)bytes / total, 0f, 1f));
+    }
+
+    // ---- run on the main thread, posted by the transfer ----
+
+    internal void OnHead(WebResponseHead head, TaskCompletionSource<bool>? decision)
+    {
+        if (finished) { decision?.TrySetResult(false); return; }
+        ResponseCode = head.Status;
+        responseHeaders = head.Headers;
+        if (decision is null) return;
+        bool accepted = false;
+        try
+        {
+            accepted = Receiver!.ReceiveResponse(this);
+            if (accepted && head.ContentLength >= 0) Receiver.ReceiveContentLength(head.ContentLength);
+        }
+        catch (Exception e) { Fail("the body receiver failed: " + e.Message, true); Log.Exception(e); }
+        decision.TrySetResult(accepted && !finished);
+    }
+
+    internal void OnData(byte[] buffer, int count, long total, Action release)
+    {
+        try
+        {
+            if (finished) return;
+            bool ok;
+            try { ok = Receiver!.ReceiveData(buffer, count); }
+            catch (Exception e) { Log.Exception(e); ok = false; }
+            if (!ok) { Fail("the body receiver refused the data", true); return; }
+            ReportProgress(DownloadedBytes + count, total);
+        }
+        finally { release(); }
+    }
+
+    internal void OnDone(byte[]? data, string reason, bool bodyDelivered)
+    {
+        if (finished) return;
+        if (Receiver is not null && bodyDelivered)
+        {
+            try { Receiver.CompleteContent(); }
+            catch (Exception e) { Log.Exception(e); Fail("the body receiver failed: " + e.Message, true); return; }
+        }
+        Data = data ?? [];
+        if (ResponseCode >= 400)
+        {
+            IsHttpError = true;
+            Error = $"HTTP/1.1 {ResponseCode} {reason}".TrimEnd();
+        }
+        Volatile.Write(ref progress, 1f);
+        Finish();
+    }
+
+    internal void Fail(string error, bool network)
+    {
+        if (finished) return;
+        IsNetworkError = network;
+        Error = error;
+        Finish();
+    }
+
+    private void Finish()
+    {
+        finished = true;
+        IsDone = true;
+        // Listeners hear of the end from the main-thread queue, never from inside Abort or a receiver call.
+        MainThread.Context.Post(static s => ((WebRequest)s!).Deliver(), this);
+    }
+
+    private void Deliver()
+    {
+        if (disposed) return;
+        RaiseCompleted();
+    }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using TAVIROFramework;
+using TurnMaze.Engine;
 
 /// <summary>
 /// The player's progress for the whole run: one loaded <see cref="PlayerInfo"/> that every change is made to and
@@ -28,6 +30,7 @@ public static class DataStatic
         tutorialInfo = Mgr.saveMgr.Load<TutorialInfo>();
         playerInfo = Mgr.saveMgr.Load<PlayerInfo>();
         tutorial = TutorialModel.GetTutorial(tutorialInfo);
+        RaiseLevelCountersToOne();
     }
 
     public static void Save() => Mgr.saveMgr.Save(playerInfo);
@@ -67,6 +70,56 @@ public static class DataStatic
         Save();
     }
 
-    // ---- Level counters of the current play mode (GetLevel, SetLevel, CompleteLevel, EnterLevel,
-    // ResetEnterLevel) go here: they change playerInfo and depend on the level play controller's mode. ----
+    // ---- Level counters of the current play mode: they change playerInfo and follow GameManager's mode. ----
+
+    private static GameType CurrentMode => EngineObject.Alive(GameManager.inst) ? GameManager.inst.gameType : GameType.Normal;
+
+    /// <summary>
+    /// A counter below 1 (a stored hard counter of 0) would name "Level0" or "HardLevel0", which does not exist:
+    /// raise it to 1 and keep that, so labels, tutorials and templates all see level 1.
+    /// </summary>
+    private static void RaiseLevelCountersToOne()
+    {
+        bool changed = false;
+        if (playerInfo.curLevel < 1) { playerInfo.curLevel = 1; changed = true; }
+        if (playerInfo.hardLevel < 1) { playerInfo.hardLevel = 1; changed = true; }
+        if (changed) Save();
+    }
+
+    public static int GetLevel() => CurrentMode == GameType.Hard ? playerInfo.hardLevel : playerInfo.curLevel;
+
+    public static void SetLevel(int index)
+    {
+        var mode = CurrentMode;
+        if (mode == GameType.Hard) playerInfo.hardLevel = index;
+        else if (mode == GameType.Normal) playerInfo.curLevel = index;
+        Save();
+    }
+
+    public static void CompleteLevel()
+    {
+        var mode = CurrentMode;
+        if (mode == GameType.Hard)
+        {
+            playerInfo.hardLevel++;
+            Mgr.analyMgr.Event(Const.User_FinishLevelHard, playerInfo.hardLevel.ToString(CultureInfo.InvariantCulture), false);
+        }
+        else if (mode == GameType.Normal)
+        {
+            playerInfo.curLevel++;
+            Mgr.analyMgr.Event(Const.User_FinishLevel, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
+        }
+        Save();
+    }
+
+    public static void EnterLevel() => ReportLevel(Const.User_EnterHard, Const.User_Enter);
+
+    public static void ResetEnterLevel() => ReportLevel(Const.User_ResetHard, Const.User_Reset);
+
+    private static void ReportLevel(string hardEvent, string normalEvent)
+    {
+        var mode = CurrentMode;
+        if (mode == GameType.Hard) Mgr.analyMgr.Event(hardEvent, playerInfo.hardLevel.ToString(CultureInfo.InvariantCulture), false);
+        else if (mode == GameType.Normal) Mgr.analyMgr.Event(normalEvent, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
+    }
 }

@@ -15,12 +15,14 @@ public sealed class Mgr
     public static INotificationManager? notificationMgr;
     public static ILoadManager loadMgr = null!;
     public static IAssetManager assetMgr = null!;
+    public static IProtoManager protoMgr = null!;
     public static ICacheManager cacheMgr = null!;
     public static IUIManager uiMgr = null!;
     public static ILocalizationManager localizationMgr = null!;
     public static GameSaveManager saveMgr = null!;
     public static AnalyticsManager analyMgr = null!;
-    public static IProtoManager? protoMgr;
+    public static IEffectManager effectMgr = null!;
+    public static GameAudioManager audioMgr = null!;
 
     public readonly LinkedList<IMgr> mgrList = new();
     public readonly List<Action> onInitedCb = new();

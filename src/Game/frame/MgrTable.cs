@@ -19,6 +19,7 @@ internal static class MgrTable
         // 5 saveMgr: GameSaveManager(loadMgr, new SaveFactory())
         () => Mgr.saveMgr = new GameSaveManager(Mgr.loadMgr, new SaveFactory()),
         // 6 effectMgr: EffectManager(assetMgr)
+        () => Mgr.effectMgr = new EffectManager(Mgr.assetMgr),
         // 7 cacheMgr: CacheManager(assetMgr)
         () => Mgr.cacheMgr = new CacheManager(Mgr.assetMgr),
         // 8 uiMgr: UIManager(assetMgr, cacheMgr, eUIType.UGUI, eUIMatchType.Dock)
@@ -28,6 +29,7 @@ internal static class MgrTable
         () => Mgr.localizationMgr = new LocalizationManager(Mgr.assetMgr, eUIType.UGUI),
         // 11 adMgr: GameADManager()
         // 12 audioMgr: GameAudioManager(assetMgr, saveMgr)
+        () => Mgr.audioMgr = new GameAudioManager(Mgr.assetMgr, Mgr.saveMgr),
         // 13 analyMgr: AnalyticsManager()
         () => Mgr.analyMgr = new AnalyticsManager(),
     ];

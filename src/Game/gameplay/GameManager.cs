@@ -1,0 +1,113 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// Runs the play: the current mode, the level built from its template, the ball in its skin, the level's colours on
+/// ball and background, the follow camera on the ball, and <see cref="gameStart"/>, without which the maze does not turn.
+/// Progress lives in the player record (<see cref="DataStatic"/>); this component keeps none.
+/// </summary>
+public sealed class GameManager : Component
+{
+    private static readonly object[] noParams = [];
+
+    public static GameManager inst = null!;
+
+    public Transform levelRoot = null!;
+    public GameObject bg = null!;
+    public GameObject? player;
+    public Material[] materials = [];
+    public Material[] ballMat = [];
+    public Material[] ballMid = [];
+    public SmooothFollowCamera cameraCom = null!;
+    public GameObject? level;
+    public bool gameStart;
+    public GameType gameType = GameType.Normal;
+
+    static GameManager() => StaticReset.Add(static () => inst = null!);
+
+    protected override void Awake()
+    {
+        inst = this;
+        Init();
+    }
+
+    public void SetGameType(GameType type) => gameType = type;
+
+    public void Retry()
+    {
+        gameStart = true;
+        Init();
+    }
+
+    public void Next(bool isFinish)
+    {
+        if (!isFinish) DataStatic.CompleteLevel();
+        gameStart = true;
+        Init();
+    }
+
+    public void RemoveBefore()
+    {
+        if (EngineObject.Alive(level)) EngineObject.Destroy(level);
+        if (EngineObject.Alive(player)) EngineObject.Destroy(player);
+    }
+
+    /// <summary>The level number to build now; past the last designed level a fresh random draw on every call.</summary>
+    public int GetGameLevel()
+    {
+        switch (gameType)
+        {
+            case GameType.Hard:
+                int h = DataStatic.GetHardLevel();
+                return h > LevelCount.TotalHardLevel ? Rand.Range(1, LevelCount.TotalHardLevel + 1) : h;
+            case GameType.Normal:
+                int n = DataStatic.GetNormalLevel();
+                return n > LevelCount.TotalLevel ? Rand.Range(6, LevelCount.TotalLevel + 1) : n;
+            default:
+                return 0;
+        }
+    }
+
+    public void Init()
+    {
+        EvtDispatcher.Trigger(Events.OnGametart, noParams);
+        RemoveBefore();
+        BuildLevel();
+        player = LoadTemplate("Player").Instantiate();
+        player.SetActive(true);
+        var skin = player.GetComponent<Player>()
+            ?? throw new InvalidOperationException("The template Prefab/Player has no Player component");
+        skin.SetBallMaterial();
+        cameraCom.ResetPos();
+        cameraCom.SetTarget(player.Transform);
+        DressBall(skin.meshRender);
+        bg.SetActive(true);
+        var bgRenderer = bg.GetComponent<MeshRenderer>();
+        if (bgRenderer is not null) bgRenderer.Material = materials[GetGameLevel() - 1];
+    }
+
+    private void BuildLevel()
+    {
+        string? name = gameType switch
+        {
+            GameType.Normal => "Level" + GetGameLevel(),
+            GameType.Hard => "HardLevel" + GetGameLevel(),
+            _ => null,
+        };
+        if (name is not null) level = LoadTemplate(name).Instantiate(levelRoot);
+        level?.SetActive(true);
+    }
+
+    private void DressBall(MeshRenderer renderer)
+    {
+        var slots = renderer.Materials;
+        slots[1] = ballMid[GetGameLevel() - 1];
+        renderer.Materials = slots;
+        var trail = player!.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+        if (trail is not null) trail.Material = ballMat[GetGameLevel() - 1];
+    }
+
+    private static Template LoadTemplate(string name) =>
+        Mgr.assetMgr.LoadFromResource<Template>(eAssetType.Prefab, name)
+        ?? throw new InvalidOperationException($"Template Prefab/{name} not found");
+}

@@ -1,0 +1,6 @@
+/// <summary>The play mode; the values are stored and compared as integers.</summary>
+public enum GameType
+{
+    Normal = 1,
+    Hard = 2,
+}

@@ -1,0 +1,26 @@
+using TurnMaze.Engine;
+
+/// <summary>
+/// The goal. Its first child is the success effect, hidden until the ball arrives; the ball is then retagged so
+/// that nothing else reacts to it, and one second later the attempt ends as a win unless a result screen is open.
+/// </summary>
+public sealed class LevelCompleteTrig : Component
+{
+    protected override void Awake()
+    {
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(false);
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.Tag != "Player") return;
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+        Invoke(nameof(LevelCom), 1f);
+        collision.GameObject.Tag = "Untagged";
+    }
+
+    public void LevelCom()
+    {
+        if (!ResultScreen.IsOpen()) ResultScreen.Open(true, true);
+    }
+}

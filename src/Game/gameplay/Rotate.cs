@@ -1,0 +1,4 @@
+/// <summary>A turning level part.</summary>
+public sealed class Rotate : RotateBase
+{
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>
+/// A fresh headless engine at the game's 120 frames per second over an empty data folder, and the result screen replaced by a recorder of how each attempt ended.
+/// </summary>
+internal sealed class PlayFixture : IDisposable
+{
+    public readonly string Dir;
+    public readonly HeadlessHost Host;
+    public readonly Reports Analytics = new();
+    public readonly List<bool> Results = new();
+
+    public PlayFixture()
+    {
+        Dir = Directory.CreateTempSubdirectory("turnmaze-play-").FullName;
+        Host = new HeadlessHost(dataPath: Dir) { FrameTime = 1f / 120f };
+        Prefs.Open(Dir);
+        ResultScreen.isOpen = () => Results.Count > 0;
+        ResultScreen.open = (isWin, _) => Results.Add(isWin);
+    }
+
+    /// <summary>The save, load and analytics managers in their slots and the player data loaded.</summary>
+    public void LoadPlayerData()
+    {
+        Mgr.loadMgr = new LoadManager();
+        Mgr.saveMgr = new GameSaveManager(Mgr.loadMgr, new SaveFactory());
+        Mgr.analyMgr = new AnalyticsManager();
+        Mgr.analyMgr.analyticses.Add(Analytics);
+        DataStatic.Init();
+    }
+
+    /// <summary>A level controller that only carries the mode and the turning flag (no level is built).</summary>
+    public GameManager Controller(bool gameStart = true, GameType type = GameType.Normal)
+    {
+        GameManager.inst = new GameManager { gameStart = gameStart, gameType = type };
+        return GameManager.inst;
+    }
+
+    public static GameObject Ball(Vector3 at, float radius = 0.3f)
+    {
+        var go = new GameObject("Player") { Tag = "Player" };
+        go.Transform.Position = at;
+        go.AddComponent<Rigidbody>();
+        go.AddComponent<CircleCollider>().Radius = radius;
+        return go;
+    }
+
+    public static GameObject Box(string name, Vector3 at, Vector2 size, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.Position = at;
+        go.AddComponent<BoxCollider>().Size = new Vector3(size, 1f);
+        return go;
+    }
+
+    public void Dispose()
+    {
+        ResultScreen.isOpen = null;
+        ResultScreen.open = null;
+        Prefs.Close();
+        try { Directory.Delete(Dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    internal sealed class Reports : BaseAnalytics
+    {
+        public readonly List<string> Calls = new();
+        public override void Event(string s1) => Calls.Add(s1);
+        public override void Event(string s1, string s2) => Calls.Add(s1 + "|" + s2);
+        public override void Event(string s1, Dictionary<string, object> s2) => Calls.Add(s1 + "|map");
+        public override bool IsInited() => true;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using TurnMaze.Engine;
+
+namespace Game.Tests.Gameplay;
+
+public class RotateTests
+{
+    private static (GameObject part, Rigidbody body) Part<T>() where T : RotateBase, new()
+    {
+        var part = new GameObject("part");
+        part.AddComponent<T>();
+        PlayFixture.Box("wall", new Vector3(2, 0, 0), new Vector2(1, 0.2f), part.Transform);
+        return (part, part.GetComponent<Rigidbody>()!);
+    }
+
+    private static void Drag(HeadlessHost host, float fromX, float toX, int frames, float y = 600f)
+    {
+        host.PointerAt(new Vector2(fromX, y), true);
+        host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            host.PointerAt(new Vector2(fromX + (toX - fromX) * i / frames, y), true);
+            host.Step();
+        }
+        host.PointerAt(new Vector2(toX, y), false);
+        host.Run(3); // the last turn reaches the body in the coming fixed steps
+    }
+
+    [Fact]
+    public void A_drag_to_the_right_turns_the_right_axis_toward_the_up_axis_by_the_formula()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (part, body) = Part<Rotate>();
+        Drag(f.Host, 100, 148, 12);
+        // 25 degrees per pixel per second of frame time: 48 px at 1/120 s.
+        Assert.Equal(25f * 48f / 120f, body.Rotation, 3);
+        Assert.True(part.Transform.Right.Y > 0f);
+        Assert.Equal(10f, part.Transform.EulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void Right_then_left_by_the_same_amount_comes_back_and_both_components_agree()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (_, a) = Part<Rotate>();
+        var (_, b) = Part<RotateObjects>();
+        Drag(f.Host, 300, 420, 30);
+        Drag(f.Host, 420, 300, 30);
+        Assert.Equal(0f, a.Rotation, 3);
+        Assert.Equal(a.Rotation, b.Rotation, 5);
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void Nothing_turns_without_gameStart_or_while_paused(bool gameStart, float timeScale)
+    {
+        using var f = new PlayFixture();
+        f.Controller(gameStart);
+        var (_, body) = Part<Rotate>();
+        Time.TimeScale = timeScale;
+        Drag(f.Host, 100, 300, 20);
+        Time.TimeScale = 1f;
+        f.Host.Run(3);
+        Assert.Equal(0f, body.Rotation);
+    }
+
+    [Fact]
+    public void Vertical_movement_never_turns()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (_, body) = Part<Rotate>();
+        f.Host.PointerAt(new Vector2(200, 100), true);
+        for (int i = 0; i < 30; i++) { f.Host.PointerAt(new Vector2(200, 100 + i * 20), true); f.Host.Step(); }
+        Assert.Equal(0f, body.Rotation);
+    }
+
+    [Fact]
+    public void A_press_before_gameStart_measures_the_first_turn_from_the_press()
+    {
+        using var f = new PlayFixture();
+        var gm = f.Controller(gameStart: false);
+        var (_, body) = Part<Rotate>();
+        f.Host.PointerAt(new Vector2(100, 600), true);
+        f.Host.Step();
+        f.Host.PointerAt(new Vector2(130, 600), true);
+        f.Host.Step(); // moved while gameStart is clear: nothing turns, and the press point is kept
+        gm.gameStart = true;
+        f.Host.PointerAt(new Vector2(136, 600), true);
+        f.Host.Step();
+        f.Host.PointerAt(new Vector2(136, 600), false);
+        f.Host.Run(3);
+        Assert.Equal(25f * 36f / 120f, body.Rotation, 3);
+    }
+
+    [Theory]
+    [InlineData(120)]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void A_held_key_turns_25_K_degrees_per_second_at_any_frame_rate(int fps)
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (_, body) = Part<Rotate>();
+        f.Host.FrameTime = 1f / fps;
+        f.Host.Key(Key.Left, true);
+        f.Host.Run(fps);
+        f.Host.Key(Key.Left, false);
+        f.Host.Run(3);
+        Assert.Equal(-25f * RotateBase.KeyPixelsPerFrame, body.Rotation, 1);
+    }
+
+    [Fact]
+    public void Keys_never_press_the_pointer()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        Part<Rotate>();
+        f.Host.Key(Key.D, true);
+        f.Host.Run(5);
+        Assert.False(Input.PointerHeld);
+        Assert.False(Input.PointerPressed);
+    }
+
+    [Fact]
+    public void A_part_spun_against_the_resting_ball_for_five_seconds_never_lets_it_through_a_wall()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var part = new GameObject("maze");
+        part.AddComponent<Rotate>();
+        const float half = 1.5f, t = 0.25f;
+        PlayFixture.Box("floor", new Vector3(0, -half, 0), new Vector2(2 * half + t, t), part.Transform);
+        PlayFixture.Box("roof", new Vector3(0, half, 0), new Vector2(2 * half + t, t), part.Transform);
+        PlayFixture.Box("left", new Vector3(-half, 0, 0), new Vector2(t, 2 * half + t), part.Transform);
+        PlayFixture.Box("right", new Vector3(half, 0, 0), new Vector2(t, 2 * half + t), part.Transform);
+        var ball = PlayFixture.Ball(new Vector3(0, -1.0f, 0));
+        f.Host.Run(60); // at rest on the floor
+        float inner = half - t / 2f;
+        f.Host.PointerAt(new Vector2(0, 600), true);
+        f.Host.Step();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            // A steady, fast drag back and forth: about 400 degrees per second.
+            float x = 2000f * MathF.Sin(frame * 0.02f);
+            f.Host.PointerAt(new Vector2(x, 600), true);
+            f.Host.Step();
+            var p = part.Transform.InverseTransformPoint(ball.Transform.Position);
+            Assert.True(MathF.Abs(p.X) < inner && MathF.Abs(p.Y) < inner, $"ball at {p} in the maze's frame, frame {frame}");
+        }
+    }
+}

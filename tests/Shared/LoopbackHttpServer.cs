@@ -1,0 +1,120 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace TurnMaze.Tests;
+
+/// <summary>
+/// A real HTTP server on the loopback address for tests: files by path, with byte ranges as a server answers
+/// them (206, 416), a switch that makes it ignore ranges (200 with the whole body), and custom handlers.
+/// Every request it saw is recorded with its headers.
+/// </summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    public sealed record Seen(string Method, string Path, string? Range, Dictionary<string, string> Headers, byte[] Body);
+
+    private readonly HttpListener listener = new();
+    private readonly ConcurrentDictionary<string, byte[]> files = new();
+    private readonly ConcurrentDictionary<string, Action<HttpListenerContext>> handlers = new();
+    private readonly ConcurrentQueue<Seen> seen = new();
+    private readonly Task loop;
+
+    public LoopbackHttpServer()
+    {
+        Port = FreePort();
+        BaseUrl = $"http://127.0.0.1:{Port}";
+        listener.Prefixes.Add(BaseUrl + "/");
+        listener.Start();
+        loop = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+    public string BaseUrl { get; }
+    /// <summary>When true, a Range header is ignored and the whole file is sent with 200.</summary>
+    public bool IgnoreRanges { get; set; }
+    public IReadOnlyCollection<Seen> Requests => seen.ToArray();
+
+    public string Url(string path) => BaseUrl + path;
+
+    public void AddFile(string path, byte[] content) => files[path] = content;
+    public void AddFile(string path, string content) => AddFile(path, System.Text.Encoding.UTF8.GetBytes(content));
+    public void Handle(string path, Action<HttpListenerContext> handler) => handlers[path] = handler;
+
+    public int CountRequests(string path) => Requests.Count(r => r.Path == path);
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            _ = Task.Run(() => Answer(ctx));
+        }
+    }
+
+    private void Answer(HttpListenerContext ctx)
+    {
+        var req = ctx.Request;
+        var headers = req.Headers.AllKeys.Where(k => k is not null).ToDictionary(k => k!, k => req.Headers[k]!, StringComparer.OrdinalIgnoreCase);
+        using var body = new MemoryStream();
+        req.InputStream.CopyTo(body);
+        var path = req.Url!.AbsolutePath;
+        seen.Enqueue(new Seen(req.HttpMethod, path, req.Headers["Range"], headers, body.ToArray()));
+        try
+        {
+            if (handlers.TryGetValue(path, out var handler)) handler(ctx);
+            else if (files.TryGetValue(path, out var content)) ServeFile(ctx, content);
+            else ctx.Response.StatusCode = 404;
+        }
+        catch (HttpListenerException) { }
+        finally
+        {
+            try { ctx.Response.Close(); } catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
+        }
+    }
+
+    private void ServeFile(HttpListenerContext ctx, byte[] content)
+    {
+        var range = ctx.Request.Headers["Range"];
+        var res = ctx.Response;
+        if (range is null || IgnoreRanges || !range.StartsWith("bytes=") || !range.EndsWith('-'))
+        {
+            res.StatusCode = 200;
+            Write(res, content, 0, content.Length);
+            return;
+        }
+        long from = long.Parse(range[6..^1]);
+        if (from >= content.Length)
+        {
+            res.StatusCode = 416;
+            res.AddHeader("Content-Range", $"bytes */{content.Length}");
+            return;
+        }
+        res.StatusCode = 206;
+        res.AddHeader("Content-Range", $"bytes {from}-{content.Length - 1}/{content.Length}");
+        Write(res, content, (int)from, content.Length - (int)from);
+    }
+
+    public static void Write(HttpListenerResponse res, byte[] content, int offset, int count)
+    {
+        res.ContentLength64 = count;
+        res.OutputStream.Write(content, offset, count);
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        listener.Stop();
+        listener.Close();
+        try { loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+    }
+}
