@@ -8,6 +8,8 @@ namespace TurnMaze.LevelChecker;
 /// </summary>
 public static class Program
 {
+    private const int RandomPlayers = 20;
+
     public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0] is not ("check" or "search"))
@@ -24,7 +26,8 @@ public static class Program
         int faults = 0;
         foreach (var level in levels)
         {
-            var found = LevelCheck.Check(level, randomSeed: 1);
+            var found = LevelCheck.CheckScriptAndIdle(level);
+            for (int seed = 1; seed <= RandomPlayers; seed++) found.AddRange(LevelCheck.CheckRandom(level, seed));
             foreach (var f in found) Console.WriteLine(f);
             if (found.Count == 0) Console.WriteLine($"{level}: ok");
             faults += found.Count;
