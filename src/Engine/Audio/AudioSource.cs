@@ -12,9 +12,9 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private bool mute;
     private bool loop;
-    private bool paused;
-    private float time;
-    private long startedFrame = -1;
+    [NotCopied] private bool paused;
+    [NotCopied] private float time;
+    [NotCopied] private double startedAt = -1;
 
     public AudioClip? Clip
     {
@@ -69,7 +69,7 @@ public sealed class AudioSource : Component
     public float EffectiveVolume => mute ? 0f : volume;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or the end of a clip that does not loop; also while paused.</summary>
-    public bool IsPlaying { get; private set; }
+    [field: NotCopied] public bool IsPlaying { get; private set; }
 
     public bool IsPaused => paused;
 
@@ -92,7 +92,7 @@ public sealed class AudioSource : Component
         time = 0f;
         paused = false;
         IsPlaying = true;
-        startedFrame = TurnMaze.Engine.Time.FrameCount;
+        startedAt = TurnMaze.Engine.Time.RealtimeSinceStartup;
         Audio.Backend.Play(this, 0f);
     }
 
@@ -140,8 +140,8 @@ public sealed class AudioSource : Component
     protected internal override void Update()
     {
         if (!IsPlaying || paused || clip is null) return;
-        // The frame that started the clip does not count towards it, so a clip of L seconds plays L seconds of frames.
-        if (startedFrame == TurnMaze.Engine.Time.FrameCount) return;
+        // Time already gone by in the frame that started the clip does not count towards it.
+        if (startedAt == TurnMaze.Engine.Time.RealtimeSinceStartup) return;
         time += TurnMaze.Engine.Time.UnscaledDeltaTime;
         float length = clip.Length;
         if (time < length) return;

@@ -18,11 +18,6 @@ public sealed class WindowHost
     private double runTime;
     private bool screenshotDone;
 
-    /// <summary>Raised once the window and its graphics context exist (the audio backend starts its device here).</summary>
-    public static event Action? Opened;
-    /// <summary>Raised before the window closes (the audio backend stops its device here).</summary>
-    public static event Action? Closing;
-
     public WindowHost(WindowHostOptions options)
     {
         this.options = options;
@@ -65,7 +60,7 @@ public sealed class WindowHost
         sceneRenderer = new SceneRenderer();
         RenderLayers.Add(sceneRenderer);
         RefreshScreen();
-        Opened?.Invoke();
+        Audio.StartDevice();
         return true;
     }
 
@@ -171,7 +166,7 @@ public sealed class WindowHost
         if (sceneRenderer is null) return;
         if (!placement.FullScreen) RememberWindowed();
         if (options.PlacementFile is { } file) placement.Save(file);
-        Closing?.Invoke();
+        Audio.Shutdown();
         RenderLayers.Remove(sceneRenderer);
         sceneRenderer.Unload();
         sceneRenderer = null;

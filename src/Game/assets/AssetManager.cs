@@ -32,6 +32,9 @@ public class AssetManager : IAssetManager
         }, onLoadError);
     }
 
+    public void LoadTextureFromSD(string name, Action<Texture>? callback, Action<float>? progressCb) =>
+        LoadTyped(eAssetType.Texture, name, callback, progressCb, static (req, n) => Texture.FromPng(req.Url, AssetName(n)));
+
     public void LoadAssetBundleFromSD(string name, Action<AssetBundle>? callback, Action<float>? progressCb)
     {
         if (!name.EndsWith(BundleExtension, StringComparison.Ordinal)) name += BundleExtension;

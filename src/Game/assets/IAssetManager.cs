@@ -6,6 +6,7 @@ namespace TAVIROFramework;
 public interface IAssetManager : IMgr
 {
     void LoadFromSD(eAssetType type, string name, Action<WebRequest>? callback, Action<float>? progressCb);
+    void LoadTextureFromSD(string name, Action<Texture>? callback, Action<float>? progressCb);
     void LoadAssetBundleFromSD(string name, Action<AssetBundle>? callback, Action<float>? progressCb);
     void LoadAudioFromSD(string name, Action<AudioClip>? callback, Action<float>? progressCb);
     void LoadTxtFromSD(string name, Action<string>? callback, Action<float>? progressCb);

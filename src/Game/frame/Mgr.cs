@@ -15,9 +15,13 @@ public sealed class Mgr
     public static INotificationManager? notificationMgr;
     public static ILoadManager loadMgr = null!;
     public static IAssetManager assetMgr = null!;
+    public static IProtoManager protoMgr = null!;
     public static ICacheManager cacheMgr = null!;
     public static GameSaveManager saveMgr = null!;
+    public static GameADManager adMgr = null!;
     public static AnalyticsManager analyMgr = null!;
+    public static IEffectManager effectMgr = null!;
+    public static GameAudioManager audioMgr = null!;
 
     public readonly LinkedList<IMgr> mgrList = new();
     public readonly List<Action> onInitedCb = new();

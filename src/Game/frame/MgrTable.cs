@@ -15,16 +15,20 @@ internal static class MgrTable
         // 3 assetMgr: AssetManager(loadMgr)
         () => Mgr.assetMgr = new AssetManager(Mgr.loadMgr),
         // 4 protoMgr: StaticProtoDataManager()
+        () => Mgr.protoMgr = new StaticProtoDataManager(),
         // 5 saveMgr: GameSaveManager(loadMgr, new SaveFactory())
         () => Mgr.saveMgr = new GameSaveManager(Mgr.loadMgr, new SaveFactory()),
         // 6 effectMgr: EffectManager(assetMgr)
+        () => Mgr.effectMgr = new EffectManager(Mgr.assetMgr),
         // 7 cacheMgr: CacheManager(assetMgr)
         () => Mgr.cacheMgr = new CacheManager(Mgr.assetMgr),
         // 8 uiMgr: UIManager(assetMgr, cacheMgr, eUIType.UGUI, eUIMatchType.Dock)
         // 9 sceneMgr: SceneManager(cacheMgr)
         // 10 localizationMgr: LocalizationManager(assetMgr, eUIType.UGUI)
         // 11 adMgr: GameADManager()
+        () => Mgr.adMgr = new GameADManager(),
         // 12 audioMgr: GameAudioManager(assetMgr, saveMgr)
+        () => Mgr.audioMgr = new GameAudioManager(Mgr.assetMgr, Mgr.saveMgr),
         // 13 analyMgr: AnalyticsManager()
         () => Mgr.analyMgr = new AnalyticsManager(),
     ];

@@ -54,6 +54,7 @@ public sealed class S0 : Component
         if (!DataStatic.GetIsFirstEnterGame()) DataStatic.SetNotFirstEnterGame();
         // 4 VibrationUtils.Init()
         // 5 Mgr.audioMgr.PlayBGM()
+        Mgr.audioMgr.PlayBGM();
         // 6 SceneStatic.ChangeToGame(null), which replaces the direct load below
         SceneLoader.Load(GameScene);
     }

@@ -1,0 +1,9 @@
+namespace TurnMaze.Engine;
+
+/// <summary>Drives the tweens once per frame, after the components' frame step and routines.</summary>
+internal sealed class TweenSystem : IFrameSystem
+{
+    public void Update() => Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+    public void Reset() => Tweens.Reset();
+}

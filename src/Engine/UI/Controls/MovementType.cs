@@ -1,0 +1,3 @@
+namespace TurnMaze.Engine.UI;
+
+public enum MovementType { Unrestricted = 0, Elastic = 1, Clamped = 2 }

@@ -1,0 +1,3 @@
+namespace TurnMaze.Engine.UI;
+
+public enum Transition { None = 0, ColorTint = 1 }

@@ -1,0 +1,3 @@
+namespace TurnMaze.Engine.UI;
+
+public enum ScaleMode { ConstantPixelSize = 0, ScaleWithScreenSize = 1 }

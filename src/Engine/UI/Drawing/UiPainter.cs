@@ -1,0 +1,214 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+
+namespace TurnMaze.Engine.UI;
+
+/// <summary>
+/// Draws graphics in the window with Raylib. Fonts are rasterised once per pixel size with every character the
+/// font maps, textures shared with the scene renderer's upload cache, so steady frames allocate nothing and marshal no strings.
+/// Only the window host reaches this class (through the render layer); headless runs never load the native library.
+/// </summary>
+internal sealed unsafe class UiPainter
+{
+    private const string HoleMaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 _Center;
+        uniform float _Silder;
+        uniform vec2 screenSize;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = gl_FragCoord.xy - screenSize * 0.5;
+            if (distance(p, _Center.xy) < _Silder) discard;
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    private readonly Dictionary<(string, int), RlFont> fonts = new();
+    private Shader holeShader;
+    private bool holeShaderLoaded;
+    private int locCenter, locSilder, locScreen;
+    private Rect currentClip;
+    private bool clipping;
+
+    public void Begin() => clipping = false;
+
+    public void End()
+    {
+        if (clipping) Raylib.EndScissorMode();
+        clipping = false;
+    }
+
+    private void ApplyClip(Graphic g)
+    {
+        if (g.hasClip == clipping && (!clipping || g.clipRect == currentClip)) return;
+        if (clipping) Raylib.EndScissorMode();
+        clipping = g.hasClip;
+        currentClip = g.clipRect;
+        if (clipping)
+            Raylib.BeginScissorMode((int)MathF.Floor(currentClip.X), (int)MathF.Floor(currentClip.Y),
+                (int)MathF.Ceiling(currentClip.Width), (int)MathF.Ceiling(currentClip.Height));
+    }
+
+    private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void DrawImage(Image img)
+    {
+        var color = img.DrawColor;
+        if (color.A <= 0f) return;
+        ApplyClip(img);
+        var r = img.RectTransform.ScreenRect;
+        if (img.Material is { Shader: UIMaterial.HoleMaskShader } mat) { DrawHoleMask(r, color, mat); return; }
+        Texture2D? tex = img.Sprite is null ? null : GpuTextures.Get(img.Sprite);
+        if (img.Type == ImageType.Filled && img.FillAmount < 1f)
+        {
+            if (img.FillAmount <= 0f) return;
+            if (img.FillMethod == FillMethod.Radial360) { DrawRadial(img, r, tex, color); return; }
+            DrawLinearFill(img, r, tex, color);
+            return;
+        }
+        if (tex is { } t)
+        {
+            var dest = img.PreserveAspect ? Fit(r, t.Width, t.Height) : r;
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), ToRl(dest), Vector2.Zero, 0f, ToRl(color));
+        }
+        else if (img.CornerRadius > 0f)
+        {
+            img.RectTransform.GetPlacement(out _, out var scale);
+            float radius = img.CornerRadius * MathF.Abs(scale.X);
+            float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+            Raylib.DrawRectangleRounded(ToRl(r), roundness, 12, ToRl(color));
+        }
+        else Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
+    }
+
+    private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Rect Fit(Rect r, int w, int h)
+    {
+        float s = MathF.Min(r.Width / w, r.Height / h);
+        float fw = w * s, fh = h * s;
+        return new Rect(r.X + (r.Width - fw) * 0.5f, r.Y + (r.Height - fh) * 0.5f, fw, fh);
+    }
+
+    private static void DrawLinearFill(Image img, Rect r, Texture2D? tex, Color color)
+    {
+        float f = img.FillAmount;
+        bool horizontal = img.FillMethod == FillMethod.Horizontal;
+        bool fromFar = img.FillOrigin == 1;
+        Rect part;
+        if (horizontal) part = fromFar ? new Rect(r.XMax - r.Width * f, r.Y, r.Width * f, r.Height) : new Rect(r.X, r.Y, r.Width * f, r.Height);
+        // Vertical origin 0 is the bottom edge; window y grows downwards.
+        else part = fromFar ? new Rect(r.X, r.Y, r.Width, r.Height * f) : new Rect(r.X, r.YMax - r.Height * f, r.Width, r.Height * f);
+        if (tex is { } t)
+        {
+            float u0 = (part.X - r.X) / r.Width, v0 = (part.Y - r.Y) / r.Height;
+            var src = new Rectangle(u0 * t.Width, v0 * t.Height, part.Width / r.Width * t.Width, part.Height / r.Height * t.Height);
+            Raylib.DrawTexturePro(t, src, ToRl(part), Vector2.Zero, 0f, ToRl(color));
+        }
+        else Raylib.DrawRectangleRec(ToRl(part), ToRl(color));
+    }
+
+    /// <summary>A pie from the top edge's middle, sweeping the filled fraction of a turn, as a textured triangle fan.</summary>
+    private static void DrawRadial(Image img, Rect r, Texture2D? tex, Color color)
+    {
+        const int steps = 48;
+        var c = r.Center;
+        float sweep = img.FillAmount * MathF.Tau * (img.FillClockwise ? 1f : -1f);
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        var prev = RadialPoint(r, 0f);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = RadialPoint(r, sweep * i / steps);
+            // Counter-clockwise winding on screen keeps the triangles front-facing.
+            Vertex(r, c); Vertex(r, img.FillClockwise ? next : prev); Vertex(r, img.FillClockwise ? prev : next);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 RadialPoint(Rect r, float angle)
+    {
+        var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float tx = dir.X == 0 ? float.MaxValue : r.Width * 0.5f / MathF.Abs(dir.X);
+        float ty = dir.Y == 0 ? float.MaxValue : r.Height * 0.5f / MathF.Abs(dir.Y);
+        return r.Center + dir * MathF.Min(tx, ty);
+    }
+
+    private static void Vertex(Rect r, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawHoleMask(Rect r, Color color, UIMaterial mat)
+    {
+        if (!holeShaderLoaded)
+        {
+            holeShaderLoaded = true;
+            holeShader = Raylib.LoadShaderFromMemory(null, HoleMaskFragment);
+            locCenter = Raylib.GetShaderLocation(holeShader, "_Center");
+            locSilder = Raylib.GetShaderLocation(holeShader, "_Silder");
+            locScreen = Raylib.GetShaderLocation(holeShader, "screenSize");
+        }
+        var center = mat.GetVector("_Center");
+        float silder = mat.GetFloat("_Silder");
+        var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.BeginShaderMode(holeShader);
+        Raylib.SetShaderValue(holeShader, locCenter, center, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(holeShader, locSilder, silder, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(holeShader, locScreen, screen, ShaderUniformDataType.Vec2);
+        Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
+        Raylib.EndShaderMode();
+    }
+
+    public void DrawText(Text text)
+    {
+        var color = text.DrawColor;
+        if (color.A <= 0f || text.Codepoints.Length == 0) return;
+        var font = text.EffectiveFont;
+        if (font is null) return;
+        ApplyClip(text);
+        var lines = text.GetLines(out int px, out float lineHeight);
+        var r = text.RectTransform.ScreenRect;
+        float total = lines.Count * lineHeight;
+        int a = (int)text.Alignment;
+        float ax = (a % 3) * 0.5f, ay = (a / 3) * 0.5f;
+        float top = r.Y + (r.Height - total) * ay;
+        var rl = FontAt(font, px);
+        var tint = ToRl(color);
+        fixed (int* cps = text.Codepoints)
+        {
+            for (int i = 0; i < lines.Count; i++)
+            {
+                float y = top + i * lineHeight;
+                if (text.VerticalOverflow == VerticalWrapMode.Truncate && i > 0 && y + lineHeight > r.YMax + 0.5f) break;
+                var line = lines[i];
+                int n = line.Count;
+                while (n > 0 && cps[line.Start + n - 1] == '\r') n--;
+                if (n == 0) continue;
+                float x = r.X + (r.Width - line.Width) * ax;
+                Raylib.DrawTextCodepoints(rl, cps + line.Start, n, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0f, tint);
+            }
+        }
+    }
+
+    private RlFont FontAt(Font font, int px)
+    {
+        if (fonts.TryGetValue((font.FilePath, px), out var f)) return f;
+        var cps = font.Metrics.Codepoints;
+        f = Raylib.LoadFontEx(font.FilePath, px, cps, cps.Length);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Point);
+        fonts[(font.FilePath, px)] = f;
+        return f;
+    }
+}

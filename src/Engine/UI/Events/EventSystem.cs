@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace TurnMaze.Engine.UI;
+
+/// <summary>
+/// Feeds the primary pointer to the canvases. Every frame, before the components' frame step, it lays out the
+/// layout groups, rebuilds the drawing list and hit-tests it from the top: the topmost graphic that receives the
+/// pointer wins, so an upper panel or a dimming mask blocks what lies below. It delivers enter and exit, down,
+/// up, click (released over the object that took the press, with no drag in between), select, update-select,
+/// begin-drag, drag, end-drag and scroll. At the end of the frame it lays out and rebuilds again for drawing.
+/// While an overlay holds the input, the pointer counts as lifted and outside every canvas.
+/// </summary>
+public sealed class EventSystem : IFrameSystem
+{
+    public const float DragThreshold = 10f;
+    private static EventSystem? current;
+    private static UiRenderLayer? renderLayer;
+    private readonly PointerEventData pointer = new();
+    private readonly BaseEventData baseData = new();
+    private readonly List<RaycastResult> hits = new();
+    private bool pressed;
+
+    public static EventSystem Current => current ?? EnsureInstalled();
+
+    public int Order => -100;
+    public GameObject? CurrentSelected { get; private set; }
+    public PointerEventData PointerData => pointer;
+
+    /// <summary>Registers the event system with the frame loop and the drawing layer with the window host, once.</summary>
+    public static EventSystem EnsureInstalled()
+    {
+        current ??= new EventSystem();
+        EngineLoop.AddSystem(current);
+        renderLayer ??= new UiRenderLayer();
+        RenderLayers.Add(renderLayer);
+        return current;
+    }
+
+    /// <summary>Every graphic under a window point (top-left origin), topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        var groups = UiCanvases.Groups;
+        for (int g = groups.Count - 1; g >= 0; g--)
+        {
+            var group = groups[g];
+            if (group.Raycaster is null || !group.Raycaster.IsActiveAndEnabled) continue;
+            bool ignoreReversed = group.Raycaster.IgnoreReversedGraphics;
+            var list = group.Graphics;
+            for (int i = list.Count - 1; i >= 0; i--)
+                if (list[i].HitTest(screenPoint, ignoreReversed))
+                    results.Add(new RaycastResult(list[i].GameObject, list[i], group.Order, i));
+        }
+    }
+
+    /// <summary>True when the pointer is over a graphic that receives it.</summary>
+    public bool IsPointerOverGameObject() => pointer.PointerEnter is not null;
+
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (go == CurrentSelected) return;
+        var old = CurrentSelected;
+        CurrentSelected = go;
+        baseData.Reset();
+        if (old is not null) ExecuteEvents.Execute(old, baseData, ExecuteEvents.DeselectHandler);
+        if (go is not null) ExecuteEvents.Execute(go, baseData, ExecuteEvents.SelectHandler);
+    }
+
+    /// <summary>Applies layouts and rebuilds the drawing list; tests call it to see the state a frame would.</summary>
+    public static void Refresh()
+    {
+        UiLayout.Apply();
+        UiCanvases.Rebuild();
+    }
+
+    void IFrameSystem.EarlyUpdate()
+    {
+        Refresh();
+        ProcessPointer();
+        if (CurrentSelected is not null)
+        {
+            if (!EngineObject.Alive(CurrentSelected) || !CurrentSelected.ActiveInHierarchy) { SetSelectedGameObject(null); return; }
+            baseData.Reset();
+            ExecuteEvents.Execute(CurrentSelected, baseData, ExecuteEvents.UpdateSelectedHandler);
+        }
+    }
+
+    void IFrameSystem.EndOfFrame() => Refresh();
+
+    private void ProcessPointer()
+    {
+        bool captured = EngineLoop.OverlayCapturesInput;
+        var pos = Input.PointerPosition;
+        pointer.Delta = pos - pointer.Position;
+        pointer.Position = pos;
+        if (captured) hits.Clear(); else RaycastAll(pos, hits);
+        pointer.PointerCurrentRaycast = hits.Count > 0 ? hits[0] : default;
+        var hitObject = pointer.PointerCurrentRaycast.GameObject;
+
+        UpdateHover(hitObject);
+        bool held = Input.PointerHeld && !captured;
+        if (held && !pressed) Press(hitObject);
+        if (pressed && held) DragStep();
+        if (pressed && !held) Release(hitObject);
+
+        if (!captured && Input.WheelDelta != 0f && hitObject is not null)
+        {
+            pointer.Reset();
+            pointer.ScrollDelta = Input.WheelDelta;
+            ExecuteEvents.ExecuteHierarchy(hitObject, pointer, ExecuteEvents.ScrollHandler);
+        }
+    }
+
+    private void UpdateHover(GameObject? target)
+    {
+        var old = pointer.PointerEnter;
+        if (old == target) return;
+        var common = CommonAncestor(old, target);
+        pointer.Reset();
+        for (var t = old?.Transform; t is not null && t != common; t = t.Parent)
+            ExecuteEvents.Execute(t.GameObject, pointer, ExecuteEvents.PointerExitHandler);
+        pointer.PointerEnter = target;
+        for (var t = target?.Transform; t is not null && t != common; t = t.Parent)
+            ExecuteEvents.Execute(t.GameObject, pointer, ExecuteEvents.PointerEnterHandler);
+    }
+
+    private static Transform? CommonAncestor(GameObject? a, GameObject? b)
+    {
+        for (var x = a?.Transform; x is not null; x = x.Parent)
+            for (var y = b?.Transform; y is not null; y = y.Parent)
+                if (x == y) return x;
+        return null;
+    }
+
+    private void Press(GameObject? hitObject)
+    {
+        pressed = true;
+        pointer.Reset();
+        pointer.PressPosition = pointer.Position;
+        pointer.PointerPressRaycast = pointer.PointerCurrentRaycast;
+        pointer.EligibleForClick = true;
+        pointer.Dragging = false;
+        pointer.Delta = Vector2.Zero;
+
+        var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(hitObject);
+        SetSelectedGameObject(selectable);
+
+        pointer.Reset();
+        var press = ExecuteEvents.ExecuteHierarchy(hitObject, pointer, ExecuteEvents.PointerDownHandler)
+                    ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hitObject);
+        pointer.PointerPress = press;
+        pointer.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hitObject);
+        if (pointer.PointerDrag is not null)
+            ExecuteEvents.Execute(pointer.PointerDrag, pointer, ExecuteEvents.InitializePotentialDragHandler);
+    }
+
+    private void DragStep()
+    {
+        var drag = pointer.PointerDrag;
+        if (drag is null || !EngineObject.Alive(drag)) return;
+        if (!pointer.Dragging && Vector2.Distance(pointer.Position, pointer.PressPosition) >= DragThreshold)
+        {
+            pointer.Reset();
+            ExecuteEvents.Execute(drag, pointer, ExecuteEvents.BeginDragHandler);
+            pointer.Dragging = true;
+            pointer.EligibleForClick = false;
+            if (pointer.PointerPress is not null && pointer.PointerPress != drag)
+            {
+                ExecuteEvents.Execute(pointer.PointerPress, pointer, ExecuteEvents.PointerUpHandler);
+                pointer.PointerPress = null;
+            }
+        }
+        if (pointer.Dragging && pointer.Delta != Vector2.Zero)
+        {
+            pointer.Reset();
+            ExecuteEvents.Execute(drag, pointer, ExecuteEvents.DragHandler);
+        }
+    }
+
+    private void Release(GameObject? hitObject)
+    {
+        pressed = false;
+        pointer.Reset();
+        var press = pointer.PointerPress;
+        if (press is not null) ExecuteEvents.Execute(press, pointer, ExecuteEvents.PointerUpHandler);
+        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hitObject);
+        if (press is not null && pointer.EligibleForClick && clickHandler == press)
+        {
+            pointer.ClickTime = Time.UnscaledTime;
+            pointer.ClickCount++;
+            ExecuteEvents.Execute(press, pointer, ExecuteEvents.PointerClickHandler);
+        }
+        if (pointer.Dragging && pointer.PointerDrag is not null)
+            ExecuteEvents.Execute(pointer.PointerDrag, pointer, ExecuteEvents.EndDragHandler);
+        pointer.Dragging = false;
+        pointer.PointerPress = null;
+        pointer.PointerDrag = null;
+    }
+
+    void IFrameSystem.Reset()
+    {
+        pressed = false;
+        CurrentSelected = null;
+        pointer.PointerEnter = pointer.PointerPress = pointer.PointerDrag = null;
+        pointer.Position = pointer.Delta = Vector2.Zero;
+        pointer.Dragging = false;
+        hits.Clear();
+        UiCanvases.Reset();
+        UiLayout.Reset();
+    }
+}

@@ -1,0 +1,6 @@
+namespace TurnMaze.Engine.UI;
+
+public interface IDeselectHandler : IEventSystemHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

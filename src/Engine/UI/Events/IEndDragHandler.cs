@@ -1,0 +1,6 @@
+namespace TurnMaze.Engine.UI;
+
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

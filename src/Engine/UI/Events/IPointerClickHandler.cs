@@ -1,0 +1,6 @@
+namespace TurnMaze.Engine.UI;
+
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace TurnMaze.Engine.UI;
+
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace TurnMaze.Engine.UI;
+
+public interface ISelectHandler : IEventSystemHandler
+{
+    void OnSelect(BaseEventData eventData);
+}

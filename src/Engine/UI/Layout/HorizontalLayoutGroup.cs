@@ -1,0 +1,6 @@
+namespace TurnMaze.Engine.UI;
+
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override Axis MainAxis => Axis.Horizontal;
+}

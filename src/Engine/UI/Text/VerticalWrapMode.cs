@@ -1,0 +1,3 @@
+namespace TurnMaze.Engine.UI;
+
+public enum VerticalWrapMode { Truncate = 0, Overflow = 1 }

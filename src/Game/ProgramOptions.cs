@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace TurnMaze;
+
+/// <summary>The command line of the game, parsed and checked; a bad option raises with a message for the player.</summary>
+public sealed class ProgramOptions
+{
+    public const string Usage = """
+        Usage: TurnMaze [options]
+          --data-dir DIR               keep the player's data in DIR (default: $XDG_DATA_HOME/TurnMaze)
+          --log FILE                   also write the log to FILE
+          --seed N                     seed the random source (level draws) with the whole number N
+          --screenshot SECONDS PATH    save a PNG of the window to PATH after SECONDS
+          --quit-after SECONDS         quit after SECONDS
+          --fixed-frame-time SECONDS   advance every frame by exactly SECONDS (recording inputs)
+          --headless                   run without a window, graphics or sound
+          --display-check              show a test pattern instead of the game (red box right, green box up)
+          --help                       show this text
+
+        """;
+
+    public string? DataDir { get; private set; }
+    public string? LogFile { get; private set; }
+    public int? Seed { get; private set; }
+    public float? ScreenshotAfter { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public float? QuitAfter { get; private set; }
+    public float? FixedFrameTime { get; private set; }
+    public bool Headless { get; private set; }
+    public bool DisplayCheck { get; private set; }
+    public bool Help { get; private set; }
+
+    public static ProgramOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new ProgramOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            switch (option)
+            {
+                case "--data-dir": o.DataDir = Value(args, ref i, option, "a folder"); break;
+                case "--log": o.LogFile = Value(args, ref i, option, "a file"); break;
+                case "--seed": o.Seed = Whole(args, ref i, option); break;
+                case "--screenshot":
+                    o.ScreenshotAfter = Seconds(args, ref i, option, allowZero: true);
+                    o.ScreenshotPath = Value(args, ref i, option, "a file after the seconds");
+                    break;
+                case "--quit-after": o.QuitAfter = Seconds(args, ref i, option, allowZero: true); break;
+                case "--fixed-frame-time":
+                    float frame = Seconds(args, ref i, option, allowZero: false);
+                    if (frame > 1f) throw new ProgramOptionsException($"{option} must be at most 1 second, got {frame}");
+                    o.FixedFrameTime = frame;
+                    break;
+                case "--headless": o.Headless = true; break;
+                case "--display-check": o.DisplayCheck = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ProgramOptionsException($"Unknown option '{option}'");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option, string what)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            throw new ProgramOptionsException($"{option} needs {what}");
+        return args[++i];
+    }
+
+    private static int Whole(IReadOnlyList<string> args, ref int i, string option)
+    {
+        string text = Value(args, ref i, option, "a whole number");
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new ProgramOptionsException($"{option} needs a whole number, got '{text}'");
+        return n;
+    }
+
+    private static float Seconds(IReadOnlyList<string> args, ref int i, string option, bool allowZero)
+    {
+        string text = Value(args, ref i, option, "a number of seconds");
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s)
+            || s < 0f || (!allowZero && s == 0f))
+            throw new ProgramOptionsException($"{option} needs a number of seconds{(allowZero ? "" : " above 0")}, got '{text}'");
+        return s;
+    }
+}

@@ -1,0 +1,224 @@
+using TurnMaze.Engine;
+using TurnMaze.Services.Kit;
+
+namespace TurnMaze.Services.TapTap;
+
+/// <summary>
+/// Stand-in of the platform's anti-addiction kit. At an account's first start-up it asks for the year of birth
+/// (standing in for real-name verification). Adults may play at once; minors only inside the play windows, and a
+/// minor's session ends with a notice when the window closes. Refusals show the kit's own screens.
+/// </summary>
+public static class AntiAddiction
+{
+    public const int LoginSuccess = 500;
+    public const int Exited = 1000;
+    public const int SwitchAccount = 1001;
+    public const int PeriodRestrict = 1030;
+    public const int DurationLimit = 1050;
+    public const int RealNameStop = 9002;
+    public const int AdultAge = 18;
+    public const string WindowsSetting = "ANTI_ADDICTION_PLAY_WINDOWS";
+
+    private static AntiAddictionConfig? config;
+    private static Action<AntiAddictionResult>? callback;
+    private static Action<string>? exceptionCallback;
+    private static PlayWindows? windows;
+    private static DateTime? sessionEnd;
+    private static bool inGame;
+
+    /// <summary>The kit's clock, local time; tests set it.</summary>
+    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
+    /// <summary>The play windows of minors; read from the build setting on first use unless set.</summary>
+    public static PlayWindows Windows
+    {
+        get => windows ??= ReadWindows();
+        set => windows = value;
+    }
+
+    /// <summary>The kit's dialog while one is open.</summary>
+    public static KitDialog? Dialog { get; private set; }
+
+    public static bool InGame => inGame;
+
+    public static void Init(AntiAddictionConfig config, Action<AntiAddictionResult> callback, Action<string>? exceptionCallback)
+    {
+        AntiAddiction.config = config;
+        AntiAddiction.callback = callback;
+        AntiAddiction.exceptionCallback = exceptionCallback;
+        KitSystem.Install();
+    }
+
+    /// <summary>Runs the check for an account; the answer arrives through the result callback.</summary>
+    public static void StartUp(bool useTapLogin, string userId)
+    {
+        if (config is null || callback is null)
+        {
+            exceptionCallback?.Invoke("AntiAddiction.Init has not been called");
+            return;
+        }
+        if (string.IsNullOrEmpty(userId))
+        {
+            exceptionCallback?.Invoke("No user identifier given");
+            return;
+        }
+        var year = AgeStore.Get(userId);
+        if (year is null) AskBirthYear(useTapLogin, userId);
+        else Decide(useTapLogin, userId, year.Value);
+    }
+
+    /// <summary>Play starts: from now on a minor's session is watched.</summary>
+    public static void EnterGame() => inGame = true;
+
+    /// <summary>The age the kit assumes: a year of birth alone does not prove the birthday has passed.</summary>
+    public static int AgeOf(int birthYear, DateTime now) => now.Year - birthYear - 1;
+
+    internal static void CheckSession()
+    {
+        if (!inGame || sessionEnd is not DateTime end || Clock() < end) return;
+        sessionEnd = null;
+        inGame = false;
+        Log.Info("Anti-addiction: the play window closed; the session ends");
+        App.SetPaused(true);
+        var notice = Show(KitTexts.RestrictTitle, KitTexts.SessionOver);
+        notice.AddButton(KitTexts.QuitGame, static () => App.Quit());
+        Answer(DurationLimit, "play window closed");
+    }
+
+    internal static void Reset()
+    {
+        config = null;
+        callback = null;
+        exceptionCallback = null;
+        windows = null;
+        sessionEnd = null;
+        inGame = false;
+        Dialog = null;
+        Clock = static () => DateTime.Now;
+    }
+
+    private static void AskBirthYear(bool useTapLogin, string userId)
+    {
+        var dialog = Show(KitTexts.VerifyTitle, KitTexts.VerifyMessage);
+        var input = new KitInput(KitTexts.BirthYear, 4, static c => c is >= '0' and <= '9');
+        dialog.Input = input;
+        var confirm = dialog.AddButton(KitTexts.Confirm, () =>
+        {
+            int now = Clock().Year;
+            if (!int.TryParse(input.Text, out int year) || input.Text.Length != 4 || year > now || year < now - 120)
+            {
+                dialog.Message = KitTexts.VerifyMessage + "\n" + KitTexts.BadYear;
+                return;
+            }
+            AgeStore.Set(userId, year);
+            CloseDialog();
+            Decide(useTapLogin, userId, year);
+        });
+        confirm.Enabled = false;
+        input.Changed += () => confirm.Enabled = input.Text.Length == 4;
+        dialog.CancelButton = dialog.AddButton(KitTexts.Cancel, () =>
+        {
+            CloseDialog();
+            Refuse(RealNameStop, KitTexts.NotVerified, KitTexts.Reverify, () => StartUp(useTapLogin, userId));
+        });
+    }
+
+    private static void Decide(bool useTapLogin, string userId, int birthYear)
+    {
+        var now = Clock();
+        sessionEnd = null;
+        if (AgeOf(birthYear, now) >= AdultAge || !config!.useTimeLimit)
+        {
+            Answer(LoginSuccess, "adult");
+            return;
+        }
+        if (Windows.Contains(now, out var end))
+        {
+            sessionEnd = end;
+            Answer(LoginSuccess, "minor inside a play window");
+            return;
+        }
+        var next = Windows.NextStart(now);
+        var message = KitTexts.OutsideWindow + "\n" + Windows.Describe() + "\n" +
+            (next == DateTime.MaxValue ? KitTexts.NoWindow : KitTexts.NextWindow + next.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture));
+        Refuse(PeriodRestrict, message, KitTexts.Retry, () => Decide(useTapLogin, userId, birthYear));
+    }
+
+    private static void Refuse(int code, string message, string retryLabel, Action retry)
+    {
+        var dialog = Show(KitTexts.RestrictTitle, message);
+        dialog.AddButton(retryLabel, () => { CloseDialog(); retry(); });
+        if (config!.showSwitchAccount) dialog.AddButton(KitTexts.SwitchAccount, SwitchAccounts);
+        dialog.AddButton(KitTexts.QuitGame, static () => App.Quit());
+        Answer(code, message);
+    }
+
+    private static async void SwitchAccounts()
+    {
+        CloseDialog();
+        TapLogin.SignOut();
+        Answer(SwitchAccount, "switch account");
+        while (true)
+        {
+            try
+            {
+                await TapLogin.Login();
+                var profile = await TapLogin.FetchProfile();
+                StartUp(true, profile.openid);
+                return;
+            }
+            catch (TapLoginException e) when (e.Error == TapLoginError.Cancelled)
+            {
+                if (!await AskSignInAgain()) return;
+            }
+        }
+    }
+
+    private static Task<bool> AskSignInAgain()
+    {
+        var choice = new TaskCompletionSource<bool>();
+        var dialog = Show(KitTexts.RestrictTitle, KitTexts.SignedOut);
+        dialog.AddButton(KitTexts.SignIn, () => { CloseDialog(); choice.SetResult(true); });
+        dialog.AddButton(KitTexts.QuitGame, () => { CloseDialog(); choice.SetResult(false); App.Quit(); });
+        return choice.Task;
+    }
+
+    private static KitDialog Show(string title, string message)
+    {
+        CloseDialog();
+        var dialog = new KitDialog(title, message);
+        Dialog = dialog;
+        dialog.Open();
+        return dialog;
+    }
+
+    private static void CloseDialog()
+    {
+        Dialog?.Close();
+        Dialog = null;
+    }
+
+    private static void Answer(int code, string message)
+    {
+        Log.Info("Anti-addiction: " + code + " " + message.Replace('\n', ' '));
+        var target = callback;
+        if (target is null) return;
+        // As from the real kit, the answer arrives later on the main thread, never inside the caller's StartUp.
+        var result = new AntiAddictionResult(code, message);
+        MainThread.Enqueue(() => target(result));
+    }
+
+    private static PlayWindows ReadWindows()
+    {
+        var text = BuildSettings.Get(WindowsSetting, PlayWindows.Default);
+        try
+        {
+            return PlayWindows.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"Build setting {WindowsSetting}: {e.Message}; the default \"{PlayWindows.Default}\" applies");
+            return PlayWindows.Parse(PlayWindows.Default);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class TextTests
+{
+    private static string FontPath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var p = Path.Combine(dir.FullName, "src", "Game", "content", "Fonts", "NotoSansSC-Game.otf");
+            if (File.Exists(p)) return p;
+        }
+        throw new FileNotFoundException("game font not found");
+    }
+
+    private static Text Label(string value, float width, int size, Font? font)
+    {
+        var root = UiKit.RootCanvas();
+        var t = UiKit.Rect("Label", root.Transform, Vector2.Zero, new Vector2(width, 400)).GameObject.AddComponent<Text>();
+        t.Font = font;
+        t.FontSize = size;
+        t.Value = value;
+        return t;
+    }
+
+    private static List<string> Lines(Text t)
+    {
+        var lines = t.GetLines(out _, out _);
+        return lines.Select(l => string.Concat(t.Codepoints.Slice(l.Start, l.Count).ToArray().Select(char.ConvertFromUtf32))).ToList();
+    }
+
+    [Fact]
+    public void Font_metrics_come_from_the_file_and_ideographs_are_one_em_wide()
+    {
+        var m = FontMetrics.Load(FontPath());
+        Assert.True(m.Covers('关') && m.Covers('A') && m.Covers('，'));
+        Assert.False(m.Covers('龘'));
+        int px = 40;
+        float em = m.UnitsPerEm * m.Scale(px);
+        Assert.Equal((int)em, m.Advance('关', px));
+        Assert.True(m.Advance('i', px) < m.Advance('W', px));
+        Assert.True(m.LineHeight(px) >= px);
+    }
+
+    [Fact]
+    public void Chinese_wraps_between_ideographs_but_not_before_closing_punctuation()
+    {
+        new HeadlessHost();
+        var font = Font.Load(FontPath());
+        int em = font.Metrics.Advance('关', 30);
+        var t = Label("当您滑动的越快，机关就旋转的越快", em * 7 + 1, 30, font);
+        // Seven ideographs fit a line, but the comma may not start one: "快" moves down with it.
+        Assert.Equal(["当您滑动的越", "快，机关就旋转", "的越快"], Lines(t));
+    }
+
+    [Fact]
+    public void Latin_wraps_at_spaces_and_line_feeds_always_break()
+    {
+        new HeadlessHost();
+        var t = Label("tap to start\nnow", 6 * 10 + 1, 20, null);   // fixed estimate: 10 px per ASCII character at size 20
+        Assert.Equal(["tap to", "start", "now"], Lines(t));
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Equal(["tap to start", "now"], Lines(t));
+        Assert.Equal(new Vector2(120, 2 * 24), t.PreferredSize);
+    }
+
+    [Fact]
+    public void Pixel_size_follows_the_window_so_glyphs_are_rasterised_at_the_shown_size()
+    {
+        new HeadlessHost(720, 1280);
+        var t = Label("关卡 12", 300, 28, null);
+        Assert.Equal(28, t.PixelSize);
+        App.ScreenWidth = 1080; App.ScreenHeight = 1920;
+        Assert.Equal(42, t.PixelSize);
+        Assert.Equal(1, t.LineCount);
+    }
+
+    [Fact]
+    public void Text_keeps_its_encoding_until_changed()
+    {
+        new HeadlessHost();
+        var t = Label("金币 100", 300, 20, null);
+        Assert.Equal("金币 100"u8.ToArray(), t.Utf8.ToArray());
+        var first = t.GetLines(out _, out _);
+        var before = first[0];
+        t.Value = "金币 100";   // the same text: nothing is laid out again
+        Assert.Same(first, t.GetLines(out _, out _));
+        Assert.Equal(before, t.GetLines(out _, out _)[0]);
+        t.Value = null!;
+        Assert.Equal("", t.Value);
+        Assert.Equal(0, t.Codepoints.Length);
+    }
+}
