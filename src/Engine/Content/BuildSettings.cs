@@ -6,13 +6,15 @@ namespace TurnMaze.Engine;
 /// <summary>
 /// Build settings: one flat JSON object of strings and numbers in content/settings.json (ids, keys, server
 /// addresses, delays). An environment variable TURNMAZE_&lt;KEY&gt; overrides a value, and <see cref="Override"/>
-/// overrides both for this run. Never log secret values: errors name the key, not its value.
+/// overrides both for this run. Never log secret values: errors name the key, not its value. Safe to read from the
+/// service stand-ins' own threads.
 /// </summary>
 public static class BuildSettings
 {
     public const string FileName = "settings.json";
     public const string EnvironmentPrefix = "TURNMAZE_";
 
+    private static readonly object gate = new();
     private static readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
     private static Dictionary<string, string>? values;
     private static string loadedFrom = "";
@@ -37,16 +39,23 @@ public static class BuildSettings
     /// <summary>Sets a value for this run only (tests); null removes the override. A new engine run clears them.</summary>
     public static void Override(string key, string? value)
     {
-        if (value is null) overrides.Remove(key);
-        else overrides[key] = value;
+        lock (gate)
+        {
+            if (value is null) overrides.Remove(key);
+            else overrides[key] = value;
+        }
     }
 
     public static bool TryGet(string key, out string value)
     {
-        if (overrides.TryGetValue(key, out value!)) return true;
-        var env = Environment.GetEnvironmentVariable(EnvironmentName(key));
-        if (env is not null) { value = env; return true; }
-        return Values().TryGetValue(key, out value!);
+        lock (gate)
+        {
+            if (overrides.TryGetValue(key, out value!)) return true;
+            // An empty variable counts as unset, as shells leave them behind.
+            var env = Environment.GetEnvironmentVariable(EnvironmentName(key));
+            if (!string.IsNullOrEmpty(env)) { value = env; return true; }
+            return Values().TryGetValue(key, out value!);
+        }
     }
 
     public static string EnvironmentName(string key)
@@ -60,8 +69,11 @@ public static class BuildSettings
     /// <summary>Forgets the overrides and the file read (a new run; a changed content folder).</summary>
     internal static void Reset()
     {
-        overrides.Clear();
-        values = null;
+        lock (gate)
+        {
+            overrides.Clear();
+            values = null;
+        }
     }
 
     private static Dictionary<string, string> Values()
@@ -84,8 +96,8 @@ public static class BuildSettings
             result[p.Name] = p.Value.ValueKind switch
             {
                 JsonValueKind.String => p.Value.GetString()!,
-                JsonValueKind.Number => p.Value.GetRawText(),
-                _ => throw new ContentException(file, "$." + p.Name, "expected a string or a number"),
+                JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => p.Value.GetRawText(),
+                _ => throw new ContentException(file, "$." + p.Name, "expected a string, a number or true/false"),
             };
         }
         return result;

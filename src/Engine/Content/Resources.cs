@@ -87,6 +87,7 @@ public static class Resources
         }
     }
 
+
     /// <summary>Drops cached resources (tests, content reloads).</summary>
     public static void UnloadAll()
     {

@@ -37,16 +37,18 @@ public abstract class EngineObject
     /// Copies a live object tree with its components and values; references into the tree point into the copy.
     /// Without a parent the copy stands where the original stands; under a parent it keeps the original's local pose.
     /// </summary>
-    public static GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCloner.Clone(original, parent, null);
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        parent is null ? ObjectCopier.Copy(original, null, original.Transform.Position, original.Transform.Rotation)
+            : ObjectCopier.Copy(original, parent);
 
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        ObjectCloner.Clone(original, parent, (position, rotation));
+        ObjectCopier.Copy(original, parent, position, rotation);
 
     /// <summary>Copies the object of <paramref name="original"/> and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         var index = original.GameObject.components.IndexOf(original);
-        var copy = ObjectCloner.Clone(original.GameObject, parent, null);
+        var copy = Instantiate(original.GameObject, parent);
         return (T)copy.Components[CountLiveBefore(original.GameObject, index)];
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 
 namespace TurnMaze.Engine;
@@ -8,15 +9,24 @@ namespace TurnMaze.Engine;
 /// Copies a live object tree: names, tags, layers, active flags, local placements, and every component with its
 /// field values. A field that names an object or component inside the tree points at its counterpart in the copy;
 /// one that names something outside (a clip, a material, another object) keeps naming it. Lists and arrays are
-/// copied, other objects are shared. Not copied: the engine's own runtime plumbing (internal fields), fields marked
-/// <see cref="NotCopiedAttribute"/> (runtime state) and delegates (they would call into the original).
+/// copied, and so are maps and plain data objects (public state only, a parameterless constructor); assets and other
+/// objects are shared. Not copied: the engine's own runtime plumbing (internal fields), fields marked
+/// <see cref="NotCopiedAttribute"/> (runtime state), delegates (they would call into the original), and read-only
+/// fields holding objects: those belong to each instance (event listener lists, caches, buffers), so the copy keeps
+/// the fresh ones its constructor made instead of sharing the original's.
 /// The copy's components wake with their values already in place, as if loaded.
 /// </summary>
 public static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
 
-    public static GameObject Copy(GameObject original, Transform? parent = null)
+    public static GameObject Copy(GameObject original, Transform? parent = null) => Copy(original, parent, null);
+
+    /// <summary>Copies <paramref name="original"/> and places the copy at a world pose before it wakes.</summary>
+    public static GameObject Copy(GameObject original, Transform? parent, Vector3 position, Quaternion rotation) =>
+        Copy(original, parent, (position, rotation));
+
+    private static GameObject Copy(GameObject original, Transform? parent, (Vector3 position, Quaternion rotation)? pose)
     {
         if (!EngineObject.Alive(original)) throw new ArgumentException("Cannot copy a destroyed object", nameof(original));
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -28,6 +38,11 @@ public static class ObjectCopier
         BuildTree(original, root, map, pairs);
         foreach (var (from, to) in pairs) CopyFields(from, to, map);
         AttachAll(original, root, map);
+        if (pose is { } p)
+        {
+            root.Transform.Position = p.position;
+            root.Transform.Rotation = p.rotation;
+        }
         root.SetActive(original.ActiveSelf);
         return root;
     }
@@ -95,8 +110,37 @@ public static class ObjectCopier
                     foreach (var item in list) copy.Add(CopyValue(item, map));
                     return copy;
                 }
-            default: return value;
+            case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+                {
+                    var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                    foreach (DictionaryEntry e in dict) copy[e.Key] = CopyValue(e.Value, map);
+                    return copy;
+                }
+            default: return IsPlainData(value.GetType()) ? CopyPlain(value, map) : value;
         }
+    }
+
+    private static object CopyPlain(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var seen)) return seen;
+        var copy = Activator.CreateInstance(value.GetType())!;
+        map[value] = copy;
+        foreach (var f in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            f.SetValue(copy, CopyValue(f.GetValue(value), map));
+        return copy;
+    }
+
+    // A nested settings object is the copy's own, as a loaded template's would be; anything with private state, an
+    // asset, or a library type is shared.
+    private static bool IsPlainData(Type type)
+    {
+        if (type.IsValueType || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null) return false;
+        if (typeof(Delegate).IsAssignableFrom(type) || Resources.IsAssetType(type)) return false;
+        if (type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return false;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
+        return true;
     }
 
     private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
@@ -108,6 +152,7 @@ public static class ObjectCopier
             {
                 if (f.IsAssembly || f.IsFamilyOrAssembly || f.IsFamilyAndAssembly) continue;
                 if (f.IsDefined(typeof(NotCopiedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (f.IsInitOnly && !f.FieldType.IsValueType && !typeof(EngineObject).IsAssignableFrom(f.FieldType)) continue;
                 fields.Add(f);
             }
         return fields.ToArray();
