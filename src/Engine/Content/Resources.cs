@@ -87,7 +87,6 @@ public static class Resources
         }
     }
 
-
     /// <summary>Drops cached resources (tests, content reloads).</summary>
     public static void UnloadAll()
     {
