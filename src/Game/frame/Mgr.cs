@@ -18,6 +18,7 @@ public sealed class Mgr
     public static IProtoManager protoMgr = null!;
     public static ICacheManager cacheMgr = null!;
     public static GameSaveManager saveMgr = null!;
+    public static GameADManager adMgr = null!;
     public static AnalyticsManager analyMgr = null!;
     public static IEffectManager effectMgr = null!;
     public static GameAudioManager audioMgr = null!;

@@ -26,6 +26,7 @@ internal static class MgrTable
         // 9 sceneMgr: SceneManager(cacheMgr)
         // 10 localizationMgr: LocalizationManager(assetMgr, eUIType.UGUI)
         // 11 adMgr: GameADManager()
+        () => Mgr.adMgr = new GameADManager(),
         // 12 audioMgr: GameAudioManager(assetMgr, saveMgr)
         () => Mgr.audioMgr = new GameAudioManager(Mgr.assetMgr, Mgr.saveMgr),
         // 13 analyMgr: AnalyticsManager()
