@@ -11,7 +11,9 @@ namespace TurnMaze.Engine;
 /// one that names something outside (a clip, a material, another object) keeps naming it. Lists and arrays are
 /// copied, and so are maps and plain data objects (public state only, a parameterless constructor); assets and other
 /// objects are shared. Not copied: the engine's own runtime plumbing (internal fields), fields marked
-/// <see cref="NotCopiedAttribute"/> (runtime state) and delegates (they would call into the original).
+/// <see cref="NotCopiedAttribute"/> (runtime state), delegates (they would call into the original), and read-only
+/// fields holding objects: those belong to each instance (event listener lists, caches, buffers), so the copy keeps
+/// the fresh ones its constructor made instead of sharing the original's.
 /// The copy's components wake with their values already in place, as if loaded.
 /// </summary>
 public static class ObjectCopier
@@ -150,6 +152,7 @@ public static class ObjectCopier
             {
                 if (f.IsAssembly || f.IsFamilyOrAssembly || f.IsFamilyAndAssembly) continue;
                 if (f.IsDefined(typeof(NotCopiedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (f.IsInitOnly && !f.FieldType.IsValueType && !typeof(EngineObject).IsAssignableFrom(f.FieldType)) continue;
                 fields.Add(f);
             }
         return fields.ToArray();

@@ -20,6 +20,7 @@ public sealed class Mgr
     public static IUIManager uiMgr = null!;
     public static ILocalizationManager localizationMgr = null!;
     public static GameSaveManager saveMgr = null!;
+    public static GameADManager adMgr = null!;
     public static AnalyticsManager analyMgr = null!;
     public static IEffectManager effectMgr = null!;
     public static GameAudioManager audioMgr = null!;

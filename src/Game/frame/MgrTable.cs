@@ -28,6 +28,7 @@ internal static class MgrTable
         // 10 localizationMgr: LocalizationManager(assetMgr, eUIType.UGUI)
         () => Mgr.localizationMgr = new LocalizationManager(Mgr.assetMgr, eUIType.UGUI),
         // 11 adMgr: GameADManager()
+        () => Mgr.adMgr = new GameADManager(),
         // 12 audioMgr: GameAudioManager(assetMgr, saveMgr)
         () => Mgr.audioMgr = new GameAudioManager(Mgr.assetMgr, Mgr.saveMgr),
         // 13 analyMgr: AnalyticsManager()

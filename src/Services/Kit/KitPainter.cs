@@ -70,12 +70,12 @@ internal static unsafe class KitPainter
         return bytes;
     }
 
-    private static void Text(Font font, string text, Vector2 at, float size, Color color)
+    internal static void Text(Font font, string text, Vector2 at, float size, Color color)
     {
         fixed (byte* p = Bytes(text)) Raylib.DrawTextEx(font, (sbyte*)p, at, size, 1f, color);
     }
 
-    private static float Measure(Font font, string text, float size)
+    internal static float Measure(Font font, string text, float size)
     {
         fixed (byte* p = Bytes(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, size, 1f).X;
     }
