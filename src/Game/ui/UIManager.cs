@@ -224,7 +224,7 @@ public sealed class UIManager : IUIManager
 
     public void AddMask(UIObject uiObj)
     {
-        PlayWindowOpen();
+        Mgr.audioMgr?.PlayWindowOpen();
         var m = CreateMask(uiObj.GetCurrentSortLayer() - 1);
         m.Transform.SetAsLastSibling();
         if (EngineObject.Alive(uiObj.m_go)) m.Transform.SetSiblingIndex(uiObj.m_go.Transform.GetSiblingIndex());
@@ -294,9 +294,4 @@ public sealed class UIManager : IUIManager
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
     }
-
-    private static void PlayWindowOpen() => WindowOpenSound?.Invoke();
-
-    /// <summary>The window-open sound; the audio manager sets it when it comes up.</summary>
-    public static Action? WindowOpenSound;
 }

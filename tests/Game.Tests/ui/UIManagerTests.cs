@@ -214,4 +214,24 @@ public class UIManagerTests
         var a = ui.Add<PanelA>();
         Assert.NotNull(a.m_go!.Transform.Find("FromCache"));
     }
+
+    [Fact]
+    public void Each_masked_panel_plays_the_window_open_sound()
+    {
+        using var fx = new Game.Tests.Data.GameDataFixture();
+        var plays = new Game.Tests.assets.PlayLog();
+        TurnMaze.Engine.Audio.UseBackend(plays);
+        var clips = new FakeAssets();
+        clips.Put(eAssetType.Audio, "window_open", AudioClip.Load(
+            Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Audio", "window_open.wav"), "window_open"));
+        Mgr.audioMgr = new GameAudioManager(clips, fx.Save);
+        Mgr.audioMgr.Init();
+        var (ui, _) = Manager(fx.Host);
+        ui.Add<PanelA>();
+        Assert.Equal(0, plays.Count("window_open"));
+        ui.Add<DialogA>();
+        fx.Host.Run(30);
+        ui.Add<DialogB>();
+        Assert.Equal(2, plays.Count("window_open"));
+    }
 }
