@@ -17,6 +17,8 @@ public sealed class Mgr
     public static IAssetManager assetMgr = null!;
     public static IProtoManager protoMgr = null!;
     public static ICacheManager cacheMgr = null!;
+    public static IUIManager uiMgr = null!;
+    public static ILocalizationManager localizationMgr = null!;
     public static GameSaveManager saveMgr = null!;
     public static GameADManager adMgr = null!;
     public static AnalyticsManager analyMgr = null!;
