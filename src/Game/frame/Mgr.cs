@@ -13,6 +13,7 @@ public sealed class Mgr
     private static Mgr? m_inst;
 
     public static INotificationManager? notificationMgr;
+    public static IWebManager webMgr = null!;
     public static ILoadManager loadMgr = null!;
     public static IAssetManager assetMgr = null!;
     public static IProtoManager protoMgr = null!;
