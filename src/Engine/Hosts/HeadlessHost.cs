@@ -17,6 +17,14 @@ public sealed class HeadlessHost
         App.ScreenHeight = height;
         if (dataPath is not null) App.PersistentDataPath = dataPath;
         Rand.SetSeed(seed);
+        RegisterAssetKinds();
+    }
+
+    /// <summary>Teaches the packed resources the engine's asset kinds; every host does this before content loads.</summary>
+    internal static void RegisterAssetKinds()
+    {
+        RenderingAssets.Register();
+        Audio.RegisterLoaders();
     }
 
     public float FrameTime { get; set; } = 1f / 120f;
