@@ -10,6 +10,7 @@ internal static class MgrTable
     public static readonly Func<IMgr>[] Entries =
     [
         // 1 webMgr: WebManager()
+        () => Mgr.webMgr = new WebManager(),
         // 2 loadMgr: LoadManager()
         () => Mgr.loadMgr = new LoadManager(),
         // 3 assetMgr: AssetManager(loadMgr)
@@ -23,8 +24,10 @@ internal static class MgrTable
         // 7 cacheMgr: CacheManager(assetMgr)
         () => Mgr.cacheMgr = new CacheManager(Mgr.assetMgr),
         // 8 uiMgr: UIManager(assetMgr, cacheMgr, eUIType.UGUI, eUIMatchType.Dock)
+        () => Mgr.uiMgr = new UIManager(Mgr.assetMgr, Mgr.cacheMgr, eUIType.UGUI, eUIMatchType.Dock),
         // 9 sceneMgr: SceneManager(cacheMgr)
         // 10 localizationMgr: LocalizationManager(assetMgr, eUIType.UGUI)
+        () => Mgr.localizationMgr = new LocalizationManager(Mgr.assetMgr, eUIType.UGUI),
         // 11 adMgr: GameADManager()
         () => Mgr.adMgr = new GameADManager(),
         // 12 audioMgr: GameAudioManager(assetMgr, saveMgr)
