@@ -166,3 +166,74 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.Equal("继续", view.NextBtnImg.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value);
     }
 }
+
+/// <summary>Where the tutorial check runs relative to the play flag when the controller rebuilds a level.</summary>
+public sealed class TutorialCheckOrderTests : IDisposable
+{
+    private readonly GameDataFixture f = new();
+    private readonly GameManager game;
+    private readonly List<(bool panelOpen, bool gameStart)> atBuild = new();
+
+    public TutorialCheckOrderTests()
+    {
+        RenderingAssets.Register();
+        Mgr.analyMgr = new AnalyticsManager();
+        DataStatic.Init();
+        Mgr.assetMgr = new AssetManager(Mgr.loadMgr);
+        Mgr.cacheMgr = new CacheManager(Mgr.assetMgr);
+        Mgr.uiMgr = new UIManager(Mgr.assetMgr, Mgr.cacheMgr, eUIType.UGUI, eUIMatchType.Dock);
+        Mgr.uiMgr.Init();
+        f.Host.Step();
+        game = Controller();
+        // The first thing a rebuild does is announce it: record what the tutorial check left behind.
+        EvtDispatcher.AddListener(Events.OnGametart, _ => atBuild.Add((Mgr.uiMgr.Get<TutorialPanel>() is not null, game.gameStart)));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    /// <summary>A controller with what a rebuild needs: a level root, a background, a camera and a colour per level.</summary>
+    private static GameManager Controller()
+    {
+        var host = new GameObject("GameManager");
+        host.SetActive(false);
+        var gm = host.AddComponent<GameManager>();
+        gm.levelRoot = new GameObject("LevelRoot").Transform;
+        gm.bg = new GameObject("BG");
+        gm.cameraCom = new GameObject("Camera").AddComponent<SmooothFollowCamera>();
+        gm.materials = Enumerable.Range(0, 25).Select(i => new Material("bg" + i)).ToArray();
+        gm.ballMat = Enumerable.Range(0, 25).Select(i => new Material("trail" + i)).ToArray();
+        gm.ballMid = Enumerable.Range(0, 25).Select(i => new Material("mid" + i)).ToArray();
+        GameManager.inst = gm;
+        return gm;
+    }
+
+    [Fact]
+    public void Retry_opens_the_start_tutorial_before_building_and_the_maze_stays_still()
+    {
+        game.gameStart = false;
+        game.Retry();
+        Assert.Equal([(true, false)], atBuild);
+        Assert.True(EngineObject.Alive(game.level));
+        Assert.False(game.gameStart);
+    }
+
+    [Fact]
+    public void Next_opens_the_tutorial_before_setting_the_play_flag()
+    {
+        game.gameStart = false;
+        game.Next(false);
+        Assert.Equal(2, DataStatic.GetNormalLevel());
+        Assert.Equal([(true, true)], atBuild);
+        Assert.Equal(TutorialMgr.Start2, Mgr.uiMgr.Get<TutorialPanel>()!.m_panel.NoticeTxt.Value);
+    }
+
+    [Fact]
+    public void A_rebuild_with_the_overlay_already_open_opens_nothing_new()
+    {
+        game.Retry();
+        var first = Mgr.uiMgr.Get<TutorialPanel>();
+        game.Retry();
+        Assert.Same(first, Mgr.uiMgr.Get<TutorialPanel>());
+        Assert.Equal(3, first!.tutorials.Count);
+    }
+}
