@@ -156,6 +156,32 @@ public sealed class TutorialScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_mask_blocks_the_screen_but_lets_taps_through_to_its_click_target()
+    {
+        var canvas = new GameObject("GameCanvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().ReferenceResolution = new System.Numerics.Vector2(720, 1280);
+        canvas.AddComponent<GraphicRaycaster>();
+        var target = new GameObject("Target");
+        target.Transform.SetParent(canvas.Transform, false);
+        target.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(160, 160);
+        target.AddComponent<Image>();
+        int clicks = 0;
+        target.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var at = RectTransform.Of(target).ScreenRect.Center;
+
+        TutorialMgr.AddTwoTutorial();
+        f.Host.Tap(at);
+        Assert.Equal(0, clicks);
+
+        using var log = new Game.Tests.Frame.LogCapture();
+        Panel!.SetClickTarget(target);
+        f.Host.Tap(at);
+        Assert.Equal(1, clicks);
+        Assert.Equal(["OnClick!!", "OnClick!!UP", "OnClick!!Click"], log.Infos.Where(l => l.StartsWith("OnClick!!")));
+    }
+
+    [Fact]
     public void The_overlay_draws_over_a_fully_darkened_screen_with_its_speech_box()
     {
         game.OpenTutorial();
