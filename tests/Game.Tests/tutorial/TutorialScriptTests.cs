@@ -182,6 +182,32 @@ public sealed class TutorialScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_click_step_spotlights_a_world_target_and_follows_it()
+    {
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        var ball = new GameObject("Ball");
+        var panel = Mgr.uiMgr.Add<TutorialPanel>(false);
+        var step = new ClickTutorial(Events.OnTouchEnd, false, () => ball.Transform, panel, _ => true);
+        panel.ShowTutorial([step], () => Mgr.uiMgr.Close<TutorialPanel>(false, false));
+        panel.StartCurrent();
+
+        var center = panel.m_panel.MaskMaterial.GetVector(TutorialPanel.Center);
+        Assert.Equal(0f, center.X, 3);
+        Assert.True(center.Y > 0f, "the hole sits above the target");
+        Assert.Equal(TutorialPanel.TopSortingOrder, panel.m_go!.GetComponent<Canvas>()!.SortingOrder);
+
+        ball.Transform.Position = new System.Numerics.Vector3(2, 0, 0);
+        f.Host.Step();
+        Assert.True(panel.m_panel.MaskMaterial.GetVector(TutorialPanel.Center).X > 50f);
+
+        EvtDispatcher.Trigger(Events.OnTouchEnd, []);
+        f.Host.Step();
+        Assert.Null(Panel);
+    }
+
+    [Fact]
     public void The_overlay_draws_over_a_fully_darkened_screen_with_its_speech_box()
     {
         game.OpenTutorial();
