@@ -15,6 +15,7 @@ public sealed class ProgramOptions
           --fixed-frame-time SECONDS   advance every frame by exactly SECONDS (recording inputs)
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
+          --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --help                       show this text
 
         """;
@@ -28,6 +29,8 @@ public sealed class ProgramOptions
     public float? FixedFrameTime { get; private set; }
     public bool Headless { get; private set; }
     public bool DisplayCheck { get; private set; }
+    /// <summary>The --lang value, checked; null leaves the build setting's language.</summary>
+    public string? Language { get; private set; }
     public bool Help { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -53,6 +56,11 @@ public sealed class ProgramOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--display-check": o.DisplayCheck = true; break;
+                case "--lang":
+                    o.Language = Value(args, ref i, option, "system or a language name");
+                    try { TAVIROFramework.GameLanguage.Resolve(o.Language); }
+                    catch (ArgumentException e) { throw new ProgramOptionsException($"{option}: {e.Message}"); }
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }
