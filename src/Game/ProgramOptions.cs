@@ -16,6 +16,7 @@ public sealed class ProgramOptions
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
           --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
+          --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
           --help                       show this text
 
         """;
@@ -31,6 +32,8 @@ public sealed class ProgramOptions
     public bool DisplayCheck { get; private set; }
     /// <summary>The --lang value, checked; null leaves the build setting's language.</summary>
     public string? Language { get; private set; }
+    /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
+    public string? AdPreview { get; private set; }
     public bool Help { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -60,6 +63,12 @@ public sealed class ProgramOptions
                     o.Language = Value(args, ref i, option, "system or a language name");
                     try { TAVIROFramework.GameLanguage.Resolve(o.Language); }
                     catch (ArgumentException e) { throw new ProgramOptionsException($"{option}: {e.Message}"); }
+                    break;
+                case "--ad-preview":
+                    string kind = Value(args, ref i, option, "rewarded or interstitial");
+                    if (kind is not (TurnMaze.AdPreview.Rewarded or TurnMaze.AdPreview.Interstitial))
+                        throw new ProgramOptionsException($"{option} needs rewarded or interstitial, got '{kind}'");
+                    o.AdPreview = kind;
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");

@@ -152,9 +152,18 @@ public static class ObjectCopier
             {
                 if (f.IsAssembly || f.IsFamilyOrAssembly || f.IsFamilyAndAssembly) continue;
                 if (f.IsDefined(typeof(NotCopiedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                if (f.IsInitOnly && !f.FieldType.IsValueType && !typeof(EngineObject).IsAssignableFrom(f.FieldType)) continue;
+                if (f.IsInitOnly && !f.FieldType.IsValueType && !typeof(EngineObject).IsAssignableFrom(f.FieldType) && !IsPublicDataList(f)) continue;
                 fields.Add(f);
             }
         return fields.ToArray();
     });
+
+    // A public read-only list of values is content the template filled in (names, weights) and is copied;
+    // other read-only objects (listener lists, caches, buffers) belong to the instance that made them.
+    private static bool IsPublicDataList(FieldInfo f)
+    {
+        if (!f.IsPublic || !f.FieldType.IsGenericType || f.FieldType.GetGenericTypeDefinition() != typeof(List<>)) return false;
+        var item = f.FieldType.GetGenericArguments()[0];
+        return !typeof(Delegate).IsAssignableFrom(item);
+    }
 }
