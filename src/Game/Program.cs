@@ -54,6 +54,7 @@ public static class Program
         Prefs.Open(dataPath);
         RenderingAssets.Register();
         Audio.RegisterLoaders();
+        App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
         return options.Headless
             ? HeadlessRun.Run(options, () => Start(options))
             : new WindowHost(WindowOptions(options, dataPath)).Run(() => Start(options));
@@ -70,6 +71,7 @@ public static class Program
 
     private static void Start(ProgramOptions options)
     {
+        if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
         else SceneLoader.Load(FirstScene);
         if (options.AdPreview is { } kind) AdPreview.Show(kind);

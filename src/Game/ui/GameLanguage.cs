@@ -19,7 +19,9 @@ public static class GameLanguage
         var value = option ?? BuildSettings.Get(SettingKey, nameof(SystemLanguage.ChineseSimplified));
         if (string.Equals(value, System, StringComparison.OrdinalIgnoreCase)) return FromCulture(CultureInfo.CurrentUICulture);
         if (Enum.TryParse<SystemLanguage>(value, true, out var lang) && Enum.IsDefined(lang) && !int.TryParse(value, out _)) return lang;
-        throw new ArgumentException($"Unknown language \"{value}\"; use system or one of {string.Join(", ", Enum.GetNames<SystemLanguage>())}");
+        var problem = $"Unknown language \"{value}\"; use system or one of {string.Join(", ", Enum.GetNames<SystemLanguage>())}";
+        if (option is null) throw new ContentException(BuildSettings.FileName, SettingKey, problem);
+        throw new ArgumentException(problem);
     }
 
     /// <summary>The language of a culture: Chinese by script or region, then by its two-letter code.</summary>

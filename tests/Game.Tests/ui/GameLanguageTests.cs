@@ -29,6 +29,19 @@ public class GameLanguageTests
         finally { BuildSettings.Override(GameLanguage.SettingKey, null); }
     }
 
+    [Fact]
+    public void A_bad_build_setting_names_the_settings_file_and_key()
+    {
+        new HeadlessHost();
+        BuildSettings.Override(GameLanguage.SettingKey, "Elvish");
+        try
+        {
+            var e = Assert.Throws<ContentException>(() => GameLanguage.Resolve(null));
+            Assert.Equal(("settings.json", "LANGUAGE"), (e.File, e.Place));
+        }
+        finally { BuildSettings.Override(GameLanguage.SettingKey, null); }
+    }
+
     [Theory]
     [InlineData("Klingon")]
     [InlineData("10")]
