@@ -2,7 +2,7 @@
 """Cuts the game's font down to the characters it shows.
 
 Gathers ASCII, common full-width punctuation, tools/FontSubset/texts.txt, every non-ASCII character inside
-string and character literals of src/Game/**/*.cs, and every non-ASCII character of the text content files
+string and character literals of src/Game/**/*.cs and src/Services/**/*.cs (the platform kits' dialogs), and every non-ASCII character of the text content files
 under src/Game/content (.json, .txt), then subsets Noto Sans CJK SC out of the system collection with
 fontTools. Run it again whenever a shown text changes; a test fails while the font lacks a character.
 
@@ -16,6 +16,7 @@ import sys
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
 GAME = os.path.join(ROOT, "src", "Game")
+SERVICES = os.path.join(ROOT, "src", "Services")
 OUT_DIR = os.path.join(GAME, "content", "Fonts")
 OUT = os.path.join(OUT_DIR, "NotoSansSC-Game.otf")
 LICENSE_OUT = os.path.join(OUT_DIR, "NotoSansCJK-LICENSE.txt")
@@ -30,17 +31,18 @@ def shown_characters():
     chars.update(FULL_WIDTH)
     with open(TEXTS, encoding="utf-8") as f:
         chars.update(c for c in f.read() if not c.isspace())
-    for folder, dirs, files in os.walk(GAME):
-        dirs[:] = [d for d in dirs if d not in ("bin", "obj")]
-        for name in files:
-            path = os.path.join(folder, name)
-            if name.endswith(".cs"):
-                with open(path, encoding="utf-8") as f:
-                    for lit in LITERAL.findall(f.read()):
-                        chars.update(c for c in lit if ord(c) > 0x7F)
-            elif name.endswith(TEXT_EXT) and os.path.join("content", "") in path:
-                with open(path, encoding="utf-8") as f:
-                    chars.update(c for c in f.read() if ord(c) > 0x7F and not c.isspace())
+    for top in (GAME, SERVICES):
+        for folder, dirs, files in os.walk(top):
+            dirs[:] = [d for d in dirs if d not in ("bin", "obj")]
+            for name in files:
+                path = os.path.join(folder, name)
+                if name.endswith(".cs"):
+                    with open(path, encoding="utf-8") as f:
+                        for lit in LITERAL.findall(f.read()):
+                            chars.update(c for c in lit if ord(c) > 0x7F)
+                elif name.endswith(TEXT_EXT) and os.path.join("content", "") in path:
+                    with open(path, encoding="utf-8") as f:
+                        chars.update(c for c in f.read() if ord(c) > 0x7F and not c.isspace())
     return chars
 
 

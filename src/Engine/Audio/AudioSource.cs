@@ -14,7 +14,7 @@ public sealed class AudioSource : Component
     private bool loop;
     [NotCopied] private bool paused;
     [NotCopied] private float time;
-    [NotCopied] private long startedFrame = -1;
+    [NotCopied] private double startedAt = -1;
 
     public AudioClip? Clip
     {
@@ -92,7 +92,7 @@ public sealed class AudioSource : Component
         time = 0f;
         paused = false;
         IsPlaying = true;
-        startedFrame = TurnMaze.Engine.Time.FrameCount;
+        startedAt = TurnMaze.Engine.Time.RealtimeSinceStartup;
         Audio.Backend.Play(this, 0f);
     }
 
@@ -140,8 +140,8 @@ public sealed class AudioSource : Component
     protected internal override void Update()
     {
         if (!IsPlaying || paused || clip is null) return;
-        // The frame that started the clip does not count towards it, so a clip of L seconds plays L seconds of frames.
-        if (startedFrame == TurnMaze.Engine.Time.FrameCount) return;
+        // Time already gone by in the frame that started the clip does not count towards it.
+        if (startedAt == TurnMaze.Engine.Time.RealtimeSinceStartup) return;
         time += TurnMaze.Engine.Time.UnscaledDeltaTime;
         float length = clip.Length;
         if (time < length) return;

@@ -11,7 +11,9 @@ namespace TurnMaze.Engine;
 /// one that names something outside (a clip, a material, another object) keeps naming it. Lists and arrays are
 /// copied, and so are maps and plain data objects (public state only, a parameterless constructor); assets and other
 /// objects are shared. Not copied: the engine's own runtime plumbing (internal fields), fields marked
-/// <see cref="NotCopiedAttribute"/> (runtime state) and delegates (they would call into the original).
+/// <see cref="NotCopiedAttribute"/> (runtime state), delegates (they would call into the original), and read-only
+/// fields holding objects: those belong to each instance (event listener lists, caches, buffers), so the copy keeps
+/// the fresh ones its constructor made instead of sharing the original's.
 /// The copy's components wake with their values already in place, as if loaded.
 /// </summary>
 public static class ObjectCopier
@@ -150,8 +152,18 @@ public static class ObjectCopier
             {
                 if (f.IsAssembly || f.IsFamilyOrAssembly || f.IsFamilyAndAssembly) continue;
                 if (f.IsDefined(typeof(NotCopiedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (f.IsInitOnly && !f.FieldType.IsValueType && !typeof(EngineObject).IsAssignableFrom(f.FieldType) && !IsPublicDataList(f)) continue;
                 fields.Add(f);
             }
         return fields.ToArray();
     });
+
+    // A public read-only list of values is content the template filled in (names, weights) and is copied;
+    // other read-only objects (listener lists, caches, buffers) belong to the instance that made them.
+    private static bool IsPublicDataList(FieldInfo f)
+    {
+        if (!f.IsPublic || !f.FieldType.IsGenericType || f.FieldType.GetGenericTypeDefinition() != typeof(List<>)) return false;
+        var item = f.FieldType.GetGenericArguments()[0];
+        return !typeof(Delegate).IsAssignableFrom(item);
+    }
 }

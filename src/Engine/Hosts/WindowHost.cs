@@ -23,6 +23,7 @@ public sealed class WindowHost
         this.options = options;
         MainThread.Install();
         App.IsHeadless = false;
+        HeadlessHost.RegisterAssetKinds();
     }
 
     /// <summary>Opens the window, calls <paramref name="startup"/>, runs until quit; returns the exit code.</summary>
@@ -110,7 +111,7 @@ public sealed class WindowHost
         App.ScreenWidth = Raylib.GetScreenWidth();
         App.ScreenHeight = Raylib.GetScreenHeight();
         App.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-        App.SetFocused(Raylib.IsWindowFocused() || !Raylib.IsWindowState(ConfigFlags.UnfocusedWindow));
+        App.SetFocused(Raylib.IsWindowFocused());
     }
 
     private void HandleHostKeys()

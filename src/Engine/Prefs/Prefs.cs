@@ -67,7 +67,7 @@ public static class Prefs
         lock (gate)
         {
             EnsureOpen();
-            if (entries.Remove(key)) dirty = true;
+            if (entries.Remove(key)) MarkChanged();
         }
     }
 
@@ -78,7 +78,7 @@ public static class Prefs
             EnsureOpen();
             if (entries.Count == 0) return;
             entries.Clear();
-            dirty = true;
+            MarkChanged();
         }
     }
 
@@ -155,8 +155,15 @@ public static class Prefs
             EnsureOpen();
             if (entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
             entries[key] = value;
-            dirty = true;
+            MarkChanged();
         }
+    }
+
+    private static void MarkChanged()
+    {
+        dirty = true;
+        // While the host suspends the game no frame ends, so a change made then (an overlay's callback) is written now.
+        if (App.IsPaused) Save();
     }
 
     private static void EnsureOpen()

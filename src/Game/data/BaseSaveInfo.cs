@@ -9,6 +9,8 @@ namespace TAVIROFramework;
 /// </summary>
 public class BaseSaveInfo
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> fieldsOf = new();
+
     /// <summary>Sets every field to its default.</summary>
     public virtual void InitDefault() => throw new InvalidOperationException("BaseSaveInfo.InitDefault Not impl!");
 
@@ -20,13 +22,17 @@ public class BaseSaveInfo
     {
         InitDefault();
         var mine = GetType();
-        foreach (var source in data.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        var sameType = mine == data.GetType();
+        foreach (var source in FieldsOf(data.GetType()))
         {
             var value = source.GetValue(data);
             if (value is null) continue;
-            var target = mine.GetField(source.Name, BindingFlags.Public | BindingFlags.Instance);
+            var target = sameType ? source : mine.GetField(source.Name, BindingFlags.Public | BindingFlags.Instance);
             if (target is null || !target.FieldType.IsAssignableFrom(source.FieldType)) continue;
             target.SetValue(this, value);
         }
     }
+
+    private static FieldInfo[] FieldsOf(Type type) =>
+        fieldsOf.GetOrAdd(type, static t => t.GetFields(BindingFlags.Public | BindingFlags.Instance));
 }

@@ -18,7 +18,10 @@ public sealed class Mgr
     public static IAssetManager assetMgr = null!;
     public static IProtoManager protoMgr = null!;
     public static ICacheManager cacheMgr = null!;
+    public static IUIManager uiMgr = null!;
+    public static ILocalizationManager localizationMgr = null!;
     public static GameSaveManager saveMgr = null!;
+    public static GameADManager adMgr = null!;
     public static AnalyticsManager analyMgr = null!;
     public static IEffectManager effectMgr = null!;
     public static GameAudioManager audioMgr = null!;
@@ -62,6 +65,7 @@ public sealed class Mgr
         if (currentNode is null)
         {
             Unregister();
+            Log.Info("Mgr: " + mgrList.Count + " managers ready");
             for (int i = 0; i < onInitedCb.Count; i++) onInitedCb[i]();
             return;
         }
@@ -69,11 +73,13 @@ public sealed class Mgr
         if (currentNode != lastInitedNode)
         {
             lastInitedNode = currentNode;
-            Log.Info(m.GetType().Name + " Init");
+            Log.Info("Mgr: " + m.GetType().Name + " Init");
             m.Init();
         }
-        if (m.IsInited() || m.CanSkip())
+        bool ready = m.IsInited();
+        if (ready || m.CanSkip())
         {
+            if (!ready) Log.Info("Mgr: " + m.GetType().Name + " goes on loading in the background");
             loadingSec = 0f;
             currentNode = currentNode.Next;
             return;

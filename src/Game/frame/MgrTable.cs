@@ -24,9 +24,12 @@ internal static class MgrTable
         // 7 cacheMgr: CacheManager(assetMgr)
         () => Mgr.cacheMgr = new CacheManager(Mgr.assetMgr),
         // 8 uiMgr: UIManager(assetMgr, cacheMgr, eUIType.UGUI, eUIMatchType.Dock)
+        () => Mgr.uiMgr = new UIManager(Mgr.assetMgr, Mgr.cacheMgr, eUIType.UGUI, eUIMatchType.Dock),
         // 9 sceneMgr: SceneManager(cacheMgr)
         // 10 localizationMgr: LocalizationManager(assetMgr, eUIType.UGUI)
+        () => Mgr.localizationMgr = new LocalizationManager(Mgr.assetMgr, eUIType.UGUI),
         // 11 adMgr: GameADManager()
+        () => Mgr.adMgr = new GameADManager(),
         // 12 audioMgr: GameAudioManager(assetMgr, saveMgr)
         () => Mgr.audioMgr = new GameAudioManager(Mgr.assetMgr, Mgr.saveMgr),
         // 13 analyMgr: AnalyticsManager()

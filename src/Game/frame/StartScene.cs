@@ -1,4 +1,5 @@
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
 using TurnMaze.Services.TapTap;
 
 namespace TAVIROFramework;
@@ -21,12 +22,24 @@ public sealed class StartScene : Component
     public bool showSwitchAccount;
     public bool canLogin;
     public string usVd = "";
+    /// <summary>The login button of the scene; it takes clicks only while <see cref="canLogin"/> is set.</summary>
+    public Button? loginButton;
 
     protected override void Start()
     {
+        if (loginButton is not null)
+        {
+            loginButton.OnClick.AddListener(OnClickTapTap);
+            loginButton.Interactable = canLogin;
+        }
         if (gameIdentifier.Length == 0) gameIdentifier = BuildSettings.Get(ClientIdSetting);
         TapLogin.Init(gameIdentifier);
         GetIsLoggin();
+    }
+
+    protected override void Update()
+    {
+        if (loginButton is not null && loginButton.Interactable != canLogin) loginButton.Interactable = canLogin;
     }
 
     public async void GetIsLoggin()

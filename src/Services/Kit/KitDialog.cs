@@ -4,12 +4,13 @@ namespace TurnMaze.Services.Kit;
 
 /// <summary>
 /// A modal dialog of a platform kit, shown as an overlay over the game: a title, a message, an optional text
-/// field and a row of buttons. Enter presses the first enabled button, Esc the cancel button. Layout and input
+/// field and a row of buttons. Enter presses the first button when it is enabled, Esc the cancel button. Layout and input
 /// run headless; only drawing needs the window.
 /// </summary>
 public sealed class KitDialog : IOverlay
 {
     private KitButton? pressed;
+    private KitInput? input;
 
     public KitDialog(string title, string message)
     {
@@ -20,7 +21,11 @@ public sealed class KitDialog : IOverlay
     public string Title { get; set; }
     /// <summary>Lines are separated by '\n'.</summary>
     public string Message { get; set; }
-    public KitInput? Input { get; set; }
+    public KitInput? Input
+    {
+        get => input;
+        set { input = value; Relayout(); }
+    }
     public List<KitButton> Buttons { get; } = new();
     public KitButton? CancelButton { get; set; }
     public bool IsOpen { get; private set; }
@@ -33,6 +38,7 @@ public sealed class KitDialog : IOverlay
     {
         var b = new KitButton(label, onClick);
         Buttons.Add(b);
+        Relayout();
         return b;
     }
 
@@ -40,7 +46,7 @@ public sealed class KitDialog : IOverlay
     {
         IsOpen = true;
         pressed = null;
-        Layout(App.ScreenWidth, App.ScreenHeight);
+        Relayout();
         EngineLoop.AddOverlay(this);
     }
 
@@ -75,8 +81,7 @@ public sealed class KitDialog : IOverlay
         }
         if (TurnMaze.Engine.Input.GetKeyDown(Key.Enter) || TurnMaze.Engine.Input.GetKeyDown(Key.KeypadEnter))
         {
-            var first = FirstEnabled();
-            if (first is not null) { Click(first); return; }
+            if (Buttons.Count > 0 && Buttons[0].Enabled) { Click(Buttons[0]); return; }
         }
         if (TurnMaze.Engine.Input.GetKeyDown(Key.Escape) && CancelButton is not null)
         {
@@ -105,11 +110,7 @@ public sealed class KitDialog : IOverlay
         return null;
     }
 
-    private KitButton? FirstEnabled()
-    {
-        foreach (var b in Buttons) if (b.Enabled) return b;
-        return null;
-    }
+    private void Relayout() => Layout(App.ScreenWidth, App.ScreenHeight);
 
     /// <summary>Places the box in the middle of the window, scaled to a 720 x 1280 reference.</summary>
     internal void Layout(int screenWidth, int screenHeight)

@@ -41,8 +41,6 @@ public class AudioSourceTests
         var (host, source, backend) = Setup();
         Time.TimeScale = 0f;
         source.Play();
-        host.Step();
-        Assert.Equal(0f, source.Time);
         host.Run(4);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.4f, source.Time, 4);
@@ -53,6 +51,32 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_clip_started_during_a_frame_counts_from_the_next_frame()
+    {
+        var (host, source, _) = Setup();
+        var starter = new GameObject("starter").AddComponent<Starter>();
+        starter.Source = source;
+        host.Step();
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+        host.Run(4);
+        Assert.True(source.IsPlaying);
+        host.Step();
+        Assert.False(source.IsPlaying);
+    }
+
+    private sealed class Starter : Component
+    {
+        public AudioSource? Source;
+        protected internal override void Update()
+        {
+            if (Source is null) return;
+            Source.Play();
+            Source = null;
+        }
+    }
+
+    [Fact]
     public void A_looping_clip_wraps_and_keeps_playing()
     {
         var (host, source, _) = Setup();
@@ -60,7 +84,7 @@ public class AudioSourceTests
         source.Play();
         host.Run(8);
         Assert.True(source.IsPlaying);
-        Assert.Equal(0.2f, source.Time, 4);
+        Assert.Equal(0.3f, source.Time, 4);
     }
 
     [Fact]
@@ -72,10 +96,10 @@ public class AudioSourceTests
         source.Pause();
         host.Run(10);
         Assert.True(source.IsPlaying);
-        Assert.Equal(0.2f, source.Time, 4);
+        Assert.Equal(0.3f, source.Time, 4);
         source.UnPause();
         host.Step();
-        Assert.Equal(0.3f, source.Time, 4);
+        Assert.Equal(0.4f, source.Time, 4);
         source.GameObject.SetActive(false);
         Assert.False(source.IsPlaying);
         source.Play();

@@ -15,6 +15,7 @@ public class ObjectCopierTests
         public int[] Values = [];
         [NotCopied] public int Runtime;
         public Action? Callback;
+        public List<Action> Listeners { get; } = new();
         [NotCopied] public int NumberSeenInAwake = -1;
 
         public string Secret { get => secret; set => secret = value; }
@@ -35,7 +36,7 @@ public class ObjectCopierTests
         var a = root.AddComponent<Holder>();
         var b = child.AddComponent<Holder>();
         a.Number = 7; a.Secret = "s"; a.Partner = b; a.Outside = outside; a.Points.Add(child.Transform); a.Points.Add(outside.Transform);
-        a.Values = [1, 2]; a.Runtime = 99; a.Callback = () => { };
+        a.Values = [1, 2]; a.Runtime = 99; a.Callback = () => { }; a.Listeners.Add(() => { });
 
         var copy = ObjectCopier.Copy(root);
 
@@ -55,6 +56,8 @@ public class ObjectCopierTests
         Assert.Equal(new[] { 1, 2 }, ca.Values);
         Assert.Equal(0, ca.Runtime);
         Assert.Null(ca.Callback);
+        Assert.Empty(ca.Listeners);
+        Assert.Single(a.Listeners);
     }
 
     [Fact]

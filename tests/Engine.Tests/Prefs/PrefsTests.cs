@@ -95,6 +95,15 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_change_while_the_host_suspends_the_game_is_written_at_once()
+    {
+        App.SetPaused(true);
+        Store.SetInt("coin", 120);
+        Assert.Equal(120, PrefsFile.Read(StorePath)["coin"].Number);
+        App.SetPaused(false);
+    }
+
+    [Fact]
     public void DeleteKey_and_DeleteAll_are_persisted()
     {
         Store.SetInt("a", 1);

@@ -12,6 +12,3 @@ internal class RecordingHandler(bool inited = true) : BaseAnalytics
     public override void Event(string s1, Dictionary<string, object> s2) => Calls.Add(s1 + "|map" + s2.Count);
     public override bool IsInited() => inited;
 }
-
-/// <summary>Named like the handler the routing rule looks for.</summary>
-internal sealed class FirebaseHandler : RecordingHandler;

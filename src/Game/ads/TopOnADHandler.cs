@@ -1,0 +1,116 @@
+using System.Threading;
+using TurnMaze.Engine;
+using TurnMaze.Services.TopOn;
+
+namespace TAVIROFramework;
+
+/// <summary>
+/// The adapter to the TopOn network. It relies on the network's automatic loading of one rewarded-video and one
+/// interstitial placement, and moves every network notification onto the main thread: a notification only sets a
+/// flag, and the per-frame step takes each flag (read and cleared in one atomic step, so none is torn or lost) and
+/// acts on it. Several notifications of one kind between two frames become one.
+/// </summary>
+public sealed class TopOnADHandler : BaseADHandler
+{
+    public const string ObjectName = "TopOnADHandler";
+    public const string InitFailPrefix = "Developer callback SDK initFail:";
+
+    private static TopOnADHandler? m_inst;
+    public static string mPlacementId_rewardvideo_all = "";
+    public static string mPlacementId_interstitial_all = "";
+
+    private static readonly Dictionary<string, string> ShowExtra = new() { ["Scenario"] = "Scenario" };
+
+    public string unitId = "";
+    public Action? initAction;
+    public bool isTopOnInit;
+    public GetLocationListener? locationListener;
+    public InitListener? initListener;
+
+    private int sdkInitFlag, rewardFlag, videoClosedFlag, videoLoadedFlag;
+    private TopOnSdk? sdk;
+
+    static TopOnADHandler()
+    {
+        StaticReset.Add(static () => m_inst = null);
+    }
+
+    public static TopOnADHandler inst => EngineObject.Alive(m_inst) ? m_inst : m_inst = CreateOn<TopOnADHandler>(ObjectName);
+
+    public bool isSdkInit => Volatile.Read(ref sdkInitFlag) != 0;
+    public bool onRewardBool => Volatile.Read(ref rewardFlag) != 0;
+    public bool onRewardedVideoAdPlayClosedBool => Volatile.Read(ref videoClosedFlag) != 0;
+    public bool onRewardedVideoAdLoadedBool => Volatile.Read(ref videoLoadedFlag) != 0;
+
+    private TopOnSdk Sdk => sdk ??= TopOnSdk.Shared;
+
+    public override void Init(List<string> bUnits, List<string> iUnits, List<string> rUnits, Action? initCb)
+    {
+        base.Init(bUnits, iUnits, rUnits, initCb);
+        mPlacementId_rewardvideo_all = BuildSettings.Get("TOPON_PLACEMENT_REWARDVIDEO");
+        mPlacementId_interstitial_all = BuildSettings.Get("TOPON_PLACEMENT_INTERSTITIAL");
+        initAction = initCb;
+        isTopOnInit = true;
+        locationListener = new GetLocationListener(this);
+        initListener = new InitListener(this);
+        Sdk.SetLogDebug(false);
+        Sdk.GetUserLocation(locationListener);
+        Sdk.InitSdk(BuildSettings.Get("TOPON_APP_ID"), BuildSettings.Get("TOPON_APP_KEY"), initListener);
+    }
+
+    public override bool IsRewardADReady(string unitId) => Sdk.RewardedVideo.IsReady(mPlacementId_rewardvideo_all);
+    public override bool IsInterstitialADReady(string unitId) => Sdk.Interstitial.IsReady(mPlacementId_interstitial_all);
+    public override bool IsBannerADReady(string unitId) => true;
+
+    public override void ShowRewardVideoAD(string unitId)
+    {
+        Sdk.RewardedVideo.Show(mPlacementId_rewardvideo_all, ShowExtra);
+        this.unitId = unitId;
+    }
+
+    public override void ShowInterstitialAD(string unitId) => Sdk.Interstitial.Show(mPlacementId_interstitial_all, ShowExtra);
+
+    protected override void Update()
+    {
+        if (!isTopOnInit) return;
+        if (Take(ref sdkInitFlag)) AfterSdkInit();
+        if (Take(ref rewardFlag)) TriggerAdReceiveReward(unitId, true);
+        Take(ref videoClosedFlag);
+        if (Take(ref videoLoadedFlag)) EvtDispatcher.Trigger(Events.OnRewardVideoReady, [true]);
+    }
+
+    private static bool Take(ref int flag) => Interlocked.Exchange(ref flag, 0) != 0;
+
+    private void AfterSdkInit()
+    {
+        Sdk.RewardedVideo.AddAutoLoadPlacements([mPlacementId_rewardvideo_all]);
+        Sdk.Interstitial.AddAutoLoadPlacements([mPlacementId_interstitial_all]);
+        Sdk.RewardedVideo.Reward += OnAdReward;
+        Sdk.RewardedVideo.Closed += OnAdVideoClose;
+        Sdk.RewardedVideo.Loaded += OnAdLoad;
+        initAction?.Invoke();
+    }
+
+    // ---- network threads: set a flag, nothing else ----
+    private void OnAdReward(string placementId) => Volatile.Write(ref rewardFlag, 1);
+    private void OnAdVideoClose(string placementId) => Volatile.Write(ref videoClosedFlag, 1);
+    private void OnAdLoad(string placementId) => Volatile.Write(ref videoLoadedFlag, 1);
+
+    /// <summary>Hears the network's start on a network thread.</summary>
+    public sealed class InitListener(TopOnADHandler owner) : ITopOnInitListener
+    {
+        public void InitSucceeded() => Volatile.Write(ref owner.sdkInitFlag, 1);
+        public void InitFailed(string message) => Log.Error(InitFailPrefix + message);
+    }
+
+    /// <summary>Hears the player's location on a network thread and asks for consent in the EU when none was given.</summary>
+    public sealed class GetLocationListener(TopOnADHandler owner) : ITopOnLocationListener
+    {
+        public void UserLocationKnown(int location)
+        {
+            var network = owner.Sdk;
+            if (location == TopOnSdk.UserLocationInEu && network.GetGdprLevel() == TopOnSdk.GdprUnknown)
+                network.ShowGdprAuth();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace TAVIROFramework;
+
+/// <summary>Told when its notification dot turns on or off.</summary>
+public interface IRedPointNodeReciever
+{
+    void SetRed(bool isRed);
+}

@@ -1,0 +1,93 @@
+using System.Text.RegularExpressions;
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+namespace TAVIROFramework;
+
+/// <summary>
+/// Picks the device's language, or the nearest one with a file (Chinese, then traditional Chinese, then English),
+/// and reads that language's key=text file from the Localization resources. A line is split at its first "=";
+/// "#tb=s" markers with the white space before them are removed first. A line without "=" is skipped and a key
+/// given twice keeps its last text; both are reported as errors naming the file and the line.
+/// </summary>
+public sealed partial class LocalizationManager : ILocalizationManager
+{
+    public IAssetManager assetMgr;
+    public eUIType uiType;
+    public Font? font;
+    public readonly Dictionary<SystemLanguage, SystemLanguage> defaultLanguages = new();
+    public readonly Dictionary<string, string> languageDic = new();
+    public SystemLanguage finalDefaultLange = SystemLanguage.English;
+
+    [GeneratedRegex(@"\s*#tb=s[0-9]+")]
+    private static partial Regex TbMarker();
+
+    public LocalizationManager(IAssetManager assetMgr, eUIType uiType)
+    {
+        this.assetMgr = assetMgr;
+        this.uiType = uiType;
+    }
+
+    public void Init()
+    {
+        InitDefault();
+        var lang = GetFinalLang(App.SystemLanguage);
+        InitDic(lang);
+    }
+
+    public bool IsInited() => assetMgr.IsInited();
+    public bool CanSkip() => false;
+    public void Dispose() { }
+
+    public void InitDefault()
+    {
+        defaultLanguages[SystemLanguage.Chinese] = SystemLanguage.ChineseTraditional;
+        defaultLanguages[SystemLanguage.ChineseTraditional] = SystemLanguage.English;
+        finalDefaultLange = SystemLanguage.English;
+    }
+
+    public SystemLanguage GetFinalLang(SystemLanguage lang)
+    {
+        for (int guard = 0; guard < 64; guard++)
+        {
+            if (assetMgr.IsExsit<TextAsset>(eAssetType.Localization, lang.ToString())) return lang;
+            if (!defaultLanguages.TryGetValue(lang, out var next) || next == lang) break;
+            lang = next;
+        }
+        return finalDefaultLange;
+    }
+
+    public void InitDic(SystemLanguage lang)
+    {
+        var name = lang.ToString();
+        var asset = assetMgr.LoadFromResource<TextAsset>(eAssetType.Localization, name);
+        if (asset is null) return;
+        Parse(asset.Text, PathUtils.GetResourceResourcePath(eAssetType.Localization, name));
+    }
+
+    /// <summary>Adds the key=text lines of one file's text to the table; <paramref name="file"/> names it in errors.</summary>
+    public void Parse(string text, string file)
+    {
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            line = TbMarker().Replace(line, "");
+            int eq = line.IndexOf('=');
+            if (eq < 0)
+            {
+                Log.Error($"{file}: line {i + 1}: no \"=\" between key and text; line skipped");
+                continue;
+            }
+            var key = line[..eq];
+            if (languageDic.ContainsKey(key)) Log.Error($"{file}: line {i + 1}: key \"{key}\" given again; the last text is kept");
+            languageDic[key] = line[(eq + 1)..];
+        }
+    }
+
+    public string GetStr(string k) =>
+        languageDic.TryGetValue(k, out var s) ? s : throw new KeyNotFoundException($"No localized text for key \"{k}\"");
+
+    public Font? GetFont() => font;
+}

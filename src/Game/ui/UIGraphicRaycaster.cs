@@ -1,0 +1,9 @@
+using TurnMaze.Engine.UI;
+
+namespace TAVIROFramework;
+
+/// <summary>The pointer hit-tester placed on every panel canvas.</summary>
+public sealed class UIGraphicRaycaster : GraphicRaycaster
+{
+    public void SetLayerMask(int mask) => BlockingMask = mask;
+}

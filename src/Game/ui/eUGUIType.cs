@@ -1,0 +1,7 @@
+namespace TAVIROFramework;
+
+public enum eUGUIType
+{
+    Text = 0,
+    Image = 1,
+}

@@ -1,0 +1,7 @@
+namespace TAVIROFramework;
+
+public enum eUIMatchType
+{
+    Dock = 0,
+    Default = 1,
+}

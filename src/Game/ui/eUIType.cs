@@ -1,0 +1,7 @@
+namespace TAVIROFramework;
+
+public enum eUIType
+{
+    NGUI = 0,
+    UGUI = 1,
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using TurnMaze.Engine;
+using TurnMaze.Services.Kit;
+
+namespace TurnMaze.Services.TopOn;
+
+/// <summary>
+/// A full-screen ad above everything in the window: a marked advertisement card, a countdown and a close button.
+/// A rewarded video earns its reward once it has played for the reward time, and may be closed at any moment
+/// (before the end, without the reward); an interstitial can be closed after its close time. Esc presses the close
+/// button when it is enabled. Layout and input work headless; only drawing needs the window.
+/// </summary>
+public sealed class AdOverlay : IOverlay
+{
+    public const string Badge = "AD";
+    public const string CardTitle = "TurnMaze Skins";
+    public const string CardBody = "New ball skins are waiting in the shop.\nWin levels, collect coins, roll in style!";
+    public const string CloseLabel = "Close";
+    public const string RewardEarned = "Reward earned";
+
+    private readonly AutoAdFormat format;
+    private readonly string[] countdownTexts;
+    private bool pressedClose;
+
+    internal AdOverlay(AutoAdFormat format, string placementId, TopOnSettings settings, IReadOnlyDictionary<string, string>? extra)
+    {
+        this.format = format;
+        PlacementId = placementId;
+        Kind = format.Kind;
+        Extra = extra is null ? new Dictionary<string, string>() : new Dictionary<string, string>(extra);
+        PlaySeconds = Kind == AdKind.RewardedVideo ? settings.RewardSeconds : settings.InterstitialCloseSeconds;
+        countdownTexts = CountdownTexts(Kind, PlaySeconds);
+        Layout(App.ScreenWidth, App.ScreenHeight);
+    }
+
+    public AdKind Kind { get; }
+    public string PlacementId { get; }
+    public IReadOnlyDictionary<string, string> Extra { get; }
+    /// <summary>Reward time of a video, or the wait before an interstitial can be closed.</summary>
+    public float PlaySeconds { get; }
+    public float Elapsed { get; private set; }
+    public bool RewardGranted { get; private set; }
+    public bool IsClosed { get; private set; }
+    public bool CanClose => Kind == AdKind.RewardedVideo || Elapsed >= PlaySeconds;
+    public float Scale { get; private set; } = 1f;
+    public KitRect CloseButton { get; private set; }
+    public KitRect Card { get; private set; }
+    public bool CapturesInput => !IsClosed;
+
+    /// <summary>What the countdown line says now.</summary>
+    public string Countdown
+    {
+        get
+        {
+            if (RewardGranted) return RewardEarned;
+            int left = (int)MathF.Ceiling(MathF.Max(0f, PlaySeconds - Elapsed));
+            return left < countdownTexts.Length ? countdownTexts[left] : countdownTexts[^1];
+        }
+    }
+
+    public void Update(float realDt)
+    {
+        if (IsClosed) return;
+        Layout(App.ScreenWidth, App.ScreenHeight);
+        Elapsed += realDt;
+        if (Kind == AdKind.RewardedVideo && !RewardGranted && Elapsed >= PlaySeconds)
+        {
+            RewardGranted = true;
+            format.OnRewardEarned(PlacementId);
+        }
+        if (Input.GetKeyDown(Key.Escape) && CanClose) { Close(); return; }
+        if (Input.PointerPressed) pressedClose = CloseButton.Contains(Input.PointerPosition);
+        if (Input.PointerReleased)
+        {
+            bool click = pressedClose && CloseButton.Contains(Input.PointerPosition);
+            pressedClose = false;
+            if (click && CanClose) Close();
+        }
+    }
+
+    /// <summary>Closes the ad as its close button does (when it is enabled).</summary>
+    public void Close()
+    {
+        if (IsClosed || !CanClose) return;
+        IsClosed = true;
+        format.OnClosed(PlacementId);
+    }
+
+    public void Draw() => AdPainter.Draw(this);
+
+    private void Layout(int width, int height)
+    {
+        float s = MathF.Max(0.4f, MathF.Min(width / 720f, height / 1280f));
+        Scale = s;
+        CloseButton = new KitRect(width - 24f * s - 150f * s, 24f * s, 150f * s, 64f * s);
+        float cardWidth = MathF.Min(width - 48f * s, 620f * s);
+        float cardHeight = MathF.Min(height - 220f * s, 760f * s);
+        Card = new KitRect((width - cardWidth) / 2f, (height - cardHeight) / 2f, cardWidth, cardHeight);
+    }
+
+    private static string[] CountdownTexts(AdKind kind, float seconds)
+    {
+        int n = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        var texts = new string[n + 1];
+        for (int i = 0; i <= n; i++)
+        {
+            string count = i.ToString(CultureInfo.InvariantCulture);
+            texts[i] = kind == AdKind.RewardedVideo ? $"Reward in {count} s" : i == 0 ? "" : $"Close in {count} s";
+        }
+        return texts;
+    }
+}

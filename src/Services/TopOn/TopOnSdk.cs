@@ -1,0 +1,164 @@
+using TurnMaze.Engine;
+
+namespace TurnMaze.Services.TopOn;
+
+/// <summary>
+/// Stand-in for the TopOn ad network SDK: started with an app id and key, it answers the player's location and
+/// GDPR consent level, shows its own consent dialog, loads rewarded videos and interstitials automatically and
+/// shows them full-screen in the window, pausing the game beneath. Its notifications arrive on its own threads;
+/// everything that draws or touches the engine runs on the main thread.
+/// </summary>
+public sealed class TopOnSdk : IDisposable
+{
+    public const int UserLocationUnknown = 0, UserLocationInEu = 1, UserLocationOutOfEu = 2;
+    public const int GdprPersonalized = 0, GdprNonPersonalized = 1, GdprUnknown = 2;
+
+    private static readonly object sharedGate = new();
+    private static TopOnSdk? shared;
+    private readonly Random noFill;
+    private readonly object stateGate = new();
+    private readonly NetworkPause pause = new();
+    private AdOverlay? showing;
+    private ConsentDialog? consent;
+    private bool initialized;
+
+    private TopOnSdk(TopOnSettings settings)
+    {
+        Settings = settings;
+        Clock = new NetworkClock(settings.Threaded);
+        noFill = settings.Seed != 0 ? new Random(settings.Seed) : new Random();
+        RewardedVideo = new AutoAdFormat(this, AdKind.RewardedVideo);
+        Interstitial = new AutoAdFormat(this, AdKind.Interstitial);
+        TopOnSystem.Install();
+    }
+
+    /// <summary>The network of this run, made from the build settings on first use.</summary>
+    public static TopOnSdk Shared
+    {
+        get
+        {
+            lock (sharedGate) return shared ??= new TopOnSdk(TopOnSettings.FromBuildSettings());
+        }
+    }
+
+    /// <summary>Replaces the network of this run with one of the given settings (tests).</summary>
+    public static TopOnSdk Configure(TopOnSettings settings)
+    {
+        lock (sharedGate)
+        {
+            shared?.Dispose();
+            return shared = new TopOnSdk(settings);
+        }
+    }
+
+    /// <summary>The network of this run if one was made, without making one.</summary>
+    internal static TopOnSdk? Current
+    {
+        get { lock (sharedGate) return shared; }
+    }
+
+    internal static void ResetShared()
+    {
+        lock (sharedGate)
+        {
+            shared?.Dispose();
+            shared = null;
+        }
+    }
+
+    public TopOnSettings Settings { get; }
+    public AutoAdFormat RewardedVideo { get; }
+    public AutoAdFormat Interstitial { get; }
+    public bool DebugLog { get; private set; } = true;
+    public bool IsInitialized { get { lock (stateGate) return initialized; } }
+    /// <summary>The ad on screen, if any (main thread).</summary>
+    public AdOverlay? ShowingAd => showing;
+    public bool IsShowing => showing is not null;
+    /// <summary>The consent dialog while it is open (main thread).</summary>
+    public ConsentDialog? OpenConsentDialog => consent is { IsOpen: true } ? consent : null;
+    internal NetworkClock Clock { get; }
+
+    public void SetLogDebug(bool on) => DebugLog = on;
+
+    /// <summary>Answers the player's location to <paramref name="listener"/> on a network thread.</summary>
+    public void GetUserLocation(ITopOnLocationListener listener)
+    {
+        int location = Settings.InEu ? UserLocationInEu : UserLocationOutOfEu;
+        Clock.Notify(() => listener.UserLocationKnown(location));
+    }
+
+    /// <summary>The consent level the player gave, or <see cref="GdprUnknown"/> when none was asked yet.</summary>
+    public int GetGdprLevel() => ConsentStore.Read(App.PersistentDataPath);
+
+    /// <summary>Shows the network's consent dialog; callable from any thread, it opens on the main thread.</summary>
+    public void ShowGdprAuth()
+    {
+        if (MainThread.IsMainThread) OpenConsent();
+        else MainThread.Enqueue(OpenConsent);
+    }
+
+    private void OpenConsent()
+    {
+        if (consent is { IsOpen: true }) return;
+        consent = new ConsentDialog(level =>
+        {
+            ConsentStore.Write(App.PersistentDataPath, level);
+            pause.Release();
+        });
+        pause.Acquire();
+        consent.Open();
+    }
+
+    /// <summary>Starts the network; the listener hears the outcome on a network thread after the start time.</summary>
+    public void InitSdk(string appId, string appKey, ITopOnInitListener listener)
+    {
+        Clock.After(Settings.InitSeconds, () =>
+        {
+            string? fault = Settings.FailInit ? "the network refused to start (forced by TOPON_FAIL_INIT)"
+                : !TopOnSettings.IsValidId(appId) ? "app id is not a valid TopOn app id"
+                : !TopOnSettings.IsValidKey(appKey) ? "app key is not a valid TopOn app key"
+                : null;
+            if (fault is not null)
+            {
+                Clock.Notify(() => listener.InitFailed(fault));
+                return;
+            }
+            lock (stateGate) initialized = true;
+            RewardedVideo.OnNetworkStarted();
+            Interstitial.OnNetworkStarted();
+            Clock.Notify(listener.InitSucceeded);
+        });
+    }
+
+    internal bool DrawNoFill()
+    {
+        if (Settings.NoFillRate <= 0f) return false;
+        lock (noFill) return noFill.NextDouble() < Settings.NoFillRate;
+    }
+
+    internal void Present(AdOverlay ad)
+    {
+        showing = ad;
+        pause.Acquire();
+        EngineLoop.AddOverlay(ad);
+    }
+
+    internal void Dismiss()
+    {
+        if (showing is null) return;
+        EngineLoop.RemoveOverlay(showing);
+        showing = null;
+        pause.Release();
+    }
+
+    internal void Advance(float realSeconds) => Clock.Advance(realSeconds);
+
+    public void Dispose()
+    {
+        Clock.Dispose();
+        if (showing is not null) EngineLoop.RemoveOverlay(showing);
+        showing = null;
+        consent?.Close();
+        if (MainThread.IsMainThread) pause.ReleaseAll();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// Runs the built game as a child process: in a window on an X display (the current one, or a private Xvfb),
+/// or with --headless. Each run gets the caller's arguments (data folder included); the output is collected.
+/// </summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error, bool TimedOut);
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "TurnMaze.dll");
+
+    /// <summary>Skips the calling test with the reason when no window can be had, unless CI demands one.</summary>
+    public static void RequireWindow()
+    {
+        string? why = XDisplay.WhyUnavailable();
+        if (why is null) return;
+        if (Environment.GetEnvironmentVariable("TURNMAZE_REQUIRE_WINDOW") == "1")
+            throw new InvalidOperationException("A window test cannot run: " + why);
+        throw new Xunit.SkipException(why);
+    }
+
+    /// <summary>Runs the game in a window; <paramref name="whileRunning"/> may drive the display meanwhile.</summary>
+    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null)
+    {
+        using var display = XDisplay.Open();
+        var psi = Info(args);
+        psi.Environment["DISPLAY"] = display.Name;
+        return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));
+    }
+
+    public static Process StartHeadless(IEnumerable<string> args) =>
+        Process.Start(Info(["--headless", .. args])) ?? throw new InvalidOperationException("the game did not start");
+
+    public static Result RunHeadless(IEnumerable<string> args, TimeSpan timeout) => Run(Info(["--headless", .. args]), timeout, null);
+
+    private static ProcessStartInfo Info(IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    private static Result Run(ProcessStartInfo psi, TimeSpan timeout, Action? whileRunning)
+    {
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        bool exited = false;
+        try { whileRunning?.Invoke(); }
+        finally
+        {
+            exited = p.WaitForExit(timeout);
+            if (!exited) p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+        return new Result(exited ? p.ExitCode : -1, output.Result, error.Result, !exited);
+    }
+}

@@ -1,0 +1,59 @@
+using Game.Tests.Data;
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+namespace Game.Tests.Assets;
+
+public sealed class AssetBundleTests : IDisposable
+{
+    private readonly GameDataFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void Assets_are_found_by_name_or_by_category_path_and_loaded_with_the_resource_loaders()
+    {
+        var path = Path.Combine(f.Dir, "b.ab");
+        BundleFiles.Write(path, ("Text/notes.txt", "hello"), ("UI/startpanel.json", "{\"name\":\"FromBundle\"}"));
+        var bundle = IOHelper.LoadABFrom(path);
+
+        Assert.Equal(["Text/notes.txt", "UI/startpanel.json"], bundle.AllAssetPaths);
+        Assert.Equal("hello", bundle.LoadAsset<TextAsset>("notes")!.Text);
+        Assert.Same(bundle.LoadAsset("Text/notes"), bundle.LoadAsset("notes"));
+        Assert.NotNull(bundle.LoadAsset<Template>("startpanel"));
+        Assert.Null(bundle.LoadAsset("missing"));
+        bundle.Unload();
+    }
+
+    [Theory]
+    [InlineData("../evil.txt")]
+    [InlineData("UI/../../evil.txt")]
+    [InlineData("/etc/evil.txt")]
+    public void An_entry_that_leaves_the_bundle_is_refused_naming_the_file(string entry)
+    {
+        var path = Path.Combine(f.Dir, "evil.ab");
+        BundleFiles.Write(path, (entry, "x"));
+        var e = Assert.Throws<ContentException>(() => IOHelper.LoadABFrom(path));
+        Assert.Equal(path, e.File);
+        Assert.Contains(entry, e.Place);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_zip_is_a_content_error_naming_it()
+    {
+        var path = Path.Combine(f.Dir, "plain.ab");
+        File.WriteAllText(path, "not a zip");
+        var e = Assert.Throws<ContentException>(() => IOHelper.LoadABFrom(path));
+        Assert.Equal(path, e.File);
+    }
+
+    [Fact]
+    public void A_broken_asset_inside_a_bundle_is_reported_with_the_bundle_and_the_entry()
+    {
+        var path = Path.Combine(f.Dir, "broken.ab");
+        BundleFiles.Write(path, ("UI/bad.json", "{ not json"));
+        var bundle = AssetBundle.LoadFromFile(path);
+        var e = Assert.Throws<ContentException>(() => bundle.LoadAsset("bad"));
+        Assert.Contains("UI/bad.json", e.Message);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using TurnMaze.Engine;
+
+namespace TurnMaze.LevelChecker;
+
+/// <summary>
+/// One attempt at a shipped level in the headless host at 120 frames per second: the level and ball templates as
+/// the game builds them, a level controller that lets the maze turn, and the result screen replaced by a recorder.
+/// The run ends when the attempt ends, when the ball is further from the level than any of its pieces (escaped), or
+/// after the given number of frames.
+/// </summary>
+public static class LevelRun
+{
+    public const float FrameTime = 1f / 120f;
+
+    public static RunResult Run(string level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1)
+    {
+        var host = new HeadlessHost(seed: seed) { FrameTime = FrameTime };
+        RenderingAssets.Register();
+        bool? result = null;
+        ResultScreen.isOpen = () => result is not null;
+        ResultScreen.open = (isWin, _) => result ??= isWin;
+        try
+        {
+            GameManager.inst = new GameManager { gameStart = true };
+            var root = Load(level).Instantiate();
+            var ball = Load("Player").Instantiate();
+            var grid = new MazeGrid(root.Transform.Find("Maze")!);
+            float escape = EscapeRadius(root.Transform);
+            for (int frame = 0; frame < maxFrames; frame++)
+            {
+                if (input is not null)
+                {
+                    var (x, held) = input(frame);
+                    host.PointerAt(new Vector2(x, InputScript.PointerY), held);
+                }
+                host.Step();
+                if (result is not null) return new RunResult(result.Value ? Outcome.Win : Outcome.Loss, frame + 1, grid.DistanceFrom(ball.Transform.Position));
+                // A ball already at the goal (retagged) is only waiting for its win.
+                if (ball.ActiveInHierarchy && ball.Tag == "Player" && ball.Transform.Position.Length() > escape)
+                    return new RunResult(Outcome.Escaped, frame + 1, 1000f);
+            }
+            return new RunResult(Outcome.None, maxFrames, grid.DistanceFrom(ball.Transform.Position));
+        }
+        finally
+        {
+            ResultScreen.isOpen = null;
+            ResultScreen.open = null;
+        }
+    }
+
+    public static RunResult Run(string level, InputScript script, int extraFrames) =>
+        Run(level, script.At, script.FrameCount + extraFrames);
+
+    private static Template Load(string name) =>
+        Resources.Load<Template>("Prefab/" + name) ?? throw new InvalidOperationException($"no template Prefab/{name}");
+
+    /// <summary>Beyond every piece of the level (its fail volumes included) by a margin: the ball has left it.</summary>
+    private static float EscapeRadius(Transform root)
+    {
+        float r = 0f;
+        var colliders = root.GameObject.GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var c in colliders)
+        {
+            var b = c.Bounds;
+            r = MathF.Max(r, new Vector2(MathF.Max(MathF.Abs(b.Min.X), MathF.Abs(b.Max.X)), MathF.Max(MathF.Abs(b.Min.Y), MathF.Abs(b.Max.Y))).Length());
+        }
+        return r + 2f;
+    }
+}

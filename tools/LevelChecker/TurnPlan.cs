@@ -1,0 +1,38 @@
+namespace TurnMaze.LevelChecker;
+
+/// <summary>
+/// A plan of turns, each a turn of the maze by some degrees followed by a wait, turned into pointer drags at a
+/// steady <see cref="PixelsPerFrame"/>: with 25 degrees per pixel per second at 1/120 s a frame, 1.25 degrees a frame.
+/// Long turns are split into strokes that fit the window.
+/// </summary>
+public static class TurnPlan
+{
+    public const float PixelsPerFrame = 6f;
+    public const float DegreesPerFrame = 25f * PixelsPerFrame / 120f;
+    private const int MaxStrokeFrames = 80;
+
+    public readonly record struct Step(float Degrees, int WaitFrames);
+
+    public static InputScript ToScript(IReadOnlyList<Step> steps)
+    {
+        var script = new InputScript();
+        foreach (var step in steps)
+        {
+            int frames = (int)MathF.Round(MathF.Abs(step.Degrees) / DegreesPerFrame);
+            float dir = MathF.Sign(step.Degrees);
+            while (frames > 0)
+            {
+                int n = Math.Min(frames, MaxStrokeFrames);
+                float x0 = dir > 0 ? 100f : 620f;
+                float x1 = x0 + dir * PixelsPerFrame * n;
+                // The press frame only records where the drag starts; every following frame moves it on.
+                script.Segments.Add(new InputScript.Segment(1, x0, x0, true));
+                script.Segments.Add(new InputScript.Segment(n, x0 + dir * PixelsPerFrame, x1, true));
+                script.Segments.Add(new InputScript.Segment(1, x1, x1, false));
+                frames -= n;
+            }
+            if (step.WaitFrames > 0) script.Segments.Add(new InputScript.Segment(step.WaitFrames, 360f, 360f, false));
+        }
+        return script;
+    }
+}
