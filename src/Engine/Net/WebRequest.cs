@@ -97,7 +97,6 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         if (disposed) return;
         if (sent && !finished) Abort();
         disposed = true;
-        cancel?.Dispose();
         if (DisposeReceiverOnDispose && Receiver is IDisposable d) d.Dispose();
     }
 
@@ -164,6 +163,8 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     internal void Fail(string error, bool network)
     {
         if (finished) return;
+        // A refused body stops the transfer too, rather than reading the rest for nobody.
+        cancel?.Cancel();
         IsNetworkError = network;
         Error = error;
         Finish();
