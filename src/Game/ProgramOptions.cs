@@ -16,6 +16,7 @@ public sealed class ProgramOptions
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
+          --sign-out                   forget the signed-in TapTap account, so another player can sign in
           --help                       show this text
 
         """;
@@ -31,6 +32,7 @@ public sealed class ProgramOptions
     public bool DisplayCheck { get; private set; }
     /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
     public string? AdPreview { get; private set; }
+    public bool SignOut { get; private set; }
     public bool Help { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -62,6 +64,7 @@ public sealed class ProgramOptions
                         throw new ProgramOptionsException($"{option} needs rewarded or interstitial, got '{kind}'");
                     o.AdPreview = kind;
                     break;
+                case "--sign-out": o.SignOut = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }
