@@ -65,6 +65,7 @@ public sealed class Mgr
         if (currentNode is null)
         {
             Unregister();
+            Log.Info("Mgr: " + mgrList.Count + " managers ready");
             for (int i = 0; i < onInitedCb.Count; i++) onInitedCb[i]();
             return;
         }
@@ -72,11 +73,13 @@ public sealed class Mgr
         if (currentNode != lastInitedNode)
         {
             lastInitedNode = currentNode;
-            Log.Info(m.GetType().Name + " Init");
+            Log.Info("Mgr: " + m.GetType().Name + " Init");
             m.Init();
         }
-        if (m.IsInited() || m.CanSkip())
+        bool ready = m.IsInited();
+        if (ready || m.CanSkip())
         {
+            if (!ready) Log.Info("Mgr: " + m.GetType().Name + " goes on loading in the background");
             loadingSec = 0f;
             currentNode = currentNode.Next;
             return;
