@@ -18,6 +18,8 @@ public sealed class HeadlessHost
         // Without a folder of its own a headless run must never reach the player's real data.
         App.PersistentDataPath = dataPath ?? ScratchDataPath.Value;
         Rand.SetSeed(seed);
+        // Scenes and templates name materials; their loader is registered by every host, as the window host's program does.
+        RenderingAssets.Register();
     }
 
     private static readonly Lazy<string> ScratchDataPath =
