@@ -158,8 +158,9 @@ public sealed class WindowHost
             Screenshot.Request(path);
             return; // taken in the next drawn frame, before any quit below
         }
-        bool screenshotOwed = options.ScreenshotAfter is not null && options.ScreenshotPath is not null && !screenshotDone;
-        if (options.QuitAfter is float quitAt && runTime >= quitAt && !screenshotOwed) App.Quit();
+        if (options.QuitAfter is not float quitAt || runTime < quitAt) return;
+        bool screenshotOwed = !screenshotDone && options.ScreenshotPath is not null && options.ScreenshotAfter <= quitAt;
+        if (!screenshotOwed) App.Quit();
     }
 
     private void Close()
