@@ -15,6 +15,8 @@ public sealed class ProgramOptions
           --fixed-frame-time SECONDS   advance every frame by exactly SECONDS (recording inputs)
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
+          --ui-sample                  show the interface preview panel instead of the game
+          --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
           --help                       show this text
 
@@ -29,6 +31,9 @@ public sealed class ProgramOptions
     public float? FixedFrameTime { get; private set; }
     public bool Headless { get; private set; }
     public bool DisplayCheck { get; private set; }
+    public bool UiSample { get; private set; }
+    /// <summary>The --lang value, checked; null leaves the build setting's language.</summary>
+    public string? Language { get; private set; }
     /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
     public string? AdPreview { get; private set; }
     public bool Help { get; private set; }
@@ -56,6 +61,12 @@ public sealed class ProgramOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--display-check": o.DisplayCheck = true; break;
+                case "--ui-sample": o.UiSample = true; break;
+                case "--lang":
+                    o.Language = Value(args, ref i, option, "system or a language name");
+                    try { TAVIROFramework.GameLanguage.Resolve(o.Language); }
+                    catch (ArgumentException e) { throw new ProgramOptionsException($"{option}: {e.Message}"); }
+                    break;
                 case "--ad-preview":
                     string kind = Value(args, ref i, option, "rewarded or interstitial");
                     if (kind is not (TurnMaze.AdPreview.Rewarded or TurnMaze.AdPreview.Interstitial))

@@ -44,6 +44,8 @@ public class ProgramOptionsTests
     [InlineData("--quit-after NaN", "--quit-after needs a number of seconds")]
     [InlineData("--fixed-frame-time 0", "--fixed-frame-time needs a number of seconds above 0")]
     [InlineData("--fixed-frame-time 2", "--fixed-frame-time must be at most 1 second")]
+    [InlineData("--lang Klingon", "--lang: Unknown language \"Klingon\"")]
+    [InlineData("--lang", "--lang needs system or a language name")]
     [InlineData("--ad-preview banner", "--ad-preview needs rewarded or interstitial, got 'banner'")]
     public void A_bad_command_line_says_which_option_is_wrong(string line, string message)
     {
