@@ -19,6 +19,7 @@ public sealed class ProgramOptions
           --tutorial-preview           show the tutorial overlay with a spotlight over the interface preview
           --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
+          --sign-out                   forget the signed-in TapTap account, so another player can sign in
           --help                       show this text
 
         """;
@@ -38,6 +39,7 @@ public sealed class ProgramOptions
     public string? Language { get; private set; }
     /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
     public string? AdPreview { get; private set; }
+    public bool SignOut { get; private set; }
     public bool Help { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -76,6 +78,7 @@ public sealed class ProgramOptions
                         throw new ProgramOptionsException($"{option} needs rewarded or interstitial, got '{kind}'");
                     o.AdPreview = kind;
                     break;
+                case "--sign-out": o.SignOut = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }
