@@ -52,8 +52,6 @@ public static class Program
         Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
         Rand.SetSeed(options.Seed ?? Environment.TickCount);
         Prefs.Open(dataPath);
-        RenderingAssets.Register();
-        Audio.RegisterLoaders();
         App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
         return options.Headless
             ? HeadlessRun.Run(options, () => Start(options))
