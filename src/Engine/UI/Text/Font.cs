@@ -34,7 +34,7 @@ public sealed class Font
             defaultFont = FirstIn(folder);
             return defaultFont;
         }
-        set => defaultFont = value;
+        set { defaultFont = value; searchedFolder = null; }
     }
 
     private static Font? FirstIn(string folder)
