@@ -71,7 +71,7 @@ public static class Program
     {
         if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
-        else SceneLoader.Load(FirstScene);
+        else TAVIROFramework.GameBoot.Start(options.SignOut);
         if (options.AdPreview is { } kind) AdPreview.Show(kind);
     }
 }

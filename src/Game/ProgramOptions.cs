@@ -18,6 +18,7 @@ public sealed class ProgramOptions
           --ui-sample                  show the interface preview panel instead of the game
           --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
+          --sign-out                   forget the signed-in TapTap account, so another player can sign in
           --help                       show this text
 
         """;
@@ -36,6 +37,7 @@ public sealed class ProgramOptions
     public string? Language { get; private set; }
     /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
     public string? AdPreview { get; private set; }
+    public bool SignOut { get; private set; }
     public bool Help { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -73,6 +75,7 @@ public sealed class ProgramOptions
                         throw new ProgramOptionsException($"{option} needs rewarded or interstitial, got '{kind}'");
                     o.AdPreview = kind;
                     break;
+                case "--sign-out": o.SignOut = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }

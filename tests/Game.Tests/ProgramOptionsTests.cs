@@ -9,7 +9,7 @@ public class ProgramOptionsTests
     {
         var o = ProgramOptions.Parse([
             "--data-dir", "/tmp/d", "--log", "game.log", "--seed", "-42", "--screenshot", "2.5", "shot.png",
-            "--quit-after", "3", "--fixed-frame-time", "0.0166667", "--headless", "--display-check", "--ad-preview", "rewarded"]);
+            "--quit-after", "3", "--fixed-frame-time", "0.0166667", "--headless", "--display-check", "--ad-preview", "rewarded", "--sign-out"]);
 
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("game.log", o.LogFile);
@@ -18,7 +18,7 @@ public class ProgramOptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(3f, o.QuitAfter);
         Assert.Equal(0.0166667f, o.FixedFrameTime!.Value, 6);
-        Assert.True(o.Headless && o.DisplayCheck && !o.Help);
+        Assert.True(o.Headless && o.DisplayCheck && o.SignOut && !o.Help);
         Assert.Equal("rewarded", o.AdPreview);
     }
 
@@ -30,6 +30,7 @@ public class ProgramOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.FixedFrameTime);
         Assert.False(o.Headless);
+        Assert.False(o.SignOut);
     }
 
     [Theory]
