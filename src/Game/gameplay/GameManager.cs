@@ -36,15 +36,20 @@ public sealed class GameManager : Component
     public void Retry()
     {
         gameStart = true;
+        OpenTutorial();
         Init();
     }
 
     public void Next(bool isFinish)
     {
         if (!isFinish) DataStatic.CompleteLevel();
+        OpenTutorial();
         gameStart = true;
         Init();
     }
+
+    /// <summary>Opens the tutorial due at the start of the level about to be built, if any.</summary>
+    public void OpenTutorial() => TutorialMgr.OpenDue(gameType);
 
     public void RemoveBefore()
     {
