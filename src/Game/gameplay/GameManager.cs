@@ -46,6 +46,9 @@ public sealed class GameManager : Component
         Init();
     }
 
+    /// <summary>Back to the start screen; the level stays built behind it.</summary>
+    public void Home() => Mgr.uiMgr.Add<StartPanel>(true);
+
     public void RemoveBefore()
     {
         if (EngineObject.Alive(level)) EngineObject.Destroy(level);
