@@ -4,9 +4,74 @@ namespace TurnMaze;
 
 public static class Program
 {
+    public const int UsageExitCode = 2;
+    public const int AlreadyRunningExitCode = 3;
+    /// <summary>The scene the game opens with: the login gate.</summary>
+    public const string FirstScene = "Login";
+
     public static int Main(string[] args)
     {
-        Log.Info("TurnMaze starting");
-        return 0;
+        ProgramOptions options;
+        try { options = ProgramOptions.Parse(args); }
+        catch (ProgramOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.Write(ProgramOptions.Usage);
+            return UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(ProgramOptions.Usage);
+            return 0;
+        }
+        if (options.LogFile is { } logFile && !OpenLog(logFile)) return UsageExitCode;
+        try { return Run(options); }
+        finally { Log.CloseFile(); }
+    }
+
+    private static bool OpenLog(string file)
+    {
+        try { Log.OpenFile(file); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Cannot write the log file {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static int Run(ProgramOptions options)
+    {
+        string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath());
+        using var instance = InstanceLock.TryAcquire(dataPath);
+        if (instance is null)
+        {
+            Log.Error("the game is already running");
+            return AlreadyRunningExitCode;
+        }
+        App.PersistentDataPath = dataPath;
+        Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
+        Rand.SetSeed(options.Seed ?? Environment.TickCount);
+        Prefs.Open(dataPath);
+        RenderingAssets.Register();
+        Audio.RegisterLoaders();
+        return options.Headless
+            ? HeadlessRun.Run(options, () => Start(options))
+            : new WindowHost(WindowOptions(options, dataPath)).Run(() => Start(options));
+    }
+
+    private static WindowHostOptions WindowOptions(ProgramOptions o, string dataPath) => new()
+    {
+        FixedFrameTime = o.FixedFrameTime,
+        ScreenshotAfter = o.ScreenshotAfter,
+        ScreenshotPath = o.ScreenshotPath,
+        QuitAfter = o.QuitAfter,
+        PlacementFile = Path.Combine(dataPath, "window.json"),
+    };
+
+    private static void Start(ProgramOptions options)
+    {
+        if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
+        else SceneLoader.Load(FirstScene);
+        if (options.AdPreview is { } kind) AdPreview.Show(kind);
     }
 }

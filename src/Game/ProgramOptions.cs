@@ -15,6 +15,7 @@ public sealed class ProgramOptions
           --fixed-frame-time SECONDS   advance every frame by exactly SECONDS (recording inputs)
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
+          --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
           --help                       show this text
 
         """;
@@ -28,6 +29,8 @@ public sealed class ProgramOptions
     public float? FixedFrameTime { get; private set; }
     public bool Headless { get; private set; }
     public bool DisplayCheck { get; private set; }
+    /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
+    public string? AdPreview { get; private set; }
     public bool Help { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -53,6 +56,12 @@ public sealed class ProgramOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--display-check": o.DisplayCheck = true; break;
+                case "--ad-preview":
+                    string kind = Value(args, ref i, option, "rewarded or interstitial");
+                    if (kind is not (TurnMaze.AdPreview.Rewarded or TurnMaze.AdPreview.Interstitial))
+                        throw new ProgramOptionsException($"{option} needs rewarded or interstitial, got '{kind}'");
+                    o.AdPreview = kind;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }

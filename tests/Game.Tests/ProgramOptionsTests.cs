@@ -9,7 +9,7 @@ public class ProgramOptionsTests
     {
         var o = ProgramOptions.Parse([
             "--data-dir", "/tmp/d", "--log", "game.log", "--seed", "-42", "--screenshot", "2.5", "shot.png",
-            "--quit-after", "3", "--fixed-frame-time", "0.0166667", "--headless", "--display-check"]);
+            "--quit-after", "3", "--fixed-frame-time", "0.0166667", "--headless", "--display-check", "--ad-preview", "rewarded"]);
 
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("game.log", o.LogFile);
@@ -19,6 +19,7 @@ public class ProgramOptionsTests
         Assert.Equal(3f, o.QuitAfter);
         Assert.Equal(0.0166667f, o.FixedFrameTime!.Value, 6);
         Assert.True(o.Headless && o.DisplayCheck && !o.Help);
+        Assert.Equal("rewarded", o.AdPreview);
     }
 
     [Fact]
@@ -43,6 +44,7 @@ public class ProgramOptionsTests
     [InlineData("--quit-after NaN", "--quit-after needs a number of seconds")]
     [InlineData("--fixed-frame-time 0", "--fixed-frame-time needs a number of seconds above 0")]
     [InlineData("--fixed-frame-time 2", "--fixed-frame-time must be at most 1 second")]
+    [InlineData("--ad-preview banner", "--ad-preview needs rewarded or interstitial, got 'banner'")]
     public void A_bad_command_line_says_which_option_is_wrong(string line, string message)
     {
         var e = Assert.Throws<ProgramOptionsException>(() => ProgramOptions.Parse(line.Split(' ')));
@@ -52,7 +54,7 @@ public class ProgramOptionsTests
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--log", "--seed", "--screenshot", "--quit-after", "--fixed-frame-time", "--headless", "--display-check", "--help" })
+        foreach (var option in new[] { "--data-dir", "--log", "--seed", "--screenshot", "--quit-after", "--fixed-frame-time", "--headless", "--display-check", "--ad-preview", "--help" })
             Assert.Contains(option, ProgramOptions.Usage);
     }
 }

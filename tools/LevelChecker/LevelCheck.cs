@@ -10,8 +10,8 @@ public static class LevelCheck
     public const int RandomFrames = 20_000;
     private const int ScriptGraceFrames = 240;
 
-    /// <summary>Empty when the level passes; otherwise one line per broken rule.</summary>
-    public static List<string> Check(string level, int randomSeed)
+    /// <summary>The stored script and the idle rule: empty when the level passes, otherwise one line per broken rule.</summary>
+    public static List<string> CheckScriptAndIdle(string level)
     {
         var faults = new List<string>();
         if (!File.Exists(LevelCatalog.ScriptPath(level))) faults.Add($"{level}: no input script at {LevelCatalog.ScriptPath(level)}");
@@ -20,6 +20,13 @@ public static class LevelCheck
         var idle = LevelRun.Run(level, input: null, IdleFrames);
         if (idle.Outcome == Outcome.Win) faults.Add($"{level}: won without input after {idle.Frames} frames");
         if (idle.Outcome == Outcome.Escaped) faults.Add($"{level}: the ball leaves the level without input");
+        return faults;
+    }
+
+    /// <summary>A random player drags until the attempt ends or <see cref="RandomFrames"/> have passed.</summary>
+    public static List<string> CheckRandom(string level, int randomSeed)
+    {
+        var faults = new List<string>();
         var player = new RandomPlayer(randomSeed);
         var random = LevelRun.Run(level, player.Next, RandomFrames, seed: randomSeed);
         if (random.Outcome == Outcome.Escaped)

@@ -36,7 +36,8 @@ public static class LevelRun
                 }
                 host.Step();
                 if (result is not null) return new RunResult(result.Value ? Outcome.Win : Outcome.Loss, frame + 1, grid.DistanceFrom(ball.Transform.Position));
-                if (ball.ActiveInHierarchy && ball.Transform.Position.Length() > escape)
+                // A ball already at the goal (retagged) is only waiting for its win.
+                if (ball.ActiveInHierarchy && ball.Tag == "Player" && ball.Transform.Position.Length() > escape)
                     return new RunResult(Outcome.Escaped, frame + 1, 1000f);
             }
             return new RunResult(Outcome.None, maxFrames, grid.DistanceFrom(ball.Transform.Position));

@@ -8,6 +8,8 @@ namespace TurnMaze.LevelChecker;
 /// </summary>
 public static class Program
 {
+    private const int RandomPlayers = 20;
+
     public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0] is not ("check" or "search"))
@@ -24,7 +26,8 @@ public static class Program
         int faults = 0;
         foreach (var level in levels)
         {
-            var found = LevelCheck.Check(level, randomSeed: 1);
+            var found = LevelCheck.CheckScriptAndIdle(level);
+            for (int seed = 1; seed <= RandomPlayers; seed++) found.AddRange(LevelCheck.CheckRandom(level, seed));
             foreach (var f in found) Console.WriteLine(f);
             if (found.Count == 0) Console.WriteLine($"{level}: ok");
             faults += found.Count;
@@ -44,7 +47,7 @@ public static class Program
             var plan = ScriptSearch.Find(level, Console.WriteLine);
             if (plan is null) { Console.WriteLine($"{level}: no winning plan found"); missing++; continue; }
             var script = TurnPlan.ToScript(plan);
-            string steps = string.Join(", ", plan.Select(s => $"{s.Degrees:+0;-0;0}°/{s.WaitFrames}"));
+            string steps = string.Join(", ", plan.Select(s => $"{s.Degrees:+0;-0;0}deg/{s.WaitFrames}"));
             File.WriteAllText(Path.Combine(folder, level + ".txt"), script.Format($"{level}: turns/waits in frames at 1/120 s: {steps}"));
             Console.WriteLine($"{level}: {script.FrameCount} frames, {steps}");
         }

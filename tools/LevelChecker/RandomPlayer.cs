@@ -17,8 +17,9 @@ public sealed class RandomPlayer
     {
         if (left-- <= 0)
         {
-            held = !held || random.NextDouble() < 0.3;
-            left = held ? random.Next(10, 90) : random.Next(0, 60);
+            // Strokes alternate with lifts: a held pointer never jumps, as no finger or mouse does.
+            held = !held;
+            left = held ? random.Next(10, 90) : random.Next(1, 60);
             if (held)
             {
                 x = random.Next(60, 660);

@@ -171,8 +171,35 @@ def write_level(name, index, grids):
     write_json(os.path.join(PREFAB, name + ".json"), {"name": name, "children": children})
 
 
+SCENE = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "content", "Scenes", "SampleScene.json")
+
+
+def write_game_scene():
+    """The game scene: the level controller with its level root, background, follow camera and colour tables."""
+    tables = lambda prefix: [{"asset": "Texture/%s%d" % (prefix, i)} for i in range(1, LEVEL_COLOURS + 1)]
+    write_json(SCENE, [{
+        "name": "Game",
+        "children": [
+            {"name": "LevelRoot"},
+            {"name": "Background", "position": [0, 0, 8], "scale": [120, 120, 0.2], "active": False,
+             "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/LevelBg1"}]}}]},
+            {"name": "Main Camera", "tag": "MainCamera", "position": [0, 4, -14], "rotation": [15, 0, 0],
+             "components": [
+                 {"type": "Camera", "fields": {"FieldOfView": 60, "BackgroundColor": "#141A2A"}},
+                 {"type": "SmooothFollowCamera", "fields": {"distance": 14, "height": 4, "heightDamping": 2, "rotationDamping": 3}}]},
+            {"name": "GameManager",
+             "components": [{"type": "GameManager", "fields": {
+                 "levelRoot": {"ref": "Game/LevelRoot", "component": "Transform"},
+                 "bg": {"ref": "Game/Background"},
+                 "cameraCom": {"ref": "Game/Main Camera", "component": "SmooothFollowCamera"},
+                 "materials": tables("LevelBg"), "ballMat": tables("BallTrail"), "ballMid": tables("BallMid")}}]},
+        ],
+    }])
+
+
 def main():
     write_level_materials()
+    write_game_scene()
     write_ball()
     for name, index, grids in LEVELS:
         write_level(name, index, grids)

@@ -94,11 +94,12 @@ public static class Resources
         lookups.Clear();
     }
 
+    // Compares the folder setting itself, so a cached lookup builds no path.
     private static void CheckRoot()
     {
-        var root = Root;
-        if (root == cachedRoot) return;
-        cachedRoot = root;
+        var content = App.ContentPath;
+        if (content == cachedRoot) return;
+        cachedRoot = content;
         UnloadAll();
     }
 

@@ -15,9 +15,13 @@ public sealed class HeadlessHost
         App.IsHeadless = true;
         App.ScreenWidth = width;
         App.ScreenHeight = height;
-        if (dataPath is not null) App.PersistentDataPath = dataPath;
+        // Without a folder of its own a headless run must never reach the player's real data.
+        App.PersistentDataPath = dataPath ?? ScratchDataPath.Value;
         Rand.SetSeed(seed);
     }
+
+    private static readonly Lazy<string> ScratchDataPath =
+        new(() => Directory.CreateTempSubdirectory("turnmaze-headless-").FullName);
 
     public float FrameTime { get; set; } = 1f / 120f;
 

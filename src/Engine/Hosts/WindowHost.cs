@@ -110,7 +110,7 @@ public sealed class WindowHost
         App.ScreenWidth = Raylib.GetScreenWidth();
         App.ScreenHeight = Raylib.GetScreenHeight();
         App.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-        App.SetFocused(Raylib.IsWindowFocused() || !Raylib.IsWindowState(ConfigFlags.UnfocusedWindow));
+        App.SetFocused(Raylib.IsWindowFocused());
     }
 
     private void HandleHostKeys()

@@ -3,11 +3,14 @@ using TurnMaze.Engine;
 namespace TAVIROFramework;
 
 /// <summary>
-/// Queued content reads that report through callbacks. The download operations (LoadFromWeb, StopLoadFromWeb)
-/// come first in the interface and are declared with the downloads.
+/// Queued downloads and content reads that report through callbacks.
 /// </summary>
 public interface ILoadManager : IMgr
 {
+    void LoadFromWeb(string url, string savePath, Action<float>? progressCb, Action<string>? cb, Action<string>? errCb);
+    void LoadFromWeb(List<string> url, List<string> savePath, Action<float>? progressCb, Action<List<string>>? cb, Action<string>? errCb);
+    void StopLoadFromWeb(string url);
+    void StopLoadFromWeb(List<string> url);
     void LoadFromLocal(string path, eAssetType type, Action<float>? progressCb, Action<WebRequest> cb, Action<string>? errCb);
     void LoadFromLocal(List<string> paths, List<eAssetType> types, Action<float>? progressCb, Action<List<WebRequest>> cb, Action<string>? errCb);
     void StopLoadFromLocal(string url);

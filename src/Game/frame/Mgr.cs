@@ -13,6 +13,7 @@ public sealed class Mgr
     private static Mgr? m_inst;
 
     public static INotificationManager? notificationMgr;
+    public static IWebManager webMgr = null!;
     public static ILoadManager loadMgr = null!;
     public static IAssetManager assetMgr = null!;
     public static IProtoManager protoMgr = null!;
@@ -65,6 +66,7 @@ public sealed class Mgr
         if (currentNode is null)
         {
             Unregister();
+            Log.Info("Mgr: " + mgrList.Count + " managers ready");
             for (int i = 0; i < onInitedCb.Count; i++) onInitedCb[i]();
             return;
         }
@@ -72,11 +74,13 @@ public sealed class Mgr
         if (currentNode != lastInitedNode)
         {
             lastInitedNode = currentNode;
-            Log.Info(m.GetType().Name + " Init");
+            Log.Info("Mgr: " + m.GetType().Name + " Init");
             m.Init();
         }
-        if (m.IsInited() || m.CanSkip())
+        bool ready = m.IsInited();
+        if (ready || m.CanSkip())
         {
+            if (!ready) Log.Info("Mgr: " + m.GetType().Name + " goes on loading in the background");
             loadingSec = 0f;
             currentNode = currentNode.Next;
             return;

@@ -10,6 +10,7 @@ internal static class MgrTable
     public static readonly Func<IMgr>[] Entries =
     [
         // 1 webMgr: WebManager()
+        () => Mgr.webMgr = new WebManager(),
         // 2 loadMgr: LoadManager()
         () => Mgr.loadMgr = new LoadManager(),
         // 3 assetMgr: AssetManager(loadMgr)

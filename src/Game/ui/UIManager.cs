@@ -37,8 +37,11 @@ public sealed class UIManager : IUIManager
 
     // ---- IMgr ----
 
+    public const string FontFile = "Fonts/NotoSansSC-Game.otf";
+
     public void Init()
     {
+        LoadGameFont();
         uiRoot = GameObject.Find("UIRoot");
         if (uiRoot is not null || uiType != eUIType.UGUI) return;
         var template = assetMgr.LoadFromResource<Template>(eAssetType.UI, "UI");
@@ -52,6 +55,15 @@ public sealed class UIManager : IUIManager
         uiRoot = GameObject.Find("UIRoot");
         if (uiRoot is null) Log.Error("UIManager: the \"UI\" template has no object named \"UIRoot\"");
         uiCam = LastCameraBreadthFirst(root);
+    }
+
+    /// <summary>Texts that name no font use the game's font, which covers every character the game shows.</summary>
+    private static void LoadGameFont()
+    {
+        if (Font.Default is not null) return;
+        var path = Path.Combine(App.ContentPath, FontFile);
+        try { Font.Default = Font.Load(path); }
+        catch (ContentException e) { Log.Error("UIManager: " + e.Message); }
     }
 
     private static Camera? LastCameraBreadthFirst(GameObject start)
@@ -172,6 +184,7 @@ public sealed class UIManager : IUIManager
     private static GameObject? Instantiate(object? resource) => resource switch
     {
         Template t => t.Instantiate(),
+        GameObject go when EngineObject.Alive(go) => EngineObject.Instantiate(go),
         _ => null,
     };
 
@@ -211,7 +224,7 @@ public sealed class UIManager : IUIManager
 
     public void AddMask(UIObject uiObj)
     {
-        PlayWindowOpen();
+        Mgr.audioMgr?.PlayWindowOpen();
         var m = CreateMask(uiObj.GetCurrentSortLayer() - 1);
         m.Transform.SetAsLastSibling();
         if (EngineObject.Alive(uiObj.m_go)) m.Transform.SetSiblingIndex(uiObj.m_go.Transform.GetSiblingIndex());
@@ -281,9 +294,4 @@ public sealed class UIManager : IUIManager
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
     }
-
-    private static void PlayWindowOpen() => WindowOpenSound?.Invoke();
-
-    /// <summary>The window-open sound; the audio manager sets it when it comes up.</summary>
-    public static Action? WindowOpenSound;
 }

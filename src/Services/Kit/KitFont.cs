@@ -18,11 +18,17 @@ internal static class KitFont
     {
         if (font is Font loaded) return loaded;
         var path = FindFile();
-        var result = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, LoadSize, Codepoints(), 0);
+        var result = path is null ? Raylib.GetFontDefault() : LoadWith(path);
         if (result.GlyphCount == 0) result = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(result.Texture, TextureFilter.Bilinear);
         font = result;
         return result;
+    }
+
+    private static Font LoadWith(string path)
+    {
+        var codepoints = Codepoints();
+        return Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
     }
 
     private static string? FindFile()

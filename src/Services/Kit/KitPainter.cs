@@ -51,10 +51,12 @@ internal static unsafe class KitPainter
         foreach (var b in d.Buttons)
         {
             var r = b.Bounds;
-            Raylib.DrawRectangleRounded(R(r), KitMetrics.Corner * 2f, 8, b.Enabled ? Accent : Disabled);
+            bool secondary = ReferenceEquals(b, d.CancelButton);
+            var fill = !b.Enabled ? Disabled : secondary ? Field : Accent;
+            Raylib.DrawRectangleRounded(R(r), KitMetrics.Corner * 2f, 8, fill);
             float size = KitMetrics.BodySize * s;
             float w = Measure(font, b.Label, size);
-            Text(font, b.Label, new Vector2(r.X + (r.Width - w) / 2f, r.Y + (r.Height - size) / 2f), size, Color.White);
+            Text(font, b.Label, new Vector2(r.X + (r.Width - w) / 2f, r.Y + (r.Height - size) / 2f), size, secondary && b.Enabled ? Ink : Color.White);
         }
     }
 

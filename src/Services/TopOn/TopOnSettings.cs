@@ -52,7 +52,7 @@ public sealed class TopOnSettings
 
     private static bool Flag(string key, bool defaultValue)
     {
-        var text = BuildSettings.Get(key);
+        var text = BuildSettings.Get(key, "");
         if (text.Length == 0) return defaultValue;
         return text.Equals("true", StringComparison.OrdinalIgnoreCase) || text == "1";
     }

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Game.Tests.Window;
 
 /// <summary>
-/// Runs the built game as a child process: in a window on the current display, under xvfb-run when there is none,
-/// or with --headless. Each run gets the caller's data folder; the output is collected for the assertions.
+/// Runs the built game as a child process: in a window on an X display (the current one, or a private Xvfb),
+/// or with --headless. Each run gets the caller's arguments (data folder included); the output is collected.
 /// </summary>
 internal static class GameProcess
 {
@@ -12,79 +12,51 @@ internal static class GameProcess
 
     private static string GameDll => Path.Combine(AppContext.BaseDirectory, "TurnMaze.dll");
 
-    /// <summary>Why a window cannot be had here, or null when it can.</summary>
-    public static string? WhyNoWindow()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (FindOnPath("xvfb-run") is not null) return null;
-        return "no DISPLAY and no xvfb-run on the PATH (install xvfb to run the window tests)";
-    }
-
     /// <summary>Skips the calling test with the reason when no window can be had, unless CI demands one.</summary>
     public static void RequireWindow()
     {
-        string? why = WhyNoWindow();
+        string? why = XDisplay.WhyUnavailable();
         if (why is null) return;
         if (Environment.GetEnvironmentVariable("TURNMAZE_REQUIRE_WINDOW") == "1")
             throw new InvalidOperationException("A window test cannot run: " + why);
         throw new Xunit.SkipException(why);
     }
 
-    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>Runs the game in a window; <paramref name="whileRunning"/> may drive the display meanwhile.</summary>
+    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null)
     {
-        var psi = new ProcessStartInfo();
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(GameDll);
-        }
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return Run(psi, timeout);
+        using var display = XDisplay.Open();
+        var psi = Info(args);
+        psi.Environment["DISPLAY"] = display.Name;
+        return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));
     }
 
-    public static Process StartHeadless(IEnumerable<string> args)
-    {
-        var psi = HeadlessInfo(args);
-        return Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
-    }
+    public static Process StartHeadless(IEnumerable<string> args) =>
+        Process.Start(Info(["--headless", .. args])) ?? throw new InvalidOperationException("the game did not start");
 
-    public static Result RunHeadless(IEnumerable<string> args, TimeSpan timeout) => Run(HeadlessInfo(args), timeout);
+    public static Result RunHeadless(IEnumerable<string> args, TimeSpan timeout) => Run(Info(["--headless", .. args]), timeout, null);
 
-    private static ProcessStartInfo HeadlessInfo(IEnumerable<string> args)
+    private static ProcessStartInfo Info(IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(GameDll);
-        psi.ArgumentList.Add("--headless");
         foreach (var a in args) psi.ArgumentList.Add(a);
         return psi;
     }
 
-    private static Result Run(ProcessStartInfo psi, TimeSpan timeout)
+    private static Result Run(ProcessStartInfo psi, TimeSpan timeout, Action? whileRunning)
     {
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        bool exited = p.WaitForExit(timeout);
-        if (!exited) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        return new Result(exited ? p.ExitCode : -1, output.Result, error.Result, !exited);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        bool exited = false;
+        try { whileRunning?.Invoke(); }
+        finally
         {
-            if (dir.Length == 0) continue;
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
+            exited = p.WaitForExit(timeout);
+            if (!exited) p.Kill(entireProcessTree: true);
+            p.WaitForExit();
         }
-        return null;
+        return new Result(exited ? p.ExitCode : -1, output.Result, error.Result, !exited);
     }
 }

@@ -114,11 +114,18 @@ internal sealed class PngImage
         return n == 0 ? (double.NaN, double.NaN, 0) : (sx / n, sy / n, n);
     }
 
-    public int DistinctColours(int limit = 1000)
+
+    /// <summary>The share of pixels whose colour differs from the most common one (0 for a blank picture).</summary>
+    public double ShareOfOtherThanCommonest()
     {
-        var seen = new HashSet<int>();
-        for (int i = 0; i < rgba.Length && seen.Count < limit; i += 4 * 7)
-            seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
-        return seen.Count;
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int c = rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2];
+            counts[c] = counts.GetValueOrDefault(c) + 1;
+        }
+        int commonest = 0;
+        foreach (var n in counts.Values) commonest = Math.Max(commonest, n);
+        return 1.0 - (double)commonest / (Width * Height);
     }
 }

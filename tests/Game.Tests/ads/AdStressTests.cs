@@ -47,8 +47,12 @@ public class AdStressTests
 
         try
         {
+            string placement = TopOnADHandler.mPlacementId_rewardvideo_all;
             for (int frame = 0; frame < 10_000; frame++)
             {
+                // Give the network's threads a moment when the game waits on them, so the run shows many videos.
+                if (waiting && f.Showing is null) SpinWait.SpinUntil(() => f.Handler.onRewardBool, 100);
+                else if (!waiting && f.Ads.isSDKInited) SpinWait.SpinUntil(() => f.Sdk.RewardedVideo.IsReady(placement), 20);
                 if (!waiting && f.Showing is null && f.Ads.isSDKInited && f.Ads.IsRewardADReady())
                 {
                     waiting = true;

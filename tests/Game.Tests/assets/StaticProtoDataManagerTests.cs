@@ -1,3 +1,4 @@
+using Game.Tests.Frame;
 using TAVIROFramework;
 using TurnMaze.Engine;
 
@@ -7,9 +8,30 @@ public sealed class StaticProtoDataManagerTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("turnmaze-proto").FullName;
 
-    public StaticProtoDataManagerTests() => _ = new HeadlessHost(dataPath: dataDir);
+    private readonly HeadlessHost host;
 
-    public void Dispose() => Directory.Delete(dataDir, true);
+    public StaticProtoDataManagerTests() => host = new HeadlessHost(dataPath: dataDir);
+
+    private readonly string contentPath = App.ContentPath;
+
+    public void Dispose()
+    {
+        App.ContentPath = contentPath;
+        Directory.Delete(dataDir, true);
+    }
+
+    /// <summary>Steps while real time passes: the file is read off the main thread.</summary>
+    private bool StepUntilFetched(StaticProtoDataManager mgr)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (mgr.www is { IsDone: true }) return true;
+            host.Step();
+            Thread.Sleep(1);
+        }
+        return false;
+    }
 
     [Fact]
     public void Without_a_downloaded_copy_the_packed_file_is_used()
@@ -42,5 +64,41 @@ public sealed class StaticProtoDataManagerTests : IDisposable
         var bytes = new List<byte>(File.ReadAllBytes(DataConst.PROTO_LOCAL_PATH));
         Assert.Equal(0, BinStream.GetInt32(bytes));
         Assert.Empty(bytes);
+    }
+
+    [Fact]
+    public void Init_fetches_the_packed_copy_on_the_frame_host_without_decoding_it()
+    {
+        var mgr = new StaticProtoDataManager();
+        mgr.Init();
+        Assert.Equal(DataConst.PROTO_LOCAL_PATH, StaticProtoDataManager.PROTO_PATH);
+        Assert.True(StepUntilFetched(mgr));
+        Assert.Equal(File.ReadAllBytes(DataConst.PROTO_LOCAL_PATH), mgr.www!.Data);
+        Assert.Equal(1f, mgr.GetProgress());
+        Assert.Null(mgr.GetData());
+    }
+
+    [Fact]
+    public void With_a_downloaded_copy_that_copy_is_fetched()
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "Protos"));
+        File.WriteAllBytes(Path.Combine(dataDir, "Protos", "DataSources.bytes"), [1, 0, 0, 0, 9, 9, 9, 9]);
+        var mgr = new StaticProtoDataManager();
+        mgr.Init();
+        Assert.True(StepUntilFetched(mgr));
+        Assert.Equal(8, mgr.www!.Data.Length);
+    }
+
+    [Fact]
+    public void A_missing_data_file_is_logged_and_start_up_goes_on()
+    {
+        using var log = new LogCapture();
+        App.ContentPath = dataDir;
+        var mgr = new StaticProtoDataManager();
+        mgr.Init();
+        Assert.True(mgr.IsInited());
+        Assert.True(StepUntilFetched(mgr));
+        host.Step();
+        Assert.Contains(log.Errors, e => e.StartsWith("LoadError!") && e.Contains("DataSources.bytes"));
     }
 }

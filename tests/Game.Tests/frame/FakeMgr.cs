@@ -9,9 +9,10 @@ internal sealed class FakeMgr(string id, List<string> journal) : IMgr
     public bool Skip;
     public int InitCalls;
     public int DisposeCalls;
+    public int Polls;
 
     public void Init() { InitCalls++; journal.Add(id); }
-    public bool IsInited() => Ready;
+    public bool IsInited() { Polls++; return Ready; }
     public bool CanSkip() => Skip;
     public void Dispose() => DisposeCalls++;
 }

@@ -52,6 +52,7 @@ public class RegistryTests
         fakes[0].Ready = false;
         host.Run(10);
         Assert.Equal(1, fakes[0].InitCalls);
+        Assert.Equal(10, fakes[0].Polls);
         Assert.Equal(0, fakes[1].InitCalls);
         fakes[0].Ready = true;
         host.Step();

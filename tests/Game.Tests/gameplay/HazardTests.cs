@@ -8,7 +8,9 @@ public class HazardTests
     private static GameObject Obstacle(Vector3 at, Vector2 size, string name = "obstacle")
     {
         var go = PlayFixture.Box(name, at, size);
-        go.AddComponent<ObstacleTrigger>().color = new Color(1f, 0.1f, 0.1f);
+        var obstacle = go.AddComponent<ObstacleTrigger>();
+        obstacle.color = new Color(1f, 0.1f, 0.1f);
+        obstacle.explosionPrefab = Resources.Load<Template>("Prefab/Explosion");
         return go;
     }
 
@@ -43,8 +45,16 @@ public class HazardTests
         Assert.InRange(Time.Now - hitAt, 0.99f, 1.02f);
     }
 
+    private static List<GameObject> Explosions()
+    {
+        var found = new List<GameObject>();
+        foreach (var root in World.ActiveScene.Roots)
+            if (root.GameObject.Name == "Explosion" && EngineObject.Alive(root.GameObject)) found.Add(root.GameObject);
+        return found;
+    }
+
     [Fact]
-    public void Two_obstacles_in_one_step_give_one_result()
+    public void Two_obstacles_in_one_step_give_two_explosions_in_their_colour_and_one_result()
     {
         using var f = new PlayFixture();
         // The ball lands exactly on the seam of two obstacles and touches both in the same step.
@@ -53,8 +63,13 @@ public class HazardTests
         var right = Obstacle(new Vector3(0.5f, 0, 0), new Vector2(1, 0.5f), "right").GetComponent<ObstacleTrigger>()!;
         f.Host.RunUntil(() => !ball.ActiveInHierarchy, 240);
         Assert.True(left.IsInvoking(nameof(ObstacleTrigger.Retry)) && right.IsInvoking(nameof(ObstacleTrigger.Retry)));
+        var explosions = Explosions();
+        Assert.Equal(2, explosions.Count);
+        Assert.All(explosions, e => Assert.Equal(new Color(1f, 0.1f, 0.1f), e.GetComponent<ParticleBurst>()!.StartColor));
+        Assert.All(explosions, e => Assert.Equal(0f, e.Transform.Position.Z));
         f.Host.Run(150);
         Assert.Equal(new[] { false }, f.Results);
+        Assert.Empty(Explosions());
     }
 
     [Fact]
@@ -65,13 +80,15 @@ public class HazardTests
         var effect = goal.Transform.GetChild(0).GameObject;
         Assert.False(effect.ActiveSelf);
         var ball = PlayFixture.Ball(new Vector3(0, 1, 0));
-        ball.GetComponent<CircleCollider>()!.Bounciness = 0.9f;
-        // A roof obstacle the ball bounces into right after touching the goal.
-        Obstacle(new Vector3(0, 1.7f, 0), new Vector2(2, 0.2f));
+        var obstacle = Obstacle(new Vector3(2f, 0.6f, 0), new Vector2(0.4f, 2f));
+        var touches = obstacle.AddComponent<ContactCounter>();
         f.Host.RunUntil(() => ball.Tag != "Player", 240);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(6f, 1f, 0f); // straight into the obstacle
         Assert.True(effect.ActiveSelf);
         f.Host.Run(150);
+        Assert.True(touches.Count > 0);
         Assert.True(ball.ActiveInHierarchy);
+        Assert.Empty(Explosions());
         Assert.Equal(new[] { true }, f.Results);
     }
 
@@ -109,5 +126,11 @@ public class HazardTests
         FailVolume(Vector3.Zero, new Vector2(3, 0.5f));
         f.Host.Run(120);
         Assert.Single(f.Results);
+    }
+
+    private sealed class ContactCounter : Component
+    {
+        public int Count;
+        public override void OnCollisionEnter(Collision collision) => Count++;
     }
 }

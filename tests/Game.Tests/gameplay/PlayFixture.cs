@@ -33,6 +33,23 @@ internal sealed class PlayFixture : IDisposable
         DataStatic.Init();
     }
 
+    /// <summary>The player data, the asset manager and the content loaders: what the game scene needs to open.</summary>
+    public void PrepareGame()
+    {
+        LoadPlayerData();
+        RenderingAssets.Register();
+        Mgr.assetMgr = new AssetManager(Mgr.loadMgr);
+    }
+
+    /// <summary>Opens the game scene, whose level controller builds the level at once.</summary>
+    public GameManager OpenGameScene()
+    {
+        PrepareGame();
+        SceneLoader.Load("SampleScene");
+        Host.Step();
+        return GameManager.inst;
+    }
+
     /// <summary>A level controller that only carries the mode and the turning flag (no level is built).</summary>
     public GameManager Controller(bool gameStart = true, GameType type = GameType.Normal)
     {

@@ -19,10 +19,10 @@ internal sealed class FakeAssets : IAssetManager, ICacheManager
     public void Dispose() { }
 
     public void LoadFromSD(eAssetType type, string name, Action<WebRequest>? callback, Action<float>? progressCb) => throw new NotSupportedException();
+    public void LoadTextureFromSD(string name, Action<Texture>? callback, Action<float>? progressCb) => throw new NotSupportedException();
     public void LoadAssetBundleFromSD(string name, Action<AssetBundle>? callback, Action<float>? progressCb) => throw new NotSupportedException();
     public void LoadAudioFromSD(string name, Action<AudioClip>? callback, Action<float>? progressCb) => throw new NotSupportedException();
     public void LoadTxtFromSD(string name, Action<string>? callback, Action<float>? progressCb) => throw new NotSupportedException();
-    public void LoadTextureFromSD(string name, Action<Texture>? callback, Action<float>? progressCb) => throw new NotSupportedException();
 
     public T? LoadFromResource<T>(eAssetType type, string name) where T : class =>
         Items.TryGetValue((type, name), out var o) ? o as T : null;

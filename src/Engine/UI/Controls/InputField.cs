@@ -20,8 +20,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDeselectHa
     public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f);
     public bool IsFocused { get; private set; }
 
-    public UIEvent<string> OnValueChanged { get; } = new();
-    public UIEvent<string> OnEndEdit { get; } = new();
+    [field: NotCopied] public UIEvent<string> OnValueChanged { get; } = new();
+    [field: NotCopied] public UIEvent<string> OnEndEdit { get; } = new();
 
     public string Value
     {

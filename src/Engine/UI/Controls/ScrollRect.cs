@@ -23,7 +23,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public float DecelerationRate { get; set; } = 0.135f;
     public float ScrollSensitivity { get; set; } = 1f;
     public Vector2 Velocity { get => velocity; set => velocity = value; }
-    public UIEvent<Vector2> OnValueChanged { get; } = new();
+    [field: NotCopied] public UIEvent<Vector2> OnValueChanged { get; } = new();
 
     public RectTransform ViewRect => Viewport ?? RectTransform.Of(GameObject);
 

@@ -7,7 +7,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? group;
 
     public Graphic? Graphic { get; set; }
-    public UIEvent<bool> OnValueChanged { get; } = new();
+    [field: NotCopied] public UIEvent<bool> OnValueChanged { get; } = new();
 
     public ToggleGroup? Group
     {

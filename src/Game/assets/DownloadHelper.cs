@@ -1,0 +1,125 @@
+using TurnMaze.Engine;
+
+namespace TAVIROFramework;
+
+/// <summary>
+/// Downloads remote files into local files one at a time, in the order they were asked for, resuming partial
+/// ".temp" files through the "Range" header. Lives on a persistent scene object created on first use; none is
+/// created while the application quits. A transfer that fails (a transport error, or a status other than 200 and
+/// 206) is reported to its handler's error listener; its partial file stays for a later resume.
+/// </summary>
+public sealed class DownloadHelper : BaseBehavior
+{
+    public const string ObjectName = "DownloadHelper";
+
+    private static DownloadHelper? m_inst;
+
+    public readonly OrderedDictionary<string, WebRequest> listRequest = new(StringComparer.Ordinal);
+    public WebRequest? currentRequest;
+    private string? currentUrl;
+
+    static DownloadHelper() => StaticReset.Add(static () => m_inst = null);
+
+    /// <summary>The helper, created on first use; none while the application quits.</summary>
+    public static DownloadHelper? inst
+    {
+        get
+        {
+            if (Alive(m_inst)) return m_inst;
+            if (APP_QUIT) return null;
+            var go = new GameObject(ObjectName);
+            go.DontDestroyOnLoad();
+            m_inst = go.AddComponent<DownloadHelper>();
+            return m_inst;
+        }
+    }
+
+    /// <summary>The helper when one exists, without creating it.</summary>
+    internal static DownloadHelper? existing => Alive(m_inst) ? m_inst : null;
+
+    public WebloadHandler? StartDownload(string url, string savePath)
+    {
+        if (listRequest.ContainsKey(url))
+        {
+            Log.Info("下载列表已经存在路径=>" + url);
+            return null;
+        }
+        var handler = new WebloadHandler(savePath);
+        listRequest.Add(url, NewRequest(url, handler, "bytes=" + handler._downedLength + "-"));
+        return handler;
+    }
+
+    public void StopDownload(string url)
+    {
+        listRequest.TryGetValue(url, out var req);
+        if (req is not null && req == currentRequest) ClearCurrent();
+        listRequest.Remove(url);
+        if (req is null)
+        {
+            Log.Info("不存在下载的请求=>" + url);
+            return;
+        }
+        Release(req);
+    }
+
+    protected override void Update()
+    {
+        if (currentRequest is not null && currentRequest.IsDone) Finish(currentUrl!, currentRequest);
+        if (currentRequest is not null || listRequest.Count == 0) return;
+        var (url, req) = listRequest.GetAt(0);
+        currentUrl = url;
+        currentRequest = req;
+        req.Send();
+    }
+
+    public override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        foreach (var (_, req) in listRequest) Release(req);
+        listRequest.Clear();
+        ClearCurrent();
+    }
+
+    private void Finish(string url, WebRequest req)
+    {
+        var handler = (WebloadHandler)req.Receiver!;
+        ClearCurrent();
+        if (handler.NeedsRestart && req.GetRequestHeader("Range") is not null)
+        {
+            // The partial file held the whole file already or more: it was dropped, so ask for all of it.
+            handler.Restart();
+            req.Dispose();
+            listRequest[url] = NewRequest(url, handler, null);
+            return;
+        }
+        listRequest.Remove(url);
+        string? error = req.Error ?? (handler.IsCompleted ? null : $"HTTP/1.1 {req.ResponseCode}: no file in the answer");
+        Release(req);
+        if (error is null) return;
+        Log.Error("下载失败=>" + url + " " + error);
+        handler.OnError(error);
+    }
+
+    private static WebRequest NewRequest(string url, WebloadHandler handler, string? range)
+    {
+        var req = WebRequest.Get(url);
+        req.Receiver = handler;
+        // The handler's file is released here, not by the request, so that a restart can reuse it.
+        req.DisposeReceiverOnDispose = false;
+        if (range is not null) req.SetRequestHeader("Range", range);
+        return req;
+    }
+
+    private static void Release(WebRequest req)
+    {
+        (req.Receiver as WebloadHandler)?.OnDispose();
+        req.Abort();
+        req.Dispose();
+    }
+
+    private void ClearCurrent()
+    {
+        currentRequest = null;
+        currentUrl = null;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using TurnMaze.Engine;
+
+namespace TAVIROFramework;
+
+/// <summary>
+/// Compares the local files with the server's manifest "file.txt" (lines "x|path|md5") and downloads those
+/// that are missing or differ. Paths come from the server, so one that is absolute, climbs with "..", or would
+/// land outside the local data folder is refused with an error line and never downloaded.
+/// </summary>
+public class UpdateManager : IUpdateManager
+{
+    public const string FILE_NAME = "file.txt";
+
+    public ILoadManager loadMgr;
+
+    public UpdateManager(ILoadManager loadMgr) => this.loadMgr = loadMgr;
+
+    public void Init() { }
+    public bool IsInited() => true;
+    public bool CanSkip() => true;
+    public void Dispose() { }
+
+    public void CheckAllLocalFiles(Action<List<UpdateFile>> finishCb, Action<string>? errorCb)
+    {
+        var manifestUrl = PathUtils.GetResourceWebPath(eAssetType.UpdateFile, FILE_NAME);
+        var manifestPath = PathUtils.GetResourceLocalPath(eAssetType.UpdateFile, FILE_NAME);
+        loadMgr.LoadFromWeb(manifestUrl, manifestPath, null, saved =>
+            loadMgr.LoadFromLocal(saved, eAssetType.Text, null, req =>
+            {
+                var text = req.Text;
+                req.Dispose();
+                finishCb(Compare(text, saved));
+            }, errorCb), errorCb);
+    }
+
+    public void CheckAndUpdateFiles(Action finishCb, Action<float>? progressCb, Action<string>? errorCb)
+    {
+        CheckAllLocalFiles(files =>
+        {
+            if (files.Count == 0) { finishCb(); return; }
+            int finished = 0;
+            int total = files.Count;
+            foreach (var file in files)
+            {
+                file.UpdateLocalFile(() =>
+                {
+                    finished++;
+                    if (finished == total) finishCb();
+                }, p => progressCb?.Invoke((float)finished / total + p / total), errorCb);
+            }
+        }, errorCb);
+    }
+
+    /// <summary>The files of <paramref name="manifest"/> whose local copy is missing or has another digest, in manifest order.</summary>
+    public List<UpdateFile> Compare(string manifest, string manifestPath)
+    {
+        // Both "mm" are minutes and "hh" is the 12-hour clock: the stamp only has to change, not to sort.
+        var stamp = DateTime.Now.ToString("yyyymmddhhmmss", CultureInfo.InvariantCulture);
+        var result = new List<UpdateFile>();
+        var lines = manifest.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (line.Length == 0) continue;
+            var fields = line.Split('|');
+            if (fields.Length < 2) throw new InvalidDataException($"{manifestPath}: line {i + 1}: no file path (field 1)");
+            var name = fields[1];
+            if (!IsInsideLocalRoot(name))
+            {
+                Log.Error($"{manifestPath}: line {i + 1}: refused the path \"{name}\": it leaves the local data folder");
+                continue;
+            }
+            var local = PathUtils.GetResourceLocalPath(name);
+            var url = PathUtils.GetResourceWebPath(name) + "?v=" + stamp;
+            PathUtils.CheckPath(local);
+            if (File.Exists(local))
+            {
+                if (fields.Length < 3) throw new InvalidDataException($"{manifestPath}: line {i + 1}: no digest (field 2) for \"{name}\"");
+                var digest = IOHelper.md5file(local);
+                Log.Info(fields[2] + "-----------" + digest + "-----------" + name);
+                if (fields[2].Trim() == digest) continue;
+            }
+            result.Add(new UpdateFile(loadMgr, local, url));
+        }
+        return result;
+    }
+
+    /// <summary>True when the manifest path names a place below the local data folder.</summary>
+    public static bool IsInsideLocalRoot(string name)
+    {
+        var trimmed = name.Trim();
+        if (trimmed.Length == 0 || Path.IsPathRooted(trimmed) || trimmed.Contains('\\')) return false;
+        foreach (var segment in trimmed.Split('/'))
+            if (segment == "..") return false;
+        var root = Path.GetFullPath(App.PersistentDataPath);
+        var full = Path.GetFullPath(PathUtils.GetResourceLocalPath(trimmed));
+        return full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using TurnMaze.Engine;
+
+namespace TAVIROFramework;
+
+/// <summary>
+/// Receives the body of one download into "<c>savePath</c>.temp" and moves it over the save path when the
+/// whole body arrived. A partial ".temp" left by an earlier run is resumed: the request asks for the bytes after
+/// it. Only what belongs in the file is written: a 206 range that starts where the file ends, or a whole body (200),
+/// which replaces the partial file because the server ignored the range. A 416 means the partial file already holds
+/// at least the whole file; it is discarded and <see cref="NeedsRestart"/> asks for the download again from the start.
+/// Any other status leaves the partial file as it was.
+/// </summary>
+public class WebloadHandler : IDownloadReceiver
+{
+    public const int BUFFER_SIZE = 204800;
+    public const string MissingTempFile = "生成文件失败=>下载的文件不存在！";
+
+    private FileStream? fs;
+    public int _contentLength;
+    public int _downedLength;
+    public string _fileName;
+    public string savePath;
+
+    private Action<int>? _eventTotalLength;
+    private Action<float>? _eventProgress;
+    private Action<string>? _eventComplete;
+    private Action<string>? _eventError;
+
+    public WebloadHandler(string savePath)
+    {
+        this.savePath = savePath.Replace('\\', '/');
+        _fileName = PathUtils.GetFileName(this.savePath);
+        IOHelper.CreateDirectory(DirectoryPath);
+        fs = new FileStream(TempFilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _downedLength = (int)fs.Length;
+    }
+
+    public string FileNameTemp => _fileName + ".temp";
+    public string DirectoryPath { get { int slash = savePath.LastIndexOf('/'); return slash < 0 ? "." : savePath[..slash]; } }
+    public string CompleteFilePath => DirectoryPath + "/" + _fileName;
+    public string TempFilePath => DirectoryPath + "/" + FileNameTemp;
+
+    /// <summary>True after a 416: the partial file was dropped and the download must start again without a range.</summary>
+    public bool NeedsRestart { get; private set; }
+
+    /// <summary>True once the whole body arrived and the completion step ran.</summary>
+    public bool IsCompleted { get; private set; }
+
+    int IDownloadReceiver.BufferSize => BUFFER_SIZE;
+
+    public void RegisteReceiveTotalLengthBack(Action<int>? back) { if (back is not null) _eventTotalLength = back; }
+    public void RegisteProgressBack(Action<float>? back) { if (back is not null) _eventProgress = back; }
+    public void RegisteCompleteBack(Action<string>? back) { if (back is not null) _eventComplete = back; }
+    /// <summary>Told the error text when the transfer fails; the partial file stays for a later resume.</summary>
+    public void RegisteErrorBack(Action<string>? back) { if (back is not null) _eventError = back; }
+
+    public bool ReceiveResponse(WebRequest request)
+    {
+        switch (request.ResponseCode)
+        {
+            case 206:
+                return RangeStartsAtEnd(request.GetResponseHeader("Content-Range"));
+            case 200:
+                if (_downedLength > 0) Discard();
+                return true;
+            case 416:
+                Discard();
+                NeedsRestart = true;
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public void ReceiveContentLength(long length)
+    {
+        _contentLength = (int)Math.Min(int.MaxValue, length + _downedLength);
+        _eventTotalLength?.Invoke(_contentLength);
+    }
+
+    public bool ReceiveData(byte[] data, int length)
+    {
+        if (data is null || length <= 0 || fs is null)
+        {
+            Log.Error("没有获取到数据缓存！");
+            return false;
+        }
+        fs.Write(data, 0, length);
+        _downedLength += length;
+        if (_contentLength > 0) _eventProgress?.Invoke((float)_downedLength / _contentLength);
+        return true;
+    }
+
+    public void CompleteContent()
+    {
+        IsCompleted = true;
+        var complete = _eventComplete;
+        _eventTotalLength = null;
+        _eventProgress = null;
+        _eventComplete = null;
+        OnDispose();
+        if (!File.Exists(TempFilePath))
+        {
+            // Nobody would hear of this download again, so its waiting callers are told it failed.
+            Log.Error(MissingTempFile);
+            OnError(MissingTempFile);
+            return;
+        }
+        if (File.Exists(CompleteFilePath)) File.Delete(CompleteFilePath);
+        File.Move(TempFilePath, CompleteFilePath);
+        complete?.Invoke(CompleteFilePath);
+    }
+
+    /// <summary>Reports a failed transfer to the error listener, once.</summary>
+    public void OnError(string message)
+    {
+        var err = _eventError;
+        _eventError = null;
+        err?.Invoke(message);
+    }
+
+    /// <summary>Prepares a second attempt after <see cref="NeedsRestart"/>: the file is empty and open again.</summary>
+    public void Restart()
+    {
+        NeedsRestart = false;
+        fs ??= new FileStream(TempFilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _downedLength = (int)fs.Length;
+        _contentLength = 0;
+    }
+
+    public void OnDispose()
+    {
+        fs?.Dispose();
+        fs = null;
+    }
+
+    private void Discard()
+    {
+        if (fs is null) return;
+        // A stream opened for appending cannot shrink, so the file is opened afresh, empty.
+        fs.Dispose();
+        fs = new FileStream(TempFilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+        _downedLength = 0;
+    }
+
+    // A range that does not continue the partial file would leave a hole or an overlap in it.
+    private bool RangeStartsAtEnd(string? contentRange)
+    {
+        if (contentRange is null || !contentRange.StartsWith("bytes ", StringComparison.OrdinalIgnoreCase)) return true;
+        int dash = contentRange.IndexOf('-');
+        return dash > 6 && long.TryParse(contentRange.AsSpan(6, dash - 6), NumberStyles.None, CultureInfo.InvariantCulture, out long start)
+            && start == _downedLength;
+    }
+}

@@ -1,0 +1,73 @@
+using TAVIROFramework;
+
+/// <summary>
+/// The game's six tutorials: short series of texts shown on the tutorial overlay at the start of particular
+/// levels, once per player. A finished tutorial's flag is saved before the overlay closes, so closing the game
+/// mid-tutorial offers it again on the next start of its level.
+/// </summary>
+public static class TutorialMgr
+{
+    public static readonly string Start1 = "只需单个手指左右滑动即可控制所有机关的旋转";
+    public static readonly string Start1_1 = "当您滑动的越快，机关就旋转的越快";
+    public static readonly string Start1_2 = "快开启您的挑战吧！！！";
+    public static readonly string Start2 = "干得漂亮！！！接下来是更有挑战性的连续旋转";
+    public static readonly string Start3 = "太厉害了！！！请继续迎接下面的挑战";
+    public static readonly string DaoJu = "注意！！！请避开所有红色障碍物！！！";
+    public static readonly string DaoJu2 = "看来您已经注意到了红色障碍物的危险性";
+    public static readonly string DaoJu2_1 = "那么，请严加防备！！！";
+    public static readonly string Hard1 = "首先恭喜您能到达这里，您的水平已经超越了一大批人(鼓掌！！！)";
+    public static readonly string Hard1_1 = "其次，困难关卡会比普通关卡难很多，也会有很多意想不到的陷阱";
+    public static readonly string Hard1_2 = "当然作为开发者，我可是都通过了(笑脸)";
+    public static readonly string Hard1_3 = "祝您玩得愉快！！！";
+
+    /// <summary>
+    /// The tutorial check of the level controller: with no overlay open, opens the first tutorial of
+    /// <paramref name="gameType"/> whose flag is not set and whose saved level counter matches.
+    /// </summary>
+    public static void OpenDue(GameType gameType)
+    {
+        if (Mgr.uiMgr.Get<TutorialPanel>() is not null) return;
+        var t = DataStatic.tutorial;
+        if (gameType == GameType.Hard)
+        {
+            if (!t.HasHardStartTutorial() && DataStatic.GetHardLevel() == 1) AddHardStartTutorial();
+            return;
+        }
+        if (gameType != GameType.Normal) return;
+        int level = DataStatic.GetNormalLevel();
+        if (!t.HasFinishStartTutorial() && level == 1) AddNewTutorial();
+        else if (!t.HasFinishTwoTutorial() && level == 2) AddTwoTutorial();
+        else if (!t.HasFinishThreeTutorial() && level == 3) AddThreeTutorial();
+        else if (!t.HasDaoJuTutorial() && level == 5) AddDaoJuTutorial();
+        else if (!t.HasDaoJuTwoTutorial() && level == 6) AddDaoJuTwoTutorial();
+    }
+
+    public static void AddNewTutorial() => Open(OnFinishStartTutorial, Start1, Start1_1, Start1_2);
+    public static void AddTwoTutorial() => Open(OnFinishTwoTutorial, Start2);
+    public static void AddThreeTutorial() => Open(OnFinishThreeTutorial, Start3);
+    public static void AddDaoJuTutorial() => Open(OnFinishDaoJuTutorial, DaoJu);
+    public static void AddDaoJuTwoTutorial() => Open(OnFinishDaoJuTwoTutorial, DaoJu2, DaoJu2_1);
+    public static void AddHardStartTutorial() => Open(OnFinishHardStartTutorial, Hard1, Hard1_1, Hard1_2, Hard1_3);
+
+    public static void OnFinishStartTutorial() => Finish(DataStatic.tutorial.SetFinishStartTutorial);
+    public static void OnFinishTwoTutorial() => Finish(DataStatic.tutorial.SetFinishTwoTutorial);
+    public static void OnFinishThreeTutorial() => Finish(DataStatic.tutorial.SetFinishThreeTutorial);
+    public static void OnFinishDaoJuTutorial() => Finish(DataStatic.tutorial.SetDaoJuTutorial);
+    public static void OnFinishDaoJuTwoTutorial() => Finish(DataStatic.tutorial.SetDaoJuTwoTutorial);
+    public static void OnFinishHardStartTutorial() => Finish(DataStatic.tutorial.SetHardStartTutorial);
+
+    private static void Open(Action finish, params string[] texts)
+    {
+        var panel = Mgr.uiMgr.Add<TutorialPanel>(false);
+        var steps = new List<BaseTutorial>(texts.Length);
+        foreach (var text in texts) steps.Add(new ShowInfoTutorial(text, panel));
+        panel.ShowTutorial(steps, finish);
+        panel.StartCurrent();
+    }
+
+    private static void Finish(Action setFlag)
+    {
+        setFlag();
+        Mgr.uiMgr.Close<TutorialPanel>(false, false);
+    }
+}

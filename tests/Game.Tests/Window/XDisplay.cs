@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The X display a window test draws on: the current one when DISPLAY is set, else a private Xvfb server started
+/// for the test on a free display number and stopped when disposed.
+/// </summary>
+internal sealed class XDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    private XDisplay(string name, Process? server)
+    {
+        Name = name;
+        this.server = server;
+    }
+
+    public string Name { get; }
+
+    public static string? WhyUnavailable()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (Tools.Find("Xvfb") is not null) return null;
+        return "no DISPLAY and no Xvfb on the PATH (install xvfb to run the window tests)";
+    }
+
+    public static XDisplay Open()
+    {
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current)) return new XDisplay(current, null);
+        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo(Tools.Find("Xvfb")!) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            if (SpinWait.SpinUntil(() => p.HasExited || File.Exists($"/tmp/.X11-unix/X{n}"), TimeSpan.FromSeconds(10)) && !p.HasExited)
+                return new XDisplay($":{n}", p);
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+        }
+        throw new InvalidOperationException("no free display number for Xvfb");
+    }
+
+    /// <summary>Runs xdotool on this display (moves, clicks, window searches).</summary>
+    public void XDoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo(Tools.Find("xdotool") ?? throw new InvalidOperationException("xdotool is not installed"))
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        psi.Environment["DISPLAY"] = Name;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
+    }
+
+    public void Dispose()
+    {
+        if (server is null || server.HasExited) return;
+        server.Kill();
+        server.WaitForExit();
+        server.Dispose();
+    }
+}

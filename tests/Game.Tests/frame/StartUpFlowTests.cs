@@ -1,0 +1,27 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+namespace Game.Tests.Frame;
+
+public class StartUpFlowTests
+{
+    [Fact]
+    public void A_signed_in_adult_goes_from_the_login_scene_through_the_bootstrap_into_the_game()
+    {
+        using var f = new GateFixture();
+        f.StoredAccount("flow-adult", 1990);
+        GameBoot.Start(signOut: false);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (SceneLoader.ActiveSceneName != S0.GameScene && !App.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            f.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.False(App.QuitRequested, string.Join("\n", f.Log.Errors));
+        Assert.Equal(S0.GameScene, SceneLoader.ActiveSceneName);
+        Assert.True(AppStatic.isStartGame);
+        Assert.Equal(S0.GameFrameRate, App.TargetFrameRate);
+        Assert.Null(Mgr.inst.currentNode);
+        Assert.Contains(f.Log.Infos, l => l.StartsWith("Mgr: ") && l.EndsWith(" managers ready"));
+    }
+}
