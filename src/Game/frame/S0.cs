@@ -10,7 +10,6 @@ namespace TAVIROFramework;
 public sealed class S0 : Component
 {
     public const string ConfigFile = "/cpc.json";
-    public const string GameScene = "SampleScene";
     public const int ConfigFailureExitCode = 2;
     public const int GameFrameRate = 120;
 

@@ -46,7 +46,7 @@ public class LoginSceneTests
         using var f = new GateFixture();
         SceneLoader.Load(StartScene.BootScene);
         Assert.NotNull(GameObject.Find("Boot")!.GetComponent<S0>());
-        SceneLoader.Load(S0.GameScene);
+        SceneLoader.Load(SceneStatic.GameScene);
         Assert.Null(GameObject.Find("Boot"));
     }
 }

@@ -12,13 +12,13 @@ public class StartUpFlowTests
         f.StoredAccount("flow-adult", 1990);
         GameBoot.Start(signOut: false);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (SceneLoader.ActiveSceneName != S0.GameScene && !App.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (SceneLoader.ActiveSceneName != SceneStatic.GameScene && !App.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
             f.Host.Step();
             Thread.Sleep(1);
         }
         Assert.False(App.QuitRequested, string.Join("\n", f.Log.Errors));
-        Assert.Equal(S0.GameScene, SceneLoader.ActiveSceneName);
+        Assert.Equal(SceneStatic.GameScene, SceneLoader.ActiveSceneName);
         Assert.True(AppStatic.isStartGame);
         Assert.Equal(S0.GameFrameRate, App.TargetFrameRate);
         Assert.Null(Mgr.inst.currentNode);
