@@ -52,8 +52,7 @@ public static class Program
         Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
         Rand.SetSeed(options.Seed ?? Environment.TickCount);
         Prefs.Open(dataPath);
-        RenderingAssets.Register();
-        Audio.RegisterLoaders();
+        App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
         return options.Headless
             ? HeadlessRun.Run(options, () => Start(options))
             : new WindowHost(WindowOptions(options, dataPath)).Run(() => Start(options));
@@ -70,8 +69,9 @@ public static class Program
 
     private static void Start(ProgramOptions options)
     {
+        if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
-        else SceneLoader.Load(FirstScene);
+        else TAVIROFramework.GameBoot.Start(options.SignOut);
         if (options.AdPreview is { } kind) AdPreview.Show(kind);
     }
 }

@@ -43,7 +43,7 @@ def level_palette(i):
     """The look of level i (1-based): a hue walked by the golden angle, each part in harmony with it."""
     h = (0.58 + (i - 1) * 0.381966) % 1.0
     return {
-        "bg": hexrgb(*colorsys.hls_to_rgb(h, 0.16, 0.45)),
+        "bg": hexrgb(*colorsys.hls_to_rgb(h, 0.24, 0.4)),
         "wall": hexrgb(*colorsys.hls_to_rgb(h, 0.62, 0.55)),
         "mid": hexrgb(*colorsys.hls_to_rgb((h + 0.5) % 1.0, 0.55, 0.8)),
         "trail": hexrgb(*colorsys.hls_to_rgb((h + 0.08) % 1.0, 0.78, 0.7)),
@@ -186,7 +186,7 @@ def write_game_scene():
             {"name": "Main Camera", "tag": "MainCamera", "position": [0, 4, -14], "rotation": [15, 0, 0],
              "components": [
                  {"type": "Camera", "fields": {"FieldOfView": 60, "BackgroundColor": "#141A2A"}},
-                 {"type": "SmooothFollowCamera", "fields": {"distance": 14, "height": 4, "heightDamping": 2, "rotationDamping": 3}}]},
+                 {"type": "SmooothFollowCamera", "fields": {"distance": 19, "height": 3, "heightDamping": 2, "rotationDamping": 3}}]},
             {"name": "GameManager",
              "components": [{"type": "GameManager", "fields": {
                  "levelRoot": {"ref": "Game/LevelRoot", "component": "Transform"},

@@ -18,6 +18,14 @@ public sealed class HeadlessHost
         // Without a folder of its own a headless run must never reach the player's real data.
         App.PersistentDataPath = dataPath ?? ScratchDataPath.Value;
         Rand.SetSeed(seed);
+        RegisterAssetKinds();
+    }
+
+    /// <summary>Teaches the packed resources the engine's asset kinds; every host does this before content loads.</summary>
+    internal static void RegisterAssetKinds()
+    {
+        RenderingAssets.Register();
+        Audio.RegisterLoaders();
     }
 
     private static readonly Lazy<string> ScratchDataPath =

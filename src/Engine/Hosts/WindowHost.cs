@@ -23,6 +23,7 @@ public sealed class WindowHost
         this.options = options;
         MainThread.Install();
         App.IsHeadless = false;
+        HeadlessHost.RegisterAssetKinds();
     }
 
     /// <summary>Opens the window, calls <paramref name="startup"/>, runs until quit; returns the exit code.</summary>

@@ -284,14 +284,53 @@ internal sealed class PhysicsSystem : IFrameSystem
     {
         Resolve();
         PreStep(dt);
-        world.Step(dt);
+        int substeps = Substeps(dt);
+        float h = dt / substeps;
+        for (int i = 0; i < substeps; i++)
+        {
+            ApplyGravityScale();
+            world.Step(h);
+        }
         PostStep();
         Deliver();
     }
 
-    private void PreStep(float dt)
+    /// <summary>
+    /// A part turned or moved far within one step sweeps through a ball faster than contacts can push it: such a
+    /// step is split so that no kinematic body turns more than <see cref="MaxSubstepTurn"/> radians or moves more
+    /// than <see cref="MaxSubstepMove"/> metres in one piece. Slow movement keeps the single step.
+    /// </summary>
+    private int Substeps(float dt)
+    {
+        float need = 1f;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (!pb.DrivenThisStep) continue;
+            var body = pb.Body;
+            need = MathF.Max(need, MathF.Abs(body.AngularVelocity) * dt / MaxSubstepTurn);
+            need = MathF.Max(need, body.LinearVelocity.Length() * dt / MaxSubstepMove);
+        }
+        return Math.Min((int)MathF.Ceiling(need), MaxSubsteps);
+    }
+
+    private const float MaxSubstepTurn = 5f * MathF.PI / 180f, MaxSubstepMove = 0.25f;
+    private const int MaxSubsteps = 16;
+
+    private void ApplyGravityScale()
     {
         var gravity = world.Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i].Rigidbody;
+            if (rb is null || rb.Type != RigidbodyType.Dynamic || rb.GravityScale == 1f) continue;
+            var body = bodies[i].Body;
+            body.ApplyForce(gravity * (rb.GravityScale * body.Mass));
+        }
+    }
+
+    private void PreStep(float dt)
+    {
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
@@ -299,11 +338,7 @@ internal sealed class PhysicsSystem : IFrameSystem
             var rb = pb.Rigidbody;
             if (rb is null) continue;
             if (rb.Type == RigidbodyType.Kinematic) Drive(pb, rb, dt);
-            else if (rb.Type == RigidbodyType.Dynamic)
-            {
-                if (pb.HasMoveTarget || pb.HasRotationTarget) Teleport(pb);
-                if (rb.GravityScale != 1f) pb.Body.ApplyForce(gravity * (rb.GravityScale * pb.Body.Mass));
-            }
+            else if (rb.Type == RigidbodyType.Dynamic && (pb.HasMoveTarget || pb.HasRotationTarget)) Teleport(pb);
         }
     }
 

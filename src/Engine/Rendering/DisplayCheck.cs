@@ -4,7 +4,8 @@ namespace TurnMaze.Engine;
 
 /// <summary>
 /// A test pattern for checking a machine's graphics: seen from a camera behind it, a red box lies to the right
-/// (+x), a green box above (+y), a white sphere in the middle, on a dark grey background.
+/// (+x), a green box above (+y), a white sphere in the middle, a yellow extruded triangle at the lower left and a
+/// blue cylinder at the lower right, on a dark grey background.
 /// </summary>
 public static class DisplayCheck
 {
@@ -20,9 +21,12 @@ public static class DisplayCheck
         Shape("Right (+x)", MeshKind.Box, new Vector3(2.5f, 0f, 0f), Color.Red);
         Shape("Up (+y)", MeshKind.Box, new Vector3(0f, 2.5f, 0f), Color.Green);
         Shape("Centre", MeshKind.Sphere, Vector3.Zero, Color.White);
+        Shape("Lower left", MeshKind.ExtrudedPolygon, new Vector3(-2.5f, -2.5f, 0f), Color.Yellow).Polygon =
+            [new Vector2(-0.6f, -0.5f), new Vector2(0.6f, -0.5f), new Vector2(0f, 0.6f)];
+        Shape("Lower right", MeshKind.Cylinder, new Vector3(2.5f, -2.5f, 0f), Color.Blue);
     }
 
-    private static void Shape(string name, MeshKind kind, Vector3 position, Color color)
+    private static MeshRenderer Shape(string name, MeshKind kind, Vector3 position, Color color)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
@@ -30,5 +34,6 @@ public static class DisplayCheck
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = kind;
         r.Material = new Material(name) { Color = color };
+        return r;
     }
 }

@@ -36,18 +36,23 @@ public sealed class GameManager : Component
     public void Retry()
     {
         gameStart = true;
+        OpenTutorial();
         Init();
     }
 
     public void Next(bool isFinish)
     {
         if (!isFinish) DataStatic.CompleteLevel();
+        OpenTutorial();
         gameStart = true;
         Init();
     }
 
     /// <summary>Back to the start screen; the level stays built behind it.</summary>
     public void Home() => Mgr.uiMgr.Add<StartPanel>(true);
+
+    /// <summary>Opens the tutorial due at the start of the level about to be built, if any.</summary>
+    public void OpenTutorial() => TutorialMgr.OpenDue(gameType);
 
     public void RemoveBefore()
     {

@@ -26,7 +26,9 @@ public static class TutorialMgr
     /// </summary>
     public static void OpenDue(GameType gameType)
     {
-        if (Mgr.uiMgr.Get<TutorialPanel>() is not null) return;
+        // Levels built without an interface (the level checker, headless play) have no overlay to show.
+        var ui = (IUIManager?)Mgr.uiMgr;
+        if (ui is null || ui.Get<TutorialPanel>() is not null) return;
         var t = DataStatic.tutorial;
         if (gameType == GameType.Hard)
         {

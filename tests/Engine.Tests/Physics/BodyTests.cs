@@ -82,6 +82,8 @@ public class BodyTests
     [InlineData(0.1f, 400f)]
     [InlineData(0.3f, 800f)]
     [InlineData(0.5f, 1500f)]
+    [InlineData(0.3f, 3000f)]
+    [InlineData(1.0f, 6000f)]
     public void A_ball_inside_a_turning_box_never_leaves_it(float t, float speed)
     {
         var host = Host();

@@ -76,4 +76,27 @@ public sealed class AdWindowTests : IDisposable
         var red = png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60);
         Assert.True(red.Count > 1000, "the game beneath did not come back after the click");
     }
+
+    [SkippableFact]
+    public void Window_a_press_released_outside_the_window_ends_so_the_next_click_counts()
+    {
+        GameProcess.RequireWindow();
+        string shot = Path.Combine(dir, "after-outside.png");
+        var run = GameProcess.RunWindowed(
+            ["--data-dir", Path.Combine(dir, "outside"), "--ad-preview", "interstitial", "--screenshot", "7", shot, "--quit-after", "7"],
+            TimeSpan.FromSeconds(60),
+            display =>
+            {
+                display.XDoTool("search", "--sync", "--name", "TurnMaze");
+                Thread.Sleep(3500);
+                // Press on the close button, drag off the window (it sits inset on the screen) and let go there.
+                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15",
+                    "mousemove", "5", "5", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
+                Thread.Sleep(300);
+                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            });
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var red = PngImage.Load(shot).Centroid(p => p.R > 150 && p.G < 60 && p.B < 60);
+        Assert.True(red.Count > 1000, "the second click did not close the ad: the first press never ended");
+    }
 }

@@ -28,6 +28,10 @@ public sealed class DisplayCheckWindowTests : IDisposable
         Assert.True(red.X > cx + 100 && Math.Abs(red.Y - cy) < 60, $"+x box at {red.X},{red.Y}");
         Assert.True(green.Y < cy - 100 && Math.Abs(green.X - cx) < 60, $"+y box at {green.X},{green.Y}");
         Assert.True(Math.Abs(white.X - cx) < 30 && Math.Abs(white.Y - cy) < 30, $"centre sphere at {white.X},{white.Y}");
+        var yellow = png.Centroid(p => p.R > 150 && p.G > 150 && p.B < 60);
+        var blue = png.Centroid(p => p.B > 150 && p.R < 60 && p.G < 60);
+        Assert.True(yellow.Count > 500 && yellow.X < cx - 100 && yellow.Y > cy + 100, $"extruded polygon at {yellow.X},{yellow.Y} ({yellow.Count} px)");
+        Assert.True(blue.Count > 500 && blue.X > cx + 100 && blue.Y > cy + 100, $"cylinder at {blue.X},{blue.Y} ({blue.Count} px)");
         var corner = png[5, 5];
         Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 40, $"background {corner}");
     }

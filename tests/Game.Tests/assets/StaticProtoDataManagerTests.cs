@@ -101,4 +101,17 @@ public sealed class StaticProtoDataManagerTests : IDisposable
         host.Step();
         Assert.Contains(log.Errors, e => e.StartsWith("LoadError!") && e.Contains("DataSources.bytes"));
     }
+
+    [Fact]
+    public void Dispose_stops_the_fetch_and_forgets_it()
+    {
+        using var log = new LogCapture();
+        var mgr = new StaticProtoDataManager();
+        mgr.Init();
+        mgr.Dispose();
+        Assert.Null(mgr.www);
+        Assert.Null(mgr.GetData());
+        host.Run(30);
+        Assert.Empty(log.Errors);
+    }
 }

@@ -26,6 +26,7 @@ internal sealed class ScreenFixture : IDisposable
         Host = new HeadlessHost(dataPath: Dir) { FrameTime = 1f / 120f };
         Prefs.Open(Dir);
         RenderingAssets.Register();
+        Audio.RegisterLoaders();
         Log = new LogCapture();
         Haptics.Reset();
         Haptics.Supported = haptics;

@@ -1,0 +1,68 @@
+using System.Text.Json;
+
+namespace Game.Tests.Window;
+
+[Trait("Category", "Window")]
+public sealed class WindowHostWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("tm-host-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private string Data => Path.Combine(dir, "data");
+
+    private GameProcess.Result Run(string shot, string seconds, Action<XDisplay>? during = null) =>
+        GameProcess.RunWindowed(["--data-dir", Data, "--display-check", "--screenshot", seconds, shot, "--quit-after", seconds],
+            TimeSpan.FromSeconds(60), during);
+
+    private static void Press(XDisplay display, string key)
+    {
+        display.XDoTool("search", "--sync", "--name", "TurnMaze");
+        Thread.Sleep(1000);
+        // Held for a few frames: the window library samples keys once per frame.
+        display.XDoTool("keydown", key, "sleep", "0.15", "keyup", key);
+    }
+
+    [SkippableFact]
+    public void Window_F3_shows_the_frame_statistics_in_the_corner()
+    {
+        GameProcess.RequireWindow();
+        string plain = Path.Combine(dir, "plain.png"), stats = Path.Combine(dir, "stats.png");
+        Assert.Equal(0, Run(plain, "2").ExitCode);
+        Assert.Equal(0, Run(stats, "3", d => Press(d, "F3")).ExitCode);
+
+        var before = PngImage.Load(plain);
+        var after = PngImage.Load(stats);
+        int changed = 0, light = 0;
+        for (int y = 8; y < 38; y++)
+            for (int x = 8; x < 300; x++)
+            {
+                if (before[x, y] != after[x, y]) changed++;
+                var p = after[x, y];
+                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
+            }
+        Assert.True(changed > 2000, $"the statistics panel is missing ({changed} px changed)");
+        Assert.True(light > 100, $"the statistics have no text ({light} light px)");
+    }
+
+    [SkippableFact]
+    public void Window_size_and_full_screen_are_remembered_between_runs()
+    {
+        GameProcess.RequireWindow();
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "window.json"), """{ "width": 600, "height": 900 }""");
+        string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "second.png");
+
+        Assert.Equal(0, Run(first, "2", d => Press(d, "F11")).ExitCode);
+        var png = PngImage.Load(first);
+        var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "window.json"))).RootElement;
+        Assert.True(saved.GetProperty("fullScreen").GetBoolean(), "full screen was not remembered");
+        Assert.Equal(600, saved.GetProperty("width").GetInt32()); // the windowed size to come back to
+        Assert.Equal(900, saved.GetProperty("height").GetInt32());
+        Assert.True(png.Width > 600 && png.Height > 900, $"F11 did not fill the screen: {png.Width}x{png.Height}");
+
+        Assert.Equal(0, Run(second, "1.5").ExitCode);
+        var again = PngImage.Load(second);
+        Assert.Equal((png.Width, png.Height), (again.Width, again.Height)); // starts full screen
+    }
+}

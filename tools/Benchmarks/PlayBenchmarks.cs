@@ -1,0 +1,84 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using TAVIROFramework;
+using TurnMaze.Engine;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace TurnMaze.Benchmarks;
+
+/// <summary>
+/// Steady play on the heaviest shipped level at 120 frames per second, the maze turning under a dragging pointer:
+/// one whole frame (logic and physics), beside a bare Aether step of the same bodies copied into a world of their
+/// own, and the cost of one level rebuild (GameManager.Init). A frame runs a fixed step on 5 frames of 12.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayBenchmarks
+{
+    private const string Level = "Level4";
+    private HeadlessHost host = null!;
+    private AetherWorld bare = null!;
+    private nkast.Aether.Physics2D.Dynamics.Body bareMaze = null!;
+    private string dir = null!;
+    private int frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dir = Directory.CreateTempSubdirectory("turnmaze-bench-").FullName;
+        host = new HeadlessHost(dataPath: dir) { FrameTime = 1f / 120f };
+        Prefs.Open(dir);
+        RenderingAssets.Register();
+        Mgr.loadMgr = new LoadManager();
+        Mgr.saveMgr = new GameSaveManager(Mgr.loadMgr, new SaveFactory());
+        Mgr.analyMgr = new AnalyticsManager();
+        Mgr.assetMgr = new AssetManager(Mgr.loadMgr);
+        DataStatic.Init();
+        DataStatic.playerInfo.curLevel = int.Parse(Level.AsSpan(5));
+        SceneLoader.Load("SampleScene");
+        GameManager.inst.gameStart = true;
+        host.Run(10);
+        CopyIntoBareWorld();
+        for (int i = 0; i < 1200; i++) { Frame(); BareStep(); }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Prefs.Close();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private void CopyIntoBareWorld()
+    {
+        bare = new AetherWorld(PhysicsSystem.Instance.AetherWorld.Gravity);
+        foreach (var body in PhysicsSystem.Instance.AetherWorld.BodyList)
+        {
+            var copy = body.DeepClone(bare);
+            if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic) bareMaze = copy;
+        }
+    }
+
+    /// <summary>One frame of play: the pointer sweeps back and forth, about 150 degrees a second at its fastest.</summary>
+    [Benchmark]
+    public void Frame()
+    {
+        frame++;
+        float x = 360f + 250f * MathF.Sin(frame * 0.02f);
+        host.PointerAt(new Vector2(x, 640f), held: true);
+        host.Step();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareStep()
+    {
+        bareMaze.AngularVelocity = 2f * MathF.Cos(frame * 0.02f);
+        bare.Step(Time.FixedDeltaTime);
+    }
+
+    [Benchmark]
+    public void LevelRebuild()
+    {
+        GameManager.inst.Init();
+        host.Step();
+    }
+}
