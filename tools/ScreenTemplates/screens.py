@@ -237,8 +237,8 @@ def skin_cell(i, price):
         node("Lock", stretch(), image("#3B2F2A99", radius=24), children=[
             icon("Icon", "UiLock", 48, (0, 14)),
             node("Price", rect((0, 0), (1, 0), (0, 24), (0, 36)), children=[
-                icon("Coin", "UiCoin", 26, (-30, 0)),
-                node("Text", rect((0.5, 0.5), None, (16, 0), (80, 36)), text(str(price), 26, WHITE, "MiddleLeft")),
+                icon("Coin", "UiCoin", 26, (-26, 0)),
+                node("Text", rect((0.5, 0.5), None, (34, 0), (80, 36)), text(str(price), 26, WHITE, "MiddleLeft")),
             ]),
         ], active=False),
         node("Owned", rect((0, 0), (1, 0), (0, 18), (0, 30)), text("已拥有", 22, SOFT_INK), active=False),
@@ -263,7 +263,7 @@ def shop_panel():
         label("Title", "皮肤商店", 54, INK, rect((0.5, 1), None, (0, -80), (400, 80))),
         node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
         coin_pill("Coin", rect((0, 1), None, (130, -190), (200, 60)), size=32),
-        label("Hint", "点击皮肤即可换上，新皮肤下一关生效", 26, SOFT_INK, rect((1, 1), None, (-200, -190), (380, 50)), "MiddleRight"),
+        label("Hint", "点击皮肤即可换上，新皮肤下一关生效", 26, SOFT_INK, rect((0.5, 1), None, (0, -640), (560, 50))),
         round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
         grid,
         pill_button("UnClockBtn", rect((0.5, 0), None, (0, 240), (480, 110)), ACCENT, None, children=[
