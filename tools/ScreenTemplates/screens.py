@@ -196,8 +196,8 @@ def finish_panel():
     win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 720)), [
         header("过关啦！", GREEN, "UiStar"),
         label("Info", "获得金币", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
-        icon("CoinIcon", "UiCoin", 80, (-70, -230), (0.5, 1)),
-        node("Text", rect((0.5, 1), None, (40, -230), (200, 90)), text("x20", 64, INK, "MiddleLeft")),
+        icon("CoinIcon", "UiCoin", 80, (-80, -230), (0.5, 1)),
+        node("Text", rect((0.5, 1), None, (70, -230), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
         video_button("RewardBtn", rect((0.5, 1), None, (0, -370), (480, 100)), ACCENT, "", "看视频 金币x100"),
         pill_button("NextBtn", rect((0.5, 1), None, (0, -500), (480, 110)), GREEN, "下一关", 46),
         pill_button("HomeBtn", rect((0.5, 1), None, (0, -630), (260, 80)), GREY, None, children=[
