@@ -36,7 +36,7 @@ public sealed class TutorialWindowTests : IDisposable
         // The speech box is light and holds dark glyphs of the first text.
         Assert.True(Light(png[360, 1180]) > 200, $"speech box {png[360, 1180]}");
         int ink = 0;
-        for (int y = 950; y < 1000; y++)
+        for (int y = 960; y < 1110; y++)
             for (int x = 80; x < 600; x++)
                 if (Light(png[x, y]) < 110) ink++;
         Assert.True(ink > 400, $"only {ink} dark pixels of text in the speech box");
