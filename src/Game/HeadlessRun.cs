@@ -6,9 +6,8 @@ namespace TurnMaze;
 /// <summary>Runs the game with no window, graphics or sound, paced to the target frame rate, until it quits.</summary>
 internal static class HeadlessRun
 {
-    public static int Run(ProgramOptions options, Action startup)
+    public static int Run(HeadlessHost host, ProgramOptions options, Action startup)
     {
-        var host = new HeadlessHost(dataPath: App.PersistentDataPath, seed: options.Seed ?? Environment.TickCount);
         if (options.ScreenshotPath is not null) Log.Error("--screenshot needs a window; ignored with --headless");
         startup();
         var clock = Stopwatch.StartNew();

@@ -42,7 +42,8 @@ public static class Program
     private static int Run(ProgramOptions options)
     {
         string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath());
-        using var instance = InstanceLock.TryAcquire(dataPath);
+        using var instance = TryLock(dataPath, out bool usable);
+        if (!usable) return UsageExitCode;
         if (instance is null)
         {
             Log.Error("the game is already running");
@@ -50,12 +51,27 @@ public static class Program
         }
         App.PersistentDataPath = dataPath;
         Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
-        Rand.SetSeed(options.Seed ?? Environment.TickCount);
+        int seed = options.Seed ?? Environment.TickCount;
+        // The headless host starts from a clean engine, so it comes before anything is opened.
+        var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
+        Rand.SetSeed(seed);
         Prefs.Open(dataPath);
         App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
-        return options.Headless
-            ? HeadlessRun.Run(options, () => Start(options))
+        return headless is not null
+            ? HeadlessRun.Run(headless, options, () => Start(options))
             : new WindowHost(WindowOptions(options, dataPath)).Run(() => Start(options));
+    }
+
+    private static InstanceLock? TryLock(string dataPath, out bool usable)
+    {
+        usable = true;
+        try { return InstanceLock.TryAcquire(dataPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot use the data folder {dataPath}: {e.Message}");
+            usable = false;
+            return null;
+        }
     }
 
     private static WindowHostOptions WindowOptions(ProgramOptions o, string dataPath) => new()
@@ -70,6 +86,7 @@ public static class Program
     private static void Start(ProgramOptions options)
     {
         if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
+        if (options.TutorialPreview) { TAVIROFramework.TutorialPreview.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
         else TAVIROFramework.GameBoot.Start(options.SignOut);
         if (options.AdPreview is { } kind) AdPreview.Show(kind);

@@ -48,6 +48,12 @@ public sealed class WindowHost
         if (options.PlacementFile is { } file) placement = WindowPlacement.Load(file);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        if (!HasDisplay())
+        {
+            // The window library crashes when its start fails for want of a display, so that case stops here.
+            Log.Error("The game window could not be opened: there is no display (DISPLAY is not set); --headless runs without one");
+            return false;
+        }
         Raylib.InitWindow(placement.Width, placement.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -64,6 +70,11 @@ public sealed class WindowHost
         Audio.StartDevice();
         return true;
     }
+
+    /// <summary>The window library talks to X (XWayland included) on Linux.</summary>
+    private static bool HasDisplay() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Restores the saved position only when it still lies on a connected monitor.</summary>
     private void PlaceOnAMonitor()
@@ -158,8 +169,9 @@ public sealed class WindowHost
             Screenshot.Request(path);
             return; // taken in the next drawn frame, before any quit below
         }
-        bool screenshotOwed = options.ScreenshotAfter is not null && options.ScreenshotPath is not null && !screenshotDone;
-        if (options.QuitAfter is float quitAt && runTime >= quitAt && !screenshotOwed) App.Quit();
+        if (options.QuitAfter is not float quitAt || runTime < quitAt) return;
+        bool screenshotOwed = !screenshotDone && options.ScreenshotPath is not null && options.ScreenshotAfter <= quitAt;
+        if (!screenshotOwed) App.Quit();
     }
 
     private void Close()

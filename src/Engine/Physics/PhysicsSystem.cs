@@ -387,6 +387,7 @@ internal sealed class PhysicsSystem : IFrameSystem
             var pb = bodies[i];
             var rb = pb.Rigidbody;
             if (rb is null || rb.Type == RigidbodyType.Static) continue;
+            pb.MovedInLastStep = pb.DrivenThisStep || (pb.Body.Awake && (pb.Body.LinearVelocity != default || pb.Body.AngularVelocity != 0f));
             if (pb.Body.Awake || pb.DrivenThisStep) pb.PushToTransform();
             if (!pb.DrivenThisStep) continue;
             pb.DrivenThisStep = false;

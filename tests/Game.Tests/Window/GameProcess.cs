@@ -31,6 +31,14 @@ internal static class GameProcess
         return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));
     }
 
+    /// <summary>Runs the game as a player would, in an environment with no X display.</summary>
+    public static Result RunWithoutDisplay(IEnumerable<string> args, TimeSpan timeout)
+    {
+        var psi = Info(args);
+        psi.Environment.Remove("DISPLAY");
+        return Run(psi, timeout, null);
+    }
+
     public static Process StartHeadless(IEnumerable<string> args) =>
         Process.Start(Info(["--headless", .. args])) ?? throw new InvalidOperationException("the game did not start");
 

@@ -104,6 +104,11 @@ public class ADManagerTests
         Assert.Equal(["reward True"], calls); // consumed
         f.Handler.TriggerAdClose(Const.REWARDVIDEO_UNIT_ID);
         Assert.Equal(["reward True", "close"], calls);
+        Assert.Contains("=RewardVideoUnit_Log:show!isready?:True", f.Log.Infos);
+        Assert.Contains("=RewardVideoUnit_LogTopOnADHandler:isready!True", f.Log.Infos);
+        Assert.Contains("=RewardVideoUnit_Log+TopOnADHandler+:OnRewardReceive!True", f.Log.Infos);
+        Assert.Contains("=RewardVideoUnit_LogTopOnADHandler:OnClose!", f.Log.Infos);
+        Assert.Contains("=RewardVideoUnit_LogTopOnADHandler:preload!", f.Log.Infos);
     }
 
     [Fact]

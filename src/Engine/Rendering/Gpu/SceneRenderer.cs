@@ -92,12 +92,10 @@ internal sealed class SceneRenderer : IRenderLayer
             var mat = renderer.MaterialForSubmesh(s);
             if (mat is null) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRl(mat.Color);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture is null ? WhiteTexture : GpuTextures.Get(mat.MainTexture);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture is null ? GpuTextures.White : GpuTextures.Get(mat.MainTexture);
             Raylib.DrawMesh(parts[s], material, model);
         }
     }
-
-    private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private static void DrawBurst(ParticleBurst burst)
     {

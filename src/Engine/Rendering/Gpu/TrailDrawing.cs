@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace TurnMaze.Engine;
 
-/// <summary>Draws a trail as a ribbon of camera-facing quads, unlit, in the trail material's colour and texture.</summary>
+/// <summary>
+/// Draws a trail as a ribbon facing the camera, unlit, in the trail material's colour and texture. Each sample gets
+/// one pair of edge points across the ribbon, shared by the quads on both sides of it, so the ribbon has no seams.
+/// </summary>
 internal static class TrailDrawing
 {
     public static void Draw(TrailRenderer trail, Vector3 cameraPosition)
@@ -17,29 +20,34 @@ internal static class TrailDrawing
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Triangles);
         var prev = trail.GetPoint(0, out float prevAge);
+        var prevSide = Side(trail, -1, 0, 1, cameraPosition, prevAge);
         for (int i = 1; i < n; i++)
         {
-            var next = trail.GetPoint(i, out float age);
-            var dir = next - prev;
-            var side = Vector3.Cross(dir, cameraPosition - next);
-            if (side.LengthSquared() > 1e-12f)
-            {
-                side = Vector3.Normalize(side);
-                var a0 = prev + side * (trail.WidthAt(prevAge) * 0.5f);
-                var a1 = prev - side * (trail.WidthAt(prevAge) * 0.5f);
-                var b0 = next + side * (trail.WidthAt(age) * 0.5f);
-                var b1 = next - side * (trail.WidthAt(age) * 0.5f);
-                var ca = Faded(color, prevAge, trail.Time);
-                var cb = Faded(color, age, trail.Time);
-                float ua = (float)(i - 1) / (n - 1), ub = (float)i / (n - 1);
-                Vertex(a0, ca, ua, 0f); Vertex(a1, ca, ua, 1f); Vertex(b1, cb, ub, 1f);
-                Vertex(a0, ca, ua, 0f); Vertex(b1, cb, ub, 1f); Vertex(b0, cb, ub, 0f);
-            }
-            prev = next;
+            var p = trail.GetPoint(i, out float age);
+            var side = Side(trail, i - 1, i, i + 1, cameraPosition, age);
+            var ca = Faded(color, prevAge, trail.Time);
+            var cb = Faded(color, age, trail.Time);
+            float ua = (float)(i - 1) / (n - 1), ub = (float)i / (n - 1);
+            Vertex(prev + prevSide, ca, ua, 0f); Vertex(prev - prevSide, ca, ua, 1f); Vertex(p - side, cb, ub, 1f);
+            Vertex(prev + prevSide, ca, ua, 0f); Vertex(p - side, cb, ub, 1f); Vertex(p + side, cb, ub, 0f);
+            prev = p;
             prevAge = age;
+            prevSide = side;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Half the ribbon's width across sample <paramref name="at"/>, square to its neighbours' line and the view.</summary>
+    private static Vector3 Side(TrailRenderer trail, int before, int at, int after, Vector3 cameraPosition, float age)
+    {
+        int last = trail.PointCount - 1;
+        var a = trail.GetPoint(Math.Max(before, 0), out _);
+        var b = trail.GetPoint(Math.Min(after, last), out _);
+        var p = trail.GetPoint(at, out _);
+        var side = Vector3.Cross(b - a, cameraPosition - p);
+        float length = side.Length();
+        return length < 1e-6f ? Vector3.Zero : side * (trail.WidthAt(age) * 0.5f / length);
     }
 
     private static Color Faded(Color c, float age, float time) =>

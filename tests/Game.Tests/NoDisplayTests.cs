@@ -1,0 +1,19 @@
+using Game.Tests.Window;
+
+namespace Game.Tests;
+
+public sealed class NoDisplayTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("tm-nodisplay-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [SkippableFact]
+    public void Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only an X desktop can lack its display");
+        var run = GameProcess.RunWithoutDisplay(["--data-dir", dir, "--quit-after", "1"], TimeSpan.FromSeconds(60));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("there is no display", run.Error);
+    }
+}
