@@ -29,22 +29,18 @@ internal sealed class XDisplay : IDisposable
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current)) return new XDisplay(current, null);
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(Tools.Find("Xvfb")!) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            if (SpinWait.SpinUntil(() => p.HasExited || File.Exists($"/tmp/.X11-unix/X{n}"), TimeSpan.FromSeconds(10)) && !p.HasExited)
-                return new XDisplay($":{n}", p);
-            if (!p.HasExited) p.Kill();
-            p.WaitForExit();
-        }
-        throw new InvalidOperationException("no free display number for Xvfb");
+        // Xvfb picks a free display itself (stale locks of killed servers included) and writes its number to us.
+        var psi = new ProcessStartInfo(Tools.Find("Xvfb")!) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+            return new XDisplay($":{n}", p);
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit();
+        throw new InvalidOperationException("Xvfb did not start");
     }
 
     /// <summary>Runs xdotool on this display (moves, clicks, window searches).</summary>
