@@ -56,6 +56,7 @@ public static class Program
         var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
         Rand.SetSeed(seed);
         Prefs.Open(dataPath);
+        App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
         return headless is not null
             ? HeadlessRun.Run(headless, options, () => Start(options))
             : new WindowHost(WindowOptions(options, dataPath)).Run(() => Start(options));
@@ -84,8 +85,9 @@ public static class Program
 
     private static void Start(ProgramOptions options)
     {
+        if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
-        else SceneLoader.Load(FirstScene);
+        else TAVIROFramework.GameBoot.Start(options.SignOut);
         if (options.AdPreview is { } kind) AdPreview.Show(kind);
     }
 }

@@ -15,7 +15,10 @@ public sealed class ProgramOptions
           --fixed-frame-time SECONDS   advance every frame by exactly SECONDS (recording inputs)
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
+          --ui-sample                  show the interface preview panel instead of the game
+          --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
+          --sign-out                   forget the signed-in TapTap account, so another player can sign in
           --help                       show this text
 
         """;
@@ -29,8 +32,12 @@ public sealed class ProgramOptions
     public float? FixedFrameTime { get; private set; }
     public bool Headless { get; private set; }
     public bool DisplayCheck { get; private set; }
+    public bool UiSample { get; private set; }
+    /// <summary>The --lang value, checked; null leaves the build setting's language.</summary>
+    public string? Language { get; private set; }
     /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
     public string? AdPreview { get; private set; }
+    public bool SignOut { get; private set; }
     public bool Help { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -56,12 +63,19 @@ public sealed class ProgramOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--display-check": o.DisplayCheck = true; break;
+                case "--ui-sample": o.UiSample = true; break;
+                case "--lang":
+                    o.Language = Value(args, ref i, option, "system or a language name");
+                    try { TAVIROFramework.GameLanguage.Resolve(o.Language); }
+                    catch (ArgumentException e) { throw new ProgramOptionsException($"{option}: {e.Message}"); }
+                    break;
                 case "--ad-preview":
                     string kind = Value(args, ref i, option, "rewarded or interstitial");
                     if (kind is not (TurnMaze.AdPreview.Rewarded or TurnMaze.AdPreview.Interstitial))
                         throw new ProgramOptionsException($"{option} needs rewarded or interstitial, got '{kind}'");
                     o.AdPreview = kind;
                     break;
+                case "--sign-out": o.SignOut = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }

@@ -9,7 +9,7 @@ public class ProgramOptionsTests
     {
         var o = ProgramOptions.Parse([
             "--data-dir", "/tmp/d", "--log", "game.log", "--seed", "-42", "--screenshot", "2.5", "shot.png",
-            "--quit-after", "3", "--fixed-frame-time", "0.0166667", "--headless", "--display-check", "--ad-preview", "rewarded"]);
+            "--quit-after", "3", "--fixed-frame-time", "0.0166667", "--headless", "--display-check", "--ad-preview", "rewarded", "--sign-out"]);
 
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("game.log", o.LogFile);
@@ -18,7 +18,7 @@ public class ProgramOptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(3f, o.QuitAfter);
         Assert.Equal(0.0166667f, o.FixedFrameTime!.Value, 6);
-        Assert.True(o.Headless && o.DisplayCheck && !o.Help);
+        Assert.True(o.Headless && o.DisplayCheck && o.SignOut && !o.Help);
         Assert.Equal("rewarded", o.AdPreview);
     }
 
@@ -30,6 +30,7 @@ public class ProgramOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.FixedFrameTime);
         Assert.False(o.Headless);
+        Assert.False(o.SignOut);
     }
 
     [Theory]
@@ -44,6 +45,8 @@ public class ProgramOptionsTests
     [InlineData("--quit-after NaN", "--quit-after needs a number of seconds")]
     [InlineData("--fixed-frame-time 0", "--fixed-frame-time needs a number of seconds above 0")]
     [InlineData("--fixed-frame-time 2", "--fixed-frame-time must be at most 1 second")]
+    [InlineData("--lang Klingon", "--lang: Unknown language \"Klingon\"")]
+    [InlineData("--lang", "--lang needs system or a language name")]
     [InlineData("--ad-preview banner", "--ad-preview needs rewarded or interstitial, got 'banner'")]
     public void A_bad_command_line_says_which_option_is_wrong(string line, string message)
     {

@@ -7,7 +7,6 @@ namespace TAVIROFramework;
 /// <summary>The game's entry, called by the program once the host and the data folder are set up.</summary>
 public static class GameBoot
 {
-    public const string FirstScene = "Login";
     public const string FontFile = "NotoSansSC-Game.otf";
 
     /// <summary>Opens the login scene; <paramref name="signOut"/> first forgets the signed-in account.</summary>
@@ -16,7 +15,7 @@ public static class GameBoot
         if (signOut) SignOut();
         var font = Path.Combine(App.ContentPath, "Fonts", FontFile);
         if (Font.Default is null && File.Exists(font)) Font.Default = Font.Load(font);
-        SceneLoader.Load(FirstScene);
+        SceneLoader.Load(TurnMaze.Program.FirstScene);
     }
 
     private static void SignOut() =>

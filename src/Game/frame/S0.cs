@@ -11,7 +11,7 @@ public sealed class S0 : Component
 {
     public const string ConfigFile = "/cpc.json";
     public const string GameScene = "SampleScene";
-    public const int ConfigFailureExitCode = 2;
+    public const int ConfigFailureExitCode = 4;
     public const int GameFrameRate = 120;
 
     /// <summary>Set when the configuration could not be used.</summary>

@@ -11,6 +11,9 @@ public class StartUpFlowTests
         using var f = new GateFixture();
         Skip.IfNot(Resources.Exists("UI/UI"), "the panel manager's UI root template is not in the content yet");
         f.StoredAccount("flow-adult", 1990);
+        // The asset kinds the program registers before the first scene.
+        RenderingAssets.Register();
+        Audio.RegisterLoaders();
         GameBoot.Start(signOut: false);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (SceneLoader.ActiveSceneName != S0.GameScene && !App.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(20))

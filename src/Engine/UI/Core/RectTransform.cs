@@ -11,11 +11,16 @@ namespace TurnMaze.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component, IAnchoredPositionTarget
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; UiPass.Invalidate(); } }
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; UiPass.Invalidate(); } }
+    private Vector2 anchoredPosition;
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; UiPass.Invalidate(); } }
+    private Vector2 sizeDelta = new(100f, 100f);
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; UiPass.Invalidate(); } }
+    private Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => pivot; set { pivot = value; UiPass.Invalidate(); } }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -59,9 +64,8 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     {
         get
         {
-            var root = OwnRootCanvas;
-            if (root is not null) return root.Size;
-            return ParentSize() * (AnchorMax - AnchorMin) + SizeDelta;
+            Compute(out _, out _, out var size, out _);
+            return size;
         }
     }
 
@@ -70,8 +74,7 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     {
         get
         {
-            var size = Size;
-            var pivot = OwnRootCanvas is null ? Pivot : new Vector2(0.5f, 0.5f);
+            Compute(out _, out _, out var size, out var pivot);
             return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
     }
@@ -80,6 +83,60 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     {
         var parent = ParentRect;
         return parent is null ? new Vector2(App.ScreenWidth, App.ScreenHeight) : parent.Size;
+    }
+
+    private int cacheStamp;
+    private Vector2 cacheOrigin, cacheScale, cacheSize, cachePivot;
+
+    /// <summary>
+    /// Placement (pixel = origin + scale * local, y up), size and effective pivot in one walk up the parents.
+    /// Within a <see cref="UiPass"/> the result is cached, so a pass costs one computation per rectangle.
+    /// </summary>
+    private void Compute(out Vector2 origin, out Vector2 scale, out Vector2 size, out Vector2 pivot)
+    {
+        if (UiPass.Active && cacheStamp == UiPass.Stamp)
+        {
+            origin = cacheOrigin; scale = cacheScale; size = cacheSize; pivot = cachePivot;
+            return;
+        }
+        var root = OwnRootCanvas;
+        if (root is not null)
+        {
+            float sf = root.ScaleFactor;
+            scale = new Vector2(sf, sf);
+            origin = new Vector2(App.ScreenWidth * 0.5f, App.ScreenHeight * 0.5f);
+            size = root.Size;
+            pivot = new Vector2(0.5f, 0.5f);
+        }
+        else
+        {
+            Vector2 parentOrigin, parentScale, parentSize, parentMin;
+            var parent = ParentRect;
+            if (parent is null)
+            {
+                parentOrigin = Vector2.Zero;
+                parentScale = Vector2.One;
+                parentSize = new Vector2(App.ScreenWidth, App.ScreenHeight);
+                parentMin = Vector2.Zero;
+            }
+            else
+            {
+                parent.Compute(out parentOrigin, out parentScale, out parentSize, out var parentPivot);
+                parentMin = -parentPivot * parentSize;
+            }
+            size = parentSize * (anchorMax - anchorMin) + sizeDelta;
+            pivot = this.pivot;
+            var anchorLo = parentMin + parentSize * anchorMin;
+            var anchorHi = parentMin + parentSize * anchorMax;
+            var lp = Transform.LocalPosition;
+            var pivotInParent = Vector2.Lerp(anchorLo, anchorHi, pivot) + anchoredPosition + new Vector2(lp.X, lp.Y);
+            var ls = Transform.LocalScale;
+            origin = parentOrigin + parentScale * pivotInParent;
+            scale = parentScale * new Vector2(ls.X, ls.Y);
+        }
+        if (!UiPass.Active) return;
+        cacheStamp = UiPass.Stamp;
+        cacheOrigin = origin; cacheScale = scale; cacheSize = size; cachePivot = pivot;
     }
 
     /// <summary>Sets the size along one axis, keeping the anchors.</summary>
@@ -104,47 +161,15 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     /// The mapping of this rectangle's local units to window pixels with y up:
     /// pixel = origin + scale * local. Walks up to the root on every call and allocates nothing.
     /// </summary>
-    public void GetPlacement(out Vector2 origin, out Vector2 scale)
-    {
-        var root = OwnRootCanvas;
-        if (root is not null)
-        {
-            float sf = root.ScaleFactor;
-            scale = new Vector2(sf, sf);
-            origin = new Vector2(App.ScreenWidth * 0.5f, App.ScreenHeight * 0.5f);
-            return;
-        }
-        Vector2 parentOrigin, parentScale;
-        Rect parentRect;
-        var parent = ParentRect;
-        if (parent is null)
-        {
-            parentOrigin = Vector2.Zero;
-            parentScale = Vector2.One;
-            parentRect = new Rect(0, 0, App.ScreenWidth, App.ScreenHeight);
-        }
-        else
-        {
-            parent.GetPlacement(out parentOrigin, out parentScale);
-            parentRect = parent.LocalRect;
-        }
-        var anchorLo = parentRect.Min + parentRect.Size * AnchorMin;
-        var anchorHi = parentRect.Min + parentRect.Size * AnchorMax;
-        var pivotInParent = Vector2.Lerp(anchorLo, anchorHi, Pivot) + AnchoredPosition;
-        var lp = Transform.LocalPosition;
-        pivotInParent += new Vector2(lp.X, lp.Y);
-        var ls = Transform.LocalScale;
-        origin = parentOrigin + parentScale * pivotInParent;
-        scale = parentScale * new Vector2(ls.X, ls.Y);
-    }
+    public void GetPlacement(out Vector2 origin, out Vector2 scale) => Compute(out origin, out scale, out _, out _);
 
     /// <summary>The rectangle in window pixels, origin at the top left, y down (as the pointer reports).</summary>
     public Rect ScreenRect
     {
         get
         {
-            GetPlacement(out var origin, out var scale);
-            var r = LocalRect;
+            Compute(out var origin, out var scale, out var size, out var pivot);
+            var r = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
             float x0 = origin.X + scale.X * r.X, x1 = origin.X + scale.X * r.XMax;
             float y0 = origin.Y + scale.Y * r.Y, y1 = origin.Y + scale.Y * r.YMax;
             float h = App.ScreenHeight;

@@ -30,13 +30,18 @@ public static class UiCanvases
         for (int i = 0; i < groups.Count; i++) { groups[i].Graphics.Clear(); pool.Add(groups[i]); }
         groups.Clear();
         sequence = 0;
-        for (int i = 0; i < canvases.Count; i++)
+        UiPass.Begin();
+        try
         {
-            var c = canvases[i];
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-            var g = NewGroup(c, c.GetComponent<GraphicRaycaster>());
-            Visit(c.Transform, g, default, false, 1f, false, true);
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
+                if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+                var g = NewGroup(c, c.GetComponent<GraphicRaycaster>());
+                Visit(c.Transform, g, default, false, 1f, false, true);
+            }
         }
+        finally { UiPass.End(); }
         groups.Sort(compare);
     }
 

@@ -11,6 +11,14 @@ internal sealed class UiRenderLayer : IRenderLayer
     {
         painter ??= new UiPainter();
         painter.Begin();
+        UiPass.Begin();
+        try { DrawGroups(painter); }
+        finally { UiPass.End(); }
+        painter.End();
+    }
+
+    private static void DrawGroups(UiPainter painter)
+    {
         var groups = UiCanvases.Groups;
         for (int g = 0; g < groups.Count; g++)
         {
@@ -23,6 +31,5 @@ internal sealed class UiRenderLayer : IRenderLayer
                 catch (Exception e) { Safe.Report(gr, e); }
             }
         }
-        painter.End();
     }
 }

@@ -40,6 +40,13 @@ public sealed class EventSystem : IFrameSystem
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
+        UiPass.Begin();
+        try { Collect(screenPoint, results); }
+        finally { UiPass.End(); }
+    }
+
+    private static void Collect(Vector2 screenPoint, List<RaycastResult> results)
+    {
         var groups = UiCanvases.Groups;
         for (int g = groups.Count - 1; g >= 0; g--)
         {

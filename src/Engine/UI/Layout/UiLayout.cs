@@ -28,13 +28,18 @@ internal static class UiLayout
             controllers[i].LayoutDepth = depth * 2 + (controllers[i] is ContentSizeFitter ? 0 : 1);
         }
         controllers.Sort(byDepth);
-        for (int i = 0; i < controllers.Count; i++)
+        UiPass.Begin();
+        try
         {
-            var c = (Component)controllers[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try { controllers[i].ApplyLayout(); }
-            catch (Exception e) { Safe.Report(c, e); }
+            for (int i = 0; i < controllers.Count; i++)
+            {
+                var c = (Component)controllers[i];
+                if (!c.IsActiveAndEnabled) continue;
+                try { controllers[i].ApplyLayout(); }
+                catch (Exception e) { Safe.Report(c, e); }
+            }
         }
+        finally { UiPass.End(); }
     }
 
     public static void Reset() => controllers.Clear();

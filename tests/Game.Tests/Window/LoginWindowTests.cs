@@ -1,0 +1,91 @@
+using System.Text.Json;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The login gate in a real window: the login screen of a first start, the sign-in dialog after a click on the
+/// login button, and the play-time refusal of a minor. Each run leaves its screenshot in screenshots/ of the
+/// test output folder.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class LoginWindowTests : IDisposable
+{
+    private const string WindowsVariable = "TURNMAZE_ANTI_ADDICTION_PLAY_WINDOWS";
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+    private readonly string dir = Directory.CreateTempSubdirectory("tm-login-").FullName;
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(WindowsVariable, null);
+        Directory.Delete(dir, true);
+    }
+
+    private static bool IsPanel((byte R, byte G, byte B, byte A) p) => p.R > 240 && p.G > 240 && p.B > 240;
+    private static bool IsAccent((byte R, byte G, byte B, byte A) p) => p.R < 60 && p.G > 150 && p.B > 140;
+
+    private static string Shot(string name)
+    {
+        Directory.CreateDirectory(Shots);
+        return Path.Combine(Shots, name);
+    }
+
+    private static void AssertRan(GameProcess.Result run)
+    {
+        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+    }
+
+    [SkippableFact]
+    public void A_first_start_shows_the_login_screen_with_a_usable_button()
+    {
+        GameProcess.RequireWindow();
+        var shot = Shot("login-screen.png");
+        var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "2.5", shot, "--quit-after", "2.8"], TimeSpan.FromSeconds(60));
+        AssertRan(run);
+        Assert.Contains("当前未登录", run.Output);
+        var png = PngImage.Load(shot);
+        var button = png.Centroid(IsAccent);
+        Assert.True(button.Count > 20000, $"login button missing: {button.Count} pixels");
+        Assert.True(Math.Abs(button.X - png.Width / 2.0) < 40 && button.Y > png.Height * 0.6, $"button at {button.X},{button.Y}");
+    }
+
+    [SkippableFact]
+    public void Clicking_the_login_button_opens_the_sign_in_dialog()
+    {
+        GameProcess.RequireWindow();
+        Skip.If(Tools.Find("xdotool") is null, "xdotool is not installed");
+        var shot = Shot("login-sign-in-dialog.png");
+        var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "4", shot, "--quit-after", "4.3"], TimeSpan.FromSeconds(60), display =>
+        {
+            display.XDoTool("search", "--sync", "--name", "TurnMaze");
+            Thread.Sleep(2500);
+            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "360", "920", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            Thread.Sleep(300);
+            display.XDoTool("type", "--delay", "80", "Ann7");
+        });
+        AssertRan(run);
+        var png = PngImage.Load(shot);
+        var panel = png.Centroid(IsPanel);
+        Assert.True(panel.Count > 100000, $"dialog panel missing: {panel.Count} pixels");
+        Assert.True(Math.Abs(panel.X - png.Width / 2.0) < 40 && Math.Abs(panel.Y - png.Height / 2.0) < 80, $"panel at {panel.X},{panel.Y}");
+    }
+
+    [SkippableFact]
+    public void A_minor_outside_the_play_windows_sees_the_refusal()
+    {
+        GameProcess.RequireWindow();
+        var taptap = Path.Combine(dir, "taptap");
+        Directory.CreateDirectory(taptap);
+        File.WriteAllText(Path.Combine(taptap, "account.json"),
+            JsonSerializer.Serialize(new { openid = "window-minor", name = "kid", accessToken = "t0ken-never-shown", createdAt = "2026-01-01 00:00:00" }));
+        File.WriteAllText(Path.Combine(taptap, "age.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["window-minor"] = DateTime.Now.Year - 10 }));
+        Environment.SetEnvironmentVariable(WindowsVariable, DateTime.Now.AddDays(3).DayOfWeek.ToString()[..3] + " 00:00-00:01");
+        var shot = Shot("login-refusal.png");
+        var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "2.5", shot, "--quit-after", "2.8"], TimeSpan.FromSeconds(60));
+        AssertRan(run);
+        Assert.Contains("Anti-addiction: 1030", run.Output);
+        Assert.DoesNotContain("t0ken-never-shown", run.Output + run.Error);
+        var panel = PngImage.Load(shot).Centroid(IsPanel);
+        Assert.True(panel.Count > 100000, $"refusal panel missing: {panel.Count} pixels");
+    }
+}

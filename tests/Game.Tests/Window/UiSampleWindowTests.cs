@@ -1,0 +1,84 @@
+namespace Game.Tests.Window;
+
+/// <summary>The interface preview in a real window: laid out as authored, and text rasterised at the shown size.</summary>
+[Trait("Category", "Window")]
+public sealed class UiSampleWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("tm-ui-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private PngImage Shoot(string name, Action<XDisplay>? whileRunning)
+    {
+        string shot = Path.Combine(dir, name + ".png");
+        var run = GameProcess.RunWindowed(
+            ["--data-dir", Path.Combine(dir, name), "--ui-sample", "--screenshot", "3", shot, "--quit-after", "3.2"],
+            TimeSpan.FromSeconds(90), whileRunning);
+        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.DoesNotContain("Exception", run.Output + run.Error);
+        return PngImage.Load(shot);
+    }
+
+    private static bool Orange((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G is > 100 and < 170 && p.B < 100;
+
+    /// <summary>Dark glyph pixels and anti-aliased edge pixels of the title, in a box given in 720-wide units.</summary>
+    private static (int dark, int edge) Title(PngImage png)
+    {
+        double s = png.Width / 720.0;
+        int dark = 0, edge = 0;
+        for (int y = (int)(100 * s); y < (int)(190 * s); y++)
+            for (int x = (int)(200 * s); x < (int)(520 * s); x++)
+            {
+                var r = png[x, y].R;
+                if (r < 90) dark++;
+                else if (r < 220) edge++;
+            }
+        return (dark, edge);
+    }
+
+    [SkippableFact]
+    public void Window_sample_panel_lays_out_and_stays_crisp_after_a_resize_to_1080_by_1920()
+    {
+        GameProcess.RequireWindow();
+        var small = Shoot("720", null);
+        Assert.Equal((720, 1280), (small.Width, small.Height));
+        var big = Shoot("1080", display =>
+        {
+            display.XDoTool("search", "--sync", "--name", "TurnMaze");
+            Thread.Sleep(800);
+            display.XDoTool("search", "--name", "TurnMaze", "windowsize", "%1", "1080", "1920");
+        });
+        Assert.Equal((1080, 1920), (big.Width, big.Height));
+
+        foreach (var png in new[] { small, big })
+        {
+            double s = png.Width / 720.0;
+            // The fill bar and the start button are the orange shapes; the button is the one in the lower quarter.
+            var orange = png.Centroid(p => Orange(p));
+            Assert.True(orange.Count > 30000 * s * s, $"orange shapes missing at {png.Width}: {orange.Count}");
+            var btn = CentroidBelow(png, 950 * s);
+            Assert.True(Math.Abs(btn.X - 360 * s) < 6 * s && Math.Abs(btn.Y - 1060 * s) < 8 * s, $"button at {btn.X},{btn.Y} ({png.Width})");
+            var corner = png[(int)(10 * s), (int)(10 * s)];
+            Assert.True(corner.R > 230 && corner.G > 225 && corner.B > 210, $"background {corner}");
+        }
+
+        var (darkSmall, edgeSmall) = Title(small);
+        var (darkBig, edgeBig) = Title(big);
+        Assert.True(darkSmall > 500, $"title missing: {darkSmall}");
+        double grow = darkBig / (double)darkSmall;
+        Assert.InRange(grow, 1.8, 2.8);   // the area grows by 2.25
+        // Glyphs drawn at the larger pixel size keep thin edges: edges grow with the outline, not with the area.
+        double edgeShareSmall = edgeSmall / (double)darkSmall, edgeShareBig = edgeBig / (double)darkBig;
+        Assert.True(edgeShareBig < edgeShareSmall * 0.85, $"edge share {edgeShareSmall:F2} at 720, {edgeShareBig:F2} at 1080: scaled, not rasterised");
+    }
+
+    private static (double X, double Y) CentroidBelow(PngImage png, double top)
+    {
+        double sx = 0, sy = 0; int n = 0;
+        for (int y = (int)top; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+                if (Orange(png[x, y])) { sx += x; sy += y; n++; }
+        return n == 0 ? (0, 0) : (sx / n, sy / n);
+    }
+}
