@@ -86,6 +86,7 @@ public static class Program
     private static void Start(ProgramOptions options)
     {
         if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
+        if (options.TutorialPreview) { TAVIROFramework.TutorialPreview.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
         else TAVIROFramework.GameBoot.Start(options.SignOut);
         if (options.AdPreview is { } kind) AdPreview.Show(kind);

@@ -16,6 +16,7 @@ public sealed class ProgramOptions
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
           --ui-sample                  show the interface preview panel instead of the game
+          --tutorial-preview           show the tutorial overlay with a spotlight over the interface preview
           --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
           --sign-out                   forget the signed-in TapTap account, so another player can sign in
@@ -33,6 +34,7 @@ public sealed class ProgramOptions
     public bool Headless { get; private set; }
     public bool DisplayCheck { get; private set; }
     public bool UiSample { get; private set; }
+    public bool TutorialPreview { get; private set; }
     /// <summary>The --lang value, checked; null leaves the build setting's language.</summary>
     public string? Language { get; private set; }
     /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
@@ -64,6 +66,7 @@ public sealed class ProgramOptions
                 case "--headless": o.Headless = true; break;
                 case "--display-check": o.DisplayCheck = true; break;
                 case "--ui-sample": o.UiSample = true; break;
+                case "--tutorial-preview": o.TutorialPreview = true; break;
                 case "--lang":
                     o.Language = Value(args, ref i, option, "system or a language name");
                     try { TAVIROFramework.GameLanguage.Resolve(o.Language); }

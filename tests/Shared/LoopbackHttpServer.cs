@@ -102,13 +102,20 @@ public sealed class LoopbackHttpServer : IDisposable
         res.OutputStream.Write(content, offset, count);
     }
 
+    private static readonly HashSet<int> usedPorts = new();
+
+    // A port is never handed out twice in a run: a client may still hold a pooled connection to an earlier server.
     private static int FreePort()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
+        while (true)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            lock (usedPorts)
+                if (usedPorts.Add(port)) return port;
+        }
     }
 
     public void Dispose()

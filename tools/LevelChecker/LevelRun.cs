@@ -25,7 +25,7 @@ public static class LevelRun
             GameManager.inst = new GameManager { gameStart = true };
             var root = Load(level).Instantiate();
             var ball = Load("Player").Instantiate();
-            var grid = new MazeGrid(root.Transform.Find("Maze")!);
+            var grid = new MazeGrid(root.Transform);
             float escape = EscapeRadius(root.Transform);
             for (int frame = 0; frame < maxFrames; frame++)
             {

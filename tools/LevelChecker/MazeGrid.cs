@@ -4,26 +4,36 @@ using TurnMaze.Engine;
 namespace TurnMaze.LevelChecker;
 
 /// <summary>
-/// The open cells of a level's first turning part, read back from its wall, obstacle and goal pieces (1 m cells in
-/// the part's own frame), with each cell's walking distance to the goal: how far a ball still has to go.
+/// The open cells of a level's turning parts, read back from their wall, obstacle, pit and goal pieces (1 m cells
+/// in each part's own frame), with each cell's walking distance to where the ball must go next: the goal in the part
+/// holding it, the exit cells (pieces named "Exit") in a part the ball leaves for the next one. A ball in an
+/// earlier part counts as further away than any cell of a later part.
 /// </summary>
 public sealed class MazeGrid
 {
-    private readonly Dictionary<(int, int), int> distance = new();
-    public Transform Maze { get; }
+    private const float PartStep = 100f;
+    private readonly List<(Transform part, Dictionary<(int, int), int> distance)> parts = new();
 
-    public MazeGrid(Transform maze)
+    public MazeGrid(Transform levelRoot)
     {
-        Maze = maze;
+        foreach (var child in levelRoot.Children)
+            if (child.GameObject.Name.StartsWith("Maze", StringComparison.Ordinal)) parts.Add((child, Distances(child)));
+    }
+
+    private static Dictionary<(int, int), int> Distances(Transform maze)
+    {
+        var distance = new Dictionary<(int, int), int>();
         var blocked = new HashSet<(int, int)>();
-        (int, int)? goal = null;
+        var targets = new List<(int, int)>();
+        var exits = new List<(int, int)>();
         int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         foreach (var child in maze.Children)
         {
             var p = child.LocalPosition;
             var s = child.LocalScale;
             string name = child.GameObject.Name;
-            if (name.StartsWith("Goal", StringComparison.Ordinal)) { goal = Cell(p); continue; }
+            if (name.StartsWith("Goal", StringComparison.Ordinal)) { targets.Add(Cell(p)); continue; }
+            if (name.StartsWith("Exit", StringComparison.Ordinal)) { exits.Add(Cell(p)); continue; }
             int w = name.StartsWith("Wall", StringComparison.Ordinal) ? (int)MathF.Round(s.X) : 1;
             for (int i = 0; i < w; i++)
             {
@@ -33,10 +43,9 @@ public sealed class MazeGrid
                 minY = Math.Min(minY, c.Item2); maxY = Math.Max(maxY, c.Item2);
             }
         }
-        if (goal is null) return;
+        if (targets.Count == 0) targets = exits;
         var queue = new Queue<(int, int)>();
-        distance[goal.Value] = 0;
-        queue.Enqueue(goal.Value);
+        foreach (var t in targets) { distance[t] = 0; queue.Enqueue(t); }
         while (queue.Count > 0)
         {
             var (x, y) = queue.Dequeue();
@@ -49,14 +58,19 @@ public sealed class MazeGrid
                 queue.Enqueue((nx, ny));
             }
         }
+        return distance;
     }
 
     private static (int, int) Cell(Vector3 local) => ((int)MathF.Round(local.X), (int)MathF.Round(local.Y));
 
-    /// <summary>Cells still to walk from <paramref name="world"/> to the goal; large outside the maze.</summary>
+    /// <summary>Cells still to walk from <paramref name="world"/> to the goal; large outside every part.</summary>
     public float DistanceFrom(Vector3 world)
     {
-        var local = Maze.InverseTransformPoint(world);
-        return distance.TryGetValue(Cell(local), out int d) ? d : 1000f;
+        for (int k = parts.Count - 1; k >= 0; k--)
+        {
+            var local = parts[k].part.InverseTransformPoint(world);
+            if (parts[k].distance.TryGetValue(Cell(local), out int d)) return d + (parts.Count - 1 - k) * PartStep;
+        }
+        return 1000f;
     }
 }

@@ -4,7 +4,8 @@ namespace TurnMaze.LevelChecker;
 
 /// <summary>
 /// The level checker. "check [LEVEL...]" applies the level rules (all levels by default); "search LEVEL..." finds a
-/// winning turn plan for each level and writes it as the level's input script.
+/// winning turn plan for each level and writes it as the level's input script; "difficulty [LEVEL...]" measures the
+/// levels and writes the table to docs/levels.md; "share LEVEL PLAYERS" prints how many random players win a level.
 /// </summary>
 public static class Program
 {
@@ -12,13 +13,19 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("check" or "search"))
+        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "share"))
         {
-            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search LEVEL...");
+            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search LEVEL... | difficulty [LEVEL...] | share LEVEL PLAYERS");
             return 2;
         }
+        if (args[0] == "share") return Share(args);
         var levels = args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray();
-        return args[0] == "check" ? Check(levels) : Search(levels, args.Length > 1);
+        return args[0] switch
+        {
+            "check" => Check(levels),
+            "search" => Search(levels, args.Length > 1),
+            _ => MeasureDifficulty(levels, args.Length == 1),
+        };
     }
 
     private static int Check(string[] levels)
@@ -35,11 +42,36 @@ public static class Program
         return faults == 0 ? 0 : 1;
     }
 
+    private static int Share(string[] args)
+    {
+        if (args.Length != 3 || !int.TryParse(args[2], out int players) || players < 1)
+        {
+            Console.Error.WriteLine("usage: LevelChecker share LEVEL PLAYERS");
+            return 2;
+        }
+        Console.WriteLine(Difficulty.RandomWins(args[1], players));
+        return 0;
+    }
+
+    private static int MeasureDifficulty(string[] levels, bool all)
+    {
+        var rows = Difficulty.Measure(levels, Difficulty.Players, Console.WriteLine);
+        if (!all) return 0;
+        // Only a measurement of every level replaces the stored table.
+        string file = Path.Combine(RepositoryRoot(), "docs", DifficultyReport.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, DifficultyReport.Format(rows));
+        Console.WriteLine("written " + file);
+        return 0;
+    }
+
+    private static string RepositoryRoot() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
+
     private static int Search(string[] levels, bool named)
     {
         if (!named) { Console.Error.WriteLine("search needs the levels to search for"); return 2; }
         // Scripts are written into the source content folder, not the build output the checker runs from.
-        string folder = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/Game/content/LevelScripts"));
+        string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
         Directory.CreateDirectory(folder);
         int missing = 0;
         foreach (var level in levels)

@@ -8,8 +8,8 @@ namespace TurnMaze.LevelChecker;
 public static class ScriptSearch
 {
     private static readonly float[] Turns = [-180, -135, -90, -60, -30, -15, 15, 30, 60, 90, 135, 180];
-    private static readonly int[] Waits = [40, 100];
-    private const int BeamWidth = 4, MaxDepth = 24;
+    private static readonly int[] Waits = [40, 100, 180];
+    private const int BeamWidth = 6, MaxDepth = 30;
 
     public static List<TurnPlan.Step>? Find(string level, Action<string>? log = null)
     {

@@ -3,6 +3,8 @@
 
 Levels are drawn as character grids (one character per 1 m cell, rows from the top):
   '#' wall   '.' open   'S' the ball's start   'G' the goal   'X' a red obstacle in an open cell
+  'F' a pit: a fail volume inside the maze, turning with it   'E' an open cell where the ball leaves its part
+  for the next one (a marker for the level checker's search)
 The maze turns about its centre cell; it is placed so that S lies on the world origin, where the ball template
 stands. Open cells on the border lead out of the maze, into the fail volumes that ring every level.
 Run: /usr/bin/python3 tools/LevelGen/levelgen.py   (from the repository root)
@@ -60,6 +62,8 @@ def write_level_materials():
     material("Obstacle", OBSTACLE_RED)
     material("ObstacleMark", "#FFF4E0")
     material("Goal", "#FFD23F")
+    material("Pit", "#07080C")
+    material("PitRim", "#8A8F9C")
     material("GoalGlow", "#FFF6B0")
 
 
@@ -138,7 +142,24 @@ def maze_nodes(rows, wall_mat):
                 nodes.append(box("Obstacle%d_%d" % (r, c), x, y, 0.62, 0.62, {"asset": "Texture/Obstacle"},
                                  [{"type": "ObstacleTrigger", "fields": {"explosionPrefab": {"asset": "Prefab/Explosion"}, "color": OBSTACLE_RED}}],
                                  rotation=45.0, depth=0.9, children=[mark("MarkA", 45.0), mark("MarkB", -45.0)]))
+            elif ch == "F":
+                nodes.append(pit("Pit%d_%d" % (r, c), x, y))
+            elif ch == "E":
+                nodes.append({"name": "Exit%d_%d" % (r, c), "position": [x, y, 0]})
     return nodes, start, math.hypot(w / 2, h / 2)
+
+
+def pit(name, x, y):
+    """A hole in the maze floor: a dark well with a grey rim, ending the attempt when the ball drops into it."""
+    rim = lambda n, px, py, w, h: {"name": n, "position": [px, py, -0.45], "scale": [w, h, 0.06],
+                                   "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/PitRim"}]}}]}
+    return {"name": name, "position": [x, y, 0], "scale": [1, 1, 1],
+            "components": [{"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [0.7, 0.7, 1]}}, {"type": "LevelFailScript"}],
+            "children": [
+                {"name": "Well", "position": [0, 0, 0.45], "scale": [0.96, 0.96, 0.1],
+                 "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/Pit"}]}}]},
+                rim("RimTop", 0, 0.44, 0.96, 0.08), rim("RimBottom", 0, -0.44, 0.96, 0.08),
+                rim("RimLeft", -0.44, 0, 0.08, 0.96), rim("RimRight", 0.44, 0, 0.08, 0.96)]}
 
 
 def fail_ring(cx, cy, radius):

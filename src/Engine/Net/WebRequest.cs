@@ -15,6 +15,8 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     private long downloaded;
     private float progress;
 
+    private WebRequest() { }
+
     public static WebRequest Get(string url) => new() { Url = url, Method = "GET" };
     public static WebRequest Post(string url, string body, string contentType = "application/json") =>
         new() { Url = url, Method = "POST", Body = System.Text.Encoding.UTF8.GetBytes(body), ContentType = contentType };
@@ -95,7 +97,6 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         if (disposed) return;
         if (sent && !finished) Abort();
         disposed = true;
-        cancel?.Dispose();
         if (DisposeReceiverOnDispose && Receiver is IDisposable d) d.Dispose();
     }
 
@@ -162,6 +163,8 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     internal void Fail(string error, bool network)
     {
         if (finished) return;
+        // A refused body stops the transfer too, rather than reading the rest for nobody.
+        cancel?.Cancel();
         IsNetworkError = network;
         Error = error;
         Finish();

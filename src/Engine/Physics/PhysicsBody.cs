@@ -22,6 +22,7 @@ internal sealed class PhysicsBody
     public AVector2 MoveTarget;
     public float RotationTarget;     // radians, unwrapped
     public bool DrivenThisStep;
+    public bool MovedInLastStep;
 
     public PhysicsBody(Body body, Transform transform, Rigidbody? rigidbody)
     {

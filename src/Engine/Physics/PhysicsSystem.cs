@@ -51,6 +51,9 @@ internal sealed class PhysicsSystem : IFrameSystem
     private AVector2 rayPoint, rayNormal;
     private float rayFraction;
 
+    /// <summary>Bytes allocated inside Aether's own steps so far (diagnostics: the library's share of a frame's garbage).</summary>
+    internal long StepAllocatedBytes;
+
     public int Order => -100;
     public AetherWorld AetherWorld => world;
     public int BodyCount => bodies.Count;
@@ -289,7 +292,9 @@ internal sealed class PhysicsSystem : IFrameSystem
         for (int i = 0; i < substeps; i++)
         {
             ApplyGravityScale();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(h);
+            StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         PostStep();
         Deliver();
@@ -387,6 +392,7 @@ internal sealed class PhysicsSystem : IFrameSystem
             var pb = bodies[i];
             var rb = pb.Rigidbody;
             if (rb is null || rb.Type == RigidbodyType.Static) continue;
+            pb.MovedInLastStep = pb.DrivenThisStep || (pb.Body.Awake && (pb.Body.LinearVelocity != default || pb.Body.AngularVelocity != 0f));
             if (pb.Body.Awake || pb.DrivenThisStep) pb.PushToTransform();
             if (!pb.DrivenThisStep) continue;
             pb.DrivenThisStep = false;

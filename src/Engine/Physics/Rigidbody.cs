@@ -118,6 +118,9 @@ public sealed class Rigidbody : Component
         pb.Body.ApplyLinearImpulse(new AVector2(impulse.X, impulse.Y));
     }
 
+    /// <summary>True when the last physics step moved or turned this body (a kinematic part being driven, a rolling body).</summary>
+    public bool MovedInLastStep => pb is not null && pb.MovedInLastStep;
+
     public bool IsSleeping => pb is not null && !pb.Body.Awake;
     public void WakeUp() { if (pb is not null) pb.Body.Awake = true; }
 

@@ -4,7 +4,8 @@ using TurnMaze.Engine;
 /// <summary>
 /// Keeps the fast ball from passing through thin geometry between two physics steps: when it moved further than
 /// its smallest half-extent, a ray along the movement finds what it skipped; a skipped trigger still hears the
-/// entry, and a skipped solid puts the ball back just short of its surface.
+/// entry, and a skipped solid puts the ball back just short of its surface. A part that is itself moving is no
+/// skipped solid: it carried the ball.
 /// </summary>
 public sealed class DontGoThroughThings : Component
 {
@@ -38,11 +39,16 @@ public sealed class DontGoThroughThings : Component
             {
                 if (!EngineObject.Alive(hit.Collider)) return;
                 if (hit.Collider.IsTrigger) Physics.SendTriggerEnter(hit.GameObject, myCollider);
-                else myRigidbody.Position = hit.Point - m / d * partialExtent;
+                else if (!IsMovingPart(hit.Collider)) myRigidbody.Position = hit.Point - m / d * partialExtent;
             }
         }
         previousPosition = myRigidbody.Position;
     }
+
+    // A moving part that carried the ball along this step lies between its old and new place, but the ball did not
+    // pass through it: putting the ball "in front" of it would put it behind the wall that pushes it. Contacts with
+    // moving bodies are kept by the solver's continuous collision instead.
+    private static bool IsMovingPart(Collider c) => c.AttachedRigidbody is { MovedInLastStep: true };
 
     // The ray ends at the ball's new centre and so enters the ball itself; that is never something it skipped.
     private bool IsOwn(Collider c) => c == myCollider || (c.AttachedRigidbody is not null && c.AttachedRigidbody == myRigidbody);

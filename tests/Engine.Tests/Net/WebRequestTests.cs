@@ -56,6 +56,14 @@ public class WebRequestTests
         Assert.False(req.IsNetworkError);
         Assert.Equal("HTTP/1.1 404 Not Found", req.Error);
         Assert.Equal("keep", File.ReadAllText(target));
+
+        server.AddFile("/short.bin", Body300[..4]);
+        var beyond = Setup(WebRequest.Get(server.Url("/short.bin")), r => { r.DownloadToFile = target; r.AppendToFile = true; });
+        beyond.SetRequestHeader("Range", "bytes=4-");
+        Run(host, beyond);
+        Assert.Equal((416L, true), (beyond.ResponseCode, beyond.IsHttpError));
+        Assert.Equal("bytes */4", beyond.GetResponseHeader("Content-Range"));
+        Assert.Equal("keep", File.ReadAllText(target));
     }
 
     [Fact]

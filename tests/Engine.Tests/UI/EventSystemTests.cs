@@ -170,4 +170,20 @@ public class EventSystemTests
         host.Tap(UiKit.Center(button));
         Assert.Equal(2, log.Count);
     }
+
+    [Fact]
+    public void Round_material_preview_takes_taps_only_inside_its_disc()
+    {
+        var host = new HeadlessHost();
+        var root = UiKit.RootCanvas();
+        var rt = UiKit.Rect("Ball", root.Transform, Vector2.Zero, new Vector2(200, 200));
+        var preview = rt.GameObject.AddComponent<MaterialPreview>();
+        preview.Source = new Material("Skin") { Color = TurnMaze.Engine.Color.Red };
+        var rec = rt.GameObject.AddComponent<Recorder>();
+        host.Tap(new Vector2(360 - 90, 640 - 90));   // the square's corner, outside the ball
+        Assert.DoesNotContain("click", rec.Events);
+        host.Tap(new Vector2(360 + 60, 640 + 60));
+        Assert.Contains("click", rec.Events);
+        Assert.Equal(TurnMaze.Engine.Color.Red, preview.PreviewColor);
+    }
 }

@@ -93,4 +93,28 @@ public class TextTests
         Assert.Equal("", t.Value);
         Assert.Equal(0, t.Codepoints.Length);
     }
+
+    [Fact]
+    public void Without_a_set_font_texts_use_the_first_font_of_the_content_folder()
+    {
+        new HeadlessHost();
+        var content = Directory.CreateTempSubdirectory("tm-fonts-").FullName;
+        var saved = App.ContentPath;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Fonts"));
+            File.Copy(FontPath(), Path.Combine(content, "Fonts", "Game.otf"));
+            Font.Default = null;
+            App.ContentPath = content;
+            var t = Label("关卡", 300, 30, null);
+            Assert.NotNull(t.EffectiveFont);
+            Assert.Equal("Game", t.EffectiveFont!.Name);
+        }
+        finally
+        {
+            App.ContentPath = saved;
+            Font.Default = null;
+            Directory.Delete(content, true);
+        }
+    }
 }

@@ -60,4 +60,33 @@ public class DontGoThroughThingsTests
         Assert.Equal(-3f + 0.5f * 0.3f * 25, ball.Transform.Position.X, 2); // 25 steps in half a second
         Assert.Equal(0.5f * 0.3f / Time.FixedDeltaTime, body.Velocity.X, 3);
     }
+
+    [Theory]
+    [InlineData(1500f)]
+    [InlineData(4000f)]
+    public void A_ball_carried_by_a_fast_turning_part_is_never_put_behind_the_wall_that_pushes_it(float degreesPerSecond)
+    {
+        using var f = new PlayFixture();
+        var cage = new GameObject("cage");
+        var body = cage.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        const float half = 2f, t = 0.2f;
+        PlayFixture.Box("floor", new Vector3(0, -half, 0), new Vector2(2 * half + t, t), cage.Transform);
+        PlayFixture.Box("roof", new Vector3(0, half, 0), new Vector2(2 * half + t, t), cage.Transform);
+        PlayFixture.Box("left", new Vector3(-half, 0, 0), new Vector2(t, 2 * half + t), cage.Transform);
+        PlayFixture.Box("right", new Vector3(half, 0, 0), new Vector2(t, 2 * half + t), cage.Transform);
+        var ball = PlayFixture.Ball(new Vector3(0, -1.5f, 0));
+        ball.Layer = 8;
+        ball.AddComponent<DontGoThroughThings>().layerMask = ~(1 << 8);
+        f.Host.Run(30);
+        float angle = 0f;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            angle += degreesPerSecond / 120f;
+            body.MoveRotation(angle);
+            f.Host.Step();
+            var p = cage.Transform.InverseTransformPoint(ball.Transform.Position);
+            Assert.True(MathF.Abs(p.X) < half && MathF.Abs(p.Y) < half, $"ball at {p} in the cage's frame, frame {frame}");
+        }
+    }
 }

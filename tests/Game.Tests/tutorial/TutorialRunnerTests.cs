@@ -44,6 +44,19 @@ public class TutorialRunnerTests
 
     private static int Silder(TutorialPanel panel) => panel.m_panel.MaskMaterial.GetInt(TutorialPanel.Silder);
 
+    [Fact]
+    public void A_view_missing_a_part_names_the_missing_child()
+    {
+        using var log = new LogCapture();
+        var root = new GameObject("TutorialPanel");
+        Child(root, "BGImg", typeof(Image), typeof(Button), typeof(EventPermeate));
+        var talk = Child(Child(root, "Root"), "Talk", typeof(Image));
+        Child(talk, "NoticeTxt", typeof(Text));
+        Child(talk, "NextBtn", typeof(Image));
+        root.AddComponent<TutorialPanelCom>();
+        Assert.Contains(log.Errors, e => e.Contains("TutorialPanel: no child \"Root/SkipBtn\""));
+    }
+
     [Theory]
     [InlineData("第一行\\n第二行", "第一行\n第二行")]
     [InlineData("已经\n换行", "已经\n换行")]

@@ -79,4 +79,41 @@ public class LocalizationTests
         Assert.Equal(keys[0], keys[1]);
         Assert.Equal(keys[0], keys[2]);
     }
+
+    [Fact]
+    public void Localized_text_fills_on_enable_and_a_missing_key_keeps_the_template_text()
+    {
+        new HeadlessHost();
+        using var log = new LogCapture();
+        App.SystemLanguage = SystemLanguage.English;
+        var assets = new FakeAssets();
+        assets.PutText(eAssetType.Localization, "English", "retry=Retry\nicon=coin\n");
+        var coin = new Texture("coin", "coin.png", 8, 8);
+        assets.Put(eAssetType.Texture, "coin", coin);
+        Mgr.assetMgr = assets;
+        var m = new LocalizationManager(assets, eUIType.UGUI);
+        Mgr.localizationMgr = m;
+        m.Init();
+
+        var go = new GameObject("Label");
+        var text = go.AddComponent<TurnMaze.Engine.UI.Text>();
+        text.Value = "template";
+        go.SetActive(false);
+        go.AddComponent(new UGUILocalzitionCom { key = "retry" });
+        Assert.Equal("template", text.Value);
+        go.SetActive(true);
+        Assert.Equal("Retry", text.Value);
+
+        var broken = new GameObject("Broken");
+        var other = broken.AddComponent<TurnMaze.Engine.UI.Text>();
+        other.Value = "keep";
+        broken.AddComponent(new UGUILocalzitionCom { key = "nope" });
+        Assert.Equal("keep", other.Value);
+        Assert.Contains(log.Errors, e => e.Contains("\"nope\""));
+
+        var pic = new GameObject("Pic");
+        var image = pic.AddComponent<TurnMaze.Engine.UI.Image>();
+        pic.AddComponent(new UGUILocalzitionCom { assetType = eUGUIType.Image, key = "icon" });
+        Assert.Same(coin, image.Sprite);
+    }
 }

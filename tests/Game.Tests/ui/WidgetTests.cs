@@ -246,4 +246,29 @@ public class WidgetTests
         Assert.Equal([true, false], states);
         Assert.Equal(new Vector3(-30, 0, 0), knob.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void Grey_button_swaps_to_the_grey_picture_while_not_interactable_and_back()
+    {
+        var host = new HeadlessHost();
+        var assets = new FakeAssets();
+        var normal = new Texture("btn_bg", "btn_bg.png", 10, 10);
+        var grey = new Texture("grey_btn_bg", "grey_btn_bg.png", 10, 10);
+        assets.Put(eAssetType.Texture, "btn_bg", normal);
+        assets.Put(eAssetType.Texture, "grey_btn_bg", grey);
+        Mgr.assetMgr = assets;
+        var img = UiFixture.Image("Btn", UiFixture.Canvas().Transform, new Vector2(100, 50));
+        img.Sprite = normal;
+        var button = img.GameObject.AddComponent<Button>();
+        var greyCom = img.GameObject.AddComponent<GreyButtonCom>();
+        Assert.Equal("btn_bg", greyCom.enableImgPath);
+        Assert.True(greyCom.isNativeBtn);
+
+        button.Interactable = false;
+        host.Step();
+        Assert.Same(grey, img.Sprite);
+        button.Interactable = true;
+        host.Step();
+        Assert.Same(normal, img.Sprite);
+    }
 }

@@ -115,22 +115,31 @@ internal sealed unsafe class UiPainter
         else Raylib.DrawRectangleRec(ToRl(part), ToRl(color));
     }
 
-    /// <summary>A pie from the top edge's middle, sweeping the filled fraction of a turn, as a textured triangle fan.</summary>
+    /// <summary>
+    /// A pie from the top edge's middle, sweeping the filled fraction of a turn. The boundary between two
+    /// corners is straight, so one triangle per stretch between the start, the corners passed and the end is exact.
+    /// </summary>
     private static void DrawRadial(Image img, Rect r, Texture2D? tex, Color color)
     {
-        const int steps = 48;
+        float sweep = img.FillAmount * MathF.Tau;
+        float cornerA = MathF.Atan2(r.Width, r.Height);   // angle of the top-right corner, clockwise from the top
+        Span<float> stops = stackalloc float[6];
+        int n = 0;
+        stops[n++] = 0f;
+        Span<float> corners = [cornerA, MathF.PI - cornerA, MathF.PI + cornerA, MathF.Tau - cornerA];
+        foreach (var a in corners) if (a < sweep) stops[n++] = a;
+        stops[n++] = sweep;
         var c = r.Center;
-        float sweep = img.FillAmount * MathF.Tau * (img.FillClockwise ? 1f : -1f);
+        float mirror = img.FillClockwise ? 1f : -1f;
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
-        var prev = RadialPoint(r, 0f);
-        for (int i = 1; i <= steps; i++)
+        for (int i = 1; i < n; i++)
         {
-            var next = RadialPoint(r, sweep * i / steps);
+            var a = RadialPoint(r, stops[i - 1] * mirror);
+            var b = RadialPoint(r, stops[i] * mirror);
             // Counter-clockwise winding on screen keeps the triangles front-facing.
-            Vertex(r, c); Vertex(r, img.FillClockwise ? next : prev); Vertex(r, img.FillClockwise ? prev : next);
-            prev = next;
+            Vertex(r, c); Vertex(r, img.FillClockwise ? b : a); Vertex(r, img.FillClockwise ? a : b);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -169,6 +178,47 @@ internal sealed unsafe class UiPainter
         Raylib.SetShaderValue(holeShader, locScreen, screen, ShaderUniformDataType.Vec2);
         Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>A textured disc in the material's colour, lit from the upper left by a soft highlight and a darker rim.</summary>
+    public void DrawMaterialPreview(MaterialPreview preview)
+    {
+        var color = preview.PreviewColor;
+        if (color.A <= 0f) return;
+        ApplyClip(preview);
+        var r = preview.RectTransform.ScreenRect;
+        Texture2D? tex = preview.Source?.MainTexture is { } t ? GpuTextures.Get(t) : null;
+        if (!preview.Sphere)
+        {
+            if (tex is { } flat) Raylib.DrawTexturePro(flat, new Rectangle(0, 0, flat.Width, flat.Height), ToRl(r), Vector2.Zero, 0f, ToRl(color));
+            else Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
+            return;
+        }
+        float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        var c = r.Center;
+        var square = new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2);
+        Disc(square, c, radius, tex, color);
+        byte a = color.A8;
+        Raylib.DrawRing(c, radius * 0.82f, radius, 0f, 360f, 48, new RlColor((byte)0, (byte)0, (byte)0, (byte)(a * 0.18f)));
+        var glow = c + new Vector2(-radius * 0.35f, -radius * 0.35f);
+        Raylib.DrawCircleGradient((int)glow.X, (int)glow.Y, radius * 0.55f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(a * 0.55f)), new RlColor((byte)255, (byte)255, (byte)255, (byte)0));
+    }
+
+    private static void Disc(Rect square, Vector2 c, float radius, Texture2D? tex, Color color)
+    {
+        const int steps = 48;
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        for (int i = 0; i < steps; i++)
+        {
+            float a0 = MathF.Tau * i / steps, a1 = MathF.Tau * (i + 1) / steps;
+            var p0 = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius;
+            var p1 = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius;
+            Vertex(square, c); Vertex(square, p1); Vertex(square, p0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void DrawText(Text text)

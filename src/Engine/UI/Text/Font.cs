@@ -16,8 +16,40 @@ public sealed class Font
         Name = name; FilePath = filePath; FaceIndex = faceIndex; Metrics = metrics;
     }
 
-    /// <summary>The font texts use when they name none.</summary>
-    public static Font? Default { get; set; }
+    private static Font? defaultFont;
+    private static string? searchedFolder;
+
+    /// <summary>
+    /// The font texts use when they name none: the one set, else the first font file (by name) in the content's
+    /// Fonts folder, so texts drawn before any game code sets a font still show. None when there is no such file.
+    /// </summary>
+    public static Font? Default
+    {
+        get
+        {
+            if (defaultFont is not null) return defaultFont;
+            var folder = Path.Combine(App.ContentPath, "Fonts");
+            if (searchedFolder == folder) return null;
+            searchedFolder = folder;
+            defaultFont = FirstIn(folder);
+            return defaultFont;
+        }
+        set { defaultFont = value; searchedFolder = null; }
+    }
+
+    private static Font? FirstIn(string folder)
+    {
+        if (!Directory.Exists(folder)) return null;
+        var files = Directory.GetFiles(folder);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var f in files)
+        {
+            if (!f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) && !f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) continue;
+            try { return Load(f); }
+            catch (ContentException e) { Log.Error(e.Message); }
+        }
+        return null;
+    }
 
     public static Font Load(string filePath, int faceIndex = 0) =>
         new(Path.GetFileNameWithoutExtension(filePath), filePath, faceIndex, FontMetrics.Load(filePath, faceIndex));
