@@ -564,8 +564,8 @@ LEVELS += [
     ("Level23", 23, [(LEVEL23, (0, 0))]),
     ("Level24", 24, [(LEVEL24_A, (0, 0)), (LEVEL24_B, (1, -12.8)), (LEVEL24_C, (1, -24.3))]),
     ("Level25", 25, [(LEVEL25_A, (0, 0)), (LEVEL25_B, (1, -9.3)), (LEVEL25_C, (0, -18.1))]),
-    ("HardLevel2", 12, [(HARD2, (0, 0))]),
-    ("HardLevel3", 18, [(HARD3_A, (0, 0)), (HARD3_B, (3, -13.6))]),
-    ("HardLevel4", 3, [(HARD4, (0, 0))]),
-    ("HardLevel5", 22, [(HARD5_A, (0, 0)), (HARD5_B, (2, -12.2)), (HARD5_C, (2, -23.2))]),
+    ("HardLevel2", "Hard2", [(HARD2, (0, 0))]),
+    ("HardLevel3", "Hard3", [(HARD3_A, (0, 0)), (HARD3_B, (3, -13.6))]),
+    ("HardLevel4", "Hard4", [(HARD4, (0, 0))]),
+    ("HardLevel5", "Hard5", [(HARD5_A, (0, 0)), (HARD5_B, (2, -12.2)), (HARD5_C, (2, -23.2))]),
 ]
