@@ -44,8 +44,22 @@ public class PlayBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        ReportAllocationShares();
         Prefs.Close();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Splits a frame's allocations into Aether's share and ours (which should be nothing).</summary>
+    private void ReportAllocationShares()
+    {
+        const int frames = 6000;
+        var physics = PhysicsSystem.Instance;
+        long libraryBefore = physics.StepAllocatedBytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) Frame();
+        long total = GC.GetAllocatedBytesForCurrentThread() - before;
+        long library = physics.StepAllocatedBytes - libraryBefore;
+        Console.WriteLine($"// Play frame allocations: {total / (double)frames:0.0} B, of which Aether {library / (double)frames:0.0} B, ours {(total - library) / (double)frames:0.0} B");
     }
 
     private void CopyIntoBareWorld()

@@ -51,6 +51,9 @@ internal sealed class PhysicsSystem : IFrameSystem
     private AVector2 rayPoint, rayNormal;
     private float rayFraction;
 
+    /// <summary>Bytes allocated inside Aether's own steps so far (diagnostics: the library's share of a frame's garbage).</summary>
+    internal long StepAllocatedBytes;
+
     public int Order => -100;
     public AetherWorld AetherWorld => world;
     public int BodyCount => bodies.Count;
@@ -289,7 +292,9 @@ internal sealed class PhysicsSystem : IFrameSystem
         for (int i = 0; i < substeps; i++)
         {
             ApplyGravityScale();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(h);
+            StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         PostStep();
         Deliver();
