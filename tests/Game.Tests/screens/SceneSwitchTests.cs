@@ -147,4 +147,25 @@ public class SceneSwitchTests
         Assert.True(ScreenFixture.Until(f.Host, () => f.Ui.Get<LoadingPanel>() is null));
         Assert.Empty(f.Log.Errors);
     }
+
+    [Fact]
+    public void The_cover_is_up_before_the_old_screens_close_and_the_start_screen_is_set_under_it()
+    {
+        using var f = new ScreenFixture();
+        f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
+        ResultScreen.Open(true, false);
+        bool? coverWhenPaid = null;
+        Action<object[]> onPaid = _ => coverWhenPaid ??= f.Ui.Get<LoadingPanel>() is not null;
+        EvtDispatcher.AddListener(Events.OnCoinChange, onPaid);
+
+        SceneStatic.ChangeToGame(null);
+        EvtDispatcher.RemoveListener(Events.OnCoinChange, onPaid);
+
+        Assert.True(coverWhenPaid);
+        Assert.Null(f.Ui.Get<FinishPanel>());
+        var cover = f.Panel<LoadingPanel>().m_go!.GetComponent<TurnMaze.Engine.UI.Canvas>()!;
+        var start = f.Panel<StartPanel>().m_go!.GetComponent<TurnMaze.Engine.UI.Canvas>()!;
+        Assert.True(cover.SortingOrder > start.SortingOrder);
+        Assert.True(ScreenFixture.Until(f.Host, () => f.Ui.Get<LoadingPanel>() is null));
+    }
 }
