@@ -16,9 +16,10 @@ public sealed class ProgramOptions
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
           --ui-sample                  show the interface preview panel instead of the game
-          --tutorial-preview           show the tutorial overlay with a spotlight over the interface preview
+          --tutorial-preview           show the tutorial overlay with a spotlight over a light backdrop
           --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
+          --level NAME                 skip the login and start at level NAME (Level7, HardLevel2, ...) as the level jump does
           --sign-out                   forget the signed-in TapTap account, so another player can sign in
           --help                       show this text
 
@@ -40,6 +41,8 @@ public sealed class ProgramOptions
     /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
     public string? AdPreview { get; private set; }
     public bool SignOut { get; private set; }
+    /// <summary>The designed level to start at, skipping the login (a debug start for level designs).</summary>
+    public string? Level { get; private set; }
     public bool Help { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -79,6 +82,11 @@ public sealed class ProgramOptions
                     o.AdPreview = kind;
                     break;
                 case "--sign-out": o.SignOut = true; break;
+                case "--level":
+                    o.Level = Value(args, ref i, option, "a level name");
+                    if (LevelPreview.Parse(o.Level) is null)
+                        throw new ProgramOptionsException($"{option} needs Level1 to Level25 or HardLevel1 to HardLevel5, got '{o.Level}'");
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }

@@ -40,7 +40,8 @@ public static class LevelRun
                 if (ball.ActiveInHierarchy && ball.Tag == "Player" && ball.Transform.Position.Length() > escape)
                     return new RunResult(Outcome.Escaped, frame + 1, 1000f);
             }
-            return new RunResult(Outcome.None, maxFrames, grid.DistanceFrom(ball.Transform.Position));
+            // An exploded ball is only waiting for its loss, wherever it was left.
+            return new RunResult(Outcome.None, maxFrames, ball.ActiveInHierarchy ? grid.DistanceFrom(ball.Transform.Position) : 1000f);
         }
         finally
         {

@@ -79,7 +79,7 @@ public static class Program
             var plan = ScriptSearch.Find(level, Console.WriteLine);
             if (plan is null) { Console.WriteLine($"{level}: no winning plan found"); missing++; continue; }
             var script = TurnPlan.ToScript(plan);
-            string steps = string.Join(", ", plan.Select(s => $"{s.Degrees:+0;-0;0}deg/{s.WaitFrames}"));
+            string steps = TurnPlan.Describe(plan);
             File.WriteAllText(Path.Combine(folder, level + ".txt"), script.Format($"{level}: turns/waits in frames at 1/120 s: {steps}"));
             Console.WriteLine($"{level}: {script.FrameCount} frames, {steps}");
         }

@@ -31,7 +31,7 @@ public static class ScriptSearch
             next.Sort((a, b) => a.score.CompareTo(b.score));
             beam = Dedupe(next);
             if (beam.Count == 0) return null;
-            log?.Invoke($"{level}: depth {depth + 1}, best {beam[0].score:0.00}");
+            log?.Invoke($"{level}: depth {depth + 1}, best {beam[0].score:0.00}: {TurnPlan.Describe(beam[0].plan)}");
             // Give the goal its delayed win: a plan already touching it wins when replayed with a pause.
             var settle = new List<TurnPlan.Step>(beam[0].plan) { new(0f, 150) };
             if (LevelRun.Run(level, TurnPlan.ToScript(settle), 0).Outcome == Outcome.Win) return settle;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace TurnMaze.LevelChecker;
 
 /// <summary>
@@ -12,6 +14,15 @@ public static class TurnPlan
     private const int MaxStrokeFrames = 80;
 
     public readonly record struct Step(float Degrees, int WaitFrames);
+
+    /// <summary>The plan as "+30deg/100, -90deg/40": each turn in degrees and the wait after it in frames.</summary>
+    public static string Describe(IReadOnlyList<Step> steps)
+    {
+        var parts = new string[steps.Count];
+        for (int i = 0; i < steps.Count; i++)
+            parts[i] = string.Create(CultureInfo.InvariantCulture, $"{steps[i].Degrees:+0;-0;0}deg/{steps[i].WaitFrames}");
+        return string.Join(", ", parts);
+    }
 
     public static InputScript ToScript(IReadOnlyList<Step> steps)
     {

@@ -1,0 +1,43 @@
+using System.Globalization;
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// The debug start "--level NAME": the bootstrap scene without the login gate, then the game scene with the level
+/// counter of NAME's mode set as the in-game level jump sets it, so a level design can be looked at and played.
+/// </summary>
+public static class LevelPreview
+{
+    private const string Normal = "Level", Hard = "HardLevel";
+
+    /// <summary>The mode and number of a designed level's template name, or null when it names none.</summary>
+    public static (GameType type, int number)? Parse(string name)
+    {
+        var (type, prefix, total) = name.StartsWith(Hard, StringComparison.Ordinal)
+            ? (GameType.Hard, Hard, LevelCount.TotalHardLevel)
+            : (GameType.Normal, Normal, LevelCount.TotalLevel);
+        if (!name.StartsWith(prefix, StringComparison.Ordinal)
+            || !int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            || n < 1 || n > total || name != prefix + n)
+            return null;
+        return (type, n);
+    }
+
+    public static void Start(string name)
+    {
+        var (type, number) = Parse(name) ?? throw new ArgumentException($"'{name}' names no designed level", nameof(name));
+        var font = Path.Combine(App.ContentPath, "Fonts", GameBoot.FontFile);
+        if (TurnMaze.Engine.UI.Font.Default is null && File.Exists(font)) TurnMaze.Engine.UI.Font.Default = TurnMaze.Engine.UI.Font.Load(font);
+        void OnLoaded(Scene scene)
+        {
+            if (scene.Name != S0.GameScene || !EngineObject.Alive(GameManager.inst)) return;
+            SceneLoader.SceneLoaded -= OnLoaded;
+            var gm = GameManager.inst;
+            gm.SetGameType(type);
+            DataStatic.SetLevel(number);
+            gm.Init();
+        }
+        SceneLoader.SceneLoaded += OnLoaded;
+        SceneLoader.Load("S0");
+    }
+}
