@@ -114,7 +114,7 @@ public sealed class SoakTests : IDisposable
         Log.Logged += Watch;
         GameBoot.Start(signOut: false);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!(SceneLoader.ActiveSceneName == S0.GameScene && EngineObject.Alive(GameManager.inst)) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (!(SceneLoader.ActiveSceneName == SceneStatic.GameScene && EngineObject.Alive(GameManager.inst)) && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Assert.False(App.QuitRequested, string.Join("\n", f.Log.Errors));
             f.Host.Step();
@@ -135,10 +135,10 @@ public sealed class SoakTests : IDisposable
     /// <summary>The level controller of the game scene, opening the scene again if a tap left it.</summary>
     private GameManager ReturnToPlay()
     {
-        if (SceneLoader.ActiveSceneName != S0.GameScene || !EngineObject.Alive(GameManager.inst))
+        if (SceneLoader.ActiveSceneName != SceneStatic.GameScene || !EngineObject.Alive(GameManager.inst))
         {
-            SceneLoader.Load(S0.GameScene);
-            f.Host.RunUntil(() => SceneLoader.ActiveSceneName == S0.GameScene && EngineObject.Alive(GameManager.inst), 600);
+            SceneLoader.Load(SceneStatic.GameScene);
+            f.Host.RunUntil(() => SceneLoader.ActiveSceneName == SceneStatic.GameScene && EngineObject.Alive(GameManager.inst), 600);
         }
         Assert.True(EngineObject.Alive(GameManager.inst), "the game scene did not come back");
         return GameManager.inst;
