@@ -16,7 +16,7 @@ public sealed class ProgramOptions
           --headless                   run without a window, graphics or sound
           --display-check              show a test pattern instead of the game (red box right, green box up)
           --ui-sample                  show the interface preview panel instead of the game
-          --tutorial-preview           show the tutorial overlay with a spotlight over the interface preview
+          --tutorial-preview           show the tutorial overlay with a spotlight over a light backdrop
           --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
           --level NAME                 skip the login and start at level NAME (Level7, HardLevel2, ...) as the level jump does

@@ -1,10 +1,10 @@
 namespace TurnMaze.Engine;
 
 /// <summary>Plays nothing: the headless host, and a window host without an audio device.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
+public class SilentAudioBackend : IAudioBackend
 {
     public bool IsSilent => true;
-    public void Play(AudioSource source, float fromSeconds) { }
+    public virtual void Play(AudioSource source, float fromSeconds) { }
     public void Stop(AudioSource source) { }
     public void Pause(AudioSource source) { }
     public void Resume(AudioSource source) { }

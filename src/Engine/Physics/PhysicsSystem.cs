@@ -408,6 +408,12 @@ internal sealed class PhysicsSystem : IFrameSystem
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
+        // A fixed step split into pieces can see one pair touch, part and touch again; the step reports it once.
+        for (int i = 0; i < contacts.Count; i++)
+        {
+            var seen = contacts[i];
+            if ((seen.A == a && seen.B == b) || (seen.A == b && seen.B == a)) return true;
+        }
         var pc = new PendingContact
         {
             A = a, B = b,

@@ -19,6 +19,7 @@ public sealed class Mgr
     public static IProtoManager protoMgr = null!;
     public static ICacheManager cacheMgr = null!;
     public static IUIManager uiMgr = null!;
+    public static ISceneManager sceneMgr = null!;
     public static ILocalizationManager localizationMgr = null!;
     public static GameSaveManager saveMgr = null!;
     public static GameADManager adMgr = null!;

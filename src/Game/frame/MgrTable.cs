@@ -26,6 +26,7 @@ internal static class MgrTable
         // 8 uiMgr: UIManager(assetMgr, cacheMgr, eUIType.UGUI, eUIMatchType.Dock)
         () => Mgr.uiMgr = new UIManager(Mgr.assetMgr, Mgr.cacheMgr, eUIType.UGUI, eUIMatchType.Dock),
         // 9 sceneMgr: SceneManager(cacheMgr)
+        () => Mgr.sceneMgr = new SceneManager(Mgr.cacheMgr),
         // 10 localizationMgr: LocalizationManager(assetMgr, eUIType.UGUI)
         () => Mgr.localizationMgr = new LocalizationManager(Mgr.assetMgr, eUIType.UGUI),
         // 11 adMgr: GameADManager()

@@ -10,7 +10,6 @@ namespace TAVIROFramework;
 public sealed class S0 : Component
 {
     public const string ConfigFile = "/cpc.json";
-    public const string GameScene = "SampleScene";
     public const int ConfigFailureExitCode = 4;
     public const int GameFrameRate = 120;
 
@@ -53,9 +52,12 @@ public sealed class S0 : Component
         // 3 first launch: DataStatic.SetNotFirstEnterGame() unless DataStatic.GetIsFirstEnterGame()
         if (!DataStatic.GetIsFirstEnterGame()) DataStatic.SetNotFirstEnterGame();
         // 4 VibrationUtils.Init()
+        VibrationUtils.Init();
         // 5 Mgr.audioMgr.PlayBGM()
         Mgr.audioMgr.PlayBGM();
-        // 6 SceneStatic.ChangeToGame(null), which replaces the direct load below
-        SceneLoader.Load(GameScene);
+        // 6 SceneStatic.ChangeToGame(null)
+        FinishPanel.Register();
+        ScreenKeys.Install();
+        SceneStatic.ChangeToGame(null);
     }
 }

@@ -48,6 +48,9 @@ public sealed class GameManager : Component
         Init();
     }
 
+    /// <summary>Back to the start screen; the level stays built behind it.</summary>
+    public void Home() => Mgr.uiMgr.Add<StartPanel>(true);
+
     /// <summary>Opens the tutorial due at the start of the level about to be built, if any.</summary>
     public void OpenTutorial() => TutorialMgr.OpenDue(gameType);
 

@@ -30,7 +30,7 @@ public static class LevelPreview
         if (TurnMaze.Engine.UI.Font.Default is null && File.Exists(font)) TurnMaze.Engine.UI.Font.Default = TurnMaze.Engine.UI.Font.Load(font);
         void OnLoaded(Scene scene)
         {
-            if (scene.Name != S0.GameScene || !EngineObject.Alive(GameManager.inst)) return;
+            if (scene.Name != SceneStatic.GameScene || !EngineObject.Alive(GameManager.inst)) return;
             SceneLoader.SceneLoaded -= OnLoaded;
             var gm = GameManager.inst;
             gm.SetGameType(type);

@@ -34,6 +34,15 @@ public sealed class ObstacleTrigger : Component
         if (EngineObject.Alive(effect)) EngineObject.Destroy(effect);
     }
 
+    /// <summary>
+    /// The burst lives outside the level, so a level rebuilt before the pending <see cref="Retry"/> (which dies
+    /// with this component) would leave it behind for good.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (EngineObject.Alive(effect)) EngineObject.Destroy(effect);
+    }
+
     /// <summary>The shortest rotation carrying <paramref name="from"/> onto <paramref name="to"/>.</summary>
     internal static Quaternion FromTo(Vector3 from, Vector3 to)
     {

@@ -4,7 +4,7 @@ namespace TAVIROFramework;
 
 /// <summary>
 /// The tutorial overlay on show (--tutorial-preview): the first text of the start tutorial in the speech box
-/// and a spotlight closing in above the centre of the interface preview, to check the mask's drawing.
+/// and a spotlight closing in on a marker above the centre of a light backdrop, to check the mask's drawing.
 /// </summary>
 public static class TutorialPreview
 {
@@ -15,6 +15,7 @@ public static class TutorialPreview
     {
         UiSample.Show();
         if (Mgr.uiMgr is not { } ui || !ui.IsInited()) return;
+        ui.Add<TutorialPreviewPanel>(false);
         var panel = ui.Add<TutorialPanel>(false);
         panel.ShowTutorial([new ShowInfoTutorial(TutorialMgr.Start1, panel)], static () => Mgr.uiMgr.Close<TutorialPanel>(false, false));
         panel.StartCurrent();

@@ -186,4 +186,28 @@ public class EventSystemTests
         Assert.Contains("click", rec.Events);
         Assert.Equal(TurnMaze.Engine.Color.Red, preview.PreviewColor);
     }
+
+    [Fact]
+    public void Canvas_group_fades_its_subtree_and_can_let_the_pointer_through()
+    {
+        var host = new HeadlessHost();
+        var root = UiKit.RootCanvas();
+        var log = new List<string>();
+        UiKit.Button("Below", root.Transform, Vector2.Zero, new Vector2(200, 200), log);
+        var panel = UiKit.Stretched("Panel", root.Transform);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var (top, _) = UiKit.Button("Top", panel.Transform, Vector2.Zero, new Vector2(200, 200), log);
+        group.Alpha = 0.5f;
+        host.Tap(new Vector2(360, 640));
+        Assert.Equal(["Top"], log);
+        Assert.Equal(0.5f, top.GetComponent<Image>()!.DrawColor.A, 3);
+
+        group.Interactable = false;   // still blocks, but its buttons ignore taps
+        host.Tap(new Vector2(360, 640));
+        Assert.Equal(["Top"], log);
+
+        group.BlocksRaycasts = false;
+        host.Tap(new Vector2(360, 640));
+        Assert.Equal(["Top", "Below"], log);
+    }
 }

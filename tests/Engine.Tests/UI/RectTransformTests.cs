@@ -82,4 +82,23 @@ public class RectTransformTests
         Assert.Equal(new Vector2(5, 7), rt.AnchoredPosition);
         Assert.Equal(new Vector2(30, 40), rt.SizeDelta);
     }
+
+    [Fact]
+    public void Template_listing_a_graphic_before_its_rectangle_builds_one_rectangle_with_the_listed_values()
+    {
+        new HeadlessHost();
+        var canvas = UiKit.RootCanvas();
+        var t = Template.Parse("""
+            { "components": [
+                { "type": "Image", "fields": { "Color": "#FF0000" } },
+                { "type": "RectTransform", "fields": { "SizeDelta": [300, 40] } },
+                { "type": "Button" } ] }
+            """, "Row", "row.json");
+        var go = t.Instantiate(canvas.Transform);
+        var rects = new List<RectTransform>();
+        go.GetComponents(rects);
+        Assert.Single(rects);
+        Assert.Equal(new Vector2(300, 40), rects[0].Size);
+        Assert.Same(go.GetComponent<Image>(), go.GetComponent<Button>()!.TargetGraphic);
+    }
 }

@@ -95,4 +95,18 @@ public class ScrollRectTests
         host.Tap(UiKit.Center(item));
         Assert.Equal(["Item"], log);
     }
+
+    [Fact]
+    public void Wheel_scrolls_the_list_under_the_pointer_within_its_ends()
+    {
+        var host = new HeadlessHost();
+        var sr = VerticalList(MovementType.Elastic, inertia: false);
+        host.PointerAt(new Vector2(360, 640), false);
+        Input.AddWheel(-3f);   // three notches down: further down the list
+        host.Step();
+        Assert.Equal(120f, sr.Content!.AnchoredPosition.Y, 2);
+        Input.AddWheel(10f);   // far past the top: stops at the top
+        host.Step();
+        Assert.Equal(0f, sr.Content.AnchoredPosition.Y, 2);
+    }
 }

@@ -71,6 +71,24 @@ public sealed class LoginWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_plain_click_inside_one_frame_presses_the_login_button()
+    {
+        GameProcess.RequireWindow();
+        Skip.If(Tools.Find("xdotool") is null, "xdotool is not installed");
+        var shot = Shot("login-plain-click.png");
+        var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "4", shot, "--quit-after", "4.3"], TimeSpan.FromSeconds(60), display =>
+        {
+            display.XDoTool("search", "--sync", "--name", "TurnMaze");
+            Thread.Sleep(2500);
+            // Press and release go out back to back, so both reach the window between two frames.
+            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "360", "920", "click", "1");
+        });
+        AssertRan(run);
+        var panel = PngImage.Load(shot).Centroid(IsPanel);
+        Assert.True(panel.Count > 100000, $"the click was lost: dialog panel missing ({panel.Count} pixels)");
+    }
+
+    [SkippableFact]
     public void A_minor_outside_the_play_windows_sees_the_refusal()
     {
         GameProcess.RequireWindow();

@@ -24,9 +24,11 @@ public sealed class TutorialWindowTests : IDisposable
 
         var png = PngImage.Load(shot);
         Assert.Equal((720, 1280), (png.Width, png.Height));
-        // The hole: 200 pixels from the screen centre upwards, radius 200, over the preview's light background.
+        // The hole: 200 pixels from the screen centre upwards, radius 200, over the light backdrop and its marker.
         const int cx = 360, cy = 640 - 200;
-        foreach (var (x, y) in new[] { (cx, cy), (cx + 185, cy), (cx - 185, cy), (cx, cy - 185) })
+        var marker = png[cx, cy];
+        Assert.True(marker.R > 200 && marker.G is > 120 and < 190 && marker.B < 80, $"the marker in the spotlight: {marker}");
+        foreach (var (x, y) in new[] { (cx + 185, cy), (cx - 185, cy), (cx, cy - 185), (cx + 120, cy + 120) })
             Assert.True(Light(png[x, y]) > 200, $"inside the spotlight at {x},{y}: {png[x, y]}");
         foreach (var (x, y) in new[] { (cx + 215, cy), (cx - 215, cy), (cx, cy + 260), (20, 20), (700, 700) })
             Assert.True(Light(png[x, y]) < 120, $"outside the spotlight at {x},{y}: {png[x, y]}");
@@ -34,7 +36,7 @@ public sealed class TutorialWindowTests : IDisposable
         // The speech box is light and holds dark glyphs of the first text.
         Assert.True(Light(png[360, 1180]) > 200, $"speech box {png[360, 1180]}");
         int ink = 0;
-        for (int y = 950; y < 1000; y++)
+        for (int y = 960; y < 1110; y++)
             for (int x = 80; x < 600; x++)
                 if (Light(png[x, y]) < 110) ink++;
         Assert.True(ink > 400, $"only {ink} dark pixels of text in the speech box");

@@ -29,17 +29,16 @@ internal sealed class XDisplay : IDisposable
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(current)) return new XDisplay(current, null);
-        // Xvfb picks a free display itself (stale locks of killed servers included) and writes its number to us.
-        var psi = new ProcessStartInfo(Tools.Find("Xvfb")!) { RedirectStandardError = true, RedirectStandardOutput = true };
+        // -displayfd: the server picks a free display number itself and writes it once it accepts clients.
+        var psi = new ProcessStartInfo(Tools.Find("Xvfb")!) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
             return new XDisplay($":{n}", p);
-        if (!p.HasExited) p.Kill();
-        p.WaitForExit();
+        Stop(p);
         throw new InvalidOperationException("Xvfb did not start");
     }
 
@@ -59,9 +58,20 @@ internal sealed class XDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server is null || server.HasExited) return;
-        server.Kill();
-        server.WaitForExit();
+        if (server is null) return;
+        Stop(server);
         server.Dispose();
     }
+
+    /// <summary>Asks the server to end (SIGTERM), so it removes its lock file and socket; kills it if it will not.</summary>
+    private static void Stop(Process p)
+    {
+        if (p.HasExited) return;
+        SendTerm(p.Id, 15);
+        if (!p.WaitForExit(TimeSpan.FromSeconds(5))) p.Kill();
+        p.WaitForExit();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendTerm(int pid, int signal);
 }

@@ -1,3 +1,4 @@
+using TurnMaze.Tests;
 using Game.Tests.Data;
 using TAVIROFramework;
 using TurnMaze.Engine;
@@ -41,7 +42,7 @@ public sealed class LocalLoadTests : IDisposable
         helper.StartLoad(path, eAssetType.Text, r => told.Add(("second", r)), null, null);
         Assert.Single(helper.listLocalRequest);
 
-        Assert.True(Frames.StepUntil(f.Host, () => told.Count == 2));
+        Assert.True(RealTime.StepUntil(f.Host, () => told.Count == 2));
 
         Assert.Equal("first", told[0].who);
         Assert.Equal("second", told[1].who);
@@ -60,7 +61,7 @@ public sealed class LocalLoadTests : IDisposable
         Action<WebRequest> cb = _ => calls++;
         LocalLoadHelper.inst.StartLoad(path, eAssetType.Text, cb, null, null);
         LocalLoadHelper.inst.StartLoad(path, eAssetType.Text, cb, null, null);
-        Frames.StepFor(f.Host, 0.3);
+        RealTime.StepFor(f.Host, 0.3);
         Assert.Equal(1, calls);
     }
 
@@ -70,7 +71,7 @@ public sealed class LocalLoadTests : IDisposable
         WriteLocal("Text/notes.txt", "中文 notes");
         string? text = null;
         assets.LoadTxtFromSD("notes.txt", t => text = t, null);
-        Assert.True(Frames.StepUntil(f.Host, () => text is not null));
+        Assert.True(RealTime.StepUntil(f.Host, () => text is not null));
         Assert.Equal("中文 notes", text);
         Assert.Contains("Loaded!", f.Log.Infos);
     }
@@ -84,7 +85,7 @@ public sealed class LocalLoadTests : IDisposable
         LocalLoadHelper.inst.StartLoad(path, eAssetType.Text, _ => called = true, null, errors.Add);
         assets.LoadTxtFromSD("missing.txt", _ => called = true, null);
 
-        Assert.True(Frames.StepUntil(f.Host, () => errors.Count == 1 && f.Log.Errors.Count == 1));
+        Assert.True(RealTime.StepUntil(f.Host, () => errors.Count == 1 && f.Log.Errors.Count == 1));
         Assert.False(called);
         Assert.StartsWith("LoadError!", f.Log.Errors[0]);
         Assert.Empty(LocalLoadHelper.inst.listLocalRequest);
@@ -100,7 +101,7 @@ public sealed class LocalLoadTests : IDisposable
 
         Mgr.loadMgr.LoadFromLocal([a, b], [eAssetType.Text, eAssetType.Text], progress.Add, r => results = r, null);
 
-        Assert.True(Frames.StepUntil(f.Host, () => results is not null));
+        Assert.True(RealTime.StepUntil(f.Host, () => results is not null));
         Assert.Equal(["a", "b"], results!.Select(r => r.Text));
         foreach (var p in progress) Assert.InRange(p, 0f, 1f);
         for (int i = 1; i < progress.Count; i++) Assert.True(progress[i] >= progress[i - 1]);
@@ -113,7 +114,7 @@ public sealed class LocalLoadTests : IDisposable
         bool told = false;
         Mgr.loadMgr.LoadFromLocal(path, eAssetType.Text, null, _ => told = true, _ => told = true);
         Mgr.loadMgr.StopLoadFromLocal([path]);
-        Frames.StepFor(f.Host, 0.3);
+        RealTime.StepFor(f.Host, 0.3);
         Assert.False(told);
         Assert.False(LocalLoadHelper.inst.isLoading);
     }
@@ -127,7 +128,7 @@ public sealed class LocalLoadTests : IDisposable
         BundleFiles.Write(file, ("Text/t.txt", "x"));
         AssetBundle? bundle = null;
         assets.LoadAssetBundleFromSD(name, b => bundle = b, null);
-        Assert.True(Frames.StepUntil(f.Host, () => bundle is not null));
+        Assert.True(RealTime.StepUntil(f.Host, () => bundle is not null));
         Assert.Equal(PathUtils.GetResourceLocalPath(eAssetType.AssetBundle, "ui.ab"), bundle!.Name);
     }
 
@@ -143,7 +144,7 @@ public sealed class LocalLoadTests : IDisposable
         Assert.Null(cache.GetResource("startpanel"));
 
         cache.PreLoadAssetBundle(new Dictionary<eAssetType, List<string>> { [eAssetType.UI] = ["startpanel"] });
-        Assert.True(Frames.StepUntil(f.Host, () => !cache.IsLoadingAsset()));
+        Assert.True(RealTime.StepUntil(f.Host, () => !cache.IsLoadingAsset()));
 
         var found = (cache.GetResource("startpanel") ?? assets.LoadFromResource<Template>(eAssetType.UI, "startpanel")) as Template;
         Assert.Equal("FromBundle", found!.Instantiate().Name);

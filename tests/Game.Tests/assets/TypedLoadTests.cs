@@ -1,3 +1,4 @@
+using TurnMaze.Tests;
 using System.Buffers.Binary;
 using Game.Tests.Data;
 using TAVIROFramework;
@@ -33,7 +34,7 @@ public sealed class TypedLoadTests : IDisposable
 
         assets.LoadTextureFromSD("icon.png", t => texture = t, null);
 
-        Assert.True(Frames.StepUntil(f.Host, () => texture is not null));
+        Assert.True(RealTime.StepUntil(f.Host, () => texture is not null));
         Assert.Equal("icon", texture!.Name);
         Assert.Equal((3, 2), (texture.Width, texture.Height));
     }
@@ -51,7 +52,7 @@ public sealed class TypedLoadTests : IDisposable
 
         assets.LoadAudioFromSD("beep.wav", c => clip = c, null);
 
-        Assert.True(Frames.StepUntil(f.Host, () => clip is not null));
+        Assert.True(RealTime.StepUntil(f.Host, () => clip is not null));
         Assert.Equal("beep", clip!.Name);
         Assert.Equal(200, clip.SampleFrames);
     }
@@ -64,7 +65,7 @@ public sealed class TypedLoadTests : IDisposable
 
         assets.LoadTextureFromSD("fake.png", _ => handed = true, null);
 
-        Assert.True(Frames.StepUntil(f.Host, () => f.Log.Errors.Count > 0));
+        Assert.True(RealTime.StepUntil(f.Host, () => f.Log.Errors.Count > 0));
         Assert.StartsWith("LoadError!", f.Log.Errors[0]);
         Assert.Contains("fake.png", f.Log.Errors[0]);
         Assert.False(handed);

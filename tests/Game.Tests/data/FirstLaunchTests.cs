@@ -1,3 +1,4 @@
+using TurnMaze.Tests;
 using System.Text.Json;
 using Game.Tests.Frame;
 using TAVIROFramework;
@@ -23,7 +24,7 @@ public sealed class FirstLaunchTests : IDisposable
         Prefs.Open(dir);
         using var log = new LogCapture();
         new GameObject("S0").AddComponent<S0>();
-        Assert.True(Game.Tests.Assets.Frames.StepUntil(host, () => DataStatic.playerInfo is not null), "the managers never became ready");
+        Assert.True(RealTime.StepUntil(host, () => DataStatic.playerInfo is not null), "the managers never became ready");
         host.Run(5);
         host.Quit();
         Prefs.Close();
@@ -43,7 +44,7 @@ public sealed class FirstLaunchTests : IDisposable
         using (var log = new LogCapture())
         {
             new GameObject("S0").AddComponent<S0>();
-            Assert.True(Game.Tests.Assets.Frames.StepUntil(host, () => App.QuitRequested));
+            Assert.True(RealTime.StepUntil(host, () => App.QuitRequested));
             Assert.Contains(log.Errors, e => e.Contains("APP_SECRET"));
         }
         host.Run(5);

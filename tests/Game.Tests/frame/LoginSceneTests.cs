@@ -46,6 +46,6 @@ public class LoginSceneTests
         using var f = new GateFixture();
         SceneLoader.Load(StartScene.BootScene);
         Assert.NotNull(GameObject.Find("Boot")!.GetComponent<S0>());
-        Assert.True(SceneLoader.Exists(S0.GameScene));
+        Assert.True(SceneLoader.Exists(SceneStatic.GameScene));
     }
 }

@@ -16,13 +16,13 @@ public class StartUpFlowTests
         Audio.RegisterLoaders();
         GameBoot.Start(signOut: false);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (SceneLoader.ActiveSceneName != S0.GameScene && !App.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (SceneLoader.ActiveSceneName != SceneStatic.GameScene && !App.QuitRequested && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
             f.Host.Step();
             Thread.Sleep(1);
         }
         Assert.False(App.QuitRequested, string.Join("\n", f.Log.Errors));
-        Assert.True(SceneLoader.ActiveSceneName == S0.GameScene, string.Join("\n", f.Log.Errors));
+        Assert.True(SceneLoader.ActiveSceneName == SceneStatic.GameScene, string.Join("\n", f.Log.Errors));
         Assert.True(AppStatic.isStartGame);
         Assert.Equal(S0.GameFrameRate, App.TargetFrameRate);
         Assert.Null(Mgr.inst.currentNode);

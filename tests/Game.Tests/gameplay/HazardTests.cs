@@ -73,6 +73,20 @@ public class HazardTests
     }
 
     [Fact]
+    public void A_level_rebuilt_before_the_loss_takes_the_explosion_with_it()
+    {
+        using var f = new PlayFixture();
+        var ball = PlayFixture.Ball(new Vector3(0, 1, 0));
+        var obstacle = Obstacle(Vector3.Zero, new Vector2(3, 0.5f));
+        f.Host.RunUntil(() => !ball.ActiveInHierarchy, 240);
+        Assert.Single(Explosions());
+        EngineObject.Destroy(obstacle);
+        f.Host.Run(150);
+        Assert.Empty(Explosions());
+        Assert.Empty(f.Results);
+    }
+
+    [Fact]
     public void The_goal_shows_its_effect_retags_the_ball_and_wins_even_if_an_obstacle_follows()
     {
         using var f = new PlayFixture();

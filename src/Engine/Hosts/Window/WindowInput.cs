@@ -6,16 +6,24 @@ namespace TurnMaze.Engine;
 /// <summary>
 /// Feeds the window's keyboard, mouse and first touch into <see cref="Input"/> before each frame. The mouse's
 /// left button and the first touch are one primary pointer; losing the window's focus ends a press, so a release
-/// the window never saw cannot leave the pointer held.
+/// the window never saw cannot leave the pointer held. A press and release that arrive inside one frame reach
+/// the game as a down frame and then an up frame.
 /// </summary>
 internal sealed class WindowInput
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private readonly PointerEdgeQueue mouseEdges = new();
     private bool wasFocused = true;
     private bool forcedUp;
+    private bool hookTried;
 
     public void Poll()
     {
+        if (!hookTried)
+        {
+            hookTried = true;
+            MouseButtonHook.TryInstall(mouseEdges);
+        }
         foreach (var k in Keys)
             if (k != Key.None) Input.SetKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
 
@@ -23,7 +31,7 @@ internal sealed class WindowInput
         while ((codepoint = Raylib.GetCharPressed()) != 0) AddCodepoint(codepoint);
 
         bool focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused) forcedUp = true;
+        if (wasFocused && !focused) { forcedUp = true; mouseEdges.Clear(); }
         wasFocused = focused;
 
         Vector2 position;
@@ -36,7 +44,7 @@ internal sealed class WindowInput
         else
         {
             position = Raylib.GetMousePosition();
-            held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            held = mouseEdges.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
         }
         // After a focus loss the press stays ended until the button is really up.
         if (!held) forcedUp = false;

@@ -64,10 +64,11 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public void OnScroll(PointerEventData eventData)
     {
         if (Content is null) return;
-        var d = new Vector2(0, -eventData.ScrollDelta * 20f * ScrollSensitivity);
+        // One wheel notch moves the content by 40 canvas units.
+        var d = new Vector2(0, -eventData.ScrollDelta * 40f * ScrollSensitivity);
         if (!Vertical) d = new Vector2(-d.Y, 0);
         var pos = Content.AnchoredPosition + d;
-        if (MovementType == MovementType.Clamped) pos += Offset(pos - Content.AnchoredPosition);
+        if (MovementType != MovementType.Unrestricted) pos += Offset(pos - Content.AnchoredPosition);
         SetContentPosition(pos);
     }
 

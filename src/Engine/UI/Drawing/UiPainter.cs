@@ -6,8 +6,9 @@ using RlFont = Raylib_cs.Font;
 namespace TurnMaze.Engine.UI;
 
 /// <summary>
-/// Draws graphics in the window with Raylib. Fonts are rasterised once per pixel size with every character the
-/// font maps, textures shared with the scene renderer's upload cache, so steady frames allocate nothing and marshal no strings.
+/// Draws graphics in the window with Raylib. Fonts are rasterised per pixel size with every character the font
+/// maps (see <see cref="FontAtlasCache"/>) and textures come from the scene renderer's upload cache, so steady
+/// frames allocate nothing and marshal no strings.
 /// Only the window host reaches this class (through the render layer); headless runs never load the native library.
 /// </summary>
 internal sealed unsafe class UiPainter
@@ -30,14 +31,18 @@ internal sealed unsafe class UiPainter
         }
         """;
 
-    private readonly Dictionary<(string, int), RlFont> fonts = new();
+    private readonly FontAtlasCache fonts = new();
     private Shader holeShader;
     private bool holeShaderLoaded;
     private int locCenter, locSilder, locScreen;
     private Rect currentClip;
     private bool clipping;
 
-    public void Begin() => clipping = false;
+    public void Begin()
+    {
+        clipping = false;
+        fonts.NextFrame();
+    }
 
     public void End()
     {
@@ -234,7 +239,7 @@ internal sealed unsafe class UiPainter
         int a = (int)text.Alignment;
         float ax = (a % 3) * 0.5f, ay = (a / 3) * 0.5f;
         float top = r.Y + (r.Height - total) * ay;
-        var rl = FontAt(font, px);
+        var rl = fonts.Get(font, px);
         var tint = ToRl(color);
         fixed (int* cps = text.Codepoints)
         {
@@ -250,15 +255,5 @@ internal sealed unsafe class UiPainter
                 Raylib.DrawTextCodepoints(rl, cps + line.Start, n, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0f, tint);
             }
         }
-    }
-
-    private RlFont FontAt(Font font, int px)
-    {
-        if (fonts.TryGetValue((font.FilePath, px), out var f)) return f;
-        var cps = font.Metrics.Codepoints;
-        f = Raylib.LoadFontEx(font.FilePath, px, cps, cps.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Point);
-        fonts[(font.FilePath, px)] = f;
-        return f;
     }
 }

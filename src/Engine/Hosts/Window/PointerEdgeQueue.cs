@@ -1,0 +1,57 @@
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// Spreads the button changes the window saw between two frames over consecutive frames, so a press and
+/// release that both arrived inside one frame still reach the game as a down frame followed by an up frame.
+/// Changes that cancel out (press, release, press while already held) collapse to what each frame can show.
+/// </summary>
+internal sealed class PointerEdgeQueue
+{
+    private const int Capacity = 8;
+    private readonly bool[] pending = new bool[Capacity];
+    private int head, count;
+    private bool lastQueued;
+
+    public bool Delivered { get; private set; }
+
+    /// <summary>Records one change of the button as the window reported it, in arrival order.</summary>
+    public void Record(bool down)
+    {
+        if (down == lastQueued) return;
+        lastQueued = down;
+        if (count == Capacity)
+        {
+            // A flood of changes keeps only the newest ones; each frame still shows one of them.
+            head = (head + 1) % Capacity;
+            count--;
+        }
+        pending[(head + count) % Capacity] = down;
+        count++;
+    }
+
+    /// <summary>
+    /// The state to show this frame: the oldest change not yet shown, or <paramref name="downNow"/> when none
+    /// is waiting (the host's own reading, which also covers a window that reports no changes).
+    /// </summary>
+    public bool Next(bool downNow)
+    {
+        if (count > 0)
+        {
+            Delivered = pending[head];
+            head = (head + 1) % Capacity;
+            count--;
+            return Delivered;
+        }
+        lastQueued = downNow;
+        Delivered = downNow;
+        return Delivered;
+    }
+
+    /// <summary>Drops what is waiting and shows the button up (after a focus loss).</summary>
+    public void Clear()
+    {
+        head = count = 0;
+        lastQueued = false;
+        Delivered = false;
+    }
+}

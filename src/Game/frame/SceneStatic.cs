@@ -1,0 +1,42 @@
+using TAVIROFramework;
+
+/// <summary>
+/// The game's ways between scenes: the loading cover goes up, the game screens are closed, the start screen is
+/// put in place (panels outlive scene changes) and the scene loads under the cover for a minimum time.
+/// </summary>
+public static class SceneStatic
+{
+    public const string GameScene = "SampleScene";
+    public const string StartScene = "S1";
+    public const float GameMinSec = 1f;
+
+    public static void ChangeToGame(Action? cb) => Change(GameScene, cb, GameMinSec);
+
+    public static void ChangeToStart(Action? cb) => Change(StartScene, cb, 0f);
+
+    private static void Change(string sceneName, Action? cb, float minSec)
+    {
+        var data = new SceneData();
+        data.sceneNames.Add(sceneName);
+        Mgr.uiMgr.Add<LoadingPanel>(true);
+        CloseAllUI();
+        Mgr.uiMgr.Add<StartPanel>(true);
+        Mgr.sceneMgr.ChangeScene(data, IgnoreProgress, () =>
+        {
+            cb?.Invoke();
+            Mgr.uiMgr.Close<LoadingPanel>(false, true);
+        }, minSec);
+    }
+
+    private static void IgnoreProgress(float progress) { }
+
+    public static void CloseAllUI()
+    {
+        var ui = Mgr.uiMgr;
+        ui.Close<FinishPanel>(true, false);
+        ui.Close<SettingPanel>(true, false);
+        ui.Close<ShopPanel>(true, false);
+        ui.Close<StartPanel>(true, false);
+        ui.Close<GamePanel>(true, false);
+    }
+}

@@ -1,0 +1,124 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// The result screen that ends every attempt. A win is counted the moment the screen opens; its coins are paid
+/// when the screen closes, whichever way it is left, and a watched video replaces the payout.
+/// </summary>
+public sealed class FinishPanel : UIObject
+{
+    public const int WinCoins = 20;
+    public const int VideoCoins = 100;
+    public const int RewardSceneId = 3;
+
+    public FinishPanelCom m_panel = null!;
+    public int addCoin;
+
+    private readonly Action onNext, onRetry, onHome, onReward;
+    private readonly Action<bool> onRewardWatched;
+
+    public FinishPanel()
+    {
+        onNext = OnClickNext;
+        onRetry = OnClickRetry;
+        onHome = OnClickHome;
+        onReward = OnClickReward;
+        onRewardWatched = OnRewardWatched;
+    }
+
+    /// <summary>Lets the hazards reach this screen; they live below the screens and cannot name it.</summary>
+    public static void Register()
+    {
+        ResultScreen.isOpen = static () => Mgr.uiMgr.Get<FinishPanel>() is not null;
+        ResultScreen.open = AddPanel;
+    }
+
+    public static void AddPanel(bool isWin, bool isCanInterAds)
+    {
+        if (isCanInterAds) Mgr.adMgr.TryShowInterstitialAD();
+        var panel = Mgr.uiMgr.Add<FinishPanel>(true);
+        panel.ChangeRoot(isWin);
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        m_panel = ViewBind.View<FinishPanelCom>(m_go);
+        Mgr.uiMgr.AddMask(this);
+        InitEvts();
+        var gm = GameManager.inst;
+        if (EngineObject.Alive(gm))
+        {
+            if (gm.cameraCom is not null) gm.cameraCom.SetTarget(null);
+            gm.gameStart = false;
+        }
+    }
+
+    public void InitEvts()
+    {
+        m_panel.WinHomeBtn.OnClick.AddListener(onHome);
+        m_panel.FailHomeBtn.OnClick.AddListener(onHome);
+        m_panel.RewardBtn.OnClick.AddListener(onReward);
+        m_panel.NextBtn.OnClick.AddListener(onNext);
+        m_panel.RetryBtn.OnClick.AddListener(onRetry);
+        m_panel.RewardBtn.GameObject.SetActive(true);
+    }
+
+    public void ChangeRoot(bool index)
+    {
+        m_panel.WinRoot.SetActive(index);
+        m_panel.FailRoot.SetActive(!index);
+        if (!index) return;
+        addCoin = WinCoins;
+        DataStatic.CompleteLevel();
+    }
+
+    public void OnClickNext()
+    {
+        OnClickButton();
+        ClosePanel();
+        GameManager.inst.Next(true);
+    }
+
+    public void OnClickRetry()
+    {
+        OnClickButton();
+        ClosePanel();
+        GameManager.inst.Retry();
+    }
+
+    public void OnClickHome()
+    {
+        OnClickButton();
+        ClosePanel();
+        Mgr.uiMgr.Add<StartPanel>(true);
+        Mgr.uiMgr.Close<GamePanel>(true, false);
+    }
+
+    public void OnClickReward()
+    {
+        OnClickButton();
+        if (Mgr.adMgr.IsRewardADReady()) Mgr.adMgr.ShowRewardAD(RewardSceneId, Const.REWARDVIDEO_UNIT_ID, onRewardWatched);
+        else Mgr.adMgr.PreloadRewardVideo();
+    }
+
+    private void OnRewardWatched(bool watched)
+    {
+        if (!watched) return;
+        addCoin = VideoCoins;
+        if (!EngineObject.Alive(m_panel)) return;
+        m_panel.coinTxt.Value = "x" + VideoCoins;
+        m_panel.RewardBtn.GameObject.SetActive(false);
+    }
+
+    public void OnClickButton() => ButtonFeedback.Play();
+
+    public void ClosePanel() => Mgr.uiMgr.Close<FinishPanel>(true, false);
+
+    public override void Close()
+    {
+        DataStatic.SetCoin(DataStatic.GetCoin() + addCoin);
+        Mgr.uiMgr.CloseMask(this);
+        base.Close();
+    }
+}

@@ -1,0 +1,128 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// The bar over the level while it is played: the level title with the hard badge, the coins, and the settings,
+/// retry, skip-by-video and home buttons. It stays open from level to level until the player goes home.
+/// </summary>
+public sealed class GamePanel : UIObject
+{
+    public const string TitleLabel = "关卡 ";
+    public const int SkipSceneId = 1;
+
+    public GamePanelCom m_panel = null!;
+
+    private readonly Action onSetting, onRetry, onSkip, onHome;
+    private readonly Action<string> onEndEdit;
+    private readonly Action<object[]> onGameStart, onCoinChange;
+    private readonly Action<bool> onSkipWatched;
+
+    public GamePanel()
+    {
+        onSetting = OnClickSetting;
+        onRetry = OnClickRetry;
+        onSkip = OnClickSkip;
+        onHome = OnClickHome;
+        onEndEdit = OnEndEdit;
+        onGameStart = OnGametart;
+        onCoinChange = OnCoinChange;
+        onSkipWatched = OnSkipWatched;
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        m_panel = ViewBind.View<GamePanelCom>(m_go);
+        InitEvts();
+        // The bar opens right after the level is built, when a tutorial due for it may already be up; that
+        // tutorial keeps the maze still until it closes, so the bar leaves the flag to it.
+        if (Mgr.uiMgr.Get<TutorialPanel>() is null) GameManager.inst.gameStart = true;
+    }
+
+    public void InitEvts()
+    {
+        m_panel.SettingBtn.OnClick.AddListener(onSetting);
+        m_panel.RetryBtn.OnClick.AddListener(onRetry);
+        m_panel.SkipBtn.OnClick.AddListener(onSkip);
+        m_panel.HomeBtn.OnClick.AddListener(onHome);
+        m_panel.SkipBtn.GameObject.SetActive(true);
+        m_panel.inputField.OnEndEdit.AddListener(onEndEdit);
+        EvtDispatcher.AddListener(Events.OnGametart, onGameStart);
+        EvtDispatcher.AddListener(Events.OnCoinChange, onCoinChange);
+        RefreshTitle();
+        RefreshCoin();
+    }
+
+    public void RemoveEvts()
+    {
+        EvtDispatcher.RemoveListener(Events.OnGametart, onGameStart);
+        EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
+    }
+
+    public void RefreshTitle()
+    {
+        var type = GameManager.inst.gameType;
+        if (type == GameType.Normal) m_panel.HardTitle.SetActive(false);
+        else if (type == GameType.Hard) m_panel.HardTitle.SetActive(true);
+        m_panel.TitletxtTxt.Value = TitleLabel + DataStatic.GetLevel();
+    }
+
+    public void RefreshCoin() => m_panel.CoinTxt.Value = DataStatic.GetCoin().ToString();
+
+    public void OnGametart(object[] args) => RefreshTitle();
+
+    public void OnCoinChange(object[] args) => RefreshCoin();
+
+    /// <summary>
+    /// A whole number of 1 or more becomes the current mode's counter and that level is built. Anything else,
+    /// a number below 1 included (there is no level 0 to build), changes nothing.
+    /// </summary>
+    public void OnEndEdit(string s)
+    {
+        if (!int.TryParse(s.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int level)) return;
+        if (level < 1) return;
+        DataStatic.SetLevel(level);
+        GameManager.inst.Retry();
+    }
+
+    public void OnClickSetting()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<SettingPanel>(true);
+    }
+
+    public void OnClickRetry()
+    {
+        OnClickButton();
+        Mgr.adMgr.TryShowInterstitialAD();
+        GameManager.inst.Retry();
+    }
+
+    public void OnClickSkip()
+    {
+        OnClickButton();
+        if (Mgr.adMgr.IsRewardADReady()) Mgr.adMgr.ShowRewardAD(SkipSceneId, Const.REWARDVIDEO_UNIT_ID, onSkipWatched);
+        else Mgr.adMgr.PreloadRewardVideo();
+    }
+
+    private static void OnSkipWatched(bool watched)
+    {
+        if (!watched || Mgr.uiMgr.Get<FinishPanel>() is not null) return;
+        FinishPanel.AddPanel(true, false);
+    }
+
+    public void OnClickHome()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<StartPanel>(true);
+        Mgr.uiMgr.Close<GamePanel>(true, false);
+    }
+
+    public void OnClickButton() => ButtonFeedback.Play();
+
+    public override void Close()
+    {
+        RemoveEvts();
+        base.Close();
+    }
+}

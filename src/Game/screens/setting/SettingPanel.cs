@@ -1,0 +1,134 @@
+using TAVIROFramework;
+using TurnMaze.Engine.UI;
+
+/// <summary>
+/// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
+/// each stored in the settings record and applied the moment it is flipped.
+/// </summary>
+public sealed class SettingPanel : UIObject
+{
+    public static bool vibrate, sound, music;
+
+    public SettingPanelCom m_panel = null!;
+    public SettingInfo settingInfo = null!;
+
+    private readonly Action onClose, onVibration, onSound, onMusic;
+
+    static SettingPanel() => StaticReset.Add(static () => vibrate = sound = music = false);
+
+    public SettingPanel()
+    {
+        onClose = OnClickCloseBtn;
+        onVibration = OnClickVibration;
+        onSound = OnClickSound;
+        onMusic = OnClickMusic;
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        m_panel = ViewBind.View<SettingPanelCom>(m_go);
+        Mgr.uiMgr.AddMask(this);
+        TimeScaleStatic.inst.SetGameTimeScale(0f);
+        InitData();
+        AddListener();
+    }
+
+    public void InitData()
+    {
+        settingInfo = Mgr.saveMgr.Load<SettingInfo>();
+        SetVibration();
+        SetSound();
+        SetMusic();
+        vibrate = settingInfo.vibrate;
+        sound = settingInfo.sound;
+        music = settingInfo.music;
+    }
+
+    public void SetVibration() => ShowPair(m_panel.VibrationOnBtn, m_panel.VibrationOffBtn, settingInfo.vibrate);
+
+    public void SetSound()
+    {
+        ShowPair(m_panel.SoundOnBtn, m_panel.SoundOffBtn, settingInfo.sound);
+        Mgr.audioMgr.EnableSound(settingInfo.sound);
+    }
+
+    public void SetMusic()
+    {
+        ShowPair(m_panel.MusicOnBtn, m_panel.MusicOffBtn, settingInfo.music);
+        Mgr.audioMgr.EnableMusic(settingInfo.music);
+    }
+
+    private static void ShowPair(Button onBtn, Button offBtn, bool on)
+    {
+        onBtn.GameObject.SetActive(on);
+        offBtn.GameObject.SetActive(!on);
+    }
+
+    public void AddListener()
+    {
+        m_panel.CloseBtn.OnClick.AddListener(onClose);
+        m_panel.VibrationOffBtn.OnClick.AddListener(onVibration);
+        m_panel.VibrationOnBtn.OnClick.AddListener(onVibration);
+        m_panel.SoundOffBtn.OnClick.AddListener(onSound);
+        m_panel.SoundOnBtn.OnClick.AddListener(onSound);
+        m_panel.MusicOffBtn.OnClick.AddListener(onMusic);
+        m_panel.MusicOnBtn.OnClick.AddListener(onMusic);
+    }
+
+    public void RemoveListener()
+    {
+        m_panel.CloseBtn.OnClick.RemoveListener(onClose);
+        m_panel.VibrationOffBtn.OnClick.RemoveListener(onVibration);
+        m_panel.VibrationOnBtn.OnClick.RemoveListener(onVibration);
+        m_panel.SoundOffBtn.OnClick.RemoveListener(onSound);
+        m_panel.SoundOnBtn.OnClick.RemoveListener(onSound);
+        m_panel.MusicOffBtn.OnClick.RemoveListener(onMusic);
+        m_panel.MusicOnBtn.OnClick.RemoveListener(onMusic);
+    }
+
+    /// <summary>The tap still follows the old setting: switching vibration off gives one last haptic tap.</summary>
+    public void OnClickVibration()
+    {
+        OnClickButton();
+        vibrate = !vibrate;
+        settingInfo.vibrate = vibrate;
+        Mgr.saveMgr.Save(settingInfo);
+        VibrationUtils.vibrate = vibrate;
+        SetVibration();
+    }
+
+    public void OnClickSound()
+    {
+        OnClickButton();
+        sound = !sound;
+        settingInfo.sound = sound;
+        Mgr.saveMgr.Save(settingInfo);
+        SetSound();
+    }
+
+    public void OnClickMusic()
+    {
+        OnClickButton();
+        music = !music;
+        settingInfo.music = music;
+        Mgr.saveMgr.Save(settingInfo);
+        SetMusic();
+    }
+
+    public void OnClickCloseBtn()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Close<SettingPanel>(true, false);
+    }
+
+    public void OnClickButton() => ButtonFeedback.Play();
+
+    public override void Close()
+    {
+        TimeScaleStatic.inst.SetGameTimeScale(1f);
+        Mgr.uiMgr.CloseMask(this);
+        base.Close();
+        RemoveListener();
+    }
+}

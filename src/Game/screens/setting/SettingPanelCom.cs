@@ -1,0 +1,32 @@
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+/// <summary>View of the settings panel: the close button and the on/off button pair of each switch.</summary>
+public sealed class SettingPanelCom : Component
+{
+    public Image RootImg = null!;
+    public Text TitleTxt = null!;
+    public LayoutGroup GridLygp = null!;
+    public Button CloseBtn = null!;
+    public Image ClickAreaImg = null!;
+    public Button VibrationOffBtn = null!, VibrationOnBtn = null!;
+    public Button SoundOffBtn = null!, SoundOnBtn = null!;
+    public Button MusicOffBtn = null!, MusicOnBtn = null!;
+    public Text FooterTxt = null!;
+
+    protected override void Awake()
+    {
+        RootImg = ViewBind.Get<Image>(this, "Root");
+        TitleTxt = ViewBind.Get<Text>(this, "Root/TitleTxt");
+        GridLygp = ViewBind.Get<LayoutGroup>(this, "Root/Grid");
+        CloseBtn = ViewBind.Get<Button>(this, "Root/CloseBtn");
+        ClickAreaImg = ViewBind.Get<Image>(this, "Root/CloseBtn/ClickArea");
+        VibrationOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Vibration/OffBtn");
+        VibrationOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Vibration/OnBtn");
+        SoundOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Sound/OffBtn");
+        SoundOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Sound/OnBtn");
+        MusicOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OffBtn");
+        MusicOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OnBtn");
+        FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
+    }
+}

@@ -1,0 +1,83 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// The home screen of the game scene: coins, a play button per mode labelled with that mode's level, and the shop.
+/// The hard mode opens once the normal level counter has passed <see cref="HardUnlockAfter"/>.
+/// </summary>
+public sealed class StartPanel : UIObject
+{
+    public const int HardUnlockAfter = 10;
+    public const string NormalLabel = "关卡 ";
+    public const string HardLabel = "关卡";
+
+    public StartPanelCom m_panel = null!;
+
+    private readonly Action onPlay, onHard, onShop;
+    private readonly Action<object[]> onCoinChange;
+
+    public StartPanel()
+    {
+        onPlay = OnClickPlay;
+        onHard = OnClickHard;
+        onShop = OnClickShop;
+        onCoinChange = OnCoinChange;
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        m_panel = ViewBind.View<StartPanelCom>(m_go);
+        InitData();
+        InitEvts();
+        if (EngineObject.Alive(GameManager.inst)) GameManager.inst.gameStart = false;
+    }
+
+    public void InitData()
+    {
+        if (DataStatic.GetNormalLevel() > HardUnlockAfter) m_panel.tip.SetActive(false);
+        else m_panel.HardLevelBtn.Interactable = false;
+        m_panel.levelTxt.Value = NormalLabel + DataStatic.GetNormalLevel();
+        m_panel.hardLevelTxt.Value = HardLabel + DataStatic.GetHardLevel();
+        m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();
+    }
+
+    public void InitEvts()
+    {
+        m_panel.NormalLevelBtn.OnClick.AddListener(onPlay);
+        m_panel.HardLevelBtn.OnClick.AddListener(onHard);
+        m_panel.ShopBtn.OnClick.AddListener(onShop);
+        EvtDispatcher.AddListener(Events.OnCoinChange, onCoinChange);
+    }
+
+    public void RemoveEvts() => EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
+
+    public void OnClickPlay() => Play(GameType.Normal);
+
+    public void OnClickHard() => Play(GameType.Hard);
+
+    private void Play(GameType type)
+    {
+        OnClickButton();
+        GameManager.inst.gameType = type;
+        GameManager.inst.Retry();
+        Mgr.uiMgr.Add<GamePanel>(true);
+        Mgr.uiMgr.Close<StartPanel>(true, false);
+    }
+
+    public void OnClickShop()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<ShopPanel>(true);
+    }
+
+    public void OnCoinChange(object[] args) => m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();
+
+    public void OnClickButton() => ButtonFeedback.Play();
+
+    public override void Close()
+    {
+        RemoveEvts();
+        base.Close();
+    }
+}

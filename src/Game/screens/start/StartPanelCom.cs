@@ -1,0 +1,27 @@
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+/// <summary>View of the start screen: the coin total, the two mode buttons with their levels, the shop button and the lock tip.</summary>
+public sealed class StartPanelCom : Component
+{
+    public Image BGImg = null!;
+    public Text coinTxt = null!;
+    public Text levelTxt = null!;
+    public Button NormalLevelBtn = null!;
+    public Text hardLevelTxt = null!;
+    public Button HardLevelBtn = null!;
+    public Button ShopBtn = null!;
+    public GameObject tip = null!;
+
+    protected override void Awake()
+    {
+        BGImg = ViewBind.Get<Image>(this, "Root/BG");
+        coinTxt = ViewBind.Get<Text>(this, "Root/Coin/Text");
+        levelTxt = ViewBind.Get<Text>(this, "Root/NormalBtn/LevelTxt");
+        NormalLevelBtn = ViewBind.Get<Button>(this, "Root/NormalBtn");
+        hardLevelTxt = ViewBind.Get<Text>(this, "Root/HardBtn/LevelTxt");
+        HardLevelBtn = ViewBind.Get<Button>(this, "Root/HardBtn");
+        ShopBtn = ViewBind.Get<Button>(this, "Root/ShopBtn");
+        tip = ViewBind.Child(this, "Root/Tip");
+    }
+}

@@ -1,0 +1,6 @@
+namespace TAVIROFramework;
+
+/// <summary>The light backdrop of the tutorial preview, with a marker where the spotlight falls.</summary>
+public sealed class TutorialPreviewPanel : UIObject
+{
+}

@@ -1,0 +1,67 @@
+using System.Text.Json;
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+namespace Game.Tests.Screens;
+
+public class PlayThroughTests
+{
+    private static List<string> AnalyticsNames(ScreenFixture f)
+    {
+        var names = new List<string>();
+        var path = Path.Combine(f.Dir, "analytics.jsonl");
+        if (!File.Exists(path)) return names;
+        foreach (var line in File.ReadAllLines(path))
+            names.Add(JsonDocument.Parse(line).RootElement.GetProperty("name").GetString()!);
+        return names;
+    }
+
+    [Fact]
+    public void Start_up_play_the_first_tutorial_win_next_lose_retry_and_go_home()
+    {
+        using var f = new ScreenFixture();
+        f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
+        Assert.Equal("Level1", f.LevelName());
+
+        var tutorial = f.Panel<TutorialPanel>();
+        Assert.False(f.Game.gameStart);
+        var part = f.Game.level!.GetComponentInChildren<RotateBase>()!.Transform;
+        var angle = part.Rotation;
+        f.Host.Key(Key.Right, true);
+        f.Frames(60);
+        f.Host.Key(Key.Right, false);
+        Assert.Equal(angle, part.Rotation);
+        for (int i = 0; i < 10 && f.Ui.Get<TutorialPanel>() is not null; i++)
+        {
+            f.Tap(tutorial.m_panel.SkipBtn);
+            f.Frames(30);
+        }
+        Assert.Null(f.Ui.Get<TutorialPanel>());
+        Assert.True(f.Game.gameStart);
+
+        ResultScreen.Open(true, true);
+        Assert.Equal(2, Mgr.saveMgr.Load<PlayerInfo>().curLevel);
+        f.Tap(f.Panel<FinishPanel>().m_panel.NextBtn);
+        Assert.Equal(20, Mgr.saveMgr.Load<PlayerInfo>().coin);
+        Assert.Equal("Level2", f.LevelName());
+        for (int i = 0; i < 10 && f.Ui.Get<TutorialPanel>() is { } t; i++)
+        {
+            f.Tap(t.m_panel.SkipBtn);
+            f.Frames(30);
+        }
+
+        ResultScreen.Open(false, true);
+        f.Tap(f.Panel<FinishPanel>().m_panel.RetryBtn);
+        Assert.Equal("Level2", f.LevelName());
+        Assert.Equal(20, DataStatic.GetCoin());
+        Assert.Equal(2, DataStatic.GetNormalLevel());
+
+        f.Tap(f.Panel<GamePanel>().m_panel.HomeBtn);
+        var start = f.Panel<StartPanel>().m_panel;
+        Assert.Equal("关卡 2", start.levelTxt.Value);
+        Assert.Equal("20", start.coinTxt.Value);
+        Assert.Null(f.Ui.Get<GamePanel>());
+        Assert.Contains(Const.User_FinishLevel, AnalyticsNames(f));
+        Assert.Empty(f.Log.Errors);
+    }
+}

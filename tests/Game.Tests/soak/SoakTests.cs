@@ -1,0 +1,245 @@
+using System.Numerics;
+using Game.Tests.Frame;
+using TAVIROFramework;
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+namespace Game.Tests.Soak;
+
+/// <summary>
+/// The whole game, signed in and booted as a player starts it, played for 2,000 short attempts across every
+/// normal and hard level with random drags, random taps on whatever buttons are on screen, and an ad network
+/// that often has no ad. Nothing may throw or log an error other than the ad network's own prescribed
+/// complaints; every rebuild leaves exactly the level, the ball and the objects that were there before;
+/// the managed heap stays flat.
+/// </summary>
+public sealed class SoakTests : IDisposable
+{
+    private const int Attempts = 2000;
+    private const int FramesPerAttempt = 300;
+    /// <summary>Growth of the live managed heap allowed between the warmed-up run and its end.</summary>
+    private const long HeapBound = 24L << 20;
+
+    /// <summary>Error lines the ad network and the game prescribe for an ad that is not there or a network that will not start.</summary>
+    private static readonly string[] PrescribedErrors =
+    [
+        "SDK not ready!-IsRewardADReady()",
+        "Developer callback SDK initFail:",
+    ];
+
+    private static readonly (string Key, string Value)[] AdSettings =
+    [
+        ("TOPON_THREADED", "false"),
+        ("TOPON_INIT_SECONDS", "0.2"),
+        ("TOPON_LOAD_SECONDS", "0.3"),
+        ("TOPON_NO_FILL_RATE", "0.5"),
+        ("TOPON_RETRY_SECONDS", "0.5"),
+        ("TOPON_REWARD_SECONDS", "0.3"),
+        ("TOPON_INTERSTITIAL_CLOSE_SECONDS", "0.1"),
+    ];
+
+    private readonly GateFixture f;
+    private readonly Random rng = new(20261223);
+    private readonly List<Button> buttons = new();
+    private readonly List<string> unexpected = new();
+    private readonly List<(bool Hard, int N)> levels = new();
+
+    public SoakTests()
+    {
+        foreach (var (key, value) in AdSettings) BuildSettings.Override(key, value);
+        f = new GateFixture();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (key, _) in AdSettings) BuildSettings.Override(key, null);
+        f.Dispose();
+    }
+
+    [SkippableFact]
+    public void Two_thousand_attempts_with_random_drags_taps_and_ad_failures_stay_clean()
+    {
+        Skip.IfNot(Resources.Exists("UI/UI"), "the panel manager's UI root template is not in the content yet");
+        for (int n = 1; n <= LevelCount.TotalLevel; n++)
+            if (Resources.Exists("Prefab/Level" + n)) levels.Add((false, n));
+        for (int n = 1; n <= LevelCount.TotalHardLevel; n++)
+            if (Resources.Exists("Prefab/HardLevel" + n)) levels.Add((true, n));
+        BootIntoTheGame();
+        bool ownResultStandIn = ResultScreen.open is null;
+        if (ownResultStandIn)
+        {
+            // Without the result screens in the build an ended attempt just waits for the next rebuild.
+            bool shown = false;
+            ResultScreen.isOpen = () => shown;
+            ResultScreen.open = (_, _) => shown = true;
+            EvtDispatcher.AddListener(Events.OnGametart, _ => shown = false);
+        }
+
+        int baseline = -1, attemptsAtBaseline = 0;
+        string firstCensus = "";
+        long warmHeap = 0, peakHeap = 0;
+        var levelsSeen = new HashSet<string>();
+        for (int attempt = 0; attempt < Attempts; attempt++)
+        {
+            var gm = ReturnToPlay();
+            string level = Rebuild(gm, attempt);
+            levelsSeen.Add(level);
+            f.Host.Step(); // the old level's destruction completes at the end of the frame
+
+            int others = World.ObjectCount - TreeSize(gm.level) - TreeSize(gm.player) - OpenPanelObjects();
+            if (baseline < 0) { baseline = others; firstCensus = Census(); }
+            Assert.True(others == baseline,
+                $"attempt {attempt} ({level}): {others} objects besides the level, the ball and the open screens, {baseline} at the first build; now {Census()}, then {firstCensus}");
+            attemptsAtBaseline++;
+
+            Play(attempt);
+            Assert.True(unexpected.Count == 0, $"attempt {attempt} ({level}): " + string.Join("\n", unexpected));
+
+            if (attempt == 100) warmHeap = GC.GetTotalMemory(forceFullCollection: true);
+            if (attempt > 100 && attempt % 250 == 0) peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(true) - warmHeap);
+        }
+        long growth = GC.GetTotalMemory(true) - warmHeap;
+        peakHeap = Math.Max(peakHeap, growth);
+
+        Assert.Equal(Attempts, attemptsAtBaseline);
+        Assert.Equal(levels.Count, levelsSeen.Count);
+        Assert.True(peakHeap < HeapBound, $"the managed heap grew by {peakHeap >> 10} KiB over the run (bound {HeapBound >> 20} MiB)");
+    }
+
+    private void BootIntoTheGame()
+    {
+        f.StoredAccount("soak-player", 1990);
+        RenderingAssets.Register();
+        Audio.RegisterLoaders();
+        Log.Logged += Watch;
+        GameBoot.Start(signOut: false);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(SceneLoader.ActiveSceneName == SceneStatic.GameScene && EngineObject.Alive(GameManager.inst)) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Assert.False(App.QuitRequested, string.Join("\n", f.Log.Errors));
+            f.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(EngineObject.Alive(GameManager.inst), "the game scene never opened: " + string.Join("\n", f.Log.Errors));
+        f.Host.Run(240);
+    }
+
+    private void Watch(LogLevel level, string text)
+    {
+        if (level != LogLevel.Error) return;
+        foreach (var allowed in PrescribedErrors)
+            if (text.StartsWith(allowed, StringComparison.Ordinal)) return;
+        unexpected.Add(text);
+    }
+
+    /// <summary>The level controller of the game scene, opening the scene again if a tap left it.</summary>
+    private GameManager ReturnToPlay()
+    {
+        if (SceneLoader.ActiveSceneName != SceneStatic.GameScene || !EngineObject.Alive(GameManager.inst))
+        {
+            SceneLoader.Load(SceneStatic.GameScene);
+            f.Host.RunUntil(() => SceneLoader.ActiveSceneName == SceneStatic.GameScene && EngineObject.Alive(GameManager.inst), 600);
+        }
+        Assert.True(EngineObject.Alive(GameManager.inst), "the game scene did not come back");
+        return GameManager.inst;
+    }
+
+    /// <summary>Builds the attempt's level: every level in turn first, then random ones of either mode.</summary>
+    private string Rebuild(GameManager gm, int attempt)
+    {
+        var (hard, n) = levels[attempt < levels.Count ? attempt : rng.Next(levels.Count)];
+        if (hard) DataStatic.playerInfo.hardLevel = n; else DataStatic.playerInfo.curLevel = n;
+        gm.SetGameType(hard ? GameType.Hard : GameType.Normal);
+        gm.gameStart = true;
+        gm.Init();
+        return (hard ? "HardLevel" : "Level") + n;
+    }
+
+    /// <summary>A few hundred frames of drags of random length and speed, with now and then a tap on a button.</summary>
+    private void Play(int attempt)
+    {
+        bool held = false;
+        var at = new Vector2(App.ScreenWidth / 2f, App.ScreenHeight * 0.6f);
+        float speed = 0f;
+        int left = 0;
+        for (int frame = 0; frame < FramesPerAttempt && !App.QuitRequested; frame++)
+        {
+            if (left-- <= 0)
+            {
+                held = rng.NextDouble() < 0.7;
+                left = rng.Next(5, 60);
+                speed = (float)(rng.NextDouble() * 2 - 1) * 30f;
+                at = new Vector2(rng.Next(40, App.ScreenWidth - 40), rng.Next(300, App.ScreenHeight - 300));
+            }
+            if (held) at.X = Math.Clamp(at.X + speed, 0, App.ScreenWidth - 1);
+            if (rng.Next(40) == 0 && TapAButton()) { held = false; left = 0; continue; }
+            f.Host.PointerAt(at, held);
+            f.Host.Step();
+        }
+        f.Host.PointerAt(at, false);
+        f.Host.Step();
+        Assert.False(App.QuitRequested, $"attempt {attempt}: the game quit");
+    }
+
+    /// <summary>Taps the centre of a random interactable button on screen; returns whether there was one.</summary>
+    private bool TapAButton()
+    {
+        World.FindObjectsOfType(buttons);
+        for (int i = buttons.Count - 1; i >= 0; i--)
+        {
+            var b = buttons[i];
+            if (!b.GameObject.ActiveInHierarchy || !b.IsInteractable() || LeavesTheGame(b.GameObject)) buttons.RemoveAt(i);
+        }
+        if (buttons.Count == 0) return false;
+        var button = buttons[rng.Next(buttons.Count)];
+        var rect = RectTransform.Of(button.GameObject).ScreenRect;
+        f.Host.Tap(rect.Center);
+        return true;
+    }
+
+    /// <summary>The quit dialog's buttons would end the run; a player who presses them is not soaking.</summary>
+    private static bool LeavesTheGame(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.Name.Contains("quit", StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    /// <summary>The open scenes' root objects with the size of each tree, for a failure message.</summary>
+    private static string Census()
+    {
+        var parts = new List<string>();
+        foreach (var scene in World.AllScenes())
+            foreach (var root in scene.Roots)
+                parts.Add(Describe(root.GameObject));
+        return string.Join(", ", parts);
+    }
+
+    private static string Describe(GameObject go)
+    {
+        var t = go.Transform;
+        if (t.ChildCount == 0) return go.Name;
+        var kids = new List<string>();
+        for (int i = 0; i < t.ChildCount; i++) kids.Add(Describe(t.GetChild(i).GameObject));
+        return go.Name + "(" + TreeSize(go) + ": " + string.Join(" ", kids) + ")";
+    }
+
+    private static int TreeSize(GameObject? go)
+    {
+        if (!EngineObject.Alive(go)) return 0;
+        int n = 1;
+        var t = go!.Transform;
+        for (int i = 0; i < t.ChildCount; i++) n += TreeSize(t.GetChild(i).GameObject);
+        return n;
+    }
+
+    /// <summary>Objects of the panels open now: screens come and go with the taps, the level's rebuild must not.</summary>
+    private static int OpenPanelObjects()
+    {
+        var ui = Mgr.uiMgr as UIManager;
+        if (ui is null) return 0;
+        int n = 0;
+        foreach (var panel in ui.m_currentUI) n += TreeSize(panel.m_go);
+        return n;
+    }
+}

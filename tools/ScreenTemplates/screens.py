@@ -1,0 +1,354 @@
+#!/usr/bin/env python3
+"""Writes the game screens' panel templates into content/Resources/UI.
+
+The screens share one look (cream cards with rounded corners, an orange accent, green for going on, the coin
+icon beside every coin count), so they are laid out here from a few shared pieces rather than by hand, at the
+720 x 1280 reference resolution. Edit this file and run it again; the JSON it writes is committed.
+"""
+import json
+import os
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+UI = os.path.join(ROOT, "src", "Game", "content", "Resources", "UI")
+
+CARD = "#FFF8E7FF"
+INK = "#3B2F2AFF"
+SOFT_INK = "#7A6A60FF"
+ACCENT = "#FF9F1CFF"
+GREEN = "#4CAF7AFF"
+BLUE = "#4D96FFFF"
+RED = "#E8504AFF"
+GREY = "#B8ADA3FF"
+WHITE = "#FFFFFFFF"
+DARK_PILL = "#00000066"
+NONE = "#00000000"
+
+
+def rect(amin=(0.5, 0.5), amax=None, pos=(0, 0), size=(100, 100), pivot=None):
+    fields = {"AnchorMin": list(amin), "AnchorMax": list(amax or amin), "AnchoredPosition": list(pos), "SizeDelta": list(size)}
+    if pivot is not None:
+        fields["Pivot"] = list(pivot)
+    return {"type": "RectTransform", "fields": fields}
+
+
+def stretch(inset=0):
+    return rect((0, 0), (1, 1), (0, 0), (-2 * inset, -2 * inset))
+
+
+def node(name, *components, children=None, active=True):
+    n = {"name": name, "components": list(components)}
+    if not active:
+        n["active"] = False
+    if children:
+        n["children"] = children
+    return n
+
+
+def image(color, radius=0, raycast=False, sprite=None):
+    fields = {"Color": color, "RaycastTarget": raycast}
+    if radius:
+        fields["CornerRadius"] = radius
+    if sprite:
+        fields["Sprite"] = {"asset": "Texture/" + sprite}
+        fields["PreserveAspect"] = True
+    return {"type": "Image", "fields": fields}
+
+
+def text(value, size, color=INK, align="MiddleCenter"):
+    return {"type": "Text", "fields": {"Value": value, "FontSize": size, "Color": color, "Alignment": align,
+                                       "HorizontalOverflow": "Overflow", "RaycastTarget": False}}
+
+
+def button(**fields):
+    return {"type": "Button", "fields": fields} if fields else {"type": "Button"}
+
+
+def label(name, value, size, color=WHITE, r=None, align="MiddleCenter"):
+    return node(name, r or stretch(), text(value, size, color, align))
+
+
+def icon(name, sprite, size, pos=(0, 0), amin=(0.5, 0.5), color=WHITE):
+    return node(name, rect(amin, amin, pos, (size, size)), image(color, sprite=sprite))
+
+
+def pill_button(name, r, color, caption, size=40, children=None, extra=None, active=True):
+    kids = [label("Label", caption, size)] if caption else []
+    kids += children or []
+    comps = [r, image(color, radius=r["fields"]["SizeDelta"][1] / 2, raycast=True), button()]
+    comps += extra or []
+    return node(name, *comps, children=kids, active=active)
+
+
+def round_icon_button(name, r, color, sprite):
+    return node(name, r, image(color, radius=r["fields"]["SizeDelta"][1] / 2, raycast=True), button(),
+                children=[icon("Icon", sprite, r["fields"]["SizeDelta"][1] * 0.56)])
+
+
+def coin_pill(name, r, value="0", size=36):
+    w, h = r["fields"]["SizeDelta"]
+    return node(name, r, image(DARK_PILL, radius=h / 2), children=[
+        icon("Icon", "UiCoin", h - 12, (h / 2 + 2, 0), (0, 0.5)),
+        node("Text", rect((0, 0), (1, 1), (h / 2 + 2, 0), (-h - 4, 0)), text(value, size, WHITE)),
+    ])
+
+
+def card(name, r, children, color=CARD, radius=36):
+    return node(name, r, image(color, radius=radius, raycast=True), children=children)
+
+
+def panel(name, view, children, fields=None):
+    comp = {"type": view}
+    if fields:
+        comp["fields"] = fields
+    return {"name": name, "components": [stretch(), comp], "children": children}
+
+
+def video_button(name, r, color, caption, ready_caption=None):
+    """A button that offers a rewarded video: a ready look and a waiting look (see VideoButton)."""
+    h = r["fields"]["SizeDelta"][1]
+
+    def look(look_name, look_color, look_caption):
+        return node(look_name, stretch(), image(look_color, radius=h / 2), children=[
+            node("Root", stretch(), children=[
+                icon("Icon", "UiVideo", h * 0.52, (h * 0.55, 0), (0, 0.5)),
+                node("Text", rect((0, 0), (1, 1), (h * 0.35, 0), (-h * 0.9, 0)), text(look_caption, 34, WHITE)),
+            ])])
+
+    return node(name, r, image(NONE, radius=h / 2, raycast=True), button(), {"type": "VideoButton", "fields": {"rewardVideoName": "RewardVideoUnitId"}},
+                children=[look("Ready", color, ready_caption or caption), look("NotReady", GREY, "视频加载中…")])
+
+
+# ---------------------------------------------------------------- start screen
+
+def start_panel():
+    mode_w, mode_h = 460, 150
+
+    def mode_button(name, y, color, caption, level):
+        return pill_button(name, rect((0.5, 0), None, (0, y), (mode_w, mode_h)), color, None, children=[
+            label("Label", caption, 46, r=rect((0, 0.5), (1, 1), (0, -6), (0, 0))),
+            label("LevelTxt", level, 32, "#FFFFFFD9", r=rect((0, 0), (1, 0.5), (0, 12), (0, 0))),
+        ])
+
+    root = node("Root", stretch(), children=[
+        node("BG", stretch(), image("#1B1F3A80")),
+        node("Header", rect((0, 1), (1, 1), (0, -330), (-80, 300)), image("#FFF8E7E6", radius=40), children=[
+            label("Title", "旋转迷宫", 92, INK, rect((0, 0.45), (1, 1), (0, 0), (0, 0))),
+            node("Accent", rect((0.5, 0.45), None, (0, 0), (120, 8)), image(ACCENT, radius=4)),
+            label("Subtitle", "左右滑动，转动迷宫，送小球到终点", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
+        ]),
+        coin_pill("Coin", rect((1, 1), None, (-130, -70), (200, 64))),
+        mode_button("NormalBtn", 520, GREEN, "普通模式", "关卡 1"),
+        mode_button("HardBtn", 340, RED, "困难模式", "关卡1"),
+        node("Tip", rect((0.5, 0), None, (0, 238), (560, 50)), image(DARK_PILL, radius=25), children=[
+            icon("Lock", "UiLock", 30, (36, 0), (0, 0.5)),
+            label("Text", "普通模式通过第10关后解锁困难模式", 28, WHITE, rect((0, 0), (1, 1), (18, 0), (-40, 0))),
+        ]),
+        node("ShopBtn", rect((0.5, 0), None, (0, 110), (260, 100)), image(ACCENT, radius=50, raycast=True), button(), children=[
+            icon("Icon", "UiBall3", 64, (52, 0), (0, 0.5)),
+            label("Label", "皮肤商店", 38, WHITE, rect((0, 0), (1, 1), (36, 0), (-72, 0))),
+        ]),
+    ])
+    return panel("StartPanel", "StartPanelCom", [root])
+
+
+# ---------------------------------------------------------------- in-game bar
+
+def game_panel():
+    b = 96
+    top = node("Top", rect((0, 1), (1, 1), (0, -80), (0, 160)), children=[
+        node("LeftBtns", rect((0, 0.5), None, (30, 0), (360, b), pivot=(0, 0.5)), children=[
+            round_icon_button("HomeBtn", rect((0, 0.5), None, (b / 2, 0), (b, b)), ACCENT, "UiHome"),
+            coin_pill("Coin", rect((0, 0.5), None, (b + 20 + 100, 0), (200, 64))),
+        ]),
+        node("RightBtns", rect((1, 0.5), None, (-30, 0), (3 * b + 40, b), pivot=(1, 0.5)), children=[
+            round_icon_button("SettingBtn", rect((0, 0.5), None, (b / 2, 0), (b, b)), "#8C7B70FF", "UiGear"),
+            round_icon_button("RetryBtn", rect((0, 0.5), None, (b * 1.5 + 20, 0), (b, b)), BLUE, "UiRetry"),
+            round_icon_button("SkipBtn", rect((0, 0.5), None, (b * 2.5 + 40, 0), (b, b)), GREEN, "UiSkip"),
+        ]),
+    ])
+    field = node("InputField", rect((0, 0), None, (130, 60), (220, 70)), image("#FFFFFFE6", radius=16, raycast=True),
+                 {"type": "InputField", "fields": {"ContentType": "IntegerNumber", "CharacterLimit": 4,
+                                                   "TextComponent": {"ref": "Root/InputField/Text", "component": "Text"},
+                                                   "Placeholder": {"ref": "Root/InputField/Placeholder", "component": "Text"}}},
+                 children=[
+                     label("Placeholder", "跳到关卡…", 28, "#3B2F2A80", rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
+                     label("Text", "", 32, INK, rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
+                 ], active=False)
+    root = node("Root", stretch(), children=[
+        node("TitleBack", rect((0.5, 1), None, (0, -220), (300, 84)), image(DARK_PILL, radius=42)),
+        node("Titletxt", rect((0.5, 1), None, (0, -220), (300, 84)), text("关卡 1", 46, WHITE)),
+        node("HardTitle", rect((0.5, 1), None, (0, -292), (130, 48)), image(RED, radius=24), children=[
+            label("Text", "困难", 30, WHITE),
+        ], active=False),
+        field,
+    ])
+    return panel("GamePanel", "GamePanelCom", [top, root])
+
+
+# ---------------------------------------------------------------- result screen
+
+def finish_panel():
+    def header(caption, color, sprite=None):
+        kids = [icon("Icon", sprite, 150, (0, 90), (0.5, 1))] if sprite else []
+        return node("Header", rect((0.5, 1), None, (0, -10), (420, 110)), image(color, radius=55),
+                    children=kids + [label("Label", caption, 52, WHITE)])
+
+    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 720)), [
+        header("过关啦！", GREEN, "UiStar"),
+        label("Info", "获得金币", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
+        icon("CoinIcon", "UiCoin", 80, (-80, -230), (0.5, 1)),
+        node("Text", rect((0.5, 1), None, (70, -230), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
+        video_button("RewardBtn", rect((0.5, 1), None, (0, -370), (480, 100)), ACCENT, "", "看视频 金币x100"),
+        pill_button("NextBtn", rect((0.5, 1), None, (0, -500), (480, 110)), GREEN, "下一关", 46),
+        pill_button("HomeBtn", rect((0.5, 1), None, (0, -630), (260, 80)), GREY, None, children=[
+            icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
+            label("Label", "主页", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
+        ]),
+    ])
+    fail = card("FailRoot", rect((0.5, 0.5), None, (0, -20), (600, 560)), [
+        header("挑战失败", RED),
+        label("Info", "小球没能到达终点，再试一次吧", 34, SOFT_INK, rect((0.5, 1), None, (0, -170), (540, 60))),
+        pill_button("RetryBtn", rect((0.5, 1), None, (0, -320), (480, 110)), GREEN, None, children=[
+            icon("Icon", "UiRetry", 56, (150, 0), (0, 0.5)),
+            label("Label", "重试", 46, WHITE, rect((0, 0), (1, 1), (20, 0), (0, 0))),
+        ]),
+        pill_button("HomeBtn", rect((0.5, 1), None, (0, -460), (260, 80)), GREY, None, children=[
+            icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
+            label("Label", "主页", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
+        ]),
+    ], radius=36)
+    fail["active"] = False
+    return panel("FinishPanel", "FinishPanelCom", [win, fail])
+
+
+# ---------------------------------------------------------------- skin shop
+
+SKIN_PRICES = [0, 100, 200, 300, 450, 600, 800, 1000]
+
+
+def skin_cell(i, price):
+    c = 140
+    frame_w = 6
+    frame = [node(n, rect(a, b, (0, 0), s), image(ACCENT, radius=3)) for n, a, b, s in (
+        ("Top", (0, 1), (1, 1), (0, frame_w * 2)), ("Bottom", (0, 0), (1, 0), (0, frame_w * 2)),
+        ("Left", (0, 0), (0, 1), (frame_w * 2, 0)), ("Right", (1, 0), (1, 1), (frame_w * 2, 0)))]
+    children = [
+        icon("Preview", "UiBall%d" % i, 100, (0, 8)),
+        node("Lock", stretch(), image("#3B2F2A99", radius=24), children=[
+            icon("Icon", "UiLock", 48, (0, 14)),
+            node("Price", rect((0, 0), (1, 0), (0, 24), (0, 36)), children=[
+                icon("Coin", "UiCoin", 26, (-26, 0)),
+                node("Text", rect((0.5, 0.5), None, (34, 0), (80, 36)), text(str(price), 26, WHITE, "MiddleLeft")),
+            ]),
+        ], active=False),
+        node("Owned", rect((0, 0), (1, 0), (0, 18), (0, 30)), text("已拥有", 22, SOFT_INK), active=False),
+        node("Choose", stretch(), children=frame, active=False),
+        node("Use", rect((1, 1), None, (-18, -18), (44, 44)), image(GREEN, radius=22), children=[
+            icon("Icon", "UiCheck", 30),
+        ], active=False),
+    ]
+    return node("Skin%d" % i, rect(size=(c, c + 20)), image(WHITE, radius=24, raycast=True), button(),
+                {"type": "ShopSkinItem", "fields": {"id": i, "price": price, "isFree": price == 0}},
+                children=children)
+
+
+def shop_panel():
+    cells = [skin_cell(i, p) for i, p in enumerate(SKIN_PRICES)]
+    grid = node("Grid", rect((0.5, 1), None, (0, -420), (600, 340)),
+                {"type": "GridLayoutGroup", "fields": {"CellSize": [140, 160], "Spacing": [13, 20],
+                                                       "Constraint": "FixedColumnCount", "ConstraintCount": 4,
+                                                       "ChildAlignment": "UpperCenter"}},
+                children=cells)
+    root = card("Root", rect((0.5, 0.5), None, (0, -10), (660, 1000)), [
+        label("Title", "皮肤商店", 54, INK, rect((0.5, 1), None, (0, -80), (400, 80))),
+        node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
+        coin_pill("Coin", rect((0, 1), None, (130, -190), (200, 60)), size=32),
+        label("Hint", "点击皮肤即可换上，新皮肤下一关生效", 26, SOFT_INK, rect((0.5, 1), None, (0, -640), (560, 50))),
+        round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        grid,
+        pill_button("UnClockBtn", rect((0.5, 0), None, (0, 240), (480, 110)), ACCENT, None, children=[
+            label("Label", "解锁", 44, WHITE, rect((0, 0), (0.5, 1), (40, 0), (0, 0))),
+            icon("Coin", "UiCoin", 56, (30, 0), (0.5, 0.5)),
+            node("NeedNum", rect((0.5, 0), (1, 1), (70, 0), (-60, 0)), text("100", 44, WHITE, "MiddleLeft")),
+        ], active=False),
+        node("UseBtn", rect((0.5, 0), None, (0, 240), (480, 110)), image("#EFE6D6FF", radius=55), children=[
+            label("Label", "选择一个皮肤", 38, SOFT_INK),
+        ]),
+        video_button("WatchVideoBtn", rect((0.5, 0), None, (0, 100), (480, 100)), BLUE, "", "看视频 金币+150"),
+    ])
+    full = node("FullBtn", stretch(), image(NONE, raycast=True), button(Transition="None"))
+    return panel("ShopPanel", "ShopPanelCom", [full, root], fields={
+        "items": [{"ref": "Root/Grid/Skin%d" % i, "component": "ShopSkinItem"} for i in range(len(SKIN_PRICES))]})
+
+
+# ---------------------------------------------------------------- settings
+
+def switch_row(name, caption):
+    w, h = 150, 70
+
+    def switch(sw_name, on):
+        knob_x = w / 2 - h / 2 if on else -w / 2 + h / 2
+        return node(sw_name, rect((1, 0.5), None, (-w / 2 - 20, 0), (w, h)), image(GREEN if on else GREY, radius=h / 2, raycast=True), button(), children=[
+            node("Knob", rect((0.5, 0.5), None, (knob_x, 0), (h - 12, h - 12)), image(WHITE, radius=(h - 12) / 2)),
+            label("State", "开" if on else "关", 28, WHITE, rect((0.5, 0.5), None, (-knob_x * 0.55, 0), (60, h))),
+        ], active=on)
+
+    return node(name, rect(size=(500, 100)), image("#FFFFFFFF", radius=24), children=[
+        label("Label", caption, 40, INK, rect((0, 0), (1, 1), (30, 0), (-60, 0)), "MiddleLeft"),
+        switch("OffBtn", False), switch("OnBtn", True),
+    ])
+
+
+def setting_panel():
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 720)), [
+        node("TitleTxt", rect((0.5, 1), None, (0, -80), (400, 80)), text("设置", 54, INK)),
+        node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
+        node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
+            node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
+            icon("Icon", "UiClose", 42),
+        ]),
+        node("Grid", rect((0.5, 1), None, (0, -340), (500, 340)),
+             {"type": "VerticalLayoutGroup", "fields": {"Spacing": 20, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
+                                                        "ChildAlignment": "UpperCenter"}},
+             children=[switch_row("Vibration", "震动"), switch_row("Sound", "音效"), switch_row("Music", "音乐")]),
+        node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("震动只在手机上有效，电脑上没有震动反馈", 24, SOFT_INK)),
+    ])
+    return panel("SettingPanel", "SettingPanelCom", [root])
+
+
+# ---------------------------------------------------------------- loading cover and quit question
+
+def loading_panel():
+    root = node("Root", stretch(), children=[
+        node("BG", stretch(), image("#2E3A59FF", raycast=True)),
+        icon("Ball", "UiBall0", 180, (0, 200)),
+        label("Title", "旋转迷宫", 100, WHITE, rect((0.5, 0.5), None, (0, 20), (700, 140))),
+        node("Accent", rect((0.5, 0.5), None, (0, -64), (140, 10)), image(ACCENT, radius=5)),
+        node("InfoTxt", rect((0.5, 0), None, (0, 160), (600, 60)), text("正在加载…", 34, "#FFFFFFB3")),
+    ])
+    return panel("LoadingPanel", "LoadingPanelCom", [root])
+
+
+def quit_panel():
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (560, 440)), [
+        node("Title", rect((0.5, 1), None, (0, -100), (480, 80)), text("要退出游戏吗？", 48, INK)),
+        node("Info", rect((0.5, 1), None, (0, -170), (480, 50)), text("进度已经自动保存", 30, SOFT_INK)),
+        pill_button("CancelBtn", rect((0.5, 0), None, (0, 190), (400, 100)), GREEN, "继续玩", 42),
+        pill_button("QuitBtn", rect((0.5, 0), None, (0, 70), (400, 90)), RED, "退出游戏", 38),
+    ])
+    return panel("QuitPanel", "QuitPanelCom", [root])
+
+
+def main():
+    os.makedirs(UI, exist_ok=True)
+    for build in (start_panel, game_panel, finish_panel, shop_panel, setting_panel, loading_panel, quit_panel):
+        template = build()
+        path = os.path.join(UI, template["name"].lower() + ".json")
+        with open(path, "w", encoding="utf-8") as f:
+            json.dump(template, f, ensure_ascii=False, indent=1)
+            f.write("\n")
+        print("wrote", os.path.relpath(path, ROOT))
+
+
+if __name__ == "__main__":
+    main()
