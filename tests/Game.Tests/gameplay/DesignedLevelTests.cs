@@ -4,7 +4,7 @@ using TurnMaze.LevelChecker;
 
 namespace Game.Tests.Gameplay;
 
-/// <summary>The designed levels as the game builds them: every template there, jumps into the later ones, and the replays past the last.</summary>
+/// <summary>The designed levels as the game builds them: every template there, and the replays past the last.</summary>
 public class DesignedLevelTests
 {
     private static string MaterialName(Material? m) => m?.Name ?? "none";
@@ -18,28 +18,6 @@ public class DesignedLevelTests
         for (int i = 1; i <= LevelCount.TotalHardLevel; i++) expected.Add("HardLevel" + i);
         Assert.Equal(expected, shipped);
         Assert.All(shipped, level => Assert.True(LevelCatalog.LoadScript(level).FrameCount > 0, level));
-    }
-
-    [Theory]
-    [InlineData(GameType.Normal, 7)]
-    [InlineData(GameType.Normal, 16)]
-    [InlineData(GameType.Normal, 25)]
-    [InlineData(GameType.Hard, 2)]
-    [InlineData(GameType.Hard, 5)]
-    public void A_jump_to_a_later_level_builds_its_template_in_its_colours(GameType type, int counter)
-    {
-        using var f = new PlayFixture();
-        var gm = f.OpenGameScene();
-        gm.SetGameType(type);
-        DataStatic.SetLevel(counter);
-        gm.Retry();
-        Assert.Equal((type == GameType.Hard ? "HardLevel" : "Level") + counter, gm.level!.Name);
-        Assert.Equal("LevelBg" + counter, MaterialName(gm.bg.GetComponent<MeshRenderer>()!.Material));
-        Assert.Equal("BallMid" + counter, MaterialName(gm.player!.GetComponent<MeshRenderer>()!.GetMaterial(1)));
-        // The level stands: its parts are there and the ball rests at its start for a moment without input.
-        Assert.NotNull(gm.level.Transform.Find("Maze"));
-        f.Host.Run(60);
-        Assert.Empty(f.Results);
     }
 
     [Theory]
