@@ -3,8 +3,9 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// The debug start "--level NAME": the bootstrap scene without the login gate, then the game scene with the level
-/// counter of NAME's mode set as the in-game level jump sets it, so a level design can be looked at and played.
+/// The debug start "--level NAME": the ordinary start through the login and play-time gate, then the game scene with the level
+/// counter of NAME's mode set as the in-game level jump sets it, and play begins as from the start screen, so a
+/// level design can be looked at and played.
 /// </summary>
 public static class LevelPreview
 {
@@ -23,11 +24,9 @@ public static class LevelPreview
         return (type, n);
     }
 
-    public static void Start(string name)
+    public static void Start(string name, bool signOut)
     {
         var (type, number) = Parse(name) ?? throw new ArgumentException($"'{name}' names no designed level", nameof(name));
-        var font = Path.Combine(App.ContentPath, "Fonts", GameBoot.FontFile);
-        if (TurnMaze.Engine.UI.Font.Default is null && File.Exists(font)) TurnMaze.Engine.UI.Font.Default = TurnMaze.Engine.UI.Font.Load(font);
         void OnLoaded(Scene scene)
         {
             if (scene.Name != SceneStatic.GameScene || !EngineObject.Alive(GameManager.inst)) return;
@@ -35,9 +34,15 @@ public static class LevelPreview
             var gm = GameManager.inst;
             gm.SetGameType(type);
             DataStatic.SetLevel(number);
-            gm.Init();
+            // Straight into play, as the start screen's buttons go; without the start screen only the level is rebuilt.
+            if (Mgr.uiMgr?.Get<StartPanel>() is { } start)
+            {
+                if (type == GameType.Hard) start.OnClickHard();
+                else start.OnClickPlay();
+            }
+            else gm.Init();
         }
         SceneLoader.SceneLoaded += OnLoaded;
-        SceneLoader.Load("S0");
+        GameBoot.Start(signOut);
     }
 }

@@ -24,6 +24,13 @@ public class PlayThroughTests
         Assert.Equal("Level1", f.LevelName());
 
         var tutorial = f.Panel<TutorialPanel>();
+        Assert.False(f.Game.gameStart);
+        var part = f.Game.level!.GetComponentInChildren<RotateBase>()!.Transform;
+        var angle = part.Rotation;
+        f.Host.Key(Key.Right, true);
+        f.Frames(60);
+        f.Host.Key(Key.Right, false);
+        Assert.Equal(angle, part.Rotation);
         for (int i = 0; i < 10 && f.Ui.Get<TutorialPanel>() is not null; i++)
         {
             f.Tap(tutorial.m_panel.SkipBtn);

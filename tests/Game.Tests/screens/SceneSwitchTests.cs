@@ -56,7 +56,7 @@ public class SceneSwitchTests
         data.requireUIs.Add("startpanel");
 
         mgr.ChangeScene(data, reports.Add, () => finished = true, 0f);
-        Assert.True(host.RunUntil(() => finished, 600));
+        Assert.True(ScreenFixture.Until(host, () => finished));
 
         Assert.Equal(["startpanel"], cache.asked![eAssetType.UI]);
         Assert.Empty(cache.asked[eAssetType.Prefab]);
@@ -81,7 +81,7 @@ public class SceneSwitchTests
         bool? loadingAtFinish = null;
         mgr.ChangeScene("A", null, () => loadingAtFinish = mgr.IsLoadingScene(), 0f);
         Assert.True(mgr.IsLoadingScene());
-        Assert.True(host.RunUntil(() => loadingAtFinish is not null, 600));
+        Assert.True(ScreenFixture.Until(host, () => loadingAtFinish is not null));
         Assert.False(loadingAtFinish);
     }
 
@@ -97,7 +97,7 @@ public class SceneSwitchTests
         host.Run(200);
         Assert.False(finished);
         TimeScaleStatic.inst.SetGameTimeScale(1f);
-        Assert.True(host.RunUntil(() => finished, 600));
+        Assert.True(ScreenFixture.Until(host, () => finished));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class SceneSwitchTests
         var cover = f.Panel<LoadingPanel>();
         Assert.Equal(LoadingPanel.SortLayer, cover.GetCurrentSortLayer());
         Assert.NotNull(f.Ui.Get<StartPanel>());
-        Assert.True(f.Host.RunUntil(() => f.Ui.Get<LoadingPanel>() is null, 1000));
+        Assert.True(ScreenFixture.Until(f.Host, () => f.Ui.Get<LoadingPanel>() is null));
 
         Assert.InRange(Time.Now - start, SceneStatic.GameMinSec, SceneStatic.GameMinSec + 0.1f);
         Assert.Equal(1, calls);
@@ -144,7 +144,28 @@ public class SceneSwitchTests
         Assert.Null(f.Ui.Get<SettingPanel>());
         Assert.NotNull(f.Ui.Get<StartPanel>());
         Assert.Equal(1f, TimeScaleStatic.inst.GetGameTimeScale());
-        Assert.True(f.Host.RunUntil(() => f.Ui.Get<LoadingPanel>() is null, 1000));
+        Assert.True(ScreenFixture.Until(f.Host, () => f.Ui.Get<LoadingPanel>() is null));
         Assert.Empty(f.Log.Errors);
+    }
+
+    [Fact]
+    public void The_cover_is_up_before_the_old_screens_close_and_the_start_screen_is_set_under_it()
+    {
+        using var f = new ScreenFixture();
+        f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
+        ResultScreen.Open(true, false);
+        bool? coverWhenPaid = null;
+        Action<object[]> onPaid = _ => coverWhenPaid ??= f.Ui.Get<LoadingPanel>() is not null;
+        EvtDispatcher.AddListener(Events.OnCoinChange, onPaid);
+
+        SceneStatic.ChangeToGame(null);
+        EvtDispatcher.RemoveListener(Events.OnCoinChange, onPaid);
+
+        Assert.True(coverWhenPaid);
+        Assert.Null(f.Ui.Get<FinishPanel>());
+        var cover = f.Panel<LoadingPanel>().m_go!.GetComponent<TurnMaze.Engine.UI.Canvas>()!;
+        var start = f.Panel<StartPanel>().m_go!.GetComponent<TurnMaze.Engine.UI.Canvas>()!;
+        Assert.True(cover.SortingOrder > start.SortingOrder);
+        Assert.True(ScreenFixture.Until(f.Host, () => f.Ui.Get<LoadingPanel>() is null));
     }
 }

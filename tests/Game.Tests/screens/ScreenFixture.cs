@@ -33,9 +33,25 @@ internal sealed class ScreenFixture : IDisposable
         Sdk = TopOnSdk.Configure(ads ?? AdFixture.Deterministic());
         prepare?.Invoke();
         Mgr.inst.Init(S0.OnManagersReady);
-        bool ready = Host.RunUntil(() => SceneLoader.ActiveSceneName == SceneStatic.GameScene
-                                         && Mgr.uiMgr.Get<LoadingPanel>() is null && EngineObject.Alive(GameManager.inst), 2000);
+        bool ready = Until(Host, () => SceneLoader.ActiveSceneName == SceneStatic.GameScene
+                                        && Mgr.uiMgr.Get<LoadingPanel>() is null && EngineObject.Alive(GameManager.inst));
         Assert.True(ready, "the game did not reach the start screen: " + string.Join("\n", Log.Errors));
+    }
+
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds, giving the thread pool real time between frames: scene files
+    /// are read off the main thread, and a busy machine must not make a load look stuck.
+    /// </summary>
+    public static bool Until(HeadlessHost host, Func<bool> done, double seconds = 30)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     public static TopOnSettings NoVideos()

@@ -158,4 +158,15 @@ public class ShopTests
         Assert.False(EngineObject.Alive(((UIManager)f.Ui).mask));
         Assert.NotNull(f.Ui.Get<StartPanel>());
     }
+
+    [Fact]
+    public void Escape_closes_the_shop_and_leaves_the_start_screen()
+    {
+        using var f = new ScreenFixture();
+        OpenShop(f);
+        f.Key(Key.Escape);
+        Assert.Null(f.Ui.Get<ShopPanel>());
+        Assert.NotNull(f.Ui.Get<StartPanel>());
+        Assert.Null(f.Ui.Get<QuitPanel>());
+    }
 }

@@ -45,7 +45,7 @@ public class StartScreenTests
         {
             Assert.Equal(GameType.Hard, f.Game.gameType);
             Assert.Equal("HardLevel1", f.LevelName());
-            Assert.True(f.Game.gameStart);
+            Assert.NotNull(f.Ui.Get<TutorialPanel>());
         }
     }
 
@@ -71,6 +71,18 @@ public class StartScreenTests
         Assert.Equal("关卡 1", f.Panel<GamePanel>().m_panel.TitletxtTxt.Value);
         Assert.Equal(GameType.Normal, f.Game.gameType);
         Assert.Equal("Level1", f.LevelName());
+        Assert.NotNull(f.Ui.Get<TutorialPanel>());
+        Assert.False(f.Game.gameStart);
+    }
+
+    [Fact]
+    public void Play_on_a_level_without_a_tutorial_lets_the_maze_turn_at_once()
+    {
+        using var f = new ScreenFixture();
+        DataStatic.playerInfo.curLevel = 4;
+        f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
+        Assert.Null(f.Ui.Get<TutorialPanel>());
+        Assert.Equal("Level4", f.LevelName());
         Assert.True(f.Game.gameStart);
     }
 
