@@ -67,9 +67,11 @@ public sealed class AdWindowTests : IDisposable
             display =>
             {
                 display.XDoTool("search", "--sync", "--name", "TurnMaze");
-                Thread.Sleep(3500); // the close button is enabled after 2 s of play
+                // The close button is enabled after 2 s of play, counted from the first frame, which a busy machine
+                // may draw well after the window is mapped; the screenshot at 6 s of play comes later still.
+                Thread.Sleep(4500);
                 // Held for a few frames: the window library samples the button once per frame.
-                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
             });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var png = PngImage.Load(shot);
@@ -88,12 +90,12 @@ public sealed class AdWindowTests : IDisposable
             display =>
             {
                 display.XDoTool("search", "--sync", "--name", "TurnMaze");
-                Thread.Sleep(3500);
+                Thread.Sleep(4000);
                 // Press on the close button, drag off the window (it sits inset on the screen) and let go there.
-                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15",
-                    "mousemove", "5", "5", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
+                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.3",
+                    "mousemove", "5", "5", "sleep", "0.3", "mouseup", "1", "sleep", "0.3");
                 Thread.Sleep(300);
-                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
             });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var red = PngImage.Load(shot).Centroid(p => p.R > 150 && p.G < 60 && p.B < 60);

@@ -36,7 +36,7 @@ internal sealed class XDisplay : IDisposable
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        if (line.Wait(TimeSpan.FromSeconds(60)) && int.TryParse(line.Result, out int n) && !p.HasExited)
             return new XDisplay($":{n}", p);
         Stop(p);
         throw new InvalidOperationException("Xvfb did not start");
