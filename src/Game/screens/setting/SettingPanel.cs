@@ -90,30 +90,30 @@ public sealed class SettingPanel : UIObject
     /// <summary>The tap still follows the old setting: switching vibration off gives one last haptic tap.</summary>
     public void OnClickVibration()
     {
-        OnClickButton();
-        vibrate = !vibrate;
-        settingInfo.vibrate = vibrate;
-        Mgr.saveMgr.Save(settingInfo);
+        vibrate = Flip(ref settingInfo.vibrate, vibrate);
         VibrationUtils.vibrate = vibrate;
         SetVibration();
     }
 
     public void OnClickSound()
     {
-        OnClickButton();
-        sound = !sound;
-        settingInfo.sound = sound;
-        Mgr.saveMgr.Save(settingInfo);
+        sound = Flip(ref settingInfo.sound, sound);
         SetSound();
     }
 
     public void OnClickMusic()
     {
-        OnClickButton();
-        music = !music;
-        settingInfo.music = music;
-        Mgr.saveMgr.Save(settingInfo);
+        music = Flip(ref settingInfo.music, music);
         SetMusic();
+    }
+
+    // The switches flip what the panel holds and store it in the record at once.
+    private bool Flip(ref bool stored, bool current)
+    {
+        OnClickButton();
+        stored = !current;
+        Mgr.saveMgr.Save(settingInfo);
+        return stored;
     }
 
     public void OnClickCloseBtn()
