@@ -41,12 +41,18 @@ def material(name, colour):
     return {"asset": "Texture/" + name}
 
 
+# From level 7 on the looks take turns among three moods (lightness and saturation of background and walls), so
+# levels whose golden-angle hues come close still look apart: (bg lightness, bg saturation, wall lightness, wall saturation).
+MOODS = [(0.24, 0.4, 0.62, 0.55), (0.14, 0.42, 0.74, 0.45), (0.3, 0.3, 0.52, 0.78)]
+
+
 def level_palette(i):
     """The look of level i (1-based): a hue walked by the golden angle, each part in harmony with it."""
     h = (0.58 + (i - 1) * 0.381966) % 1.0
+    bl, bs, wl, ws = MOODS[(i - 7) % 3] if i >= 7 else MOODS[0]
     return {
-        "bg": hexrgb(*colorsys.hls_to_rgb(h, 0.24, 0.4)),
-        "wall": hexrgb(*colorsys.hls_to_rgb(h, 0.62, 0.55)),
+        "bg": hexrgb(*colorsys.hls_to_rgb(h, bl, bs)),
+        "wall": hexrgb(*colorsys.hls_to_rgb(h, wl, ws)),
         "mid": hexrgb(*colorsys.hls_to_rgb((h + 0.5) % 1.0, 0.55, 0.8)),
         "trail": hexrgb(*colorsys.hls_to_rgb((h + 0.08) % 1.0, 0.78, 0.7)),
     }
@@ -59,6 +65,11 @@ def write_level_materials():
         material("LevelWall%d" % i, p["wall"])
         material("BallMid%d" % i, p["mid"])
         material("BallTrail%d" % i, p["trail"])
+    for n in range(2, 6):
+        # A hard level is played over the background of its number; its walls take the opposite hue, a harsher
+        # look than any normal level, and never the red of the obstacles or the yellow of the goal.
+        h = (0.58 + (n - 1) * 0.381966 + 0.5) % 1.0
+        material("LevelWallHard%d" % n, hexrgb(*colorsys.hls_to_rgb(h, 0.6, 0.75)))
     material("Obstacle", OBSTACLE_RED)
     material("ObstacleMark", "#FFF4E0")
     material("Goal", "#FFD23F")
@@ -173,8 +184,9 @@ def fail_ring(cx, cy, radius):
 
 
 def write_level(name, index, grids):
-    """A level of one or more turning parts; each part is a grid with its own pivot, the first holding S."""
-    wall = {"asset": "Texture/LevelWall%d" % index}
+    """A level of one or more turning parts; each part is a grid with its own pivot, the first holding S.
+    index names the wall colour: a level number, or "Hard" and a hard level's number."""
+    wall = {"asset": "Texture/LevelWall%s" % index}
     children, extent = [], 0.0
     origin = None
     for k, (grid, offset) in enumerate(grids):

@@ -4,7 +4,8 @@ using TurnMaze.Engine;
 
 /// <summary>
 /// The debug start "--level NAME": the bootstrap scene without the login gate, then the game scene with the level
-/// counter of NAME's mode set as the in-game level jump sets it, so a level design can be looked at and played.
+/// counter of NAME's mode set as the in-game level jump sets it, and play begins as from the start screen, so a
+/// level design can be looked at and played.
 /// </summary>
 public static class LevelPreview
 {
@@ -35,7 +36,13 @@ public static class LevelPreview
             var gm = GameManager.inst;
             gm.SetGameType(type);
             DataStatic.SetLevel(number);
-            gm.Init();
+            // Straight into play, as the start screen's buttons go; without the start screen only the level is rebuilt.
+            if (Mgr.uiMgr?.Get<StartPanel>() is { } start)
+            {
+                if (type == GameType.Hard) start.OnClickHard();
+                else start.OnClickPlay();
+            }
+            else gm.Init();
         }
         SceneLoader.SceneLoaded += OnLoaded;
         SceneLoader.Load("S0");

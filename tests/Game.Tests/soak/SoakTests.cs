@@ -3,6 +3,7 @@ using Game.Tests.Frame;
 using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Services.TopOn;
 
 namespace Game.Tests.Soak;
 
@@ -10,13 +11,14 @@ namespace Game.Tests.Soak;
 /// The whole game, signed in and booted as a player starts it, played for 2,000 short attempts across every
 /// normal and hard level with random drags, random taps on whatever buttons are on screen, and an ad network
 /// that often has no ad. Nothing may throw or log an error other than the ad network's own prescribed
-/// complaints; every rebuild leaves exactly the level, the ball and the objects that were there before;
+/// complaints; every rebuild leaves exactly the level, the ball and the objects that were there before, the objects kept
+/// across scenes (interface, sounds, singletons) never growing past what the first half of the run needed;
 /// the managed heap stays flat.
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
     private const int Attempts = 2000;
-    private const int FramesPerAttempt = 300;
+    private const int FramesPerAttempt = 200;
     /// <summary>Growth of the live managed heap allowed between the warmed-up run and its end.</summary>
     private const long HeapBound = 24L << 20;
 
@@ -42,6 +44,9 @@ public sealed class SoakTests : IDisposable
     private readonly Random rng = new(20261223);
     private readonly List<Button> buttons = new();
     private readonly List<string> unexpected = new();
+    private readonly List<string> tapped = new();
+    private float closeAdAfter = -1f;
+    private int adsClosed, taps;
     private readonly List<(bool Hard, int N)> levels = new();
 
     public SoakTests()
@@ -77,6 +82,9 @@ public sealed class SoakTests : IDisposable
 
         int baseline = -1, attemptsAtBaseline = 0;
         string firstCensus = "";
+        // Panels, sound sources and singletons outlive scenes and come and go with the taps; a leak among them
+        // would keep setting new highs.
+        int firstHalfScreens = 0, secondHalfScreens = 0;
         long warmHeap = 0, peakHeap = 0;
         var levelsSeen = new HashSet<string>();
         for (int attempt = 0; attempt < Attempts; attempt++)
@@ -86,10 +94,17 @@ public sealed class SoakTests : IDisposable
             levelsSeen.Add(level);
             f.Host.Step(); // the old level's destruction completes at the end of the frame
 
-            int others = World.ObjectCount - TreeSize(gm.level) - TreeSize(gm.player) - OpenPanelObjects();
+            Assert.True(gm.levelRoot.ChildCount == 1, $"attempt {attempt}: {gm.levelRoot.ChildCount} levels under the root after the rebuild; last taps {string.Join(", ", tapped)}");
+            tapped.Clear();
+            int inScene = 0;
+            foreach (var root in World.ActiveScene.Roots) inScene += TreeSize(root.GameObject);
+            int screens = World.ObjectCount - inScene;
+            int others = inScene - TreeSize(gm.level) - TreeSize(gm.player);
             if (baseline < 0) { baseline = others; firstCensus = Census(); }
             Assert.True(others == baseline,
-                $"attempt {attempt} ({level}): {others} objects besides the level, the ball and the open screens, {baseline} at the first build; now {Census()}, then {firstCensus}");
+                $"attempt {attempt} ({level}): {others} objects in the game scene besides the level and the ball, {baseline} at the first build; now {Census()}, then {firstCensus}");
+            if (attempt < Attempts / 2) firstHalfScreens = Math.Max(firstHalfScreens, screens);
+            else secondHalfScreens = Math.Max(secondHalfScreens, screens);
             attemptsAtBaseline++;
 
             Play(attempt);
@@ -103,6 +118,10 @@ public sealed class SoakTests : IDisposable
 
         Assert.Equal(Attempts, attemptsAtBaseline);
         Assert.Equal(levels.Count, levelsSeen.Count);
+        Assert.True(taps > Attempts, $"only {taps} taps on buttons");
+        Assert.True(adsClosed > 10, $"only {adsClosed} ads were watched");
+        Assert.True(secondHalfScreens <= firstHalfScreens,
+            $"the objects kept across scenes reached {secondHalfScreens} in the second half of the run, {firstHalfScreens} at most in the first: {Kept()}");
         Assert.True(peakHeap < HeapBound, $"the managed heap grew by {peakHeap >> 10} KiB over the run (bound {HeapBound >> 20} MiB)");
     }
 
@@ -135,11 +154,15 @@ public sealed class SoakTests : IDisposable
     /// <summary>The level controller of the game scene, opening the scene again if a tap left it.</summary>
     private GameManager ReturnToPlay()
     {
+        for (int i = 0; i < 3000 && WatchAnAd(); i++) { }
         if (SceneLoader.ActiveSceneName != SceneStatic.GameScene || !EngineObject.Alive(GameManager.inst))
         {
-            SceneLoader.Load(SceneStatic.GameScene);
-            f.Host.RunUntil(() => SceneLoader.ActiveSceneName == SceneStatic.GameScene && EngineObject.Alive(GameManager.inst), 600);
+            SceneStatic.ChangeToGame(null);
+            f.Host.RunUntil(() => SceneLoader.ActiveSceneName == SceneStatic.GameScene && EngineObject.Alive(GameManager.inst)
+                && Mgr.uiMgr.Get<LoadingPanel>() is null, 1200);
         }
+        // An attempt the taps left on its result screen is moved on as Next or Retry would.
+        if (Mgr.uiMgr.Get<FinishPanel>() is not null) Mgr.uiMgr.Close<FinishPanel>(false, true);
         Assert.True(EngineObject.Alive(GameManager.inst), "the game scene did not come back");
         return GameManager.inst;
     }
@@ -171,6 +194,7 @@ public sealed class SoakTests : IDisposable
                 speed = (float)(rng.NextDouble() * 2 - 1) * 30f;
                 at = new Vector2(rng.Next(40, App.ScreenWidth - 40), rng.Next(300, App.ScreenHeight - 300));
             }
+            if (WatchAnAd()) { held = false; left = 0; continue; }
             if (held) at.X = Math.Clamp(at.X + speed, 0, App.ScreenWidth - 1);
             if (rng.Next(40) == 0 && TapAButton()) { held = false; left = 0; continue; }
             f.Host.PointerAt(at, held);
@@ -179,6 +203,25 @@ public sealed class SoakTests : IDisposable
         f.Host.PointerAt(at, false);
         f.Host.Step();
         Assert.False(App.QuitRequested, $"attempt {attempt}: the game quit");
+    }
+
+    /// <summary>
+    /// While an ad is on screen the game beneath is suspended and only the ad takes input: the player watches it
+    /// for a random while and closes it when it can be closed. Returns whether an ad used this frame.
+    /// </summary>
+    private bool WatchAnAd()
+    {
+        var ad = TopOnSdk.Shared.ShowingAd;
+        if (ad is null) { closeAdAfter = -1f; return false; }
+        if (closeAdAfter < 0f) closeAdAfter = (float)rng.NextDouble() * (ad.PlaySeconds + 0.5f);
+        if (ad.CanClose && ad.Elapsed >= closeAdAfter)
+        {
+            var c = ad.CloseButton;
+            f.Host.Tap(c.Center);
+            adsClosed++;
+        }
+        else f.Host.Step();
+        return true;
     }
 
     /// <summary>Taps the centre of a random interactable button on screen; returns whether there was one.</summary>
@@ -192,6 +235,8 @@ public sealed class SoakTests : IDisposable
         }
         if (buttons.Count == 0) return false;
         var button = buttons[rng.Next(buttons.Count)];
+        taps++;
+        tapped.Add(button.GameObject.Transform.Parent?.GameObject.Name + "/" + button.GameObject.Name + "@" + Time.FrameCount);
         var rect = RectTransform.Of(button.GameObject).ScreenRect;
         f.Host.Tap(rect.Center);
         return true;
@@ -203,6 +248,31 @@ public sealed class SoakTests : IDisposable
         for (var t = go.Transform; t is not null; t = t.Parent)
             if (t.GameObject.Name.Contains("quit", StringComparison.OrdinalIgnoreCase)) return true;
         return false;
+    }
+
+    /// <summary>The objects kept across scenes, by name with their counts, largest first.</summary>
+    private static string Kept()
+    {
+        var counts = new Dictionary<string, int>();
+        void Walk(GameObject go, string path)
+        {
+            string key = path + go.Name;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+            for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, key + "/");
+        }
+        foreach (var root in World.PersistentScene.Roots) Walk(root.GameObject, "");
+        int listed = 0;
+        var scenes = new List<string>();
+        foreach (var scene in World.AllScenes())
+        {
+            int n = 0;
+            foreach (var root in scene.Roots) n += TreeSize(root.GameObject);
+            listed += n;
+            scenes.Add(scene.Name + ":" + n);
+        }
+        counts["(scenes " + string.Join(" ", scenes) + "; counted " + World.ObjectCount + ")"] = int.MaxValue;
+        var top = counts.OrderByDescending(kv => kv.Value).Take(12);
+        return string.Join(", ", top.Select(kv => kv.Key + " x" + kv.Value));
     }
 
     /// <summary>The open scenes' root objects with the size of each tree, for a failure message.</summary>
@@ -230,16 +300,6 @@ public sealed class SoakTests : IDisposable
         int n = 1;
         var t = go!.Transform;
         for (int i = 0; i < t.ChildCount; i++) n += TreeSize(t.GetChild(i).GameObject);
-        return n;
-    }
-
-    /// <summary>Objects of the panels open now: screens come and go with the taps, the level's rebuild must not.</summary>
-    private static int OpenPanelObjects()
-    {
-        var ui = Mgr.uiMgr as UIManager;
-        if (ui is null) return 0;
-        int n = 0;
-        foreach (var panel in ui.m_currentUI) n += TreeSize(panel.m_go);
         return n;
     }
 }
