@@ -14,8 +14,7 @@ public sealed class AdWindowTests : IDisposable
         var run = GameProcess.RunWindowed(
             ["--data-dir", Path.Combine(dir, kind + seconds), "--ad-preview", kind, "--screenshot", seconds, shot, "--quit-after", seconds],
             TimeSpan.FromSeconds(60));
-        Assert.False(run.TimedOut, "the game did not quit");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        GameProcess.AssertQuit(run);
         Assert.Contains("Screenshot saved", run.Output);
         return PngImage.Load(shot);
     }
@@ -66,10 +65,9 @@ public sealed class AdWindowTests : IDisposable
             TimeSpan.FromSeconds(60),
             display =>
             {
-                display.XDoTool("search", "--sync", "--name", "TurnMaze");
+                display.WaitForWindow();
                 Thread.Sleep(3500); // the close button is enabled after 2 s of play
-                // Held for a few frames: the window library samples the button once per frame.
-                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                display.PressAt(621, 56);
             });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var png = PngImage.Load(shot);
@@ -87,13 +85,13 @@ public sealed class AdWindowTests : IDisposable
             TimeSpan.FromSeconds(60),
             display =>
             {
-                display.XDoTool("search", "--sync", "--name", "TurnMaze");
+                display.WaitForWindow();
                 Thread.Sleep(3500);
                 // Press on the close button, drag off the window (it sits inset on the screen) and let go there.
                 display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15",
                     "mousemove", "5", "5", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
                 Thread.Sleep(300);
-                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                display.PressAt(621, 56);
             });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var red = PngImage.Load(shot).Centroid(p => p.R > 150 && p.G < 60 && p.B < 60);

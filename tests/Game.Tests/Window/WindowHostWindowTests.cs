@@ -17,7 +17,7 @@ public sealed class WindowHostWindowTests : IDisposable
 
     private static void Press(XDisplay display, string key)
     {
-        display.XDoTool("search", "--sync", "--name", "TurnMaze");
+        display.WaitForWindow();
         Thread.Sleep(1000);
         // Held for a few frames: the window library samples keys once per frame.
         display.XDoTool("keydown", key, "sleep", "0.15", "keyup", key);
