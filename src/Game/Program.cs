@@ -88,7 +88,7 @@ public static class Program
         if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
         if (options.TutorialPreview) { TAVIROFramework.TutorialPreview.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
-        else if (options.Level is { } level) LevelPreview.Start(level);
+        else if (options.Level is { } level) LevelPreview.Start(level, options.SignOut);
         else TAVIROFramework.GameBoot.Start(options.SignOut);
         if (options.AdPreview is { } kind) AdPreview.Show(kind);
     }

@@ -19,7 +19,7 @@ public sealed class ProgramOptions
           --tutorial-preview           show the tutorial overlay with a spotlight over a light backdrop
           --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
-          --level NAME                 skip the login and start at level NAME (Level7, HardLevel2, ...) as the level jump does
+          --level NAME                 after the login, start at level NAME (Level7, HardLevel2, ...) as the level jump does
           --sign-out                   forget the signed-in TapTap account, so another player can sign in
           --help                       show this text
 

@@ -3,7 +3,7 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// The debug start "--level NAME": the bootstrap scene without the login gate, then the game scene with the level
+/// The debug start "--level NAME": the ordinary start through the login and play-time gate, then the game scene with the level
 /// counter of NAME's mode set as the in-game level jump sets it, and play begins as from the start screen, so a
 /// level design can be looked at and played.
 /// </summary>
@@ -24,11 +24,9 @@ public static class LevelPreview
         return (type, n);
     }
 
-    public static void Start(string name)
+    public static void Start(string name, bool signOut)
     {
         var (type, number) = Parse(name) ?? throw new ArgumentException($"'{name}' names no designed level", nameof(name));
-        var font = Path.Combine(App.ContentPath, "Fonts", GameBoot.FontFile);
-        if (TurnMaze.Engine.UI.Font.Default is null && File.Exists(font)) TurnMaze.Engine.UI.Font.Default = TurnMaze.Engine.UI.Font.Load(font);
         void OnLoaded(Scene scene)
         {
             if (scene.Name != SceneStatic.GameScene || !EngineObject.Alive(GameManager.inst)) return;
@@ -45,6 +43,6 @@ public static class LevelPreview
             else gm.Init();
         }
         SceneLoader.SceneLoaded += OnLoaded;
-        SceneLoader.Load("S0");
+        GameBoot.Start(signOut);
     }
 }

@@ -34,8 +34,10 @@ public sealed class LevelWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         string shot = Path.Combine(dir, level + ".png");
+        string data = Path.Combine(dir, "data-" + level);
+        StoredAccount.WriteAdult(data);
         var run = GameProcess.RunWindowed(
-            ["--data-dir", Path.Combine(dir, "data-" + level), "--level", level, "--screenshot", "3", shot, "--quit-after", "3.3"],
+            ["--data-dir", data, "--level", level, "--screenshot", "3", shot, "--quit-after", "3.3"],
             TimeSpan.FromSeconds(90));
         GameProcess.AssertQuitCleanly(run);
 

@@ -13,11 +13,7 @@ public sealed class ScreenWindowTests : IDisposable
 
     public ScreenWindowTests()
     {
-        var taptap = Path.Combine(dir, "taptap");
-        Directory.CreateDirectory(taptap);
-        File.WriteAllText(Path.Combine(taptap, "account.json"),
-            JsonSerializer.Serialize(new { openid = "window-adult", name = "adult", accessToken = "t0ken", createdAt = "2026-01-01 00:00:00" }));
-        File.WriteAllText(Path.Combine(taptap, "age.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["window-adult"] = 1990 }));
+        StoredAccount.WriteAdult(dir);
     }
 
     public void Dispose() => Directory.Delete(dir, true);

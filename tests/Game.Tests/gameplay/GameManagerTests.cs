@@ -117,11 +117,31 @@ public class GameManagerTests
     [Fact]
     public void A_missing_level_template_is_an_error_naming_it()
     {
-        using var f = new PlayFixture();
-        var gm = f.OpenGameScene();
-        DataStatic.playerInfo.curLevel = 24; // the level content after Level6 ships with the level designs
-        if (TurnMaze.Engine.Resources.Exists("Prefab/Level24")) return;
-        var e = Assert.Throws<InvalidOperationException>(() => gm.Init());
-        Assert.Contains("Prefab/Level24", e.Message);
+        string shipped = App.ContentPath;
+        string content = Directory.CreateTempSubdirectory("turnmaze-content-").FullName;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(content, Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+            File.Delete(Path.Combine(content, "Resources", "Prefab", "Level24.json"));
+            App.ContentPath = content;
+            TurnMaze.Engine.Resources.UnloadAll();
+
+            using var f = new PlayFixture();
+            var gm = f.OpenGameScene();
+            DataStatic.playerInfo.curLevel = 24;
+            var e = Assert.Throws<InvalidOperationException>(() => gm.Init());
+            Assert.Contains("Prefab/Level24", e.Message);
+        }
+        finally
+        {
+            App.ContentPath = shipped;
+            TurnMaze.Engine.Resources.UnloadAll();
+            Directory.Delete(content, recursive: true);
+        }
     }
 }
