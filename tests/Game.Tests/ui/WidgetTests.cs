@@ -248,6 +248,35 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Settings_switch_flips_on_a_tap_and_slides_its_knob_or_only_tints_without_one()
+    {
+        var host = new HeadlessHost();
+        var canvas = UiFixture.Canvas();
+        var track = UiFixture.Image("Track", canvas.Transform, new Vector2(120, 60));
+        var knob = UiFixture.Image("Knob", track.Transform, new Vector2(50, 50));
+        knob.RaycastTarget = false;
+        var sw = new ConfigPanelToggle
+        {
+            circleImg = knob.GameObject, bgImg = track, btn = track.GameObject.AddComponent<Button>(),
+            enable = Color.Green, disable = Color.Gray, enableVec = new Vector3(30, 0, 0), disableVec = new Vector3(-30, 0, 0),
+        };
+        track.GameObject.AddComponent(sw);
+        host.Step();
+        host.Tap(UiFixture.Center(track));
+        host.Run(70);
+        Assert.True(sw.isEnable);
+        Assert.Equal(Color.Green, track.Color);
+        Assert.Equal(new Vector3(30, 0, 0), knob.Transform.LocalPosition);
+
+        sw.circleImg = null;
+        sw.SetEnable(false);
+        host.Run(70);
+        Assert.False(sw.isEnable);
+        Assert.Equal(Color.Gray, track.Color);
+        Assert.Equal(new Vector3(30, 0, 0), knob.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Grey_button_swaps_to_the_grey_picture_while_not_interactable_and_back()
     {
         var host = new HeadlessHost();
