@@ -7,14 +7,37 @@ using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace TurnMaze.Benchmarks;
 
 /// <summary>
-/// Steady play on the heaviest shipped level at 120 frames per second, the maze turning under a dragging pointer:
+/// Steady play on the heaviest shipped level (the one with the most objects) at 120 frames per second, the maze turning under a dragging pointer:
 /// one whole frame (logic and physics), beside a bare Aether step of the same bodies copied into a world of their
 /// own, and the cost of one level rebuild (GameManager.Init). A frame runs a fixed step on 5 frames of 12.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayBenchmarks
 {
-    private const string Level = "Level4";
+    /// <summary>The shipped level with the most objects, found in the content at set-up.</summary>
+    public static string HeaviestLevel()
+    {
+        string best = "Level1";
+        int most = -1;
+        foreach (var file in Directory.GetFiles(Path.Combine(App.ContentPath, "Resources", "Prefab"), "*Level*.json"))
+        {
+            int nodes = 0;
+            foreach (var line in File.ReadLines(file)) nodes += CountOf(line, "\"name\"");
+            if (nodes <= most) continue;
+            most = nodes;
+            best = Path.GetFileNameWithoutExtension(file);
+        }
+        return best;
+    }
+
+    private static int CountOf(string text, string what)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(what, StringComparison.Ordinal); i >= 0; i = text.IndexOf(what, i + what.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    private string level = "";
     private HeadlessHost host = null!;
     private AetherWorld bare = null!;
     private nkast.Aether.Physics2D.Dynamics.Body bareMaze = null!;
@@ -33,9 +56,19 @@ public class PlayBenchmarks
         Mgr.analyMgr = new AnalyticsManager();
         Mgr.assetMgr = new AssetManager(Mgr.loadMgr);
         DataStatic.Init();
-        DataStatic.playerInfo.curLevel = int.Parse(Level.AsSpan(5));
+        level = HeaviestLevel();
+        bool hard = level.StartsWith("Hard", StringComparison.Ordinal);
+        int number = int.Parse(level.AsSpan(level.IndexOf("Level", StringComparison.Ordinal) + 5));
+        if (hard) DataStatic.playerInfo.hardLevel = number; else DataStatic.playerInfo.curLevel = number;
         SceneLoader.Load("SampleScene");
+        host.Step();
+        if (hard)
+        {
+            GameManager.inst.SetGameType(GameType.Hard);
+            GameManager.inst.Init();
+        }
         GameManager.inst.gameStart = true;
+        Console.WriteLine($"// heaviest level: {level}");
         host.Run(10);
         CopyIntoBareWorld();
         for (int i = 0; i < 1200; i++) { Frame(); BareStep(); }

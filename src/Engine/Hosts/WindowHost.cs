@@ -16,6 +16,10 @@ public sealed class WindowHost
     private SceneRenderer? sceneRenderer;
     private int appliedFrameRate = -1;
     private double runTime;
+    // TURNMAZE_FRAME_REPORT=1: run uncapped and log the frame rate and meshes per frame at the end (tools/WindowFps).
+    private readonly bool frameReport = Environment.GetEnvironmentVariable("TURNMAZE_FRAME_REPORT") == "1";
+    private long reportFrames;
+    private double reportSeconds;
     private bool screenshotDone;
 
     public WindowHost(WindowHostOptions options)
@@ -103,15 +107,25 @@ public sealed class WindowHost
         float dt = options.FixedFrameTime ?? Raylib.GetFrameTime();
         runTime += dt;
         stats.Tick(Raylib.GetFrameTime());
+        CountForReport();
 
         EngineLoop.RunFrame(dt);
         Draw();
         ScheduleTimedActions();
     }
 
+    /// <summary>Counts the frames after the first two seconds, once loading is behind.</summary>
+    private void CountForReport()
+    {
+        if (!frameReport) return;
+        if (runTime < 2.0) { SceneRenderer.MeshesDrawn = 0; return; }
+        reportFrames++;
+        reportSeconds += Raylib.GetFrameTime();
+    }
+
     private void ApplyFrameRate()
     {
-        int rate = App.TargetFrameRate > 0 ? App.TargetFrameRate : 60;
+        int rate = frameReport ? 0 : App.TargetFrameRate > 0 ? App.TargetFrameRate : 60;
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
         Raylib.SetTargetFPS(rate);
@@ -177,6 +191,9 @@ public sealed class WindowHost
     private void Close()
     {
         if (sceneRenderer is null) return;
+        if (frameReport && reportFrames > 0)
+            Log.Info($"Frame report: {reportFrames} frames in {reportSeconds:F2} s, {reportFrames / reportSeconds:F1} fps, "
+                + $"{SceneRenderer.MeshesDrawn / reportFrames} meshes per frame");
         if (!placement.FullScreen) RememberWindowed();
         if (options.PlacementFile is { } file) placement.Save(file);
         Audio.Shutdown();

@@ -3,6 +3,9 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class AdWindowTests : IDisposable
 {
+    // Held for a few frames of a busy machine: the window library samples the button once per frame.
+    private const string Hold = "0.3";
+
     private readonly string dir = Directory.CreateTempSubdirectory("tm-adwin-").FullName;
 
     public void Dispose() => Directory.Delete(dir, true);
@@ -56,10 +59,10 @@ public sealed class AdWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Runs an interstitial, waits until its close button is enabled (after 2 s of play), clicks as told and
+    /// Runs an interstitial, waits until its close button is enabled, clicks as told and
     /// returns how many pixels of the game's red obstacles show at the end.
     /// </summary>
-    private int RedAfterClicks(string name, string seconds, Action<XDisplay> clicks)
+    private int RedAfterClicks(string name, string seconds, int waitMs, Action<XDisplay> clicks)
     {
         GameProcess.RequireWindow();
         string shot = Path.Combine(dir, $"after-{name}.png");
@@ -69,7 +72,9 @@ public sealed class AdWindowTests : IDisposable
             display =>
             {
                 display.WaitForWindow();
-                Thread.Sleep(3500);
+                // The close button is enabled after 2 s of play, counted from the first frame, which a busy machine
+                // may draw well after the window is mapped; the screenshot comes later still.
+                Thread.Sleep(waitMs);
                 clicks(display);
             });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
@@ -79,20 +84,20 @@ public sealed class AdWindowTests : IDisposable
     [SkippableFact]
     public void Window_clicking_the_enabled_close_button_ends_the_ad_and_the_game_goes_on()
     {
-        int red = RedAfterClicks("close", "6", static display => display.PressAt(621, 56));
+        int red = RedAfterClicks("close", "6", 4500, static display => display.PressAt(621, 56, Hold));
         Assert.True(red > 1000, "the game beneath did not come back after the click");
     }
 
     [SkippableFact]
     public void Window_a_press_released_outside_the_window_ends_so_the_next_click_counts()
     {
-        int red = RedAfterClicks("outside", "7", static display =>
+        int red = RedAfterClicks("outside", "7", 4000, static display =>
         {
             // Press on the close button, drag off the window (it sits inset on the screen) and let go there.
-            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15",
-                "mousemove", "5", "5", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
+            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", Hold,
+                "mousemove", "5", "5", "sleep", Hold, "mouseup", "1", "sleep", "0.3");
             Thread.Sleep(300);
-            display.PressAt(621, 56);
+            display.PressAt(621, 56, Hold);
         });
         Assert.True(red > 1000, "the second click did not close the ad: the first press never ended");
     }

@@ -76,8 +76,12 @@ internal sealed class SceneRenderer : IRenderLayer
         GlDepth.Clear();
     }
 
+    /// <summary>Meshes drawn since the host last read it (the frame report compares it with a bare program).</summary>
+    internal static long MeshesDrawn;
+
     private unsafe void DrawMesh(MeshRenderer renderer)
     {
+        MeshesDrawn++;
         MeshData data;
         try { data = renderer.GetMeshData(); }
         catch (ArgumentException e)

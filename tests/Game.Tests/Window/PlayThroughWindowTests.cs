@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Text.Json;
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// A player's first session in the real program, driven by synthetic mouse input: past the login gate with a
+/// stored adult account, Play on the start screen, the first tutorial tapped through, level 1 won by dragging,
+/// the result screen and Next. Each step is checked on a screenshot by the pixels of elements it must show,
+/// and the progress the game saved is read back through the game's own save code afterwards.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class PlayThroughWindowTests : IDisposable
+{
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+    private readonly string dir = Directory.CreateTempSubdirectory("tm-play-").FullName;
+    private string Data => Path.Combine(dir, "data");
+
+    private static readonly (byte, byte, byte) TitleCard = (233, 228, 215), Green = (76, 175, 122),
+        TalkBox = (247, 241, 225), Orange = (255, 159, 28), ResultCard = (255, 248, 231);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void Window_a_stored_account_plays_from_the_start_screen_through_a_won_level_1_to_level_2()
+    {
+        GameProcess.RequireWindow();
+        Skip.If(Tools.Find("xdotool") is null || Tools.Find("import") is null, "xdotool and ImageMagick's import are needed");
+        StoreAdultAccount();
+        var steps = new List<string>();
+        var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
+        {
+            string window = Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+            var start = WaitFor(display, window, "1-start", png =>
+                Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
+            Assert.True(start, "the start screen with its title card and Play button did not appear");
+            steps.Add("start");
+
+            Click(display, window, 360, 760);
+            Assert.True(WaitFor(display, window, "2-tutorial", png =>
+                Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 10),
+                "the first tutorial's text box did not appear over level 1");
+            steps.Add("tutorial");
+
+            bool playing = false;
+            for (int i = 0; i < 6 && !playing; i++)
+            {
+                Click(display, window, 568, 1152);
+                playing = WaitFor(display, window, "3-level1", png =>
+                    Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
+            }
+            Assert.True(playing, "the tutorial did not give way to level 1 with its in-game buttons");
+            steps.Add("level 1");
+
+            // The ball's path depends on the real frame times, so an attempt that jams is retried as a player would.
+            bool won = false;
+            for (int round = 0; round < 4 && !won; round++)
+            {
+                if (round > 0)
+                {
+                    Click(display, window, 526, 80);
+                    Thread.Sleep(1500);
+                }
+                for (int i = 0; i < 5 && !won; i++)
+                {
+                    DragLeft(display, window);
+                    won = WaitFor(display, window, "4-win", IsWinScreen, 1.5);
+                }
+            }
+            Assert.True(won, "level 1 was not won by dragging");
+            steps.Add("win");
+
+            Click(display, window, 300, 800);
+            Assert.True(WaitFor(display, window, "5-level2", png =>
+                // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
+                Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 5),
+                "Next did not lead on to level 2 and its tutorial");
+            steps.Add("next");
+            Thread.Sleep(1000); // the store writes at the end of the frame that changed it
+            Output(display, "xdotool", "windowclose", window);
+        });
+        Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
+        Assert.False(run.TimedOut, "the game did not end when its window was closed");
+        Assert.DoesNotContain("Exception", run.Output + run.Error);
+
+        var saved = ReadBackPlayer();
+        Assert.Equal(2, saved.curLevel);
+        Assert.Equal(20, saved.coin);
+    }
+
+    private static bool IsWinScreen(PngImage png) =>
+        Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && Count(png, 230, 770, 490, 830, Green) > 5_000;
+
+    private void StoreAdultAccount()
+    {
+        var taptap = Path.Combine(Data, "taptap");
+        Directory.CreateDirectory(taptap);
+        File.WriteAllText(Path.Combine(taptap, "account.json"),
+            JsonSerializer.Serialize(new { openid = "window-player", name = "Ann", accessToken = "t0ken-window", createdAt = "2026-01-01 00:00:00" }));
+        File.WriteAllText(Path.Combine(taptap, "age.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["window-player"] = DateTime.Now.Year - 30 }));
+    }
+
+    /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
+    private PlayerInfo ReadBackPlayer()
+    {
+        _ = new HeadlessHost(dataPath: Data);
+        Prefs.Open(Data);
+        try
+        {
+            Mgr.loadMgr = new LoadManager();
+            Mgr.saveMgr = new GameSaveManager(Mgr.loadMgr, new SaveFactory());
+            Mgr.saveMgr.Init();
+            return Mgr.saveMgr.Load<PlayerInfo>();
+        }
+        finally { Prefs.Close(); }
+    }
+
+    private static void Click(XDisplay display, string window, int x, int y) =>
+        display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
+
+    /// <summary>A drag of about 430 pixels to the left over half a second: the maze turns a quarter.</summary>
+    private static void DragLeft(XDisplay display, string window)
+    {
+        var args = new List<string> { "mousemove", "--window", window, "620", "900", "mousedown", "1" };
+        for (int x = 580; x >= 188; x -= 40) args.AddRange(["mousemove", "--window", window, x.ToString(), "900", "sleep", "0.05"]);
+        args.AddRange(["mousemove", "--window", window, "188", "900", "mouseup", "1"]);
+        display.XDoTool([.. args]);
+    }
+
+    /// <summary>Takes screenshots of the window until <paramref name="seen"/> holds or the time is up; keeps the last.</summary>
+    private static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds)
+    {
+        Directory.CreateDirectory(Shots);
+        string path = Path.Combine(Shots, "play-" + name + ".png");
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            Output(display, "import", "-window", window, "png24:" + path);
+            if (File.Exists(path) && seen(PngImage.Load(path))) return true;
+            Thread.Sleep(200);
+        } while (clock.Elapsed.TotalSeconds < seconds);
+        return false;
+    }
+
+    /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>
+    private static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte R, byte G, byte B) c)
+    {
+        int n = 0;
+        for (int y = y0; y < Math.Min(y1, png.Height); y++)
+            for (int x = x0; x < Math.Min(x1, png.Width); x++)
+            {
+                var p = png[x, y];
+                if (Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12) n++;
+            }
+        return n;
+    }
+
+    private static string Output(XDisplay display, string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        psi.Environment["DISPLAY"] = display.Name;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(20))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
+        return stdout.Result;
+    }
+}
