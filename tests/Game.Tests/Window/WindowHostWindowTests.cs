@@ -17,7 +17,7 @@ public sealed class WindowHostWindowTests : IDisposable
 
     private static void Press(XDisplay display, string key)
     {
-        display.XDoTool("search", "--sync", "--name", "TurnMaze");
+        display.WaitForWindow();
         Thread.Sleep(1000);
         // The window library sees a key only when it is still down at a frame's input poll, and frames of a
         // software-rendered window on a busy machine can last longer than a brisk tap: hold it for many frames.

@@ -56,6 +56,14 @@ internal sealed class XDisplay : IDisposable
         if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
     }
 
+    /// <summary>Waits until the game's window is mapped.</summary>
+    public void WaitForWindow() => XDoTool("search", "--sync", "--name", "TurnMaze");
+
+    /// <summary>Presses the left button at a point of the game's window and releases it <paramref name="hold"/> seconds later.</summary>
+    /// <remarks>Held for a few frames: the window library samples the button once per frame.</remarks>
+    public void PressAt(int x, int y, string hold = "0.15") =>
+        XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", x.ToString(), y.ToString(), "mousedown", "1", "sleep", hold, "mouseup", "1");
+
     public void Dispose()
     {
         if (server is null) return;
