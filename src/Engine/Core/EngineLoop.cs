@@ -92,6 +92,7 @@ public static class EngineLoop
         MainThread.Reset();
         App.Reset();
         BuildSettings.Reset();
+        SceneLoader.Reset();
         overlays.Clear();
         foreach (var s in systems) s.Reset();
     }

@@ -11,6 +11,8 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     private readonly Dictionary<string, string> requestHeaders = new(StringComparer.OrdinalIgnoreCase);
     private Dictionary<string, string> responseHeaders = new(StringComparer.OrdinalIgnoreCase);
     private CancellationTokenSource? cancel;
+    // The engine run that sent the request: its answers go to that run's main thread, and nowhere once it is over.
+    private MainThread run = MainThread.Context;
     private bool sent, finished, aborted, disposed;
     private long downloaded;
     private float progress;
@@ -58,7 +60,8 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         if (sent) throw new InvalidOperationException($"{Url}: a request is sent once");
         sent = true;
         cancel = new CancellationTokenSource();
-        var transfer = new WebTransfer(this, new Dictionary<string, string>(requestHeaders, StringComparer.OrdinalIgnoreCase), cancel.Token);
+        run = MainThread.Context;
+        var transfer = new WebTransfer(this, run, new Dictionary<string, string>(requestHeaders, StringComparer.OrdinalIgnoreCase), cancel.Token);
         Task.Run(transfer.Run);
         return this;
     }
@@ -175,7 +178,7 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         finished = true;
         IsDone = true;
         // Listeners hear of the end from the main-thread queue, never from inside Abort or a receiver call.
-        MainThread.Context.Post(static s => ((WebRequest)s!).Deliver(), this);
+        run.Post(static s => ((WebRequest)s!).Deliver(), this);
     }
 
     private void Deliver()

@@ -9,7 +9,7 @@ namespace TurnMaze.Engine;
 /// memory, a file or the request's receiver. It touches the request only through what it posts to the main thread
 /// (and the progress counters); a receiver gets at most a few blocks ahead, so a fast source cannot fill memory.
 /// </summary>
-internal sealed class WebTransfer(WebRequest request, Dictionary<string, string> headers, CancellationToken aborted)
+internal sealed class WebTransfer(WebRequest request, MainThread run, Dictionary<string, string> headers, CancellationToken aborted)
 {
     private const int QueuedBlocks = 4;
     private const int CopyBuffer = 81920;
@@ -190,5 +190,5 @@ internal sealed class WebTransfer(WebRequest request, Dictionary<string, string>
         catch (ObjectDisposedException) { }
     }
 
-    private static void Post(Action action) => MainThread.Enqueue(action);
+    private void Post(Action action) => run.Post(action);
 }

@@ -21,7 +21,7 @@ public static class SceneLoader
         public int Order => -100;
         public void Update() => Poll();
         public void EndOfFrame() => ApplyReady();
-        public void Reset() => queue.Clear();
+        public void Reset() => SceneLoader.Reset();
     }
 
     private static readonly List<Pending> queue = new();
@@ -72,6 +72,13 @@ public static class SceneLoader
     public static bool Exists(string name) => IsValidName(name) && File.Exists(SceneFile.PathOf(name));
 
     internal static void RaiseLoaded(Scene s) => SceneLoaded?.Invoke(s);
+
+    /// <summary>A new engine run starts with no loads waiting and nobody listening from the run before.</summary>
+    internal static void Reset()
+    {
+        queue.Clear();
+        SceneLoaded = null;
+    }
 
     private static void Poll()
     {

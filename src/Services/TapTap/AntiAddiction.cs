@@ -21,6 +21,8 @@ public static class AntiAddiction
 
     private static AntiAddictionConfig? config;
     private static Action<AntiAddictionResult>? callback;
+    // The engine run that asked: answers reach its main thread, and are dropped once that run is over.
+    private static MainThread? run;
     private static Action<string>? exceptionCallback;
     private static PlayWindows? windows;
     private static DateTime? sessionEnd;
@@ -45,6 +47,7 @@ public static class AntiAddiction
     {
         AntiAddiction.config = config;
         AntiAddiction.callback = callback;
+        run = MainThread.Context;
         AntiAddiction.exceptionCallback = exceptionCallback;
         KitSystem.Install();
     }
@@ -89,6 +92,7 @@ public static class AntiAddiction
     {
         config = null;
         callback = null;
+        run = null;
         exceptionCallback = null;
         windows = null;
         sessionEnd = null;
@@ -202,10 +206,11 @@ public static class AntiAddiction
     {
         Log.Info("Anti-addiction: " + code + " " + message.Replace('\n', ' '));
         var target = callback;
-        if (target is null) return;
+        var to = run;
+        if (target is null || to is null) return;
         // As from the real kit, the answer arrives later on the main thread, never inside the caller's StartUp.
         var result = new AntiAddictionResult(code, message);
-        MainThread.Enqueue(() => target(result));
+        to.Post(() => target(result));
     }
 
     private static PlayWindows ReadWindows()

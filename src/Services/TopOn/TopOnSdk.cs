@@ -21,6 +21,8 @@ public sealed class TopOnSdk : IDisposable
     private AdOverlay? showing;
     private ConsentDialog? consent;
     private bool initialized;
+    // The engine run this network belongs to: what it hands the main thread is dropped once that run is over.
+    private readonly MainThread run = MainThread.Context;
 
     private TopOnSdk(TopOnSettings settings)
     {
@@ -94,7 +96,7 @@ public sealed class TopOnSdk : IDisposable
     public void ShowGdprAuth()
     {
         if (MainThread.IsMainThread) OpenConsent();
-        else MainThread.Enqueue(OpenConsent);
+        else run.Post(OpenConsent);
     }
 
     private void OpenConsent()
