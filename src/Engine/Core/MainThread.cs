@@ -48,5 +48,8 @@ public sealed class MainThread : SynchronizationContext
         }
     }
 
+    /// <summary>Work queued and not yet run.</summary>
+    internal static int Pending => queue.Count;
+
     internal static void Reset() { while (queue.TryDequeue(out _)) { } }
 }

@@ -476,13 +476,25 @@ internal sealed class PhysicsSystem : IFrameSystem
         collision.RelativeVelocity = new Vector3(pc.RelativeVelocity.X * -sign, pc.RelativeVelocity.Y * -sign, 0f);
     }
 
-    private void SendCollision(GameObject target, GameObject? bodyObject)
+    private void SendCollision(GameObject target, GameObject? bodyObject) =>
+        Deliver(target, bodyObject, collision, static (c, hit) => c.OnCollisionEnter(hit));
+
+    private static void SendTrigger(GameObject target, GameObject? bodyObject, Collider other) =>
+        Deliver(target, bodyObject, other, static (c, o) => c.OnTriggerEnter(o));
+
+    public static void SendTrigger(GameObject go, Collider other) =>
+        Deliver(go, other, static (c, o) => c.OnTriggerEnter(o));
+
+    // The collider's own object hears first, then the object that carries the body, if that is another one.
+    private static void Deliver<T>(GameObject target, GameObject? bodyObject, T arg, Action<Component, T> call)
     {
-        SendCollision(target);
-        if (bodyObject is not null && bodyObject != target) SendCollision(bodyObject);
+        Deliver(target, arg, call);
+        if (bodyObject is not null && bodyObject != target) Deliver(bodyObject, arg, call);
     }
 
-    private void SendCollision(GameObject go)
+    // Components added by a handler wait for the next event; destroyed ones are skipped; one that throws is reported
+    // and the rest still hear it. The calls are static lambdas, so delivery allocates nothing.
+    private static void Deliver<T>(GameObject go, T arg, Action<Component, T> call)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var list = go.components;
@@ -491,27 +503,7 @@ internal sealed class PhysicsSystem : IFrameSystem
         {
             var comp = list[i];
             if (comp.IsDestroyed) continue;
-            try { comp.OnCollisionEnter(collision); }
-            catch (Exception e) { Safe.Report(comp, e); }
-        }
-    }
-
-    private static void SendTrigger(GameObject target, GameObject? bodyObject, Collider other)
-    {
-        SendTrigger(target, other);
-        if (bodyObject is not null && bodyObject != target) SendTrigger(bodyObject, other);
-    }
-
-    public static void SendTrigger(GameObject go, Collider other)
-    {
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
-        var list = go.components;
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
-        {
-            var comp = list[i];
-            if (comp.IsDestroyed) continue;
-            try { comp.OnTriggerEnter(other); }
+            try { call(comp, arg); }
             catch (Exception e) { Safe.Report(comp, e); }
         }
     }

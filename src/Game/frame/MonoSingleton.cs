@@ -13,23 +13,13 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
 
     static MonoSingleton() => StaticReset.Add(static () => { lock (m_lock) m_inst = null; });
 
-    public static T inst
+    public static T inst => LazyInstance.Get(ref m_inst, m_lock, static () =>
     {
-        get
-        {
-            if (m_inst is not null) return m_inst;
-            lock (m_lock)
-            {
-                if (m_inst is not null) return m_inst;
-                var name = typeof(T).FullName!;
-                var go = GameObject.Find(name) ?? new GameObject(name);
-                go.DontDestroyOnLoad();
-                m_inst = go.GetComponent<T>() ?? go.AddComponent<T>();
-                m_inst.OnInit();
-                return m_inst;
-            }
-        }
-    }
+        var name = typeof(T).FullName!;
+        var go = GameObject.Find(name) ?? new GameObject(name);
+        go.DontDestroyOnLoad();
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
+    }, static t => t.OnInit());
 
     protected virtual void OnInit() { }
 }

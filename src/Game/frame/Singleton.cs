@@ -8,21 +8,7 @@ public abstract class Singleton<T> where T : Singleton<T>, new()
 
     static Singleton() => StaticReset.Add(static () => { lock (m_lock) m_inst = null; });
 
-    public static T inst
-    {
-        get
-        {
-            if (m_inst is not null) return m_inst;
-            lock (m_lock)
-            {
-                if (m_inst is not null) return m_inst;
-                var created = new T();
-                m_inst = created;
-                created.OnInit();
-                return created;
-            }
-        }
-    }
+    public static T inst => LazyInstance.Get(ref m_inst, m_lock, static () => new T(), static t => t.OnInit());
 
     protected virtual void OnInit() { }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace TAVIROFramework;
 
@@ -36,44 +37,34 @@ public static class ShortScaleString
 
     public static readonly string[] ShortScaleSymbolReference = ["K", "M", "B", "T", "q", "Q", "s", "S", "O", "N", "D"];
 
-    public static string parseDouble(double value, int precision, double startShortScale, bool useSymbol)
+    public static string parseDouble(double value, int precision, double startShortScale, bool useSymbol) =>
+        ParseFloating(value, precision, startShortScale, useSymbol);
+
+    public static string parseFloat(float value, int precision, float startShortScale, bool useSymbol) =>
+        ParseFloating(value, precision, startShortScale, useSymbol);
+
+    // Generic so a float is cut in float arithmetic and a double in double: widening a float first would turn
+    // 0.7f into 0.6999999.. and cut it to 0.6.
+    private static string ParseFloating<T>(T value, int precision, T startShortScale, bool useSymbol)
+        where T : IFloatingPointIeee754<T>
     {
-        if (value == 0) return "0";
-        double m = Math.Abs(value);
-        double sign = value < 0 ? -1 : 1;
-        double f = Math.Pow(10, precision);
+        if (T.IsZero(value)) return "0";
+        T thousand = T.CreateChecked(1000);
+        T m = T.Abs(value);
+        T sign = value < T.Zero ? -T.One : T.One;
+        T f = T.Pow(T.CreateChecked(10), T.CreateChecked(precision));
         string pattern = DecimalPattern(precision);
-        if (m < 1000 || m < startShortScale)
-            return (Math.Floor(m * sign * f) / f).ToString(pattern, CultureInfo.CurrentCulture);
+        if (m < thousand || m < startShortScale)
+            return (T.Floor(m * sign * f) / f).ToString(pattern, CultureInfo.CurrentCulture);
 
         var table = Table(useSymbol);
         int i = -1;
-        while (m >= 1000 && i < table.Length - 1)
+        while (m >= thousand && i < table.Length - 1)
         {
-            m /= 1000;
+            m /= thousand;
             i++;
         }
-        return (Math.Floor(sign * m * f) / f).ToString(pattern, CultureInfo.CurrentCulture) + " " + table[i];
-    }
-
-    public static string parseFloat(float value, int precision, float startShortScale, bool useSymbol)
-    {
-        if (value == 0) return "0";
-        float m = MathF.Abs(value);
-        float sign = value < 0 ? -1 : 1;
-        float f = MathF.Pow(10, precision);
-        string pattern = DecimalPattern(precision);
-        if (m < 1000 || m < startShortScale)
-            return (MathF.Floor(m * sign * f) / f).ToString(pattern, CultureInfo.CurrentCulture);
-
-        var table = Table(useSymbol);
-        int i = -1;
-        while (m >= 1000 && i < table.Length - 1)
-        {
-            m /= 1000;
-            i++;
-        }
-        return (MathF.Floor(sign * m * f) / f).ToString(pattern, CultureInfo.CurrentCulture) + " " + table[i];
+        return (T.Floor(sign * m * f) / f).ToString(pattern, CultureInfo.CurrentCulture) + " " + table[i];
     }
 
     public static string parseInt(int value, int precision, int startShortScale, bool useSymbol) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TurnMaze.Services.Kit;
+using static TurnMaze.Services.OverlayPainter;
 
 namespace TurnMaze.Services.TopOn;
 
@@ -23,18 +24,17 @@ internal static class AdPainter
         if (ad.IsClosed) return;
         var font = KitFont.Get();
         float s = ad.Scale;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Raylib.DrawRectangle(0, 0, w, h, Backdrop);
+        var (w, h) = Cover(Backdrop);
 
         var c = ad.Card;
         Raylib.DrawRectangleGradientV((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height, CardTop, CardBottom);
         DrawBall(new Vector2(c.X + c.Width / 2f, c.Y + c.Height * 0.38f), c.Width * 0.22f);
         float textX = c.X + 32f * s;
-        KitPainter.Text(font, AdOverlay.CardTitle, new Vector2(textX, c.Y + c.Height * 0.66f), 52f * s, Ink);
-        KitPainter.Text(font, AdOverlay.CardBody, new Vector2(textX, c.Y + c.Height * 0.66f + 70f * s), 28f * s, Ink);
+        Text(font, AdOverlay.CardTitle, new Vector2(textX, c.Y + c.Height * 0.66f), 52f * s, Ink);
+        Text(font, AdOverlay.CardBody, new Vector2(textX, c.Y + c.Height * 0.66f + 70f * s), 28f * s, Ink);
 
         Raylib.DrawRectangleRounded(new Rectangle(24f * s, 24f * s, 72f * s, 44f * s), 0.3f, 6, BadgeColour);
-        KitPainter.Text(font, AdOverlay.Badge, new Vector2(38f * s, 30f * s), 32f * s, ButtonInk);
+        Text(font, AdOverlay.Badge, new Vector2(38f * s, 30f * s), 32f * s, ButtonInk);
 
         DrawProgress(ad, s, w, h);
         DrawClose(ad, font, s);
@@ -54,15 +54,9 @@ internal static class AdPainter
         float t = ad.PlaySeconds > 0f ? MathF.Min(1f, ad.Elapsed / ad.PlaySeconds) : 1f;
         Raylib.DrawRectangle((int)(48f * s), (int)barY, (int)(w - 96f * s), (int)(10f * s), Track);
         Raylib.DrawRectangle((int)(48f * s), (int)barY, (int)((w - 96f * s) * t), (int)(10f * s), Fill);
-        KitPainter.Text(font, ad.Countdown, new Vector2(48f * s, barY - 44f * s), 30f * s, Ink);
+        Text(font, ad.Countdown, new Vector2(48f * s, barY - 44f * s), 30f * s, Ink);
     }
 
-    private static void DrawClose(AdOverlay ad, Font font, float s)
-    {
-        var b = ad.CloseButton;
-        Raylib.DrawRectangleRounded(new Rectangle(b.X, b.Y, b.Width, b.Height), 0.5f, 8, ad.CanClose ? ButtonColour : ButtonOff);
-        float size = 30f * s;
-        float tw = KitPainter.Measure(font, AdOverlay.CloseLabel, size);
-        KitPainter.Text(font, AdOverlay.CloseLabel, new Vector2(b.X + (b.Width - tw) / 2f, b.Y + (b.Height - size) / 2f), size, ButtonInk);
-    }
+    private static void DrawClose(AdOverlay ad, Font font, float s) =>
+        Button(ad.CloseButton, 0.5f, ad.CanClose ? ButtonColour : ButtonOff, font, AdOverlay.CloseLabel, 30f * s, ButtonInk);
 }

@@ -158,6 +158,10 @@ public class TemplateTests
     [InlineData("""{ "layer": 40 }""", "$.layer", "expected a number from 0 to 31")]
     [InlineData("{ \"name\": \"x\",\n  \"tag\": }", "line 2, column", "not valid JSON")]
     [InlineData("[]", "$", "a template is a JSON object")]
+    [InlineData("""{ "children": {} }""", "$.children", "expected an array of nodes")]
+    [InlineData("""{ "children": [ {}, 3 ] }""", "$.children[1]", "expected a node object")]
+    [InlineData("""{ "components": "ValueProbe" }""", "$.components", "expected an array of components")]
+    [InlineData("""{ "components": [ [] ] }""", "$.components[0]", "expected a component object")]
     public void A_faulty_file_fails_to_load_naming_the_file_and_the_place(string json, string place, string problem)
     {
         _ = new HeadlessHost();

@@ -115,7 +115,8 @@ public class RoutineTests
         }
         var t = Work();
         backgroundDone.Wait();
-        Thread.Sleep(20);
+        // The continuation is posted once the background task has completed, a moment after the flag is set.
+        Assert.True(SpinWait.SpinUntil(() => MainThread.Pending > 0, TimeSpan.FromSeconds(30)), "the continuation was never queued");
         Assert.Equal(-1, resumedOn);
         h.Step(0.01f);
         Assert.Equal(mainId, resumedOn);

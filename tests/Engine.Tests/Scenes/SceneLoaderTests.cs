@@ -114,6 +114,18 @@ public class SceneLoaderTests
         Assert.Null(GameObject.Find("Camera"));
     }
 
+    [Theory]
+    [InlineData("{}", "content/Scenes/Bad.json: $: a scene is a JSON array of root nodes")]
+    [InlineData("[ {}, 7 ]", "content/Scenes/Bad.json: $[1]: expected a node object")]
+    public void A_scene_that_is_not_an_array_of_node_objects_names_the_place(string json, string message)
+    {
+        _ = new HeadlessHost();
+        using var content = TwoScenes();
+        content.Write("Scenes/Bad.json", json);
+
+        Assert.Equal(message, Assert.Throws<ContentException>(() => SceneLoader.Load("Bad")).Message);
+    }
+
     [Fact]
     public void A_missing_scene_raises_and_a_faulty_one_fails_with_its_place()
     {

@@ -3,6 +3,9 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class AdWindowTests : IDisposable
 {
+    // Held for a few frames of a busy machine: the window library samples the button once per frame.
+    private const string Hold = "0.3";
+
     private readonly string dir = Directory.CreateTempSubdirectory("tm-adwin-").FullName;
 
     public void Dispose() => Directory.Delete(dir, true);
@@ -14,8 +17,7 @@ public sealed class AdWindowTests : IDisposable
         var run = GameProcess.RunWindowed(
             ["--data-dir", Path.Combine(dir, kind + seconds), "--ad-preview", kind, "--screenshot", seconds, shot, "--quit-after", seconds],
             TimeSpan.FromSeconds(60));
-        Assert.False(run.TimedOut, "the game did not quit");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        GameProcess.AssertQuit(run);
         Assert.Contains("Screenshot saved", run.Output);
         return PngImage.Load(shot);
     }
@@ -56,47 +58,47 @@ public sealed class AdWindowTests : IDisposable
         Assert.True(Light(late[x, y]), $"close button not enabled after 2 s: {late[x, y]}");
     }
 
-    [SkippableFact]
-    public void Window_clicking_the_enabled_close_button_ends_the_ad_and_the_game_goes_on()
+    /// <summary>
+    /// Runs an interstitial, waits until its close button is enabled, clicks as told and
+    /// returns how many pixels of the game's red obstacles show at the end.
+    /// </summary>
+    private int RedAfterClicks(string name, string seconds, int waitMs, Action<XDisplay> clicks)
     {
         GameProcess.RequireWindow();
-        string shot = Path.Combine(dir, "after-close.png");
+        string shot = Path.Combine(dir, $"after-{name}.png");
         var run = GameProcess.RunWindowed(
-            ["--data-dir", Path.Combine(dir, "click"), "--ad-preview", "interstitial", "--screenshot", "6", shot, "--quit-after", "6"],
+            ["--data-dir", Path.Combine(dir, name), "--ad-preview", "interstitial", "--screenshot", seconds, shot, "--quit-after", seconds],
             TimeSpan.FromSeconds(60),
             display =>
             {
-                display.XDoTool("search", "--sync", "--name", "TurnMaze");
-                Thread.Sleep(3500); // the close button is enabled after 2 s of play
-                // Held for a few frames: the window library samples the button once per frame.
-                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                display.WaitForWindow();
+                // The close button is enabled after 2 s of play, counted from the first frame, which a busy machine
+                // may draw well after the window is mapped; the screenshot comes later still.
+                Thread.Sleep(waitMs);
+                clicks(display);
             });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        var png = PngImage.Load(shot);
-        var red = png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60);
-        Assert.True(red.Count > 1000, "the game beneath did not come back after the click");
+        return PngImage.Load(shot).Centroid(p => p.R > 150 && p.G < 60 && p.B < 60).Count;
+    }
+
+    [SkippableFact]
+    public void Window_clicking_the_enabled_close_button_ends_the_ad_and_the_game_goes_on()
+    {
+        int red = RedAfterClicks("close", "6", 4500, static display => display.PressAt(621, 56, Hold));
+        Assert.True(red > 1000, "the game beneath did not come back after the click");
     }
 
     [SkippableFact]
     public void Window_a_press_released_outside_the_window_ends_so_the_next_click_counts()
     {
-        GameProcess.RequireWindow();
-        string shot = Path.Combine(dir, "after-outside.png");
-        var run = GameProcess.RunWindowed(
-            ["--data-dir", Path.Combine(dir, "outside"), "--ad-preview", "interstitial", "--screenshot", "7", shot, "--quit-after", "7"],
-            TimeSpan.FromSeconds(60),
-            display =>
-            {
-                display.XDoTool("search", "--sync", "--name", "TurnMaze");
-                Thread.Sleep(3500);
-                // Press on the close button, drag off the window (it sits inset on the screen) and let go there.
-                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15",
-                    "mousemove", "5", "5", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
-                Thread.Sleep(300);
-                display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-            });
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        var red = PngImage.Load(shot).Centroid(p => p.R > 150 && p.G < 60 && p.B < 60);
-        Assert.True(red.Count > 1000, "the second click did not close the ad: the first press never ended");
+        int red = RedAfterClicks("outside", "7", 4000, static display =>
+        {
+            // Press on the close button, drag off the window (it sits inset on the screen) and let go there.
+            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", Hold,
+                "mousemove", "5", "5", "sleep", Hold, "mouseup", "1", "sleep", "0.3");
+            Thread.Sleep(300);
+            display.PressAt(621, 56, Hold);
+        });
+        Assert.True(red > 1000, "the second click did not close the ad: the first press never ended");
     }
 }

@@ -15,8 +15,7 @@ public sealed class DisplayCheckWindowTests : IDisposable
         var run = GameProcess.RunWindowed(
             ["--data-dir", dir, "--display-check", "--screenshot", "1", shot, "--quit-after", "1.2"], TimeSpan.FromSeconds(60));
 
-        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        GameProcess.AssertQuit(run);
         var png = PngImage.Load(shot);
         Assert.Equal((720, 1280), (png.Width, png.Height));
 

@@ -44,6 +44,28 @@ internal static class GameProcess
 
     public static Result RunHeadless(IEnumerable<string> args, TimeSpan timeout) => Run(Info(["--headless", .. args]), timeout, null);
 
+    /// <summary>Asserts the run ended by itself (after --quit-after) with exit code 0.</summary>
+    public static void AssertQuit(Result run)
+    {
+        Xunit.Assert.False(run.TimedOut, "the game did not quit after --quit-after");
+        Xunit.Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+    }
+
+    /// <summary>As <see cref="AssertQuit"/>, and nothing in the output speaks of an exception.</summary>
+    public static void AssertQuitCleanly(Result run)
+    {
+        AssertQuit(run);
+        Xunit.Assert.DoesNotContain("Exception", run.Output + run.Error);
+    }
+
+    /// <summary>A path for a screenshot in the shared screenshots folder, which it creates.</summary>
+    public static string ScreenshotPath(string name)
+    {
+        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(shots);
+        return Path.Combine(shots, name);
+    }
+
     private static ProcessStartInfo Info(IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

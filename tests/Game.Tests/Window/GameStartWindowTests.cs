@@ -15,8 +15,7 @@ public sealed class GameStartWindowTests : IDisposable
         var run = GameProcess.RunWindowed(
             ["--data-dir", Path.Combine(dir, "data"), "--screenshot", "3", shot, "--quit-after", "4"], TimeSpan.FromSeconds(90));
 
-        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        GameProcess.AssertQuit(run);
         Assert.Contains("Screenshot saved", run.Output); // still up after 3 s
         Assert.DoesNotContain("Exception", run.Output + run.Error);
 

@@ -39,9 +39,7 @@ public sealed class LevelWindowTests : IDisposable
         var run = GameProcess.RunWindowed(
             ["--data-dir", data, "--level", level, "--screenshot", "3", shot, "--quit-after", "3.3"],
             TimeSpan.FromSeconds(90));
-        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.DoesNotContain("Exception", run.Output + run.Error);
+        GameProcess.AssertQuitCleanly(run);
 
         var png = PngImage.Load(shot);
         // The camera holds the resting ball in the middle; the maze's top wall runs just above it, open background beside it.

@@ -11,7 +11,6 @@ namespace Game.Tests.Window;
 public sealed class LoginWindowTests : IDisposable
 {
     private const string WindowsVariable = "TURNMAZE_ANTI_ADDICTION_PLAY_WINDOWS";
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
     private readonly string dir = Directory.CreateTempSubdirectory("tm-login-").FullName;
 
     public void Dispose()
@@ -23,25 +22,13 @@ public sealed class LoginWindowTests : IDisposable
     private static bool IsPanel((byte R, byte G, byte B, byte A) p) => p.R > 240 && p.G > 240 && p.B > 240;
     private static bool IsAccent((byte R, byte G, byte B, byte A) p) => p.R < 60 && p.G > 150 && p.B > 140;
 
-    private static string Shot(string name)
-    {
-        Directory.CreateDirectory(Shots);
-        return Path.Combine(Shots, name);
-    }
-
-    private static void AssertRan(GameProcess.Result run)
-    {
-        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-    }
-
     [SkippableFact]
     public void A_first_start_shows_the_login_screen_with_a_usable_button()
     {
         GameProcess.RequireWindow();
-        var shot = Shot("login-screen.png");
+        var shot = GameProcess.ScreenshotPath("login-screen.png");
         var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "2.5", shot, "--quit-after", "2.8"], TimeSpan.FromSeconds(60));
-        AssertRan(run);
+        GameProcess.AssertQuit(run);
         Assert.Contains("当前未登录", run.Output);
         var png = PngImage.Load(shot);
         var button = png.Centroid(IsAccent);
@@ -54,16 +41,16 @@ public sealed class LoginWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         Skip.If(Tools.Find("xdotool") is null, "xdotool is not installed");
-        var shot = Shot("login-sign-in-dialog.png");
+        var shot = GameProcess.ScreenshotPath("login-sign-in-dialog.png");
         var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "4", shot, "--quit-after", "4.3"], TimeSpan.FromSeconds(60), display =>
         {
-            display.XDoTool("search", "--sync", "--name", "TurnMaze");
+            display.WaitForWindow();
             Thread.Sleep(2500);
-            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "360", "920", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            display.PressAt(360, 920);
             Thread.Sleep(300);
             display.XDoTool("type", "--delay", "80", "Ann7");
         });
-        AssertRan(run);
+        GameProcess.AssertQuit(run);
         var png = PngImage.Load(shot);
         var panel = png.Centroid(IsPanel);
         Assert.True(panel.Count > 100000, $"dialog panel missing: {panel.Count} pixels");
@@ -75,15 +62,15 @@ public sealed class LoginWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         Skip.If(Tools.Find("xdotool") is null, "xdotool is not installed");
-        var shot = Shot("login-plain-click.png");
+        var shot = GameProcess.ScreenshotPath("login-plain-click.png");
         var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "4", shot, "--quit-after", "4.3"], TimeSpan.FromSeconds(60), display =>
         {
-            display.XDoTool("search", "--sync", "--name", "TurnMaze");
+            display.WaitForWindow();
             Thread.Sleep(2500);
             // Press and release go out back to back, so both reach the window between two frames.
             display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "360", "920", "click", "1");
         });
-        AssertRan(run);
+        GameProcess.AssertQuit(run);
         var panel = PngImage.Load(shot).Centroid(IsPanel);
         Assert.True(panel.Count > 100000, $"the click was lost: dialog panel missing ({panel.Count} pixels)");
     }
@@ -98,9 +85,9 @@ public sealed class LoginWindowTests : IDisposable
             JsonSerializer.Serialize(new { openid = "window-minor", name = "kid", accessToken = "t0ken-never-shown", createdAt = "2026-01-01 00:00:00" }));
         File.WriteAllText(Path.Combine(taptap, "age.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["window-minor"] = DateTime.Now.Year - 10 }));
         Environment.SetEnvironmentVariable(WindowsVariable, DateTime.Now.AddDays(3).DayOfWeek.ToString()[..3] + " 00:00-00:01");
-        var shot = Shot("login-refusal.png");
+        var shot = GameProcess.ScreenshotPath("login-refusal.png");
         var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "2.5", shot, "--quit-after", "2.8"], TimeSpan.FromSeconds(60));
-        AssertRan(run);
+        GameProcess.AssertQuit(run);
         Assert.Contains("Anti-addiction: 1030", run.Output);
         Assert.DoesNotContain("t0ken-never-shown", run.Output + run.Error);
         var panel = PngImage.Load(shot).Centroid(IsPanel);

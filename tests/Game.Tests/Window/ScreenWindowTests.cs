@@ -9,7 +9,6 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class ScreenWindowTests : IDisposable
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
     private readonly string dir = Directory.CreateTempSubdirectory("tm-screens-").FullName;
 
     public ScreenWindowTests()
@@ -22,26 +21,13 @@ public sealed class ScreenWindowTests : IDisposable
     private static bool IsPlayGreen((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - 76) < 12 && Math.Abs(p.G - 175) < 12 && Math.Abs(p.B - 122) < 12;
     private static bool IsCard((byte R, byte G, byte B, byte A) p) => p.R > 248 && p.G > 240 && p.B > 222 && p.B < 240;
 
-    private static string Shot(string name)
-    {
-        Directory.CreateDirectory(Shots);
-        return Path.Combine(Shots, name);
-    }
-
-    private static void AssertRan(GameProcess.Result run)
-    {
-        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.DoesNotContain("Exception", run.Output + run.Error);
-    }
-
     [SkippableFact]
     public void Window_the_start_screen_shows_its_play_button_in_the_lower_half()
     {
         GameProcess.RequireWindow();
-        var shot = Shot("start-screen.png");
+        var shot = GameProcess.ScreenshotPath("start-screen.png");
         var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "6", shot, "--quit-after", "6.3"], TimeSpan.FromSeconds(60));
-        AssertRan(run);
+        GameProcess.AssertQuitCleanly(run);
         var png = PngImage.Load(shot);
         var play = png.Centroid(IsPlayGreen);
         Assert.True(play.Count > 30000, $"play button missing: {play.Count} pixels");
@@ -53,14 +39,14 @@ public sealed class ScreenWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         Skip.If(Tools.Find("xdotool") is null, "xdotool is not installed");
-        var shot = Shot("shop.png");
+        var shot = GameProcess.ScreenshotPath("shop.png");
         var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "7", shot, "--quit-after", "7.3"], TimeSpan.FromSeconds(60), display =>
         {
-            display.XDoTool("search", "--sync", "--name", "TurnMaze");
+            display.WaitForWindow();
             Thread.Sleep(5000);
-            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "360", "1170", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            display.PressAt(360, 1170);
         });
-        AssertRan(run);
+        GameProcess.AssertQuitCleanly(run);
         var png = PngImage.Load(shot);
         var card = png.Centroid(IsCard);
         Assert.True(card.Count > 150000, $"shop card missing: {card.Count} pixels");

@@ -18,9 +18,7 @@ public sealed class TutorialWindowTests : IDisposable
         var run = GameProcess.RunWindowed(
             ["--data-dir", Path.Combine(dir, "data"), "--tutorial-preview", "--screenshot", "3", shot, "--quit-after", "3.2"],
             TimeSpan.FromSeconds(90));
-        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.DoesNotContain("Exception", run.Output + run.Error);
+        GameProcess.AssertQuitCleanly(run);
 
         var png = PngImage.Load(shot);
         Assert.Equal((720, 1280), (png.Width, png.Height));

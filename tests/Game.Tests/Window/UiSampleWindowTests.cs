@@ -14,9 +14,7 @@ public sealed class UiSampleWindowTests : IDisposable
         var run = GameProcess.RunWindowed(
             ["--data-dir", Path.Combine(dir, name), "--ui-sample", "--screenshot", "3", shot, "--quit-after", "3.2"],
             TimeSpan.FromSeconds(90), whileRunning);
-        Assert.False(run.TimedOut, "the game did not quit after --quit-after");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.DoesNotContain("Exception", run.Output + run.Error);
+        GameProcess.AssertQuitCleanly(run);
         return PngImage.Load(shot);
     }
 
@@ -45,7 +43,7 @@ public sealed class UiSampleWindowTests : IDisposable
         Assert.Equal((720, 1280), (small.Width, small.Height));
         var big = Shoot("1080", display =>
         {
-            display.XDoTool("search", "--sync", "--name", "TurnMaze");
+            display.WaitForWindow();
             Thread.Sleep(800);
             display.XDoTool("search", "--name", "TurnMaze", "windowsize", "%1", "1080", "1920");
         });

@@ -17,10 +17,11 @@ public sealed class WindowHostWindowTests : IDisposable
 
     private static void Press(XDisplay display, string key)
     {
-        display.XDoTool("search", "--sync", "--name", "TurnMaze");
+        display.WaitForWindow();
         Thread.Sleep(1000);
-        // Held for a few frames: the window library samples keys once per frame.
-        display.XDoTool("keydown", key, "sleep", "0.15", "keyup", key);
+        // The window library sees a key only when it is still down at a frame's input poll, and frames of a
+        // software-rendered window on a busy machine can last longer than a brisk tap: hold it for many frames.
+        display.XDoTool("keydown", key, "sleep", "0.4", "keyup", key);
     }
 
     [SkippableFact]

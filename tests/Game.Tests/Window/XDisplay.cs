@@ -36,7 +36,7 @@ internal sealed class XDisplay : IDisposable
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        if (line.Wait(TimeSpan.FromSeconds(60)) && int.TryParse(line.Result, out int n) && !p.HasExited)
             return new XDisplay($":{n}", p);
         Stop(p);
         throw new InvalidOperationException("Xvfb did not start");
@@ -55,6 +55,14 @@ internal sealed class XDisplay : IDisposable
         if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
         if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
     }
+
+    /// <summary>Waits until the game's window is mapped.</summary>
+    public void WaitForWindow() => XDoTool("search", "--sync", "--name", "TurnMaze");
+
+    /// <summary>Presses the left button at a point of the game's window and releases it <paramref name="hold"/> seconds later.</summary>
+    /// <remarks>Held for a few frames: the window library samples the button once per frame.</remarks>
+    public void PressAt(int x, int y, string hold = "0.15") =>
+        XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", x.ToString(), y.ToString(), "mousedown", "1", "sleep", hold, "mouseup", "1");
 
     public void Dispose()
     {

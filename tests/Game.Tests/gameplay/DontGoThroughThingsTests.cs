@@ -71,10 +71,7 @@ public class DontGoThroughThingsTests
         var body = cage.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         const float half = 2f, t = 0.2f;
-        PlayFixture.Box("floor", new Vector3(0, -half, 0), new Vector2(2 * half + t, t), cage.Transform);
-        PlayFixture.Box("roof", new Vector3(0, half, 0), new Vector2(2 * half + t, t), cage.Transform);
-        PlayFixture.Box("left", new Vector3(-half, 0, 0), new Vector2(t, 2 * half + t), cage.Transform);
-        PlayFixture.Box("right", new Vector3(half, 0, 0), new Vector2(t, 2 * half + t), cage.Transform);
+        PlayFixture.Cage(half, t, cage.Transform);
         var ball = PlayFixture.Ball(new Vector3(0, -1.5f, 0));
         ball.Layer = 8;
         ball.AddComponent<DontGoThroughThings>().layerMask = ~(1 << 8);

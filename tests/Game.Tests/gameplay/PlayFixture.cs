@@ -75,6 +75,15 @@ internal sealed class PlayFixture : IDisposable
         return go;
     }
 
+    /// <summary>Four walls of thickness <paramref name="t"/> centred on the lines x, y = ±<paramref name="half"/>.</summary>
+    public static void Cage(float half, float t, Transform parent)
+    {
+        Box("floor", new Vector3(0, -half, 0), new Vector2(2 * half + t, t), parent);
+        Box("roof", new Vector3(0, half, 0), new Vector2(2 * half + t, t), parent);
+        Box("left", new Vector3(-half, 0, 0), new Vector2(t, 2 * half + t), parent);
+        Box("right", new Vector3(half, 0, 0), new Vector2(t, 2 * half + t), parent);
+    }
+
     public void Dispose()
     {
         ResultScreen.isOpen = null;

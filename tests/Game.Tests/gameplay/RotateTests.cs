@@ -133,10 +133,7 @@ public class RotateTests
         var part = new GameObject("maze");
         part.AddComponent<Rotate>();
         const float half = 1.5f, t = 0.25f;
-        PlayFixture.Box("floor", new Vector3(0, -half, 0), new Vector2(2 * half + t, t), part.Transform);
-        PlayFixture.Box("roof", new Vector3(0, half, 0), new Vector2(2 * half + t, t), part.Transform);
-        PlayFixture.Box("left", new Vector3(-half, 0, 0), new Vector2(t, 2 * half + t), part.Transform);
-        PlayFixture.Box("right", new Vector3(half, 0, 0), new Vector2(t, 2 * half + t), part.Transform);
+        PlayFixture.Cage(half, t, part.Transform);
         var ball = PlayFixture.Ball(new Vector3(0, -1.0f, 0));
         f.Host.Run(60); // at rest on the floor
         float inner = half - t / 2f;

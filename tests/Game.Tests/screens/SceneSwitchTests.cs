@@ -105,16 +105,26 @@ public class SceneSwitchTests
     {
         using var f = new ScreenFixture();
         float start = Time.Now;
+        float loadedAt = float.NaN;
         int calls = 0;
         bool coverAtCallback = false;
-        SceneStatic.ChangeToGame(() => { calls++; coverAtCallback = f.Ui.Get<LoadingPanel>() is not null; });
+        // The scene file is read off the main thread: on a busy machine the load itself may outlast the second.
+        Action<Scene> onLoaded = s => { if (s.Name == SceneStatic.GameScene) loadedAt = Time.Now; };
+        SceneLoader.SceneLoaded += onLoaded;
+        try
+        {
+            SceneStatic.ChangeToGame(() => { calls++; coverAtCallback = f.Ui.Get<LoadingPanel>() is not null; });
 
-        var cover = f.Panel<LoadingPanel>();
-        Assert.Equal(LoadingPanel.SortLayer, cover.GetCurrentSortLayer());
-        Assert.NotNull(f.Ui.Get<StartPanel>());
-        Assert.True(ScreenFixture.Until(f.Host, () => f.Ui.Get<LoadingPanel>() is null));
+            var cover = f.Panel<LoadingPanel>();
+            Assert.Equal(LoadingPanel.SortLayer, cover.GetCurrentSortLayer());
+            Assert.NotNull(f.Ui.Get<StartPanel>());
+            Assert.True(ScreenFixture.Until(f.Host, () => f.Ui.Get<LoadingPanel>() is null));
+        }
+        finally { SceneLoader.SceneLoaded -= onLoaded; }
 
-        Assert.InRange(Time.Now - start, SceneStatic.GameMinSec, SceneStatic.GameMinSec + 0.1f);
+        Assert.False(float.IsNaN(loadedAt), "the game scene never loaded");
+        float due = MathF.Max(start + SceneStatic.GameMinSec, loadedAt);
+        Assert.InRange(Time.Now - start, SceneStatic.GameMinSec, due - start + 0.1f);
         Assert.Equal(1, calls);
         Assert.True(coverAtCallback);
         Assert.NotNull(f.Ui.Get<StartPanel>());

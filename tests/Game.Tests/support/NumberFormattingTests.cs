@@ -38,6 +38,9 @@ public class NumberFormattingTests
         using var _ = new InvariantCulture();
         Assert.Equal("-2.5 K", ShortScaleString.parseFloat(-2500f, 1, 1000f, true));
         Assert.Equal("1,500", ShortScaleString.parseFloat(1500f, 1, 10000f, true));
+        // Cut in float arithmetic: 2.3f widened to double is 2.2999999.. and would be cut to 2.2.
+        Assert.Equal("2.3", ShortScaleString.parseFloat(2.3f, 1, 1000f, true));
+        Assert.Equal("2.2", ShortScaleString.parseDouble(2.3f, 1, 1000, true));
     }
 
     [Theory]

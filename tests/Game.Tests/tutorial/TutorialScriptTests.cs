@@ -12,13 +12,7 @@ public sealed class TutorialScriptTests : IDisposable
 
     public TutorialScriptTests()
     {
-        Mgr.analyMgr = new AnalyticsManager();
-        DataStatic.Init();
-        Mgr.assetMgr = new AssetManager(Mgr.loadMgr);
-        Mgr.cacheMgr = new CacheManager(Mgr.assetMgr);
-        Mgr.uiMgr = new UIManager(Mgr.assetMgr, Mgr.cacheMgr, eUIType.UGUI, eUIMatchType.Dock);
-        Mgr.uiMgr.Init();
-        f.Host.Step();
+        TutorialManagers.Open(f);
         game = GameManager.inst = new GameManager { gameStart = true };
     }
 
@@ -229,13 +223,7 @@ public sealed class TutorialCheckOrderTests : IDisposable
     public TutorialCheckOrderTests()
     {
         RenderingAssets.Register();
-        Mgr.analyMgr = new AnalyticsManager();
-        DataStatic.Init();
-        Mgr.assetMgr = new AssetManager(Mgr.loadMgr);
-        Mgr.cacheMgr = new CacheManager(Mgr.assetMgr);
-        Mgr.uiMgr = new UIManager(Mgr.assetMgr, Mgr.cacheMgr, eUIType.UGUI, eUIMatchType.Dock);
-        Mgr.uiMgr.Init();
-        f.Host.Step();
+        TutorialManagers.Open(f);
         game = Controller();
         // The first thing a rebuild does is announce it: record what the tutorial check left behind.
         EvtDispatcher.AddListener(Events.OnGametart, _ => atBuild.Add((Mgr.uiMgr.Get<TutorialPanel>() is not null, game.gameStart)));

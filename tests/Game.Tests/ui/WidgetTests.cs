@@ -214,14 +214,20 @@ public class WidgetTests
         Assert.Equal(page, pager.NearestPage(p));
     }
 
+    // A 120 x 60 track on a fresh canvas with a knob inside that lets taps through to the track.
+    private static (Image track, Image knob) SwitchParts()
+    {
+        var track = UiFixture.Image("Track", UiFixture.Canvas().Transform, new Vector2(120, 60));
+        var knob = UiFixture.Image("Knob", track.Transform, new Vector2(50, 50));
+        knob.RaycastTarget = false;
+        return (track, knob);
+    }
+
     [Fact]
     public void Switch_tints_slides_and_reports_its_state_and_listeners_can_forward_taps()
     {
         var host = new HeadlessHost();
-        var canvas = UiFixture.Canvas();
-        var track = UiFixture.Image("Track", canvas.Transform, new Vector2(120, 60));
-        var knob = UiFixture.Image("Knob", track.Transform, new Vector2(50, 50));
-        knob.RaycastTarget = false;
+        var (track, knob) = SwitchParts();
         var btn = track.GameObject.AddComponent<Button>();
         var states = new List<bool>();
         var sw = new UIToggleCom
@@ -245,6 +251,32 @@ public class WidgetTests
         host.Run(70);
         Assert.Equal([true, false], states);
         Assert.Equal(new Vector3(-30, 0, 0), knob.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Settings_switch_flips_on_a_tap_and_slides_its_knob_or_only_tints_without_one()
+    {
+        var host = new HeadlessHost();
+        var (track, knob) = SwitchParts();
+        var sw = new ConfigPanelToggle
+        {
+            circleImg = knob.GameObject, bgImg = track, btn = track.GameObject.AddComponent<Button>(),
+            enable = Color.Green, disable = Color.Gray, enableVec = new Vector3(30, 0, 0), disableVec = new Vector3(-30, 0, 0),
+        };
+        track.GameObject.AddComponent(sw);
+        host.Step();
+        host.Tap(UiFixture.Center(track));
+        host.Run(70);
+        Assert.True(sw.isEnable);
+        Assert.Equal(Color.Green, track.Color);
+        Assert.Equal(new Vector3(30, 0, 0), knob.Transform.LocalPosition);
+
+        sw.circleImg = null;
+        sw.SetEnable(false);
+        host.Run(70);
+        Assert.False(sw.isEnable);
+        Assert.Equal(Color.Gray, track.Color);
+        Assert.Equal(new Vector3(30, 0, 0), knob.Transform.LocalPosition);
     }
 
     [Fact]

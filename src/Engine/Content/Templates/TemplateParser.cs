@@ -47,16 +47,10 @@ internal sealed class TemplateParser
     /// <summary>A scene: a list of root nodes; references start with the root's name ("Canvas/Start").</summary>
     public static (List<TemplateNode> roots, int count) ParseScene(string file, JsonElement element)
     {
-        if (element.ValueKind != JsonValueKind.Array) throw new ContentException(file, "$", "a scene is a JSON array of root nodes");
         var roots = new List<TemplateNode>();
         var parser = new TemplateParser(file, roots, rootsNamed: true);
-        int i = 0;
-        foreach (var item in element.EnumerateArray())
-        {
-            string place = $"$[{i++}]";
-            if (item.ValueKind != JsonValueKind.Object) throw new ContentException(file, place, "expected a node object");
+        foreach (var (item, place) in parser.Objects(element, "$", "a scene is a JSON array of root nodes", "expected a node object"))
             roots.Add(parser.ReadNode(item, place, "GameObject"));
-        }
         parser.ReadFields();
         return (roots, parser.nodes.Count);
     }
@@ -89,25 +83,26 @@ internal sealed class TemplateParser
 
     private void ReadChildren(TemplateNode node, JsonElement v, string at)
     {
-        if (v.ValueKind != JsonValueKind.Array) throw new ContentException(file, at, "expected an array of nodes");
-        int i = 0;
-        foreach (var child in v.EnumerateArray())
-        {
-            string place = $"{at}[{i++}]";
-            if (child.ValueKind != JsonValueKind.Object) throw new ContentException(file, place, "expected a node object");
+        foreach (var (child, place) in Objects(v, at, "expected an array of nodes", "expected a node object"))
             node.Children.Add(ReadNode(child, place, "GameObject"));
-        }
     }
 
     private void ReadComponents(TemplateNode node, JsonElement v, string at)
     {
-        if (v.ValueKind != JsonValueKind.Array) throw new ContentException(file, at, "expected an array of components");
+        foreach (var (c, place) in Objects(v, at, "expected an array of components", "expected a component object {\"type\": ...}"))
+            node.Components.Add(ReadComponent(c, place));
+    }
+
+    // The objects of a JSON array with their places ("at[0]", "at[1]", ...); anything else is a fault named here.
+    private IEnumerable<(JsonElement item, string place)> Objects(JsonElement array, string at, string notArray, string notObject)
+    {
+        if (array.ValueKind != JsonValueKind.Array) throw new ContentException(file, at, notArray);
         int i = 0;
-        foreach (var c in v.EnumerateArray())
+        foreach (var item in array.EnumerateArray())
         {
             string place = $"{at}[{i++}]";
-            if (c.ValueKind != JsonValueKind.Object) throw new ContentException(file, place, "expected a component object {\"type\": ...}");
-            node.Components.Add(ReadComponent(c, place));
+            if (item.ValueKind != JsonValueKind.Object) throw new ContentException(file, place, notObject);
+            yield return (item, place);
         }
     }
 

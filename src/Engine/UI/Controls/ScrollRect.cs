@@ -182,24 +182,22 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            var view = Bounds(out _, out var content);
-            float range = content.Width - view.Width;
-            return range <= 0.001f ? (view.X > content.X ? 1 : 0) : (view.X - content.X) / range;
-        }
+        get => GetNormalized(0);
         set => SetNormalized(0, value);
     }
 
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            var view = Bounds(out _, out var content);
-            float range = content.Height - view.Height;
-            return range <= 0.001f ? (view.Y > content.Y ? 1 : 0) : (view.Y - content.Y) / range;
-        }
+        get => GetNormalized(1);
         set => SetNormalized(1, value);
+    }
+
+    private float GetNormalized(int axis)
+    {
+        var view = Bounds(out _, out var content);
+        float range = axis == 0 ? content.Width - view.Width : content.Height - view.Height;
+        float viewMin = axis == 0 ? view.X : view.Y, contentMin = axis == 0 ? content.X : content.Y;
+        return range <= 0.001f ? (viewMin > contentMin ? 1 : 0) : (viewMin - contentMin) / range;
     }
 
     private void SetNormalized(int axis, float value)

@@ -65,55 +65,55 @@ public sealed class SettingPanel : UIObject
         offBtn.GameObject.SetActive(!on);
     }
 
-    public void AddListener()
+    public void AddListener() => Listen(true);
+
+    public void RemoveListener() => Listen(false);
+
+    // One table of bindings for both directions, so what Close removes is exactly what Init added.
+    private void Listen(bool add)
     {
-        m_panel.CloseBtn.OnClick.AddListener(onClose);
-        m_panel.VibrationOffBtn.OnClick.AddListener(onVibration);
-        m_panel.VibrationOnBtn.OnClick.AddListener(onVibration);
-        m_panel.SoundOffBtn.OnClick.AddListener(onSound);
-        m_panel.SoundOnBtn.OnClick.AddListener(onSound);
-        m_panel.MusicOffBtn.OnClick.AddListener(onMusic);
-        m_panel.MusicOnBtn.OnClick.AddListener(onMusic);
+        Bind(m_panel.CloseBtn, onClose, add);
+        Bind(m_panel.VibrationOffBtn, onVibration, add);
+        Bind(m_panel.VibrationOnBtn, onVibration, add);
+        Bind(m_panel.SoundOffBtn, onSound, add);
+        Bind(m_panel.SoundOnBtn, onSound, add);
+        Bind(m_panel.MusicOffBtn, onMusic, add);
+        Bind(m_panel.MusicOnBtn, onMusic, add);
     }
 
-    public void RemoveListener()
+    private static void Bind(Button button, Action handler, bool add)
     {
-        m_panel.CloseBtn.OnClick.RemoveListener(onClose);
-        m_panel.VibrationOffBtn.OnClick.RemoveListener(onVibration);
-        m_panel.VibrationOnBtn.OnClick.RemoveListener(onVibration);
-        m_panel.SoundOffBtn.OnClick.RemoveListener(onSound);
-        m_panel.SoundOnBtn.OnClick.RemoveListener(onSound);
-        m_panel.MusicOffBtn.OnClick.RemoveListener(onMusic);
-        m_panel.MusicOnBtn.OnClick.RemoveListener(onMusic);
+        if (add) button.OnClick.AddListener(handler);
+        else button.OnClick.RemoveListener(handler);
     }
 
     /// <summary>The tap still follows the old setting: switching vibration off gives one last haptic tap.</summary>
     public void OnClickVibration()
     {
-        OnClickButton();
-        vibrate = !vibrate;
-        settingInfo.vibrate = vibrate;
-        Mgr.saveMgr.Save(settingInfo);
+        vibrate = Flip(ref settingInfo.vibrate, vibrate);
         VibrationUtils.vibrate = vibrate;
         SetVibration();
     }
 
     public void OnClickSound()
     {
-        OnClickButton();
-        sound = !sound;
-        settingInfo.sound = sound;
-        Mgr.saveMgr.Save(settingInfo);
+        sound = Flip(ref settingInfo.sound, sound);
         SetSound();
     }
 
     public void OnClickMusic()
     {
-        OnClickButton();
-        music = !music;
-        settingInfo.music = music;
-        Mgr.saveMgr.Save(settingInfo);
+        music = Flip(ref settingInfo.music, music);
         SetMusic();
+    }
+
+    // The switches flip what the panel holds and store it in the record at once.
+    private bool Flip(ref bool stored, bool current)
+    {
+        OnClickButton();
+        stored = !current;
+        Mgr.saveMgr.Save(settingInfo);
+        return stored;
     }
 
     public void OnClickCloseBtn()
