@@ -74,7 +74,7 @@ public sealed class PlayThroughWindowTests : IDisposable
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
-                    won = WaitFor(display, window, "4-win", IsWinScreen, 1.5);
+                    won = WaitFor(display, window, "4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
                 }
             }
             Assert.True(won, "level 1 was not won by dragging");
