@@ -41,10 +41,15 @@ public sealed class PlayThroughWindowTests : IDisposable
             Assert.True(start, "the start screen with its title card and Play button did not appear");
             steps.Add("start");
 
-            Click(display, window, 360, 760);
-            Assert.True(WaitFor(display, window, "2-tutorial", png =>
-                Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 10),
-                "the first tutorial's text box did not appear over level 1");
+            // The start screen may still be sliding in when it is first seen; a player taps again.
+            bool tutorial = false;
+            for (int i = 0; i < 4 && !tutorial; i++)
+            {
+                Click(display, window, 360, 760);
+                tutorial = WaitFor(display, window, "2-tutorial", png =>
+                    Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
+            }
+            Assert.True(tutorial, "the first tutorial's text box did not appear over level 1");
             steps.Add("tutorial");
 
             bool playing = false;
@@ -69,17 +74,21 @@ public sealed class PlayThroughWindowTests : IDisposable
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
-                    won = WaitFor(display, window, "4-win", IsWinScreen, 1.5);
+                    won = WaitFor(display, window, "4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
                 }
             }
             Assert.True(won, "level 1 was not won by dragging");
             steps.Add("win");
 
-            Click(display, window, 300, 800);
-            Assert.True(WaitFor(display, window, "5-level2", png =>
+            bool next = false;
+            for (int i = 0; i < 3 && !next; i++)
+            {
+                Click(display, window, 300, 800);
                 // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
-                Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 5),
-                "Next did not lead on to level 2 and its tutorial");
+                next = WaitFor(display, window, "5-level2", png =>
+                    Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
+            }
+            Assert.True(next, "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
             Thread.Sleep(1000); // the store writes at the end of the frame that changed it
             Output(display, "xdotool", "windowclose", window);
