@@ -107,11 +107,11 @@ internal sealed class WebTransfer(WebRequest request, MainThread run, Dictionary
     {
         first = 0; last = long.MaxValue;
         if (!headers.TryGetValue("Range", out var range) || !range.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase)) return false;
-        var spec = range.AsSpan(6).Trim();
-        int dash = spec.IndexOf('-');
-        if (dash <= 0 || spec.IndexOf(',') >= 0) return false;
-        if (!long.TryParse(spec[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out first)) return false;
-        var end = spec[(dash + 1)..];
+        var bounds = range.AsSpan(6).Trim();
+        int dash = bounds.IndexOf('-');
+        if (dash <= 0 || bounds.IndexOf(',') >= 0) return false;
+        if (!long.TryParse(bounds[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out first)) return false;
+        var end = bounds[(dash + 1)..];
         if (end.Length == 0) return true;
         return long.TryParse(end, NumberStyles.None, CultureInfo.InvariantCulture, out last) && last >= first;
     }

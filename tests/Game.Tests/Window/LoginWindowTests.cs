@@ -79,11 +79,7 @@ public sealed class LoginWindowTests : IDisposable
     public void A_minor_outside_the_play_windows_sees_the_refusal()
     {
         GameProcess.RequireWindow();
-        var taptap = Path.Combine(dir, "taptap");
-        Directory.CreateDirectory(taptap);
-        File.WriteAllText(Path.Combine(taptap, "account.json"),
-            JsonSerializer.Serialize(new { openid = "window-minor", name = "kid", accessToken = "t0ken-never-shown", createdAt = "2026-01-01 00:00:00" }));
-        File.WriteAllText(Path.Combine(taptap, "age.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["window-minor"] = DateTime.Now.Year - 10 }));
+        StoredAccount.Write(dir, "window-minor", DateTime.Now.Year - 10, "t0ken-never-shown");
         Environment.SetEnvironmentVariable(WindowsVariable, DateTime.Now.AddDays(3).DayOfWeek.ToString()[..3] + " 00:00-00:01");
         var shot = GameProcess.ScreenshotPath("login-refusal.png");
         var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "2.5", shot, "--quit-after", "2.8"], TimeSpan.FromSeconds(60));

@@ -31,7 +31,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         Skip.If(Tools.Find("xdotool") is null || Tools.Find("import") is null, "xdotool and ImageMagick's import are needed");
-        StoreAdultAccount();
+        StoredAccount.Write(Data, "window-player", DateTime.Now.Year - 30, "t0ken-window");
         var steps = new List<string>();
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
         {
@@ -104,15 +104,6 @@ public sealed class PlayThroughWindowTests : IDisposable
 
     private static bool IsWinScreen(PngImage png) =>
         Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && Count(png, 230, 770, 490, 830, Green) > 5_000;
-
-    private void StoreAdultAccount()
-    {
-        var taptap = Path.Combine(Data, "taptap");
-        Directory.CreateDirectory(taptap);
-        File.WriteAllText(Path.Combine(taptap, "account.json"),
-            JsonSerializer.Serialize(new { openid = "window-player", name = "Ann", accessToken = "t0ken-window", createdAt = "2026-01-01 00:00:00" }));
-        File.WriteAllText(Path.Combine(taptap, "age.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["window-player"] = DateTime.Now.Year - 30 }));
-    }
 
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
     private PlayerInfo ReadBackPlayer()
