@@ -215,7 +215,8 @@ def write_game_scene():
         "children": [
             {"name": "LevelRoot"},
             {"name": "Background", "position": [0, 0, 8], "scale": [120, 120, 0.2], "active": False,
-             "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/LevelBg1"}]}}]},
+             "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/LevelBg1"}]}},
+                            {"type": "Backdrop"}]},
             {"name": "Main Camera", "tag": "MainCamera", "position": [0, 4, -14], "rotation": [15, 0, 0],
              "components": [
                  {"type": "Camera", "fields": {"FieldOfView": 60, "BackgroundColor": "#141A2A"}},

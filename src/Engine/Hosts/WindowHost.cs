@@ -167,6 +167,8 @@ public sealed class WindowHost
         int w = App.ScreenWidth, h = App.ScreenHeight;
         Raylib.BeginDrawing();
         var layers = RenderLayers.All;
+        ScreenDimming.Scene = ColorMap.Identity;
+        for (int i = layers.Count - 1; i >= 0; i--) layers[i].Prepare(w, h);
         for (int i = 0; i < layers.Count; i++) layers[i].Draw(w, h);
         var overlays = EngineLoop.Overlays;
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw();

@@ -13,8 +13,9 @@ namespace TurnMaze.Engine.UI;
 /// </summary>
 internal sealed unsafe class UiPainter
 {
-    private const string HoleMaskFragment = """
+    private const string HoleMaskFragment = $$"""
         #version 330
+        {{DimShader.Uniforms}}
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -28,26 +29,42 @@ internal sealed unsafe class UiPainter
             vec2 p = gl_FragCoord.xy - screenSize * 0.5;
             if (distance(p, _Center.xy) < _Silder) discard;
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            {{DimShader.Apply}}
         }
         """;
 
     private readonly FontAtlasCache fonts = new();
+    private DimShader? dim;
+    private DimShader.MapLocations holeDim;
+    private ColorMap dimming = ColorMap.Identity;
     private Shader holeShader;
     private bool holeShaderLoaded;
     private int locCenter, locSilder, locScreen;
     private Rect currentClip;
     private bool clipping;
 
-    public void Begin()
+    /// <summary>Starts a frame whose graphics are drawn through <paramref name="map"/> until <see cref="SetDimming"/> changes it.</summary>
+    public void Begin(ColorMap map)
     {
         clipping = false;
         fonts.NextFrame();
+        SetDimming(map);
     }
 
     public void End()
     {
         if (clipping) Raylib.EndScissorMode();
         clipping = false;
+        dim?.Stop();
+    }
+
+    /// <summary>The dimming folded into the colours of what is drawn next.</summary>
+    public void SetDimming(ColorMap map)
+    {
+        dimming = map;
+        if (map.IsIdentity && dim is null) return;
+        dim ??= new DimShader();
+        dim.Use(map);
     }
 
     private void ApplyClip(Graphic g)
@@ -173,6 +190,7 @@ internal sealed unsafe class UiPainter
             locCenter = Raylib.GetShaderLocation(holeShader, "_Center");
             locSilder = Raylib.GetShaderLocation(holeShader, "_Silder");
             locScreen = Raylib.GetShaderLocation(holeShader, "screenSize");
+            holeDim = new DimShader.MapLocations(holeShader);
         }
         var center = mat.GetVector("_Center");
         float silder = mat.GetFloat("_Silder");
@@ -181,8 +199,11 @@ internal sealed unsafe class UiPainter
         Raylib.SetShaderValue(holeShader, locCenter, center, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(holeShader, locSilder, silder, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(holeShader, locScreen, screen, ShaderUniformDataType.Vec2);
+        holeDim.Set(holeShader, dimming);
         Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
         Raylib.EndShaderMode();
+        dim?.Forget();
+        dim?.Use(dimming);
     }
 
     /// <summary>A textured disc in the material's colour, lit from the upper left by a soft highlight and a darker rim.</summary>
