@@ -23,11 +23,13 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game in a window; <paramref name="whileRunning"/> may drive the display meanwhile.</summary>
-    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null)
+    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         using var display = XDisplay.Open();
         var psi = Info(args);
         psi.Environment["DISPLAY"] = display.Name;
+        if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));
     }
 

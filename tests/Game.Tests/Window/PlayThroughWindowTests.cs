@@ -35,7 +35,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         var steps = new List<string>();
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
         {
-            string window = Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+            string window = ScreenGrab.Run(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
             var start = WaitFor(display, window, "1-start", png =>
                 Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
             Assert.True(start, "the start screen with its title card and Play button did not appear");
@@ -91,7 +91,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             Assert.True(next, "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
             Thread.Sleep(1000); // the store writes at the end of the frame that changed it
-            Output(display, "xdotool", "windowclose", window);
+            ScreenGrab.Run(display, "xdotool", "windowclose", window);
         });
         Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
@@ -140,7 +140,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         var clock = Stopwatch.StartNew();
         do
         {
-            Output(display, "import", "-window", window, "png24:" + path);
+            ScreenGrab.Run(display, "import", "-window", window, "png24:" + path);
             if (File.Exists(path) && seen(PngImage.Load(path))) return true;
             Thread.Sleep(200);
         } while (clock.Elapsed.TotalSeconds < seconds);
@@ -158,19 +158,5 @@ public sealed class PlayThroughWindowTests : IDisposable
                 if (Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12) n++;
             }
         return n;
-    }
-
-    private static string Output(XDisplay display, string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        psi.Environment["DISPLAY"] = display.Name;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
-        return stdout.Result;
     }
 }
