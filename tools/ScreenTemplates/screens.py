@@ -300,17 +300,19 @@ def switch_row(name, caption):
 
 
 def setting_panel():
-    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 720)), [
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 860)), [
         node("TitleTxt", rect((0.5, 1), None, (0, -80), (400, 80)), text("设置", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
             node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
             icon("Icon", "UiClose", 42),
         ]),
-        node("Grid", rect((0.5, 1), None, (0, -340), (500, 340)),
+        node("Grid", rect((0.5, 1), None, (0, -400), (500, 460)),
              {"type": "VerticalLayoutGroup", "fields": {"Spacing": 20, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
                                                         "ChildAlignment": "UpperCenter"}},
-             children=[switch_row("Vibration", "震动"), switch_row("Sound", "音效"), switch_row("Music", "音乐")]),
+             children=[switch_row("Vibration", "震动"), switch_row("Sound", "音效"), switch_row("Music", "音乐"),
+                       switch_row("AntiAliasing", "抗锯齿")]),
+        node("RestartTxt", rect((0.5, 1), None, (0, -665), (540, 50)), text("重新启动游戏后生效", 28, "#B8621BFF"), active=False),
         node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("震动只在手机上有效，电脑上没有震动反馈", 24, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])

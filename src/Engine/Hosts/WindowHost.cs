@@ -51,7 +51,8 @@ public sealed class WindowHost
     {
         if (options.PlacementFile is { } file) placement = WindowPlacement.Load(file);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        AntiAliasing.InWindow = AntiAliasing.Chosen;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (AntiAliasing.InWindow ? ConfigFlags.Msaa4xHint : 0));
         if (!HasDisplay())
         {
             // The window library crashes when its start fails for want of a display, so that case stops here.
@@ -203,5 +204,6 @@ public sealed class WindowHost
         sceneRenderer.Unload();
         sceneRenderer = null;
         Raylib.CloseWindow();
+        AntiAliasing.InWindow = false;
     }
 }

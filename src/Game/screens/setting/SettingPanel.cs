@@ -1,9 +1,11 @@
 using TAVIROFramework;
+using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
-/// each stored in the settings record and applied the moment it is flipped.
+/// each stored in the settings record and applied the moment it is flipped, and the anti-aliasing switch, kept
+/// by the window's own setting and applied when the window next opens (a note says so while it differs).
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -12,7 +14,7 @@ public sealed class SettingPanel : UIObject
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
-    private readonly Action onClose, onVibration, onSound, onMusic;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing;
 
     static SettingPanel() => StaticReset.Add(static () => vibrate = sound = music = false);
 
@@ -22,6 +24,7 @@ public sealed class SettingPanel : UIObject
         onVibration = OnClickVibration;
         onSound = OnClickSound;
         onMusic = OnClickMusic;
+        onAntiAliasing = OnClickAntiAliasing;
     }
 
     public override void Init()
@@ -40,6 +43,7 @@ public sealed class SettingPanel : UIObject
         SetVibration();
         SetSound();
         SetMusic();
+        SetAntiAliasing();
         vibrate = settingInfo.vibrate;
         sound = settingInfo.sound;
         music = settingInfo.music;
@@ -57,6 +61,13 @@ public sealed class SettingPanel : UIObject
     {
         ShowPair(m_panel.MusicOnBtn, m_panel.MusicOffBtn, settingInfo.music);
         Mgr.audioMgr.EnableMusic(settingInfo.music);
+    }
+
+    public void SetAntiAliasing()
+    {
+        bool chosen = AntiAliasing.Chosen;
+        ShowPair(m_panel.AntiAliasingOnBtn, m_panel.AntiAliasingOffBtn, chosen);
+        m_panel.RestartTxt.GameObject.SetActive(!App.IsHeadless && chosen != AntiAliasing.InWindow);
     }
 
     private static void ShowPair(Button onBtn, Button offBtn, bool on)
@@ -79,6 +90,8 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.SoundOnBtn, onSound, add);
         Bind(m_panel.MusicOffBtn, onMusic, add);
         Bind(m_panel.MusicOnBtn, onMusic, add);
+        Bind(m_panel.AntiAliasingOffBtn, onAntiAliasing, add);
+        Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
     }
 
     private static void Bind(Button button, Action handler, bool add)
@@ -105,6 +118,13 @@ public sealed class SettingPanel : UIObject
     {
         music = Flip(ref settingInfo.music, music);
         SetMusic();
+    }
+
+    public void OnClickAntiAliasing()
+    {
+        OnClickButton();
+        AntiAliasing.Chosen = !AntiAliasing.Chosen;
+        SetAntiAliasing();
     }
 
     // The switches flip what the panel holds and store it in the record at once.

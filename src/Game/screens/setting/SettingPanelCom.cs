@@ -1,7 +1,10 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-/// <summary>View of the settings panel: the close button and the on/off button pair of each switch.</summary>
+/// <summary>
+/// View of the settings panel: the close button, the on/off button pair of each switch, and the note that the
+/// anti-aliasing choice waits for the next start.
+/// </summary>
 public sealed class SettingPanelCom : Component
 {
     public Image RootImg = null!;
@@ -12,6 +15,8 @@ public sealed class SettingPanelCom : Component
     public Button VibrationOffBtn = null!, VibrationOnBtn = null!;
     public Button SoundOffBtn = null!, SoundOnBtn = null!;
     public Button MusicOffBtn = null!, MusicOnBtn = null!;
+    public Button AntiAliasingOffBtn = null!, AntiAliasingOnBtn = null!;
+    public Text RestartTxt = null!;
     public Text FooterTxt = null!;
 
     protected override void Awake()
@@ -27,6 +32,9 @@ public sealed class SettingPanelCom : Component
         SoundOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Sound/OnBtn");
         MusicOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OffBtn");
         MusicOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OnBtn");
+        AntiAliasingOffBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OffBtn");
+        AntiAliasingOnBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OnBtn");
+        RestartTxt = ViewBind.Get<Text>(this, "Root/RestartTxt");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
     }
 }
