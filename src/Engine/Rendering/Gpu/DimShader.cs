@@ -35,6 +35,7 @@ internal sealed class DimShader
     public DimShader()
     {
         shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        DrawCalls.RegisterShader(shader, null, Fragment);
         locations = new MapLocations(shader);
     }
 
@@ -42,8 +43,8 @@ internal sealed class DimShader
     public void Use(ColorMap map)
     {
         if (map.IsIdentity) { Stop(); return; }
-        if (!active) Raylib.BeginShaderMode(shader);
-        else Rlgl.DrawRenderBatchActive();
+        if (!active) DrawCalls.BeginShader(shader);
+        else DrawCalls.Flush();
         active = true;
         locations.Set(shader, map);
     }
@@ -51,7 +52,7 @@ internal sealed class DimShader
     public void Stop()
     {
         if (!active) return;
-        Raylib.EndShaderMode();
+        DrawCalls.EndShader();
         active = false;
     }
 
@@ -68,8 +69,8 @@ internal sealed class DimShader
 
         public void Set(Shader target, ColorMap map)
         {
-            Raylib.SetShaderValue(target, scale, map.Scale, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(target, offset, map.Offset, ShaderUniformDataType.Vec3);
+            DrawCalls.Uniform(target, scale, "dimScale", [map.Scale.X, map.Scale.Y, map.Scale.Z]);
+            DrawCalls.Uniform(target, offset, "dimOffset", [map.Offset.X, map.Offset.Y, map.Offset.Z]);
         }
     }
 }

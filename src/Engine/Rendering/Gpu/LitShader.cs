@@ -50,6 +50,7 @@ internal sealed class LitShader
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        DrawCalls.RegisterShader(Shader, VertexSource, FragmentSource);
         lightLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
         dim = new DimShader.MapLocations(Shader);
@@ -61,8 +62,8 @@ internal sealed class LitShader
     public void SetLight(Vector3 engineDirection, float ambient)
     {
         var d = Vector3.Normalize(RenderSpace.Point(engineDirection));
-        Raylib.SetShaderValue(Shader, lightLoc, d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Float);
+        DrawCalls.Uniform(Shader, lightLoc, "lightDirection", [d.X, d.Y, d.Z]);
+        DrawCalls.Uniform(Shader, ambientLoc, "ambient", [ambient]);
     }
 
     /// <summary>The dimming folded into every lit colour drawn from now on.</summary>

@@ -36,7 +36,7 @@ internal sealed class SceneRenderer : IRenderLayer
         lists.Clear();
         SceneQuery.Visit(ref lists);
         var dim = ScreenDimming.Scene;
-        if (lists.Cameras.Count == 0 || dim.IsConstant) Raylib.ClearBackground(RenderSpace.ToRl(dim.Apply(Color.Black)));
+        if (lists.Cameras.Count == 0 || dim.IsConstant) DrawCalls.Clear(RenderSpace.ToRl(dim.Apply(Color.Black)));
         else
         {
             shader.SetLight(LightDirection, Ambient);
@@ -52,9 +52,9 @@ internal sealed class SceneRenderer : IRenderLayer
     {
         var background = cam.BackgroundColor;
         var backdrop = FrameShortcuts.Enabled ? FilledBackdrop(cam, aspect, ref background) : null;
-        if (cam.ClearFlags == CameraClear.SolidColor) Raylib.ClearBackground(RenderSpace.ToRl(dim.Apply(background)));
+        if (cam.ClearFlags == CameraClear.SolidColor) DrawCalls.Clear(RenderSpace.ToRl(dim.Apply(background)));
         if (FrameShortcuts.Enabled && !lists.AnythingFor(cam, backdrop)) return;
-        if (cam.ClearFlags == CameraClear.DepthOnly) ClearDepth();
+        if (cam.ClearFlags == CameraClear.DepthOnly) DrawCalls.ClearDepth();
         var t = cam.Transform;
         var position = t.Position;
         var view = new Camera3D
@@ -65,10 +65,9 @@ internal sealed class SceneRenderer : IRenderLayer
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
-        Raylib.BeginMode3D(view);
+        DrawCalls.Begin3D(view, cam.NearClipPlane, cam.FarClipPlane);
         // The mirror into the library's space flips every triangle's winding; both sides are drawn.
-        Rlgl.DisableBackfaceCulling();
+        DrawCalls.BackfaceCulling(false);
         for (int i = 0; i < lists.Meshes.Count; i++)
         {
             var m = lists.Meshes[i];
@@ -79,8 +78,8 @@ internal sealed class SceneRenderer : IRenderLayer
             if (cam.Draws(lists.Trails[i].GameObject.Layer)) TrailDrawing.Draw(lists.Trails[i], position);
         for (int i = 0; i < lists.Bursts.Count; i++)
             if (cam.Draws(lists.Bursts[i].GameObject.Layer)) DrawBurst(lists.Bursts[i]);
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
+        DrawCalls.BackfaceCulling(true);
+        DrawCalls.End3D();
     }
 
     /// <summary>The backdrop on the camera's layers that fills its view, with the colour it fills it in; else none.</summary>
@@ -94,13 +93,6 @@ internal sealed class SceneRenderer : IRenderLayer
             if (BackdropFill.Fills(cam, box, aspect, LightDirection, Ambient, out var fill)) { background = fill; return box; }
         }
         return null;
-    }
-
-    private static void ClearDepth()
-    {
-        // The library clears colour and depth together; drawing what is queued first keeps the colour intact.
-        Rlgl.DrawRenderBatchActive();
-        GlDepth.Clear();
     }
 
     /// <summary>Meshes drawn since the host last read it (the frame report compares it with a bare program).</summary>
@@ -124,7 +116,7 @@ internal sealed class SceneRenderer : IRenderLayer
             if (mat is null) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRl(mat.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture is null ? GpuTextures.White : GpuTextures.Get(mat.MainTexture);
-            Raylib.DrawMesh(parts[s], material, model);
+            DrawCalls.Mesh(data, s, parts[s], material, model);
         }
     }
 
@@ -134,7 +126,7 @@ internal sealed class SceneRenderer : IRenderLayer
         for (int i = 0; i < burst.LiveCount; i++)
         {
             ref readonly var p = ref burst.GetParticle(i);
-            Raylib.DrawCube(RenderSpace.Point(p.Position), size, size, size, RenderSpace.ToRl(burst.ColorAt(p.Age)));
+            DrawCalls.Cube(RenderSpace.Point(p.Position), size, RenderSpace.ToRl(burst.ColorAt(p.Age)));
         }
     }
 
