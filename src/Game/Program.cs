@@ -91,6 +91,7 @@ public static class Program
         ScreenshotPath = o.ScreenshotPath,
         QuitAfter = o.QuitAfter,
         PlacementFile = Path.Combine(dataPath, "window.json"),
+        IconFile = Path.Combine(App.ContentPath, "Icon", "TurnMaze.png"),
     };
 
     private static void Start(ProgramOptions options)
