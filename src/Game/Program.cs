@@ -48,7 +48,7 @@ public static class Program
     {
         if ((options.DataDir ?? App.DefaultDataPath()) is not { } dataDir)
         {
-            Log.Error("This system names no home folder to keep the game's data in: pass --data-dir DIR");
+            Log.Error("The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR");
             return UsageExitCode;
         }
         string dataPath = Path.GetFullPath(dataDir);
