@@ -314,6 +314,7 @@ def setting_panel():
                        switch_row("AntiAliasing", "抗锯齿")]),
         node("RestartTxt", rect((0.5, 1), None, (0, -665), (540, 50)), text("重新启动游戏后生效", 28, "#B8621BFF"), active=False),
         node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("震动只在手机上有效，电脑上没有震动反馈", 24, SOFT_INK)),
+        node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])
 

@@ -5,7 +5,8 @@ using TurnMaze.Engine.UI;
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
 /// each stored in the settings record and applied the moment it is flipped, and the anti-aliasing switch, kept
-/// by the window's own setting and applied when the window next opens (a note says so while it differs).
+/// by the window's own setting and applied when the window next opens (a note says so while it differs);
+/// its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -34,6 +35,7 @@ public sealed class SettingPanel : UIObject
         Mgr.uiMgr.AddMask(this);
         TimeScaleStatic.inst.SetGameTimeScale(0f);
         InitData();
+        m_panel.VersionTxt.Value = string.Format(Mgr.localizationMgr.GetStr("settings_version"), App.Version);
         AddListener();
     }
 

@@ -18,6 +18,7 @@ public sealed class SettingPanelCom : Component
     public Button AntiAliasingOffBtn = null!, AntiAliasingOnBtn = null!;
     public Text RestartTxt = null!;
     public Text FooterTxt = null!;
+    public Text VersionTxt = null!;
 
     protected override void Awake()
     {
@@ -36,5 +37,6 @@ public sealed class SettingPanelCom : Component
         AntiAliasingOnBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OnBtn");
         RestartTxt = ViewBind.Get<Text>(this, "Root/RestartTxt");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
+        VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
 }
