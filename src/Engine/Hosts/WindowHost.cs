@@ -141,8 +141,8 @@ public sealed class WindowHost
 
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Toggle();
+        if (input.WentDown(Key.F11)) ToggleFullScreen();
+        if (input.WentDown(Key.F3)) stats.Toggle();
     }
 
     private void ToggleFullScreen()

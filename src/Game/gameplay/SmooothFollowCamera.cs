@@ -38,7 +38,7 @@ public sealed class SmooothFollowCamera : Component
         if (!EngineObject.Alive(target)) return;
         float dt = Time.DeltaTime;
         var cam = Transform;
-        var targetPos = target.Position;
+        var targetPos = target.DrawnPosition;
         float currentAngle = Heading(cam.Forward, 0f);
         float wantedAngle = Heading(target.Forward, currentAngle);
         float wantedHeight = targetPos.Y + height;
