@@ -218,8 +218,8 @@ def write_game_scene():
              "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/LevelBg1"}]}}]},
             {"name": "Main Camera", "tag": "MainCamera", "position": [0, 4, -14], "rotation": [15, 0, 0],
              "components": [
-                 {"type": "Camera", "fields": {"FieldOfView": 60, "BackgroundColor": "#141A2A"}},
-                 {"type": "SmooothFollowCamera", "fields": {"distance": 19, "height": 3, "heightDamping": 2, "rotationDamping": 3}}]},
+                 {"type": "Camera", "fields": {"FieldOfView": 40, "BackgroundColor": "#141A2A"}},
+                 {"type": "SmooothFollowCamera", "fields": {"distance": 10, "height": 1.5, "heightDamping": 2, "rotationDamping": 3, "frameView": True}}]},
             {"name": "GameManager",
              "components": [{"type": "GameManager", "fields": {
                  "levelRoot": {"ref": "Game/LevelRoot", "component": "Transform"},
