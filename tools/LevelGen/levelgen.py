@@ -214,7 +214,7 @@ def write_game_scene():
         "name": "Game",
         "children": [
             {"name": "LevelRoot"},
-            {"name": "Background", "position": [0, 0, 8], "scale": [120, 120, 0.2], "active": False,
+            {"name": "Background", "position": [0, 0, 8], "scale": [1000, 1000, 0.2], "active": False,
              "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/LevelBg1"}]}}]},
             {"name": "Main Camera", "tag": "MainCamera", "position": [0, 4, -14], "rotation": [15, 0, 0],
              "components": [
