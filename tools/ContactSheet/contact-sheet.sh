@@ -38,7 +38,7 @@ for shape in portrait landscape; do
     files=()
     for level in "${levels[@]}"; do files+=("$work/$shape-$level.png"); done
     if [ "$shape" = portrait ]; then geometry=186x331+6+6; tile=10x3; else geometry=384x216+6+6; tile=6x5; fi
-    montage -background '#20242c' -fill white -pointsize 16 -label '%t' "${files[@]}" \
+    montage -background '#20242c' -fill white -font "$PWD/src/Game/content/Fonts/NotoSansSC-Game.otf" -pointsize 16 -label '%t' "${files[@]}" \
         -tile "$tile" -geometry "$geometry" "docs/screenshots/levels-$shape.png"
 done
 echo "docs/screenshots/levels-portrait.png docs/screenshots/levels-landscape.png"
