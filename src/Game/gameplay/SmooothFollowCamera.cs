@@ -37,6 +37,7 @@ public sealed class SmooothFollowCamera : Component
     private const float LevelMargin = 0.75f;
     private Vector3 m_focus;
     private float m_levelDistance;
+    private Camera? m_camera;
 
     protected override void Awake()
     {
@@ -88,7 +89,7 @@ public sealed class SmooothFollowCamera : Component
     }
 
     /// <summary>Half the width and height of the view, in metres, on the maze plane <paramref name="away"/> metres off.</summary>
-    internal (float halfWidth, float halfHeight) HalfView(float away)
+    private (float halfWidth, float halfHeight) HalfView(float away)
     {
         float halfH = away * MathF.Tan(FieldOfView * Deg2Rad * 0.5f);
         return (halfH * Aspect, halfH);
@@ -96,7 +97,7 @@ public sealed class SmooothFollowCamera : Component
 
     private float Aspect => App.ScreenWidth > 0 && App.ScreenHeight > 0 ? App.ScreenWidth / (float)App.ScreenHeight : 9f / 16f;
 
-    private float FieldOfView => GetComponent<Camera>()?.FieldOfView ?? 60f;
+    private float FieldOfView => (m_camera ??= GetComponent<Camera>())?.FieldOfView ?? 60f;
 
     /// <summary>How far back the camera must be to see half-extents of at least <paramref name="halfWidth"/> x <paramref name="halfHeight"/>.</summary>
     private float DistanceToSee(float halfWidth, float halfHeight)
