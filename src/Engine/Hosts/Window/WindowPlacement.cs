@@ -8,7 +8,7 @@ public sealed class WindowPlacement
 {
     /// <summary>
     /// The portrait default, and the smallest window whose interface stays legible: at 360 x 640 it is drawn at
-    /// half its reference size, so its smallest text (22 reference pixels) is 11 pixels high.
+    /// half its reference size, so its smallest texts (20 to 22 reference pixels) are 10 to 11 pixels high.
     /// </summary>
     public const int DefaultWidth = 720, DefaultHeight = 1280, MinWidth = 360, MinHeight = 640, MaxSide = 16384;
 
