@@ -58,7 +58,7 @@ public sealed class SamePictureWindowTests : IDisposable
                 Assert.True(start is not null, "the start screen did not settle with its shop button");
                 display.XDoTool("mousemove", "--window", window, "360", "1170", "click", "1");
                 shots[i] = ScreenGrab.WaitForSteady(display, window, path, png => png.Centroid(IsShopCard).Count > 150_000, 30);
-            }, Mode(plain));
+            }, environment: Mode(plain));
             Assert.True(shots[i] is not null, "the shop card did not settle on the screen");
             GameProcess.AssertQuitCleanly(run);
         }

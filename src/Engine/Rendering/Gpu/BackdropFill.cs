@@ -10,7 +10,7 @@ internal static class BackdropFill
         color = default;
         if (box.Mesh != MeshKind.Box || box.MaterialCount != 1 || box.GetMaterial(0) is not { MainTexture: null } mat || mat.Color.A8 != 255)
             return false;
-        if (!Matrix4x4.Invert(box.Transform.LocalToWorld, out var toLocal)) return false;
+        if (!Matrix4x4.Invert(box.Transform.DrawnLocalToWorld, out var toLocal)) return false;
         var t = cam.Transform;
         var eye = Vector3.Transform(t.Position, toLocal);
         // The face toward the camera, in the unit box's local space; a camera inside the slab sees no single face.
