@@ -53,11 +53,11 @@ public sealed class SamePictureWindowTests : IDisposable
             string path = GameProcess.ScreenshotPath($"same-shop-{(plain ? "plain" : "short")}.png");
             var run = GameProcess.RunWindowed(["--data-dir", data, "--quit-after", "40"], TimeSpan.FromSeconds(90), display =>
             {
-                string window = ScreenGrab.Run(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
-                var start = ScreenGrab.WaitForSteady(display, window, path, png => png.Centroid(IsShopButton).Count > 20_000, 60);
+                string window = WindowShots.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+                var start = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopButton).Count > 20_000, 60);
                 Assert.True(start is not null, "the start screen did not settle with its shop button");
                 display.XDoTool("mousemove", "--window", window, "360", "1170", "click", "1");
-                shots[i] = ScreenGrab.WaitForSteady(display, window, path, png => png.Centroid(IsShopCard).Count > 150_000, 30);
+                shots[i] = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopCard).Count > 150_000, 30);
             }, environment: Mode(plain));
             Assert.True(shots[i] is not null, "the shop card did not settle on the screen");
             GameProcess.AssertQuitCleanly(run);

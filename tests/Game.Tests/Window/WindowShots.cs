@@ -2,12 +2,29 @@ using System.Diagnostics;
 
 namespace Game.Tests.Window;
 
-/// <summary>Screenshots of a game window taken from outside with ImageMagick's import, for tests that wait on the screen.</summary>
-internal static class ScreenGrab
+/// <summary>Reads a game window while a test drives it: screenshots polled until they show what is awaited, and tool output.</summary>
+internal static class WindowShots
 {
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    /// <summary>Takes screenshots of the window until <paramref name="seen"/> holds or the time is up; keeps the last.</summary>
+    public static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds)
+    {
+        Directory.CreateDirectory(Shots);
+        string path = Path.Combine(Shots, name + ".png");
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            Output(display, "import", "-window", window, "png24:" + path);
+            if (File.Exists(path) && seen(PngImage.Load(path))) return true;
+            Thread.Sleep(200);
+        } while (clock.Elapsed.TotalSeconds < seconds);
+        return false;
+    }
+
     /// <summary>
-    /// Grabs the window until <paramref name="seen"/> holds on two grabs in a row that are alike, so the screen has
-    /// stopped moving; returns that picture, or null when the time is up.
+    /// Grabs the window into <paramref name="path"/> until <paramref name="seen"/> holds on two grabs in a row that
+    /// are alike, so the screen has stopped moving; returns that picture, or null when the time is up.
     /// </summary>
     public static PngImage? WaitForSteady(XDisplay display, string window, string path, Func<PngImage, bool> seen, double seconds)
     {
@@ -15,7 +32,7 @@ internal static class ScreenGrab
         PngImage? last = null;
         do
         {
-            Run(display, "import", "-window", window, "png24:" + path);
+            Output(display, "import", "-window", window, "png24:" + path);
             var png = File.Exists(path) ? PngImage.Load(path) : null;
             if (png is not null && seen(png))
             {
@@ -29,7 +46,7 @@ internal static class ScreenGrab
     }
 
     /// <summary>Runs a tool on the display and returns what it printed.</summary>
-    public static string Run(XDisplay display, string tool, params string[] args)
+    public static string Output(XDisplay display, string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
         {
