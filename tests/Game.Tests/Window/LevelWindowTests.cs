@@ -36,14 +36,15 @@ public sealed class LevelWindowTests : IDisposable
         string shot = Path.Combine(dir, level + ".png");
         string data = Path.Combine(dir, "data-" + level);
         StoredAccount.WriteAdult(data);
-        var run = GameProcess.RunWindowed(
-            ["--data-dir", data, "--level", level, "--screenshot", "3", shot, "--quit-after", "3.3"],
-            TimeSpan.FromSeconds(90));
+        void InItsColours(PngImage png)
+        {
+            // The camera holds the resting ball in the middle; the maze's top wall runs just above it, open background beside it.
+            Assert.True(Shows(png[20, 700], MaterialColour(bg)), $"background at 20,700: {png[20, 700]}");
+            Assert.True(Shows(png[360, 560], MaterialColour(wall)), $"wall at 360,560: {png[360, 560]}");
+        }
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", data, "--level", level],
+            display => display.WaitFor(shot, XDisplay.Passing(InItsColours)));
         GameProcess.AssertQuitCleanly(run);
-
-        var png = PngImage.Load(shot);
-        // The camera holds the resting ball in the middle; the maze's top wall runs just above it, open background beside it.
-        Assert.True(Shows(png[20, 700], MaterialColour(bg)), $"background at 20,700: {png[20, 700]}");
-        Assert.True(Shows(png[360, 560], MaterialColour(wall)), $"wall at 360,560: {png[360, 560]}");
+        InItsColours(PngImage.Load(shot));
     }
 }

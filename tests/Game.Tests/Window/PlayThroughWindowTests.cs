@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using TAVIROFramework;
 using TurnMaze.Engine;
@@ -35,7 +34,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         var steps = new List<string>();
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
         {
-            string window = Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+            string window = display.Window;
             var start = WaitFor(display, window, "1-start", png =>
                 Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
             Assert.True(start, "the start screen with its title card and Play button did not appear");
@@ -66,11 +65,8 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool won = false;
             for (int round = 0; round < 4 && !won; round++)
             {
-                if (round > 0)
-                {
-                    Click(display, window, 526, 80);
-                    Thread.Sleep(1500);
-                }
+                // Retry restarts the level within the frame that takes the click; the drags after it wait for their effect.
+                if (round > 0) Click(display, window, 526, 80);
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
@@ -90,11 +86,12 @@ public sealed class PlayThroughWindowTests : IDisposable
             }
             Assert.True(next, "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
-            Thread.Sleep(1000); // the store writes at the end of the frame that changed it
-            Output(display, "xdotool", "windowclose", window);
+            // The store wrote the progress in the frame that made it, before the frame now on screen.
+            display.CloseWindow();
         });
         Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         Assert.DoesNotContain("Exception", run.Output + run.Error);
 
         var saved = ReadBackPlayer();
@@ -136,15 +133,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     private static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds)
     {
         Directory.CreateDirectory(Shots);
-        string path = Path.Combine(Shots, "play-" + name + ".png");
-        var clock = Stopwatch.StartNew();
-        do
-        {
-            Output(display, "import", "-window", window, "png24:" + path);
-            if (File.Exists(path) && seen(PngImage.Load(path))) return true;
-            Thread.Sleep(200);
-        } while (clock.Elapsed.TotalSeconds < seconds);
-        return false;
+        return display.WaitFor(Path.Combine(Shots, "play-" + name + ".png"), seen, seconds);
     }
 
     /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>
@@ -158,19 +147,5 @@ public sealed class PlayThroughWindowTests : IDisposable
                 if (Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12) n++;
             }
         return n;
-    }
-
-    private static string Output(XDisplay display, string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        psi.Environment["DISPLAY"] = display.Name;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
-        return stdout.Result;
     }
 }

@@ -11,17 +11,22 @@ public sealed class WindowHostWindowTests : IDisposable
 
     private string Data => Path.Combine(dir, "data");
 
-    private GameProcess.Result Run(string shot, string seconds, Action<XDisplay>? during = null) =>
+    private GameProcess.Result Run(string shot, string seconds) =>
         GameProcess.RunWindowed(["--data-dir", Data, "--display-check", "--screenshot", seconds, shot, "--quit-after", seconds],
-            TimeSpan.FromSeconds(60), during);
+            TimeSpan.FromSeconds(60));
 
-    private static void Press(XDisplay display, string key)
+    private static bool ShowsPattern(PngImage png) => png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60).Count > 1000;
+
+    /// <summary>
+    /// Holds <paramref name="key"/> down until the window shows its effect: the window library sees a key only when it
+    /// is still down at a frame's input poll, and a busy machine's frames are long.
+    /// </summary>
+    private static void PressUntil(XDisplay display, string key, string shot, Func<PngImage, bool> effect)
     {
-        display.WaitForWindow();
-        Thread.Sleep(1000);
-        // The window library sees a key only when it is still down at a frame's input poll, and frames of a
-        // software-rendered window on a busy machine can last longer than a brisk tap: hold it for many frames.
-        display.XDoTool("keydown", key, "sleep", "0.4", "keyup", key);
+        display.WaitFor(shot, ShowsPattern);
+        display.XDoTool("keydown", key);
+        try { display.WaitFor(shot, effect); }
+        finally { display.XDoTool("keyup", key); }
     }
 
     [SkippableFact]
@@ -29,11 +34,18 @@ public sealed class WindowHostWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         string plain = Path.Combine(dir, "plain.png"), stats = Path.Combine(dir, "stats.png");
-        Assert.Equal(0, Run(plain, "2").ExitCode);
-        Assert.Equal(0, Run(stats, "3", d => Press(d, "F3")).ExitCode);
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data, "--display-check"], d =>
+        {
+            d.WaitFor(plain, ShowsPattern);
+            var before = PngImage.Load(plain);
+            PressUntil(d, "F3", stats, XDisplay.Passing(after => StatisticsShown(before, after)));
+        });
+        Assert.Equal(0, run.ExitCode);
+        StatisticsShown(PngImage.Load(plain), PngImage.Load(stats));
+    }
 
-        var before = PngImage.Load(plain);
-        var after = PngImage.Load(stats);
+    private static void StatisticsShown(PngImage before, PngImage after)
+    {
         int changed = 0, light = 0;
         for (int y = 8; y < 38; y++)
             for (int x = 8; x < 300; x++)
@@ -54,7 +66,9 @@ public sealed class WindowHostWindowTests : IDisposable
         File.WriteAllText(Path.Combine(Data, "window.json"), """{ "width": 600, "height": 900 }""");
         string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "second.png");
 
-        Assert.Equal(0, Run(first, "2", d => Press(d, "F11")).ExitCode);
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data, "--display-check"],
+            d => PressUntil(d, "F11", first, shown => shown.Width > 600 && shown.Height > 900));
+        Assert.Equal(0, run.ExitCode);
         var png = PngImage.Load(first);
         var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "window.json"))).RootElement;
         Assert.True(saved.GetProperty("fullScreen").GetBoolean(), "full screen was not remembered");
