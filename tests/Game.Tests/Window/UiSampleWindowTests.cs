@@ -50,7 +50,7 @@ public sealed class UiSampleWindowTests : IDisposable
             display.WaitFor(smallShot, XDisplay.Passing(png => LaidOut(png, 720, 1280)));
             display.XDoTool("windowsize", display.Window, "1080", "1920");
             display.WaitFor(bigShot, XDisplay.Passing(png => LaidOut(png, 1080, 1920)));
-        }, screen: "1440x2600x24"); // the window opens centred: a 1080 x 1920 one from its corner fits
+        }, screen: "1440x2600"); // the window opens centred: a 1080 x 1920 one from its corner fits
         GameProcess.AssertQuitCleanly(run);
         var small = PngImage.Load(smallShot);
         var big = PngImage.Load(bigShot);

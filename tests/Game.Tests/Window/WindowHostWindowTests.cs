@@ -18,15 +18,14 @@ public sealed class WindowHostWindowTests : IDisposable
     private static bool ShowsPattern(PngImage png) => png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60).Count > 1000;
 
     /// <summary>
-    /// Holds <paramref name="key"/> down until the window shows its effect: the window library sees a key only when it
-    /// is still down at a frame's input poll, and a busy machine's frames are long.
+    /// Once the window shows its pattern, taps <paramref name="key"/> as a brisk tap (down and up at once: the host
+    /// sees a press released between two frames) and waits until the window shows its effect.
     /// </summary>
-    private static void PressUntil(XDisplay display, string key, string shot, Func<PngImage, bool> effect)
+    private static void Tap(XDisplay display, string key, string shot, Func<PngImage, bool> effect)
     {
         display.WaitFor(shot, ShowsPattern);
-        display.XDoTool("keydown", key);
-        try { display.WaitFor(shot, effect); }
-        finally { display.XDoTool("keyup", key); }
+        display.XDoTool("key", key);
+        display.WaitFor(shot, effect);
     }
 
     [SkippableFact]
@@ -38,7 +37,7 @@ public sealed class WindowHostWindowTests : IDisposable
         {
             d.WaitFor(plain, ShowsPattern);
             var before = PngImage.Load(plain);
-            PressUntil(d, "F3", stats, XDisplay.Passing(after => StatisticsShown(before, after)));
+            Tap(d, "F3", stats, XDisplay.Passing(after => StatisticsShown(before, after)));
         });
         Assert.Equal(0, run.ExitCode);
         StatisticsShown(PngImage.Load(plain), PngImage.Load(stats));
@@ -67,7 +66,7 @@ public sealed class WindowHostWindowTests : IDisposable
         string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "second.png");
 
         var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data, "--display-check"],
-            d => PressUntil(d, "F11", first, shown => shown.Width > 600 && shown.Height > 900));
+            d => Tap(d, "F11", first, shown => shown.Width > 600 && shown.Height > 900));
         Assert.Equal(0, run.ExitCode);
         var png = PngImage.Load(first);
         var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "window.json"))).RootElement;

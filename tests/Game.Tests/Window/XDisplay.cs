@@ -26,19 +26,19 @@ internal sealed class XDisplay : IDisposable
     }
 
     /// <summary>
-    /// The current display, or a private Xvfb; a test that names a <paramref name="screen"/> size (as Xvfb takes it,
-    /// "WxHxDEPTH") always gets a private server of that size.
+    /// The current display, or a private Xvfb server when there is none or the test needs a screen of its own size
+    /// (<paramref name="screen"/>, e.g. "1366x768").
     /// </summary>
     public static XDisplay Open(string? screen = null)
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (screen is null && !string.IsNullOrEmpty(current)) return new XDisplay(current, null);
+        if (!string.IsNullOrEmpty(current) && screen is null) return new XDisplay(current, null);
         // -displayfd: the server picks a free display number itself and writes it once it accepts clients.
-        var psi = new ProcessStartInfo(Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed"))
+        var psi = new ProcessStartInfo(Tools.Find("Xvfb") ?? throw new Xunit.SkipException("a screen of a given size needs Xvfb"))
         {
             RedirectStandardOutput = true, RedirectStandardError = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen ?? "1280x1400x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", (screen ?? "1280x1400") + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
@@ -50,10 +50,10 @@ internal sealed class XDisplay : IDisposable
     }
 
     /// <summary>Runs xdotool on this display (moves, clicks, window searches).</summary>
-    public void XDoTool(params string[] args) => Run("xdotool", args);
+    public void XDoTool(params string[] args) => Query("xdotool", args);
 
-    /// <summary>Runs an X tool on this display and returns what it printed; throws when it fails or hangs.</summary>
-    public string Run(string tool, params string[] args)
+    /// <summary>Runs an X client <paramref name="tool"/> (xprop, xwininfo, ...) on this display and returns what it printed.</summary>
+    public string Query(string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
         {
@@ -65,15 +65,14 @@ internal sealed class XDisplay : IDisposable
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: {stderr.Result}");
-        return stdout.Result;
+        return p.ExitCode == 0 ? stdout.Result : throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: {stderr.Result}");
     }
 
     /// <summary>Waits until the game's window is mapped.</summary>
     public void WaitForWindow() => XDoTool("search", "--sync", "--name", "TurnMaze");
 
     /// <summary>The X id of the game's window, once it is mapped.</summary>
-    public string Window => window ??= Run("xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+    public string Window => window ??= Query("xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
     private string? window;
 
     /// <summary>
@@ -89,7 +88,7 @@ internal sealed class XDisplay : IDisposable
             // A window mapped a moment ago may not be readable yet.
             try
             {
-                Run("import", "-window", Window, "png24:" + path);
+                Query("import", "-window", Window, "png24:" + path);
                 if (seen(PngImage.Load(path))) return true;
             }
             catch (InvalidOperationException) when (clock.Elapsed.TotalSeconds <= seconds) { }
