@@ -13,7 +13,6 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class PlayThroughWindowTests : IDisposable
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
     private readonly string dir = Directory.CreateTempSubdirectory("tm-play-").FullName;
     private string Data => Path.Combine(dir, "data");
 
@@ -35,7 +34,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
         {
             string window = display.Window;
-            var start = WaitFor(display, window, "1-start", png =>
+            var start = WindowShots.WaitFor(display, window, "play-1-start", png =>
                 Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
             Assert.True(start, "the start screen with its title card and Play button did not appear");
             steps.Add("start");
@@ -45,7 +44,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             for (int i = 0; i < 4 && !tutorial; i++)
             {
                 Click(display, window, 360, 760);
-                tutorial = WaitFor(display, window, "2-tutorial", png =>
+                tutorial = WindowShots.WaitFor(display, window, "play-2-tutorial", png =>
                     Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
             }
             Assert.True(tutorial, "the first tutorial's text box did not appear over level 1");
@@ -55,7 +54,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             for (int i = 0; i < 6 && !playing; i++)
             {
                 Click(display, window, 568, 1152);
-                playing = WaitFor(display, window, "3-level1", png =>
+                playing = WindowShots.WaitFor(display, window, "play-3-level1", png =>
                     Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
             }
             Assert.True(playing, "the tutorial did not give way to level 1 with its in-game buttons");
@@ -70,7 +69,7 @@ public sealed class PlayThroughWindowTests : IDisposable
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
-                    won = WaitFor(display, window, "4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
+                    won = WindowShots.WaitFor(display, window, "play-4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
                 }
             }
             Assert.True(won, "level 1 was not won by dragging");
@@ -81,7 +80,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             {
                 Click(display, window, 300, 800);
                 // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
-                next = WaitFor(display, window, "5-level2", png =>
+                next = WindowShots.WaitFor(display, window, "play-5-level2", png =>
                     Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
             }
             Assert.True(next, "Next did not lead on to level 2 and its tutorial");
@@ -131,13 +130,6 @@ public sealed class PlayThroughWindowTests : IDisposable
         for (int x = 580; x >= 188; x -= 24) args.AddRange(["mousemove", "--window", window, x.ToString(), "900", "sleep", "0.03"]);
         args.AddRange(["mousemove", "--window", window, "188", "900", "sleep", "0.2", "mouseup", "1"]);
         display.XDoTool([.. args]);
-    }
-
-    /// <summary>Takes screenshots of the window until <paramref name="seen"/> holds or the time is up; keeps the last.</summary>
-    private static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds)
-    {
-        Directory.CreateDirectory(Shots);
-        return display.WaitFor(Path.Combine(Shots, "play-" + name + ".png"), seen, seconds);
     }
 
     /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>

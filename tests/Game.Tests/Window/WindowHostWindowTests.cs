@@ -24,7 +24,7 @@ public sealed class WindowHostWindowTests : IDisposable
     private static void Tap(XDisplay display, string key, string shot, Func<PngImage, bool> effect)
     {
         display.WaitFor(shot, ShowsPattern);
-        display.XDoTool("key", key);
+        display.XDoTool("key", "--delay", "0", key);
         display.WaitFor(shot, effect);
     }
 

@@ -80,7 +80,7 @@ internal sealed class XDisplay : IDisposable
     /// or <paramref name="seconds"/> have passed; the last picture stays at the path either way. A busy machine
     /// makes the game slow, never a test that waits for what it checks.
     /// </summary>
-    public bool WaitFor(string path, Func<PngImage, bool> seen, double seconds = Patience)
+    public bool WaitFor(string path, Func<PngImage, bool> seen, double seconds = Patience, string? windowId = null)
     {
         var clock = Stopwatch.StartNew();
         while (true)
@@ -88,7 +88,7 @@ internal sealed class XDisplay : IDisposable
             // A window mapped a moment ago may not be readable yet.
             try
             {
-                Query("import", "-window", Window, "png24:" + path);
+                Query("import", "-window", windowId ?? Window, "png24:" + path);
                 if (seen(PngImage.Load(path))) return true;
             }
             catch (InvalidOperationException) when (clock.Elapsed.TotalSeconds <= seconds) { }
