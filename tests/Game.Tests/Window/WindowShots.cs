@@ -18,21 +18,15 @@ internal static class WindowShots
     /// </summary>
     public static PngImage? WaitForSteady(XDisplay display, string window, string path, Func<PngImage, bool> seen, double seconds)
     {
-        var clock = Stopwatch.StartNew();
         PngImage? last = null;
-        do
+        bool steady = display.WaitFor(path, png =>
         {
-            Output(display, "import", "-window", window, "png24:" + path);
-            var png = File.Exists(path) ? PngImage.Load(path) : null;
-            if (png is not null && seen(png))
-            {
-                if (last is not null && last.SameAs(png)) return png;
-                last = png;
-            }
-            else last = null;
-            Thread.Sleep(300);
-        } while (clock.Elapsed.TotalSeconds < seconds);
-        return null;
+            bool shows = seen(png);
+            bool same = shows && last is not null && last.SameAs(png);
+            last = shows ? png : null;
+            return same;
+        }, seconds, window);
+        return steady ? last : null;
     }
 
     /// <summary>Runs a tool on the display and returns what it printed.</summary>
