@@ -3,7 +3,8 @@ using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
-/// each stored in the settings record and applied the moment it is flipped.
+/// each stored in the settings record and applied the moment it is flipped, and the language button, which switches
+/// every text to the next language at once.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -12,7 +13,7 @@ public sealed class SettingPanel : UIObject
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
-    private readonly Action onClose, onVibration, onSound, onMusic;
+    private readonly Action onClose, onVibration, onSound, onMusic, onLanguage;
 
     static SettingPanel() => StaticReset.Add(static () => vibrate = sound = music = false);
 
@@ -22,6 +23,7 @@ public sealed class SettingPanel : UIObject
         onVibration = OnClickVibration;
         onSound = OnClickSound;
         onMusic = OnClickMusic;
+        onLanguage = OnClickLanguage;
     }
 
     public override void Init()
@@ -79,6 +81,7 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.SoundOnBtn, onSound, add);
         Bind(m_panel.MusicOffBtn, onMusic, add);
         Bind(m_panel.MusicOnBtn, onMusic, add);
+        Bind(m_panel.LanguageBtn, onLanguage, add);
     }
 
     private static void Bind(Button button, Action handler, bool add)
@@ -105,6 +108,12 @@ public sealed class SettingPanel : UIObject
     {
         music = Flip(ref settingInfo.music, music);
         SetMusic();
+    }
+
+    public void OnClickLanguage()
+    {
+        OnClickButton();
+        LanguageStatic.Choose(LanguageStatic.Next());
     }
 
     // The switches flip what the panel holds and store it in the record at once.
