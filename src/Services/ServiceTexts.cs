@@ -1,3 +1,5 @@
+using TurnMaze.Engine;
+
 namespace TurnMaze.Services;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace TurnMaze.Services;
 /// </summary>
 public static class ServiceTexts
 {
+    static ServiceTexts() => EngineLoop.AddSystem(new Forget());
+
     public static Func<string, string>? Lookup { get; set; }
 
     /// <summary>Raised on the main thread after the language changed.</summary>
@@ -17,4 +21,10 @@ public static class ServiceTexts
     public static string Format(string key, string arg) => Get(key).Replace("{0}", arg, StringComparison.Ordinal);
 
     public static void NotifyChanged() => Changed?.Invoke();
+
+    /// <summary>Drops the dialogs of an earlier run when the engine is reset.</summary>
+    private sealed class Forget : IFrameSystem
+    {
+        public void Reset() => Changed = null;
+    }
 }
