@@ -48,7 +48,7 @@ internal static class OverlayUi
         return text;
     }
 
-    /// <summary>Puts a graphic at a rectangle in window pixels (origin top left).</summary>
+    /// <summary>Puts a graphic directly under the overlay's canvas at a rectangle in window pixels (origin top left).</summary>
     public static void Place(Graphic g, KitRect r)
     {
         var rt = g.RectTransform;

@@ -64,9 +64,13 @@ internal sealed class KitView
         while (buttons.Count < d.Buttons.Count)
         {
             var fill = Box(root, "Button", Accent);
-            buttons.Add((fill, Label(fill.GameObject, "Label", Color.White, TextAnchor.MiddleCenter)));
+            buttons.Add((fill, Label(root, "Label", Color.White, TextAnchor.MiddleCenter)));
         }
-        for (int i = 0; i < buttons.Count; i++) buttons[i].fill.GameObject.SetActive(i < d.Buttons.Count);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].fill.GameObject.SetActive(i < d.Buttons.Count);
+            buttons[i].label.GameObject.SetActive(i < d.Buttons.Count);
+        }
         for (int i = 0; i < d.Buttons.Count; i++) ShowButton(d.Buttons[i], buttons[i], ReferenceEquals(d.Buttons[i], d.CancelButton), s);
     }
 
@@ -92,9 +96,9 @@ internal sealed class KitView
         if (field is null)
         {
             field = Box(root, "Field", Field);
-            fieldText = Label(field.GameObject, "Text", Ink, TextAnchor.MiddleLeft);
+            fieldText = Label(root, "FieldText", Ink, TextAnchor.MiddleLeft);
             fieldText.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            caret = Box(field.GameObject, "Caret", Ink);
+            caret = Box(root, "Caret", Ink);
         }
         var f = input.Bounds;
         Place(field, f);

@@ -41,14 +41,14 @@ internal sealed class AdView
         title = Label(root, "Title", Ink, TextAnchor.UpperLeft);
         body = Label(root, "Body", Ink, TextAnchor.UpperLeft);
         badge = Box(root, "Badge", BadgeColour);
-        badgeText = Label(badge.GameObject, "Text", ButtonInk, TextAnchor.MiddleCenter);
+        badgeText = Label(root, "BadgeText", ButtonInk, TextAnchor.MiddleCenter);
         track = Box(root, "Track", Track);
         fill = Box(root, "Fill", Fill);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         countdown = Label(root, "Countdown", Ink, TextAnchor.LowerLeft);
         close = Box(root, "Close", ButtonColour);
-        closeText = Label(close.GameObject, "Text", ButtonInk, TextAnchor.MiddleCenter);
+        closeText = Label(root, "CloseText", ButtonInk, TextAnchor.MiddleCenter);
         Relabel();
     }
 
