@@ -35,6 +35,7 @@ public sealed partial class LocalizationManager : ILocalizationManager
     {
         InitDefault();
         Use(App.SystemLanguage);
+        LanguageStatic.Install();
     }
 
     /// <summary>Replaces the table with the one of <paramref name="lang"/>, or of the nearest language that has a file.</summary>
