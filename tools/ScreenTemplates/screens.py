@@ -341,6 +341,7 @@ def setting_panel():
              children=[switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"), switch_row("Music", "settings_music"),
                        language_row()]),
         node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("settings_vibration_note", 24, SOFT_INK)),
+        node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])
 

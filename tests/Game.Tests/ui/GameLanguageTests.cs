@@ -23,6 +23,7 @@ public class GameLanguageTests
     public void The_option_wins_then_the_stored_choice_then_the_locale_variables_in_order_then_simplified_chinese()
     {
         new HeadlessHost();
+        Prefs.DeleteKey(LanguageStatic.PrefKey);
         var env = new Dictionary<string, string?>();
         string? Env(string name) => env.GetValueOrDefault(name);
 
@@ -42,6 +43,7 @@ public class GameLanguageTests
 
         Prefs.SetString(LanguageStatic.PrefKey, "Elvish");
         Assert.Equal(SystemLanguage.ChineseSimplified, GameLanguage.Resolve(null, Env));
+        Prefs.DeleteKey(LanguageStatic.PrefKey);
     }
 
     [Theory]

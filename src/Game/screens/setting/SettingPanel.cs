@@ -1,10 +1,11 @@
 using TAVIROFramework;
+using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
 /// each stored in the settings record and applied the moment it is flipped, and the language button, which switches
-/// every text to the next language at once.
+/// every text to the next language at once; its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -33,6 +34,7 @@ public sealed class SettingPanel : UIObject
         Mgr.uiMgr.AddMask(this);
         TimeScaleStatic.inst.SetGameTimeScale(0f);
         InitData();
+        ShowVersion();
         AddListener();
     }
 
@@ -114,7 +116,10 @@ public sealed class SettingPanel : UIObject
     {
         OnClickButton();
         LanguageStatic.Choose(LanguageStatic.Next());
+        ShowVersion();
     }
+
+    private void ShowVersion() => m_panel.VersionTxt.Value = LanguageStatic.Format("settings_version", App.Version);
 
     // The switches flip what the panel holds and store it in the record at once.
     private bool Flip(ref bool stored, bool current)

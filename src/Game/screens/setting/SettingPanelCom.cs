@@ -14,6 +14,7 @@ public sealed class SettingPanelCom : Component
     public Button MusicOffBtn = null!, MusicOnBtn = null!;
     public Text FooterTxt = null!;
     public Button LanguageBtn = null!;
+    public Text VersionTxt = null!;
 
     protected override void Awake()
     {
@@ -30,5 +31,6 @@ public sealed class SettingPanelCom : Component
         MusicOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OnBtn");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
         LanguageBtn = ViewBind.Get<Button>(this, "Root/Grid/Language/LanguageBtn");
+        VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
 }
