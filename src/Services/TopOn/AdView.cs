@@ -11,7 +11,7 @@ namespace TurnMaze.Services.TopOn;
 /// </summary>
 internal sealed class AdView
 {
-    private const int Bands = 24;
+    private const int Bands = 48;
     private static readonly Color Backdrop = Rgb(14, 16, 24);
     private static readonly Color CardTop = Rgb(255, 196, 61);
     private static readonly Color CardBottom = Rgb(236, 94, 120);
