@@ -4,9 +4,9 @@ using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
-/// each stored in the settings record and applied the moment it is flipped, and the anti-aliasing switch, kept
-/// by the window's own setting and applied when the window next opens (a note says so while it differs);
-/// its foot names the game's version.
+/// each stored in the settings record and applied the moment it is flipped, the anti-aliasing switch, kept by the
+/// window's own setting and applied when the window next opens (a note says so while it differs), and the language
+/// button, which switches every text to the next language at once; its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -15,7 +15,7 @@ public sealed class SettingPanel : UIObject
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
-    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onLanguage;
 
     static SettingPanel() => StaticReset.Add(static () => vibrate = sound = music = false);
 
@@ -26,6 +26,7 @@ public sealed class SettingPanel : UIObject
         onSound = OnClickSound;
         onMusic = OnClickMusic;
         onAntiAliasing = OnClickAntiAliasing;
+        onLanguage = OnClickLanguage;
     }
 
     public override void Init()
@@ -35,7 +36,7 @@ public sealed class SettingPanel : UIObject
         Mgr.uiMgr.AddMask(this);
         TimeScaleStatic.inst.SetGameTimeScale(0f);
         InitData();
-        m_panel.VersionTxt.Value = string.Format(Mgr.localizationMgr.GetStr("settings_version"), App.Version);
+        ShowVersion();
         AddListener();
     }
 
@@ -94,6 +95,7 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.MusicOnBtn, onMusic, add);
         Bind(m_panel.AntiAliasingOffBtn, onAntiAliasing, add);
         Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
+        Bind(m_panel.LanguageBtn, onLanguage, add);
     }
 
     private static void Bind(Button button, Action handler, bool add)
@@ -128,6 +130,15 @@ public sealed class SettingPanel : UIObject
         AntiAliasing.Chosen = !AntiAliasing.Chosen;
         SetAntiAliasing();
     }
+
+    public void OnClickLanguage()
+    {
+        OnClickButton();
+        LanguageStatic.Choose(LanguageStatic.Next());
+        ShowVersion();
+    }
+
+    private void ShowVersion() => m_panel.VersionTxt.Value = LanguageStatic.Format("settings_version", App.Version);
 
     // The switches flip what the panel holds and store it in the record at once.
     private bool Flip(ref bool stored, bool current)

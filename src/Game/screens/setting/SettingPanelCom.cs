@@ -2,8 +2,8 @@ using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
-/// View of the settings panel: the close button, the on/off button pair of each switch, and the note that the
-/// anti-aliasing choice waits for the next start.
+/// View of the settings panel: the close button, the on/off button pair of each switch, the note that the
+/// anti-aliasing choice waits for the next start, and the language button.
 /// </summary>
 public sealed class SettingPanelCom : Component
 {
@@ -18,6 +18,7 @@ public sealed class SettingPanelCom : Component
     public Button AntiAliasingOffBtn = null!, AntiAliasingOnBtn = null!;
     public Text RestartTxt = null!;
     public Text FooterTxt = null!;
+    public Button LanguageBtn = null!;
     public Text VersionTxt = null!;
 
     protected override void Awake()
@@ -37,6 +38,7 @@ public sealed class SettingPanelCom : Component
         AntiAliasingOnBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OnBtn");
         RestartTxt = ViewBind.Get<Text>(this, "Root/RestartTxt");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
+        LanguageBtn = ViewBind.Get<Button>(this, "Root/Grid/Language/LanguageBtn");
         VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
 }
