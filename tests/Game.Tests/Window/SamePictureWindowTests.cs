@@ -68,7 +68,9 @@ public sealed class SamePictureWindowTests : IDisposable
     private static bool IsShopButton((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - 255) < 12 && Math.Abs(p.G - 159) < 12 && Math.Abs(p.B - 28) < 12;
     private static bool IsShopCard((byte R, byte G, byte B, byte A) p) => p.R > 248 && p.G > 240 && p.B > 222 && p.B < 240;
 
-    private static Dictionary<string, string> Mode(bool plain) => new() { ["TURNMAZE_PLAIN_FRAME"] = plain ? "1" : "0" };
+    /// <summary>The drawing way; the ad network stays down, so no video button changes with when an ad loaded.</summary>
+    private static Dictionary<string, string> Mode(bool plain) =>
+        new() { ["TURNMAZE_PLAIN_FRAME"] = plain ? "1" : "0", ["TURNMAZE_TOPON_FAIL_INIT"] = "true" };
 
     private static string Seconds(double s) => s.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
