@@ -59,6 +59,11 @@ def text(value, size, color=INK, align="MiddleCenter"):
                                        "HorizontalOverflow": "Overflow", "RaycastTarget": False}}
 
 
+def localized(key):
+    """Fills its object's text from the localization tables when the object is shown."""
+    return {"type": "UGUILocalzitionCom", "fields": {"assetType": "Text", "key": key}}
+
+
 def button(**fields):
     return {"type": "Button", "fields": fields} if fields else {"type": "Button"}
 
@@ -137,6 +142,10 @@ def start_panel():
             label("Subtitle", "左右滑动，转动迷宫，送小球到终点", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
         ]),
         coin_pill("Coin", rect((1, 1), None, (-130, -70), (200, 64))),
+        pill_button("LevelsBtn", rect((0.5, 0), None, (0, 690), (400, 96)), BLUE, None, children=[
+            icon("Icon", "UiStar", 52, (52, 0), (0, 0.5)),
+            node("Label", rect((0, 0), (1, 1), (30, 0), (-70, 0)), text("选择关卡", 38, WHITE), localized("levels_button")),
+        ]),
         mode_button("NormalBtn", 520, GREEN, "普通模式", "关卡 1"),
         mode_button("HardBtn", 340, RED, "困难模式", "关卡1"),
         node("Tip", rect((0.5, 0), None, (0, 238), (560, 50)), image(DARK_PILL, radius=25), children=[
@@ -193,14 +202,22 @@ def finish_panel():
         return node("Header", rect((0.5, 1), None, (0, -10), (420, 110)), image(color, radius=55),
                     children=kids + [label("Label", caption, 52, WHITE)])
 
-    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 720)), [
+    record = node("Record", rect((0.5, 1), None, (0, -320), (540, 56)), children=[
+        node("Time", rect((0, 0.5), None, (0, 0), (300, 56), pivot=(0, 0.5)), text("用时 0.00秒", 36, INK, "MiddleLeft")),
+        node("NewBest", rect((1, 0.5), None, (0, 0), (190, 56), pivot=(1, 0.5)), image(ACCENT, radius=28), children=[
+            node("Label", stretch(), text("新纪录！", 32, WHITE), localized("result_new_best")),
+        ], active=False),
+        node("Best", rect((1, 0.5), None, (0, 0), (230, 56), pivot=(1, 0.5)), text("最佳 0.00秒", 30, SOFT_INK, "MiddleRight"), active=False),
+    ], active=False)
+    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 790)), [
         header("过关啦！", GREEN, "UiStar"),
         label("Info", "获得金币", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
         icon("CoinIcon", "UiCoin", 80, (-80, -230), (0.5, 1)),
         node("Text", rect((0.5, 1), None, (70, -230), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
-        video_button("RewardBtn", rect((0.5, 1), None, (0, -370), (480, 100)), ACCENT, "", "看视频 金币x100"),
-        pill_button("NextBtn", rect((0.5, 1), None, (0, -500), (480, 110)), GREEN, "下一关", 46),
-        pill_button("HomeBtn", rect((0.5, 1), None, (0, -630), (260, 80)), GREY, None, children=[
+        record,
+        video_button("RewardBtn", rect((0.5, 1), None, (0, -430), (480, 100)), ACCENT, "", "看视频 金币x100"),
+        pill_button("NextBtn", rect((0.5, 1), None, (0, -560), (480, 110)), GREEN, "下一关", 46),
+        pill_button("HomeBtn", rect((0.5, 1), None, (0, -695), (260, 80)), GREY, None, children=[
             icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
             label("Label", "主页", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
         ]),
@@ -281,6 +298,61 @@ def shop_panel():
         "items": [{"ref": "Root/Grid/Skin%d" % i, "component": "ShopSkinItem"} for i in range(len(SKIN_PRICES))]})
 
 
+# ---------------------------------------------------------------- level selection
+
+def level_tile(game_type, level):
+    c = 104
+    frame_w = 5
+    frame = [node(n, rect(a, b, (0, 0), sz), image(BLUE, radius=3)) for n, a, b, sz in (
+        ("Top", (0, 1), (1, 1), (0, frame_w * 2)), ("Bottom", (0, 0), (1, 0), (0, frame_w * 2)),
+        ("Left", (0, 0), (0, 1), (frame_w * 2, 0)), ("Right", (1, 0), (1, 1), (frame_w * 2, 0)))]
+    children = [
+        node("Number", rect((0, 0), (1, 1), (0, 10), (0, -20)), text(str(level), 44, INK)),
+        node("Time", rect((0, 0), (1, 0), (0, 18), (0, 28)), text("0.00秒", 20, SOFT_INK), active=False),
+        node("Won", rect((1, 1), None, (-16, -16), (34, 34)), image(GREEN, radius=17), children=[
+            icon("Icon", "UiCheck", 24),
+        ], active=False),
+        node("Lock", stretch(), image("#CFC6BCFF", radius=20), children=[icon("Icon", "UiLock", 44)], active=False),
+        node("Focus", stretch(), children=frame, active=False),
+    ]
+    prefix = "Hard" if game_type == "Hard" else "Level"
+    return node("%s%d" % (prefix, level), rect(size=(c, c)), image(WHITE, radius=20, raycast=True), button(),
+                {"type": "LevelTile", "fields": {"gameType": game_type, "level": level}}, children=children)
+
+
+def tile_grid(name, y, game_type, count):
+    rows = (count + 4) // 5
+    return node(name, rect((0.5, 1), None, (0, y), (584, rows * 104 + (rows - 1) * 16), pivot=(0.5, 1)),
+                {"type": "GridLayoutGroup", "fields": {"CellSize": [104, 104], "Spacing": [16, 16],
+                                                       "Constraint": "FixedColumnCount", "ConstraintCount": 5,
+                                                       "ChildAlignment": "UpperCenter"}},
+                children=[level_tile(game_type, i + 1) for i in range(count)])
+
+
+def section(name, y, caption, key):
+    return node(name, rect((0.5, 1), None, (0, y), (584, 48)), text(caption, 34, SOFT_INK, "MiddleLeft"), localized(key))
+
+
+def level_select_panel():
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1180)), [
+        node("Title", rect((0.5, 1), None, (0, -76), (440, 80)), text("选择关卡", 54, INK), localized("levels_title")),
+        node("Accent", rect((0.5, 1), None, (0, -124), (110, 8)), image(ACCENT, radius=4)),
+        round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        section("NormalTitle", -172, "普通模式", "levels_normal"),
+        tile_grid("NormalGrid", -204, "Normal", 25),
+        section("HardTitle", -840, "困难模式", "levels_hard"),
+        tile_grid("HardGrid", -872, "Hard", 5),
+        node("HardTip", rect((0.5, 1), None, (0, -1018), (560, 50)), image(DARK_PILL, radius=25), children=[
+            icon("Lock", "UiLock", 30, (36, 0), (0, 0.5)),
+            node("Text", rect((0, 0), (1, 1), (18, 0), (-40, 0)), text("普通模式通过第10关后解锁", 28, WHITE), localized("levels_hard_locked")),
+        ]),
+        node("KeysTxt", rect((0.5, 0), None, (0, 56), (560, 44)), text("方向键选择，回车开始", 26, SOFT_INK), localized("levels_keys")),
+    ])
+    tiles = ["Root/NormalGrid/Level%d" % (i + 1) for i in range(25)] + ["Root/HardGrid/Hard%d" % (i + 1) for i in range(5)]
+    return panel("LevelSelectPanel", "LevelSelectPanelCom", [root],
+                 fields={"tiles": [{"ref": t, "component": "LevelTile"} for t in tiles]})
+
+
 # ---------------------------------------------------------------- settings
 
 def switch_row(name, caption):
@@ -341,7 +413,7 @@ def quit_panel():
 
 def main():
     os.makedirs(UI, exist_ok=True)
-    for build in (start_panel, game_panel, finish_panel, shop_panel, setting_panel, loading_panel, quit_panel):
+    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, loading_panel, quit_panel):
         template = build()
         path = os.path.join(UI, template["name"].lower() + ".json")
         with open(path, "w", encoding="utf-8") as f:

@@ -35,6 +35,7 @@ public abstract class RotateBase : Component
         float keys = KeyTurn();
         if (!held && keys == 0f) return;
         float dx = (held ? pointer.X - lerpVec.X : 0f) + keys * KeyPixelsPerFrame;
+        if (dx != 0f) AttemptClock.OnTurn(gm);
         Turn(rotateSpeed * dx * Time.DeltaTime);
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
     }

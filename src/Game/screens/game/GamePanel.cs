@@ -64,7 +64,7 @@ public sealed class GamePanel : UIObject
         var type = GameManager.inst.gameType;
         if (type == GameType.Normal) m_panel.HardTitle.SetActive(false);
         else if (type == GameType.Hard) m_panel.HardTitle.SetActive(true);
-        m_panel.TitletxtTxt.Value = TitleLabel + DataStatic.GetLevel();
+        m_panel.TitletxtTxt.Value = TitleLabel + GameManager.inst.LevelToPlay();
     }
 
     public void RefreshCoin() => m_panel.CoinTxt.Value = DataStatic.GetCoin().ToString();
@@ -81,6 +81,7 @@ public sealed class GamePanel : UIObject
     {
         if (!int.TryParse(s.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int level)) return;
         if (level < 1) return;
+        GameManager.inst.FollowCounter();
         DataStatic.SetLevel(level);
         GameManager.inst.Retry();
     }
