@@ -202,22 +202,22 @@ def finish_panel():
         return node("Header", rect((0.5, 1), None, (0, -10), (420, 110)), image(color, radius=55),
                     children=kids + [label("Label", caption, 52, WHITE)])
 
-    record = node("Record", rect((0.5, 1), None, (0, -320), (540, 56)), children=[
-        node("Time", rect((0, 0.5), None, (0, 0), (300, 56), pivot=(0, 0.5)), text("用时 0.00秒", 36, INK, "MiddleLeft")),
-        node("NewBest", rect((1, 0.5), None, (0, 0), (190, 56), pivot=(1, 0.5)), image(ACCENT, radius=28), children=[
-            node("Label", stretch(), text("新纪录！", 32, WHITE), localized("result_new_best")),
+    record = node("Record", rect((0.5, 1), None, (0, -322), (540, 100)), children=[
+        node("Time", rect((0.5, 1), None, (0, -25), (540, 50)), text("用时 0.00秒", 36, INK)),
+        node("NewBest", rect((0.5, 0), None, (0, 24), (190, 48)), image(ACCENT, radius=24), children=[
+            node("Label", stretch(), text("新纪录！", 30, WHITE), localized("result_new_best")),
         ], active=False),
-        node("Best", rect((1, 0.5), None, (0, 0), (230, 56), pivot=(1, 0.5)), text("最佳 0.00秒", 30, SOFT_INK, "MiddleRight"), active=False),
+        node("Best", rect((0.5, 0), None, (0, 24), (400, 48)), text("最佳 0.00秒", 28, SOFT_INK), active=False),
     ], active=False)
-    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 790)), [
+    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 810)), [
         header("过关啦！", GREEN, "UiStar"),
         label("Info", "获得金币", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
         icon("CoinIcon", "UiCoin", 80, (-80, -230), (0.5, 1)),
         node("Text", rect((0.5, 1), None, (70, -230), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
         record,
-        video_button("RewardBtn", rect((0.5, 1), None, (0, -430), (480, 100)), ACCENT, "", "看视频 金币x100"),
-        pill_button("NextBtn", rect((0.5, 1), None, (0, -560), (480, 110)), GREEN, "下一关", 46),
-        pill_button("HomeBtn", rect((0.5, 1), None, (0, -695), (260, 80)), GREY, None, children=[
+        video_button("RewardBtn", rect((0.5, 1), None, (0, -450), (480, 100)), ACCENT, "", "看视频 金币x100"),
+        pill_button("NextBtn", rect((0.5, 1), None, (0, -580), (480, 110)), GREEN, "下一关", 46),
+        pill_button("HomeBtn", rect((0.5, 1), None, (0, -715), (260, 80)), GREY, None, children=[
             icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
             label("Label", "主页", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
         ]),

@@ -35,9 +35,9 @@ public sealed class PlayThroughWindowTests : IDisposable
         var steps = new List<string>();
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
         {
-            string window = Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+            string window = ScreenPoll.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
             var start = WaitFor(display, window, "1-start", png =>
-                Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
+                ScreenPoll.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && ScreenPoll.Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
             Assert.True(start, "the start screen with its title card and Play button did not appear");
             steps.Add("start");
 
@@ -45,9 +45,9 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool tutorial = false;
             for (int i = 0; i < 4 && !tutorial; i++)
             {
-                Click(display, window, 360, 760);
+                ScreenPoll.Click(display, window, 360, 760);
                 tutorial = WaitFor(display, window, "2-tutorial", png =>
-                    Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
+                    ScreenPoll.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && ScreenPoll.Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
             }
             Assert.True(tutorial, "the first tutorial's text box did not appear over level 1");
             steps.Add("tutorial");
@@ -55,9 +55,9 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool playing = false;
             for (int i = 0; i < 6 && !playing; i++)
             {
-                Click(display, window, 568, 1152);
+                ScreenPoll.Click(display, window, 568, 1152);
                 playing = WaitFor(display, window, "3-level1", png =>
-                    Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
+                    ScreenPoll.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && ScreenPoll.Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
             }
             Assert.True(playing, "the tutorial did not give way to level 1 with its in-game buttons");
             steps.Add("level 1");
@@ -68,7 +68,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             {
                 if (round > 0)
                 {
-                    Click(display, window, 526, 80);
+                    ScreenPoll.Click(display, window, 526, 80);
                     Thread.Sleep(1500);
                 }
                 for (int i = 0; i < 5 && !won; i++)
@@ -83,15 +83,15 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool next = false;
             for (int i = 0; i < 3 && !next; i++)
             {
-                Click(display, window, 300, 800);
+                ScreenPoll.Click(display, window, 300, 800);
                 // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
                 next = WaitFor(display, window, "5-level2", png =>
-                    Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
+                    ScreenPoll.Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && ScreenPoll.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
             }
             Assert.True(next, "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
             Thread.Sleep(1000); // the store writes at the end of the frame that changed it
-            Output(display, "xdotool", "windowclose", window);
+            ScreenPoll.Output(display, "xdotool", "windowclose", window);
         });
         Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
@@ -103,7 +103,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     }
 
     private static bool IsWinScreen(PngImage png) =>
-        Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && Count(png, 230, 770, 490, 830, Green) > 5_000;
+        ScreenPoll.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && ScreenPoll.Count(png, 230, 770, 490, 830, Green) > 5_000;
 
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
     private PlayerInfo ReadBackPlayer()
@@ -120,9 +120,6 @@ public sealed class PlayThroughWindowTests : IDisposable
         finally { Prefs.Close(); }
     }
 
-    private static void Click(XDisplay display, string window, int x, int y) =>
-        display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
-
     /// <summary>A drag of about 430 pixels to the left over half a second: the maze turns a quarter.</summary>
     private static void DragLeft(XDisplay display, string window)
     {
@@ -132,45 +129,6 @@ public sealed class PlayThroughWindowTests : IDisposable
         display.XDoTool([.. args]);
     }
 
-    /// <summary>Takes screenshots of the window until <paramref name="seen"/> holds or the time is up; keeps the last.</summary>
-    private static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds)
-    {
-        Directory.CreateDirectory(Shots);
-        string path = Path.Combine(Shots, "play-" + name + ".png");
-        var clock = Stopwatch.StartNew();
-        do
-        {
-            Output(display, "import", "-window", window, "png24:" + path);
-            if (File.Exists(path) && seen(PngImage.Load(path))) return true;
-            Thread.Sleep(200);
-        } while (clock.Elapsed.TotalSeconds < seconds);
-        return false;
-    }
-
-    /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>
-    private static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte R, byte G, byte B) c)
-    {
-        int n = 0;
-        for (int y = y0; y < Math.Min(y1, png.Height); y++)
-            for (int x = x0; x < Math.Min(x1, png.Width); x++)
-            {
-                var p = png[x, y];
-                if (Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12) n++;
-            }
-        return n;
-    }
-
-    private static string Output(XDisplay display, string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        psi.Environment["DISPLAY"] = display.Name;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
-        return stdout.Result;
-    }
+    private static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds) =>
+        ScreenPoll.WaitFor(display, window, Path.Combine(Shots, "play-" + name + ".png"), seen, seconds);
 }

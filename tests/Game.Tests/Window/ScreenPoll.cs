@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Game.Tests.Window;
+
+/// <summary>Reads what a game window shows, by screenshots taken with ImageMagick's import, and clicks into it.</summary>
+internal static class ScreenPoll
+{
+    public static void Click(XDisplay display, string window, int x, int y) =>
+        display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
+
+    /// <summary>Takes screenshots of the window into <paramref name="path"/> until <paramref name="seen"/> holds or the time is up; keeps the last.</summary>
+    public static bool WaitFor(XDisplay display, string window, string path, Func<PngImage, bool> seen, double seconds)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            Output(display, "import", "-window", window, "png24:" + path);
+            if (File.Exists(path) && seen(PngImage.Load(path))) return true;
+            Thread.Sleep(200);
+        } while (clock.Elapsed.TotalSeconds < seconds);
+        return false;
+    }
+
+    /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>
+    public static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte R, byte G, byte B) c)
+    {
+        int n = 0;
+        for (int y = y0; y < Math.Min(y1, png.Height); y++)
+            for (int x = x0; x < Math.Min(x1, png.Width); x++)
+            {
+                var p = png[x, y];
+                if (Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12) n++;
+            }
+        return n;
+    }
+
+    public static string Output(XDisplay display, string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        psi.Environment["DISPLAY"] = display.Name;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(20))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
+        return stdout.Result;
+    }
+}
