@@ -121,7 +121,7 @@ public static class DataStatic
     private static bool IsReplay()
     {
         var gm = GameManager.inst;
-        return EngineObject.Alive(gm) && gm.chosenLevel > 0 && gm.chosenLevel < GetLevel();
+        return EngineObject.Alive(gm) && gm.ChosenLevel > 0 && gm.ChosenLevel < GetLevel();
     }
 
     public static void EnterLevel() => ReportLevel(Const.User_EnterHard, Const.User_Enter);

@@ -22,8 +22,9 @@ public sealed class GameManager : Component
     public GameObject? level;
     public bool gameStart;
     public GameType gameType = GameType.Normal;
-    /// <summary>A level picked on the level selection, played instead of the mode's counter; 0 follows the counter.</summary>
+    /// <summary>A level of <see cref="chosenType"/> picked on the level selection, played instead of the counter; 0 follows the counter.</summary>
     public int chosenLevel;
+    public GameType chosenType = GameType.Normal;
     /// <summary>The designed level number the current level instance was built from.</summary>
     public int currentLevel;
 
@@ -35,7 +36,15 @@ public sealed class GameManager : Component
         Init();
     }
 
-    public void SetGameType(GameType type) => gameType = type;
+    /// <summary>A mode chosen anew plays its counter.</summary>
+    public void SetGameType(GameType type)
+    {
+        gameType = type;
+        FollowCounter();
+    }
+
+    /// <summary>The chosen level when it belongs to the current mode, else 0: a mode switched without the selection plays its counter.</summary>
+    public int ChosenLevel => chosenType == gameType ? chosenLevel : 0;
 
     public void Retry()
     {
@@ -56,6 +65,7 @@ public sealed class GameManager : Component
     public void PlayChosen(GameType type, int level)
     {
         gameType = type;
+        chosenType = type;
         chosenLevel = level;
         Retry();
     }
@@ -64,7 +74,7 @@ public sealed class GameManager : Component
     public void FollowCounter() => chosenLevel = 0;
 
     /// <summary>The level number the next build plays in the designed range, or the counter past it.</summary>
-    public int LevelToPlay() => chosenLevel > 0 ? chosenLevel : DataStatic.GetLevel();
+    public int LevelToPlay() => ChosenLevel > 0 ? ChosenLevel : DataStatic.GetLevel();
 
     /// <summary>
     /// After a chosen level was won: true when the level after it is one the selection offers (reached and designed),
@@ -72,7 +82,7 @@ public sealed class GameManager : Component
     /// </summary>
     public bool ChooseFollowing()
     {
-        int next = chosenLevel + 1;
+        int next = ChosenLevel + 1;
         if (next > DataStatic.GetLevel() || !LevelRecords.IsDesigned(gameType, next)) return false;
         chosenLevel = next;
         return true;
@@ -93,7 +103,7 @@ public sealed class GameManager : Component
     /// <summary>The level number to build now; past the last designed level a fresh random draw on every call.</summary>
     public int GetGameLevel()
     {
-        if (chosenLevel > 0) return chosenLevel;
+        if (ChosenLevel > 0) return ChosenLevel;
         switch (gameType)
         {
             case GameType.Hard:

@@ -111,8 +111,22 @@ public class LevelSelectTests
         // The mode buttons go back to the counters: past the designed levels, the random replays.
         f.Key(Key.Escape);
         f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
-        Assert.Equal(0, f.Game.chosenLevel);
+        Assert.Equal(0, f.Game.ChosenLevel);
         Assert.Equal("关卡 30", f.Panel<GamePanel>().m_panel.TitletxtTxt.Value);
+    }
+
+    [Fact]
+    public void A_mode_switched_without_the_selection_plays_that_mode_s_counter()
+    {
+        using var f = Selecting(20, 3);
+        f.Tap(Tile(f, GameType.Normal, 12).button);
+        Assert.Equal("Level12", f.LevelName());
+        f.Game.gameType = GameType.Hard;
+        f.Game.Retry();
+        Assert.Equal("HardLevel3", f.LevelName());
+        f.Game.SetGameType(GameType.Normal);
+        f.Game.Retry();
+        Assert.Equal("Level20", f.LevelName());
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class FinishPanel : UIObject
         ClosePanel();
         var gm = GameManager.inst;
         // A level chosen on the selection goes on to the level after it while that one is reached and designed.
-        if (gm.chosenLevel > 0 && !gm.ChooseFollowing())
+        if (gm.ChosenLevel > 0 && !gm.ChooseFollowing())
         {
             BackToSelection();
             return;
