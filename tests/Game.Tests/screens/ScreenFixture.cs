@@ -24,8 +24,6 @@ internal sealed class ScreenFixture : IDisposable
     {
         Dir = Directory.CreateTempSubdirectory("turnmaze-screens-").FullName;
         Host = new HeadlessHost(dataPath: Dir) { FrameTime = 1f / 120f };
-        // The device's language as the program reports it without --lang; a test before may have left another.
-        App.SystemLanguage = GameLanguage.Resolve(null);
         Prefs.Open(Dir);
         RenderingAssets.Register();
         Audio.RegisterLoaders();
