@@ -11,7 +11,6 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class LevelSelectWindowTests : IDisposable
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
     private readonly string dir = Directory.CreateTempSubdirectory("tm-levels-").FullName;
     private string Data => Path.Combine(dir, "data");
 
@@ -33,15 +32,15 @@ public sealed class LevelSelectWindowTests : IDisposable
         var steps = new List<string>();
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "90"], TimeSpan.FromSeconds(120), display =>
         {
-            string window = ScreenPoll.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
-            Assert.True(Wait(display, window, "1-start", png => ScreenPoll.Count(png, 170, 550, 550, 630, Blue) > 20_000, 20),
+            string window = WindowShots.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+            Assert.True(Wait(display, window, "1-start", png => WindowShots.Count(png, 170, 550, 550, 630, Blue) > 20_000, 20),
                 "the start screen's level-selection button did not appear");
             steps.Add("start");
 
             bool open = false;
             for (int i = 0; i < 3 && !open; i++)
             {
-                ScreenPoll.Click(display, window, 360, 590);
+                WindowShots.Click(display, window, 360, 590);
                 open = Wait(display, window, "2-selection", IsSelection, 4);
             }
             Assert.True(open, "the level selection did not open with open, won and locked tiles");
@@ -63,11 +62,11 @@ public sealed class LevelSelectWindowTests : IDisposable
             {
                 display.XDoTool("mousemove", "--window", window, "360", "1250", "keydown", "Return", "sleep", "0.15", "keyup", "Return");
                 playing = Wait(display, window, "5-level14", png =>
-                    ScreenPoll.Count(png, 40, 60, 680, 1220, Card) < 20_000 && ScreenPoll.Count(png, 30, 32, 126, 128, Orange) > 3_000, 4);
+                    WindowShots.Count(png, 40, 60, 680, 1220, Card) < 20_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000, 4);
             }
             Assert.True(playing, "Enter did not start the focused level");
             steps.Add("playing");
-            ScreenPoll.Output(display, "xdotool", "windowclose", window);
+            WindowShots.Output(display, "xdotool", "windowclose", window);
         });
         Assert.Equal(["start", "selection", "landscape", "playing"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
@@ -88,11 +87,11 @@ public sealed class LevelSelectWindowTests : IDisposable
         return card.Count > all / 8 && Math.Abs(card.X - png.Width / 2.0) < png.Width / 40.0
             && Math.Abs(card.Y - png.Height / 2.0) < png.Height / 20.0
             && locks.Count > all / 40 && locks.Y > png.Height * 0.55
-            && ScreenPoll.Count(png, 0, 0, png.Width, png.Height, Check) > all / 400;
+            && WindowShots.Count(png, 0, 0, png.Width, png.Height, Check) > all / 400;
     }
 
     private static bool Wait(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds) =>
-        ScreenPoll.WaitFor(display, window, Path.Combine(Shots, "levels-" + name + ".png"), seen, seconds);
+        WindowShots.WaitFor(display, window, "levels-" + name, seen, seconds);
 
     /// <summary>Writes the progress and records of a returning player with the game's own save code.</summary>
     private void StoreProgress()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using TAVIROFramework;
 using TurnMaze.Engine;
@@ -14,7 +13,6 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class PlayThroughWindowTests : IDisposable
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
     private readonly string dir = Directory.CreateTempSubdirectory("tm-play-").FullName;
     private string Data => Path.Combine(dir, "data");
 
@@ -35,9 +33,9 @@ public sealed class PlayThroughWindowTests : IDisposable
         var steps = new List<string>();
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
         {
-            string window = ScreenPoll.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
-            var start = WaitFor(display, window, "1-start", png =>
-                ScreenPoll.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && ScreenPoll.Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
+            string window = WindowShots.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+            var start = WindowShots.WaitFor(display, window, "play-1-start", png =>
+                WindowShots.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && WindowShots.Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
             Assert.True(start, "the start screen with its title card and Play button did not appear");
             steps.Add("start");
 
@@ -45,9 +43,9 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool tutorial = false;
             for (int i = 0; i < 4 && !tutorial; i++)
             {
-                ScreenPoll.Click(display, window, 360, 760);
-                tutorial = WaitFor(display, window, "2-tutorial", png =>
-                    ScreenPoll.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && ScreenPoll.Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
+                WindowShots.Click(display, window, 360, 760);
+                tutorial = WindowShots.WaitFor(display, window, "play-2-tutorial", png =>
+                    WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && WindowShots.Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
             }
             Assert.True(tutorial, "the first tutorial's text box did not appear over level 1");
             steps.Add("tutorial");
@@ -55,9 +53,9 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool playing = false;
             for (int i = 0; i < 6 && !playing; i++)
             {
-                ScreenPoll.Click(display, window, 568, 1152);
-                playing = WaitFor(display, window, "3-level1", png =>
-                    ScreenPoll.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && ScreenPoll.Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
+                WindowShots.Click(display, window, 568, 1152);
+                playing = WindowShots.WaitFor(display, window, "play-3-level1", png =>
+                    WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
             }
             Assert.True(playing, "the tutorial did not give way to level 1 with its in-game buttons");
             steps.Add("level 1");
@@ -68,13 +66,13 @@ public sealed class PlayThroughWindowTests : IDisposable
             {
                 if (round > 0)
                 {
-                    ScreenPoll.Click(display, window, 526, 80);
+                    WindowShots.Click(display, window, 526, 80);
                     Thread.Sleep(1500);
                 }
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
-                    won = WaitFor(display, window, "4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
+                    won = WindowShots.WaitFor(display, window, "play-4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
                 }
             }
             Assert.True(won, "level 1 was not won by dragging");
@@ -83,15 +81,15 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool next = false;
             for (int i = 0; i < 3 && !next; i++)
             {
-                ScreenPoll.Click(display, window, 300, 800);
+                WindowShots.Click(display, window, 300, 800);
                 // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
-                next = WaitFor(display, window, "5-level2", png =>
-                    ScreenPoll.Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && ScreenPoll.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
+                next = WindowShots.WaitFor(display, window, "play-5-level2", png =>
+                    WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
             }
             Assert.True(next, "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
             Thread.Sleep(1000); // the store writes at the end of the frame that changed it
-            ScreenPoll.Output(display, "xdotool", "windowclose", window);
+            WindowShots.Output(display, "xdotool", "windowclose", window);
         });
         Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
@@ -103,7 +101,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     }
 
     private static bool IsWinScreen(PngImage png) =>
-        ScreenPoll.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && ScreenPoll.Count(png, 230, 770, 490, 830, Green) > 5_000;
+        WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 770, 490, 830, Green) > 5_000;
 
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
     private PlayerInfo ReadBackPlayer()
@@ -132,7 +130,4 @@ public sealed class PlayThroughWindowTests : IDisposable
         args.AddRange(["mousemove", "--window", window, "188", "900", "sleep", "0.2", "mouseup", "1"]);
         display.XDoTool([.. args]);
     }
-
-    private static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds) =>
-        ScreenPoll.WaitFor(display, window, Path.Combine(Shots, "play-" + name + ".png"), seen, seconds);
 }

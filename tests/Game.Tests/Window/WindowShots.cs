@@ -2,16 +2,16 @@ using System.Diagnostics;
 
 namespace Game.Tests.Window;
 
-/// <summary>Reads what a game window shows, by screenshots taken with ImageMagick's import, and clicks into it.</summary>
-internal static class ScreenPoll
+/// <summary>Reads a game window while a test drives it: screenshots polled until they show what is awaited, pixels counted, clicks and tool output.</summary>
+internal static class WindowShots
 {
-    public static void Click(XDisplay display, string window, int x, int y) =>
-        display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    /// <summary>Takes screenshots of the window into <paramref name="path"/> until <paramref name="seen"/> holds or the time is up; keeps the last.</summary>
-    public static bool WaitFor(XDisplay display, string window, string path, Func<PngImage, bool> seen, double seconds)
+    /// <summary>Takes screenshots of the window until <paramref name="seen"/> holds or the time is up; keeps the last.</summary>
+    public static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Directory.CreateDirectory(Shots);
+        string path = Path.Combine(Shots, name + ".png");
         var clock = Stopwatch.StartNew();
         do
         {
@@ -21,6 +21,9 @@ internal static class ScreenPoll
         } while (clock.Elapsed.TotalSeconds < seconds);
         return false;
     }
+
+    public static void Click(XDisplay display, string window, int x, int y) =>
+        display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
 
     /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>
     public static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte R, byte G, byte B) c)
@@ -35,6 +38,7 @@ internal static class ScreenPoll
         return n;
     }
 
+    /// <summary>Runs a tool on the display and returns what it printed.</summary>
     public static string Output(XDisplay display, string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
