@@ -30,48 +30,47 @@ public sealed class LevelSelectWindowTests : IDisposable
         StoredAccount.WriteAdult(Data);
         StoreProgress();
         var steps = new List<string>();
-        var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "90"], TimeSpan.FromSeconds(120), display =>
+        var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "300"], TimeSpan.FromSeconds(360), display =>
         {
-            string window = WindowShots.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
-            Assert.True(Wait(display, window, "1-start", png => WindowShots.Count(png, 170, 550, 550, 630, Blue) > 20_000, 20),
-                "the start screen's level-selection button did not appear");
+            string window = display.Window;
+            (double X, double Y)? button = null;
+            Assert.True(Wait(display, window, "1-start", XDisplay.Steady(png =>
+            {
+                var blue = png.Centroid(p => Near(p, Blue));
+                return button = blue.Count > 20_000 ? (blue.X, blue.Y) : null;
+            })), "the start screen's level-selection button did not appear and settle");
             steps.Add("start");
 
-            bool open = false;
-            for (int i = 0; i < 3 && !open; i++)
-            {
-                WindowShots.Click(display, window, 360, 590);
-                open = Wait(display, window, "2-selection", IsSelection, 4);
-            }
-            Assert.True(open, "the level selection did not open with open, won and locked tiles");
+            WindowShots.Click(display, window, (int)button!.Value.X, (int)button.Value.Y);
+            Assert.True(Wait(display, window, "2-selection", IsSelection), "the level selection did not open with open, won and locked tiles");
             steps.Add("selection");
 
             // Turned to landscape, the same screen is drawn again to fit.
             display.XDoTool("windowmove", window, "0", "0");
             display.XDoTool("windowsize", window, "1280", "720");
-            Assert.True(Wait(display, window, "3-landscape", png => png.Width == 1280 && IsSelection(png), 6),
+            Assert.True(Wait(display, window, "3-landscape", png => png.Width == 1280 && IsSelection(png)),
                 "the level selection did not fit a landscape window");
             display.XDoTool("windowsize", window, "720", "1280");
-            Assert.True(Wait(display, window, "4-portrait", IsSelection, 6), "the level selection did not come back in portrait");
+            Assert.True(Wait(display, window, "4-portrait", png => png.Width == 720 && IsSelection(png)), "the level selection did not come back in portrait");
             steps.Add("landscape");
 
             // The focus starts on level 14, the furthest reached; Enter plays it. Keys go to the window under the pointer,
             // and are held for a few frames because the window library samples them once per frame.
-            bool playing = false;
-            for (int i = 0; i < 3 && !playing; i++)
-            {
-                display.XDoTool("mousemove", "--window", window, "360", "1250", "keydown", "Return", "sleep", "0.15", "keyup", "Return");
-                playing = Wait(display, window, "5-level14", png =>
-                    WindowShots.Count(png, 40, 60, 680, 1220, Card) < 20_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000, 4);
-            }
-            Assert.True(playing, "Enter did not start the focused level");
+            display.XDoTool("mousemove", "--window", window, "360", "1250", "keydown", "Return", "sleep", "0.15", "keyup", "Return");
+            Assert.True(Wait(display, window, "5-level14", png =>
+                WindowShots.Count(png, 40, 60, 680, 1220, Card) < 20_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000),
+                "Enter did not start the focused level");
             steps.Add("playing");
-            WindowShots.Output(display, "xdotool", "windowclose", window);
+            display.CloseWindow();
         });
         Assert.Equal(["start", "selection", "landscape", "playing"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         Assert.DoesNotContain("Exception", run.Output + run.Error);
     }
+
+    private static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B) c) =>
+        Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12;
 
     /// <summary>
     /// The whole card, centred in the window whatever its shape, with won checks and locked tiles; the hard row's
@@ -79,8 +78,6 @@ public sealed class LevelSelectWindowTests : IDisposable
     /// </summary>
     private static bool IsSelection(PngImage png)
     {
-        static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B) c) =>
-            Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12;
         var card = png.Centroid(p => Near(p, Card));
         var locks = png.Centroid(p => Near(p, LockCover));
         int all = png.Width * png.Height;
@@ -90,8 +87,8 @@ public sealed class LevelSelectWindowTests : IDisposable
             && WindowShots.Count(png, 0, 0, png.Width, png.Height, Check) > all / 400;
     }
 
-    private static bool Wait(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds) =>
-        WindowShots.WaitFor(display, window, "levels-" + name, seen, seconds);
+    private static bool Wait(XDisplay display, string window, string name, Func<PngImage, bool> seen) =>
+        WindowShots.WaitFor(display, window, "levels-" + name, seen, XDisplay.Patience);
 
     /// <summary>Writes the progress and records of a returning player with the game's own save code.</summary>
     private void StoreProgress()
