@@ -88,13 +88,12 @@ public sealed class FinishPanel : UIObject
         m_panel.Record.SetActive(timed);
         if (!timed) return;
         bool newBest = LevelRecords.CountWin(gm.gameType, gm.currentLevel, ms);
-        var loc = Mgr.localizationMgr;
-        m_panel.timeTxt.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, loc.GetStr(TimeKey), RecordText.Number(ms));
+        m_panel.timeTxt.Value = LanguageStatic.Format(TimeKey, RecordText.Number(ms));
         m_panel.NewBest.SetActive(newBest);
         var best = LevelRecords.Get(gm.gameType, gm.currentLevel);
         bool showBest = !newBest && best is { bestMs: > 0 } && best.bestMs < ms;
         m_panel.bestTxt.GameObject.SetActive(showBest);
-        if (showBest) m_panel.bestTxt.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, loc.GetStr(BestKey), RecordText.Number(best!.bestMs));
+        if (showBest) m_panel.bestTxt.Value = LanguageStatic.Format(BestKey, RecordText.Number(best!.bestMs));
     }
 
     public void OnClickNext()
