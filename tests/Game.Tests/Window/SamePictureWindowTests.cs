@@ -56,7 +56,7 @@ public sealed class SamePictureWindowTests : IDisposable
                 string window = WindowShots.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
                 var start = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopButton).Count > 20_000, 60);
                 Assert.True(start is not null, "the start screen did not settle with its shop button");
-                display.XDoTool("mousemove", "--window", window, "360", "1170", "click", "1");
+                WindowShots.Click(display, window, 360, 1170);
                 shots[i] = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopCard).Count > 150_000, 30);
             }, environment: Mode(plain));
             Assert.True(shots[i] is not null, "the shop card did not settle on the screen");
