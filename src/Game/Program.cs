@@ -2,10 +2,15 @@ using TurnMaze.Engine;
 
 namespace TurnMaze;
 
+/// <summary>
+/// The program's entry. Anything that stops it before play ends here as one line on the console (the detail goes
+/// to the --log file), the same line on a plain error screen when it runs in a window, and an exit code of its
+/// class (<see cref="ExitCodes"/>); never a stack trace, a black window or a crash signal.
+/// </summary>
 public static class Program
 {
-    public const int UsageExitCode = 2;
-    public const int AlreadyRunningExitCode = 3;
+    public const int UsageExitCode = ExitCodes.Usage;
+    public const int AlreadyRunningExitCode = ExitCodes.AlreadyRunning;
     /// <summary>The scene the game opens with: the login gate.</summary>
     public const string FirstScene = "Login";
 
@@ -24,8 +29,9 @@ public static class Program
             Console.Out.Write(ProgramOptions.Usage);
             return 0;
         }
-        if (options.LogFile is { } logFile && !OpenLog(logFile)) return UsageExitCode;
+        if (options.LogFile is { } logFile && !OpenLog(logFile)) return ExitCodes.DataFolder;
         try { return Run(options); }
+        catch (Exception e) { return Stop(StartupFault.From(e), options); }
         finally { Log.CloseFile(); }
     }
 
@@ -39,11 +45,19 @@ public static class Program
         }
     }
 
+    private static int Stop(StartupFault fault, ProgramOptions options)
+    {
+        Log.Error(fault.Message, fault.InnerException ?? fault);
+        if (!options.Headless) WindowHost.ShowFault(fault.Message, WindowOptions(options, null));
+        return fault.ExitCode;
+    }
+
     private static int Run(ProgramOptions options)
     {
+        TAVIROFramework.StartupCheck.Run();
         string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath());
-        using var instance = TryLock(dataPath, out bool usable);
-        if (!usable) return UsageExitCode;
+        DataFolder.Prepare(dataPath);
+        using var instance = InstanceLock.TryAcquire(dataPath);
         if (instance is null)
         {
             Log.Error("the game is already running");
@@ -56,31 +70,20 @@ public static class Program
         var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
         Rand.SetSeed(seed);
         Prefs.Open(dataPath);
+        TAVIROFramework.SaveManager.CheckKey(GameSaveManager.RecordSlots);
         App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
         return headless is not null
             ? HeadlessRun.Run(headless, options, () => Start(options))
             : new WindowHost(WindowOptions(options, dataPath)).Run(() => Start(options));
     }
 
-    private static InstanceLock? TryLock(string dataPath, out bool usable)
-    {
-        usable = true;
-        try { return InstanceLock.TryAcquire(dataPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot use the data folder {dataPath}: {e.Message}");
-            usable = false;
-            return null;
-        }
-    }
-
-    private static WindowHostOptions WindowOptions(ProgramOptions o, string dataPath) => new()
+    private static WindowHostOptions WindowOptions(ProgramOptions o, string? dataPath) => new()
     {
         FixedFrameTime = o.FixedFrameTime,
         ScreenshotAfter = o.ScreenshotAfter,
         ScreenshotPath = o.ScreenshotPath,
         QuitAfter = o.QuitAfter,
-        PlacementFile = Path.Combine(dataPath, "window.json"),
+        PlacementFile = dataPath is null ? null : Path.Combine(dataPath, "window.json"),
     };
 
     private static void Start(ProgramOptions options)

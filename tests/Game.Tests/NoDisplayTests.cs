@@ -13,7 +13,7 @@ public sealed class NoDisplayTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "only an X desktop can lack its display");
         var run = GameProcess.RunWithoutDisplay(["--data-dir", dir, "--quit-after", "1"], TimeSpan.FromSeconds(60));
-        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(TurnMaze.Engine.ExitCodes.Display, run.ExitCode);
         Assert.Contains("there is no display", run.Error);
     }
 }

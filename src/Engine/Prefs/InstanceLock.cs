@@ -27,7 +27,7 @@ public sealed class InstanceLock : IDisposable
         {
             fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
@@ -38,6 +38,11 @@ public sealed class InstanceLock : IDisposable
         fs.Flush();
         return new InstanceLock(fs);
     }
+
+    /// <summary>Only a sharing violation means another copy holds the lock; a read-only or full disk is its own fault.</summary>
+    private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is SharingViolation or LockViolation;
+
+    private const int SharingViolation = 32, LockViolation = 33;
 
     public void Dispose()
     {
