@@ -47,8 +47,9 @@ public static class Program
 
     private static int Stop(StartupFault fault, ProgramOptions options)
     {
-        Log.Error(fault.Message, fault.InnerException ?? fault);
-        if (!options.Headless) WindowHost.ShowFault(fault.Message, WindowOptions(options, null));
+        string line = fault.Message.ReplaceLineEndings(" ");
+        Log.Error(line, fault.InnerException ?? fault);
+        if (!options.Headless) WindowHost.ShowFault(line, WindowOptions(options, null));
         return fault.ExitCode;
     }
 

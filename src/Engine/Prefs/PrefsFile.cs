@@ -19,7 +19,8 @@ internal static class PrefsFile
         var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         byte[] bytes = File.ReadAllBytes(path);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
+        int mark = bytes.Length - Utf8Text.WithoutMark(bytes).Length;
+        try { doc = JsonDocument.Parse(bytes.AsMemory(mark)); }
         catch (JsonException e)
         {
             throw new ContentException(path, $"line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", "not valid JSON: " + e.Message);

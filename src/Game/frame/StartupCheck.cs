@@ -29,7 +29,7 @@ public static class StartupCheck
         var path = App.StreamingAssetsPath + S0.ConfigFile;
         var file = ContentPaths.Display(path);
         if (!File.Exists(path)) throw new ContentException(file, "file", "missing");
-        if (ChannelConfig.Check(File.ReadAllText(path, Encoding.UTF8), out _) is { } fault)
+        if (ChannelConfig.Check(File.ReadAllText(path), out _) is { } fault)
             throw new ContentException(file, "$", fault);
     }
 }

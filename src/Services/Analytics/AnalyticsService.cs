@@ -65,7 +65,7 @@ public sealed class AnalyticsService
         try
         {
             RotateIfFull(line.Length + 1);
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(path, line + "\n", Utf8Text.NoMark);
         }
         catch (IOException e)
         {
