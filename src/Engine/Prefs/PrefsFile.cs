@@ -11,12 +11,18 @@ internal static class PrefsFile
 {
     public const string FileName = "prefs.json";
     public const int Format = 1;
+    /// <summary>The longest text one entry may hold; far above any record, far below what the JSON writer refuses.</summary>
+    public const int MaxEntryChars = 4 << 20;
+    /// <summary>A store file larger than this is not read into memory (it cannot have been written by the store).</summary>
+    public const long MaxFileBytes = 64L << 20;
 
     public static string TempPath(string path) => path + ".tmp";
 
     public static Dictionary<string, PrefValue> Read(string path)
     {
         var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        long size = new FileInfo(path).Length;
+        if (size > MaxFileBytes) throw new ContentException(path, "file", $"{size} bytes, more than the store's limit of {MaxFileBytes}");
         byte[] bytes = File.ReadAllBytes(path);
         JsonDocument doc;
         int mark = bytes.Length - Utf8Text.WithoutMark(bytes).Length;
@@ -53,7 +59,10 @@ internal static class PrefsFile
             {
                 if (p.Value.ValueKind != JsonValueKind.String)
                     throw new ContentException(path, place, "expected a string");
-                into[p.Name] = PrefValue.Of(p.Value.GetString()!);
+                string text = p.Value.GetString()!;
+                if (text.Length > MaxEntryChars)
+                    throw new ContentException(path, place, $"{text.Length} characters, more than an entry's limit of {MaxEntryChars}");
+                into[p.Name] = PrefValue.Of(text);
             }
         }
     }
