@@ -88,7 +88,10 @@ internal static class PrefsFile
     public static void WriteAtomically(string path, byte[] bytes)
     {
         string temp = TempPath(path);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        // The store is the player's alone, whatever the process's creation mask.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var fs = new FileStream(temp, options))
         {
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);

@@ -138,6 +138,7 @@ public class SaveManager : ISaveManager
         Prefs.SetString(backup, Prefs.GetString(key, ""));
         Log.Error($"Save slot \"{key}\" cannot be read ({e.GetType().Name}: {e.Message}); " +
                   $"its text was kept in \"{backup}\" and the slot was reset to the defaults");
+        PlayerNotice.Post(PlayerNotice.SaveUnreadable);
         var data = new T();
         data.InitDefault();
         Save(data);

@@ -58,6 +58,7 @@ public sealed class S0 : Component
         // 6 SceneStatic.ChangeToGame(null)
         FinishPanel.Register();
         ScreenKeys.Install();
+        PlayerNotice.Install();
         SceneStatic.ChangeToGame(null);
     }
 }
