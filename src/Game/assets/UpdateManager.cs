@@ -6,14 +6,13 @@ namespace TAVIROFramework;
 /// <summary>
 /// Compares the local files with the server's manifest "file.txt" (lines "x|path|md5") and downloads those
 /// that are missing or differ; a download replaces the local copy only when it has the line's digest. Paths come
-/// from the server, so one that is absolute, climbs with "..", holds a control character, is longer than
-/// <see cref="MaxPathLength"/> or would land outside the local data folder is refused with an error line and never
+/// from the server, so one that is absolute, climbs with "..", holds a control character, is too long
+/// (<see cref="ContentNames"/>) or would land outside the local data folder is refused with an error line and never
 /// downloaded. A line without a path or a digest is a broken manifest: the refresh ends in its error callback.
 /// </summary>
 public class UpdateManager : IUpdateManager
 {
     public const string FILE_NAME = "file.txt";
-    public const int MaxPathLength = 1024;
 
     public ILoadManager loadMgr;
 
@@ -77,9 +76,9 @@ public class UpdateManager : IUpdateManager
             var fields = line.Split('|');
             if (fields.Length < 3) throw new InvalidDataException($"{manifestPath}: line {i + 1}: expected \"x|path|md5\", found {fields.Length} field(s)");
             var name = fields[1];
-            if (NameProblem(name) is { } problem)
+            if (ContentNames.Problem(name) is { } problem)
             {
-                Log.Error($"{manifestPath}: line {i + 1}: refused the path: {problem}");
+                Log.Error($"{manifestPath}: line {i + 1}: refused the path \"{ContentNames.Printable(name)}\": {problem}");
                 continue;
             }
             if (!IsInsideLocalRoot(name))
@@ -100,22 +99,6 @@ public class UpdateManager : IUpdateManager
             result.Add(new UpdateFile(loadMgr, local, url, expected));
         }
         return result;
-    }
-
-    /// <summary>What makes a manifest path unusable before it is looked at as a path, or null.</summary>
-    public static string? NameProblem(string name)
-    {
-        if (name.Length > MaxPathLength) return $"{name.Length} characters, more than {MaxPathLength}";
-        foreach (char c in name)
-            if (char.IsControl(c)) return $"\"{Printable(name)}\" holds the control character U+{(int)c:X4}";
-        return null;
-    }
-
-    private static string Printable(string name)
-    {
-        var chars = name.ToCharArray();
-        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
-        return new string(chars);
     }
 
     /// <summary>True when the manifest path names a place below the local data folder.</summary>
