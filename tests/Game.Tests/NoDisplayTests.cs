@@ -16,4 +16,14 @@ public sealed class NoDisplayTests : IDisposable
         Assert.Equal(TurnMaze.Engine.ExitCodes.Display, run.ExitCode);
         Assert.Contains("there is no display", run.Error);
     }
+
+    [SkippableFact]
+    public void A_display_that_cannot_be_opened_is_named_and_ends_the_run_without_a_crash_signal()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only X names its display in DISPLAY");
+        var run = GameProcess.RunCopy(GameProcess.GameDll, ["--data-dir", dir, "--quit-after", "1"],
+            new Dictionary<string, string> { ["DISPLAY"] = ":4711" }, TimeSpan.FromSeconds(60));
+        Assert.Equal(TurnMaze.Engine.ExitCodes.Display, run.ExitCode);
+        Assert.Contains("the display DISPLAY=:4711 cannot be opened", run.Error);
+    }
 }

@@ -10,7 +10,7 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error, bool TimedOut);
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "TurnMaze.dll");
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "TurnMaze.dll");
 
     /// <summary>Skips the calling test with the reason when no window can be had, unless CI demands one.</summary>
     public static void RequireWindow()
@@ -23,11 +23,13 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game in a window; <paramref name="whileRunning"/> may drive the display meanwhile.</summary>
-    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null)
+    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         using var display = XDisplay.Open();
         var psi = Info(args);
         psi.Environment["DISPLAY"] = display.Name;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));
     }
 

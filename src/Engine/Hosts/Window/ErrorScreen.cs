@@ -10,6 +10,8 @@ namespace TurnMaze.Engine;
 internal static class ErrorScreen
 {
     private const int Margin = 40, TextSize = 24, HeadingSize = 36, LineGap = 8;
+    public const int ButtonWidth = 180, ButtonHeight = 64;
+    public const string ShownLine = "The error screen is shown; Quit, Enter or Esc ends the program";
     private static readonly Raylib_cs.Color Back = new(32, 34, 40, 255), Ink = new(235, 235, 235, 255), Accent = new(222, 96, 80, 255);
 
     /// <summary>Shows <paramref name="line"/> in the open window until the player quits or <paramref name="options"/>' quit time.</summary>
@@ -17,13 +19,13 @@ internal static class ErrorScreen
     {
         Raylib.SetTargetFPS(30);
         double shown = 0;
-        bool shot = false;
+        bool shot = false, announced = false;
         while (!Raylib.WindowShouldClose())
         {
             shown += Raylib.GetFrameTime();
             if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)) return;
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            var button = new Rectangle(w / 2f - 90, h - Margin - 64, 180, 64);
+            var button = new Rectangle((w - ButtonWidth) / 2f, h - Margin - ButtonHeight, ButtonWidth, ButtonHeight);
             var mouse = Raylib.GetMousePosition();
             bool over = Raylib.CheckCollisionPointRec(mouse, button);
             if (over && Raylib.IsMouseButtonReleased(MouseButton.Left)) return;
@@ -35,6 +37,8 @@ internal static class ErrorScreen
                 ScreenCapture.Save(path);
             }
             Raylib.EndDrawing();
+            if (!announced) Log.Info(ShownLine);
+            announced = true;
             bool screenshotOwed = options.ScreenshotPath is not null && !shot;
             if (options.QuitAfter is float quitAt && shown >= quitAt && !screenshotOwed) return;
         }
