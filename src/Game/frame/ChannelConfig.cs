@@ -13,17 +13,13 @@ internal static class ChannelConfig
 
     private static readonly JsonSerializerOptions options = new() { IncludeFields = true };
 
-    /// <summary>Applies the channel; false (after an error line naming <paramref name="file"/>) when it cannot be used.</summary>
-    public static bool Apply(string json, string file)
+    /// <summary>Applies the channel; when it cannot be used, the line that names <paramref name="file"/> and the fault.</summary>
+    public static string? Apply(string json, string file)
     {
         var fault = Check(json, out int? channel);
-        if (fault is not null)
-        {
-            Log.Error(file + ": " + fault);
-            return false;
-        }
+        if (fault is not null) return file + ": " + fault;
         if (channel is int index) AppStatic.SetQuDao(index);
-        return true;
+        return null;
     }
 
     /// <summary>What is wrong with the configuration text, or null; <paramref name="channel"/> is the index it carries.</summary>
