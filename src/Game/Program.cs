@@ -16,6 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         ProgramOptions options;
         try { options = ProgramOptions.Parse(args); }
         catch (ProgramOptionsException e)
@@ -27,6 +28,11 @@ public static class Program
         if (options.Help)
         {
             Console.Out.Write(ProgramOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"TurnMaze {App.Version}");
             return 0;
         }
         if (options.LogFile is { } logFile && !OpenLog(logFile)) return ExitCodes.DataFolder;
@@ -56,8 +62,9 @@ public static class Program
     private static int Run(ProgramOptions options)
     {
         TAVIROFramework.StartupCheck.Run();
-        string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath());
-        DataFolder.Prepare(dataPath);
+        string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath()
+            ?? throw new StartupFault(ExitCodes.DataFolder, "The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR"));
+        DataFolderRights.Prepare(dataPath);
         using var instance = InstanceLock.TryAcquire(dataPath);
         if (instance is null)
         {
@@ -85,6 +92,7 @@ public static class Program
         ScreenshotPath = o.ScreenshotPath,
         QuitAfter = o.QuitAfter,
         PlacementFile = dataPath is null ? null : Path.Combine(dataPath, "window.json"),
+        IconFile = Path.Combine(App.ContentPath, "Icon", "TurnMaze.png"),
     };
 
     private static void Start(ProgramOptions options)

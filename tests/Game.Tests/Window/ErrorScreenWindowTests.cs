@@ -19,7 +19,7 @@ public sealed class ErrorScreenWindowTests : IDisposable
                 Assert.True(WaitForLine(log, "The error screen is shown", TimeSpan.FromSeconds(60)), "the error screen never came up");
                 display.WaitForWindow();
                 display.PressAt(360, 480 - 40 - 32);
-            }, new Dictionary<string, string> { ["TURNMAZE_TOPON_NO_FILL_RATE"] = "2" });
+            }, environment: new Dictionary<string, string> { ["TURNMAZE_TOPON_NO_FILL_RATE"] = "2" });
 
         Assert.False(run.TimedOut, "Quit did not end the program");
         Assert.Equal(TurnMaze.Engine.ExitCodes.Settings, run.ExitCode);

@@ -22,11 +22,14 @@ internal static class GameProcess
         throw new Xunit.SkipException(why);
     }
 
-    /// <summary>Runs the game in a window; <paramref name="whileRunning"/> may drive the display meanwhile.</summary>
-    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null,
+    /// <summary>
+    /// Runs the game in a window, on a private screen of size <paramref name="screen"/> when one is given, with
+    /// <paramref name="environment"/> added; <paramref name="whileRunning"/> may drive the display meanwhile.
+    /// </summary>
+    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null, string? screen = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var display = XDisplay.Open();
+        using var display = XDisplay.Open(screen);
         var psi = Info(args);
         psi.Environment["DISPLAY"] = display.Name;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;

@@ -2,7 +2,7 @@ using TurnMaze.Engine;
 
 namespace Engine.Tests.Prefs;
 
-public sealed class DataFolderTests : IDisposable
+public sealed class DataFolderRightsTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -24,10 +24,10 @@ public sealed class DataFolderTests : IDisposable
         File.SetUnixFileMode(Path.Combine(sub, "age.json"), readable | UnixFileMode.OtherWrite);
         File.SetUnixFileMode(folder.File("kept-read-only.txt"), UnixFileMode.UserRead | UnixFileMode.GroupRead);
 
-        DataFolder.Prepare(folder.Path);
+        DataFolderRights.Prepare(folder.Path);
 
-        Assert.Equal(DataFolder.FolderMode, File.GetUnixFileMode(folder.Path));
-        Assert.Equal(DataFolder.FolderMode, File.GetUnixFileMode(sub));
+        Assert.Equal(DataFolderRights.FolderMode, File.GetUnixFileMode(folder.Path));
+        Assert.Equal(DataFolderRights.FolderMode, File.GetUnixFileMode(sub));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File("prefs.json")));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(sub, "age.json")));
         Assert.Equal(UnixFileMode.UserRead, File.GetUnixFileMode(folder.File("kept-read-only.txt")));
@@ -37,7 +37,7 @@ public sealed class DataFolderTests : IDisposable
     public void A_file_where_the_data_folder_should_be_is_a_data_folder_fault()
     {
         File.WriteAllText(folder.File("data"), "");
-        var fault = Assert.Throws<StartupFault>(() => DataFolder.Prepare(folder.File("data")));
+        var fault = Assert.Throws<StartupFault>(() => DataFolderRights.Prepare(folder.File("data")));
         Assert.Equal(ExitCodes.DataFolder, fault.ExitCode);
         Assert.Contains(folder.File("data"), fault.Message);
     }
