@@ -56,7 +56,7 @@ public sealed class StartupFaultTests : IDisposable
         ["ANALYTICS_ROTATE_BYTES zero"] = new(ExitCodes.Settings, "TURNMAZE_ANALYTICS_ROTATE_BYTES: 0 is out of range", Setting: "ANALYTICS_ROTATE_BYTES", Value: "0"),
         ["TOPON_EU maybe"] = new(ExitCodes.Settings, "TURNMAZE_TOPON_EU: expected true or false, got \"maybe\"", Setting: "TOPON_EU", Value: "maybe"),
         ["TOPON_THREADED 7"] = new(ExitCodes.Settings, "TURNMAZE_TOPON_THREADED: expected true or false, got \"7\"", Setting: "TOPON_THREADED", Value: "7"),
-        ["LANGUAGE Klingon"] = new(ExitCodes.Settings, "TURNMAZE_LANGUAGE: Unknown language \"Klingon\"", Setting: "LANGUAGE", Value: "Klingon"),
+        ["language Klingon"] = new(ExitCodes.Usage, "--lang: Unknown language \"Klingon\"", Args: ["--lang", "Klingon"]),
         ["content folder missing"] = new(ExitCodes.Content, "content: folder: the content folder is missing", Delete("")),
         ["login scene broken"] = new(ExitCodes.Content, "content/Scenes/Login.json: line 1, column 1: not valid JSON", Write("Scenes/Login.json", "x")),
         ["game scene missing"] = new(ExitCodes.Content, "content/Scenes/SampleScene.json: file: missing", Delete("Scenes/SampleScene.json")),

@@ -13,7 +13,6 @@ public static class BuildSettingsCheck
 {
     public static readonly SettingRule[] Rules =
     [
-        new(GameLanguage.SettingKey, false, "system or a language name (ChineseSimplified, ChineseTraditional, English, ...)", LanguageProblem),
         SettingRule.Text("APP_SECRET", true, "32 ASCII characters", v => v.Length == 32 && v.All(c => c is > ' ' and <= '~'), secret: true),
         SettingRule.Text("UMENG_APPKEY", true, "24 lowercase hexadecimal characters", AnalyticsService.IsValidAppKey),
         SettingRule.Text("WEB_SERVER", false, "an http or https address", IsWebAddress),
@@ -61,12 +60,6 @@ public static class BuildSettingsCheck
 
     private static bool IsWebAddress(string v) =>
         Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-
-    private static string? LanguageProblem(string v)
-    {
-        try { GameLanguage.Resolve(v); return null; }
-        catch (ArgumentException e) { return e.Message; }
-    }
 
     private static string? PlayWindowsProblem(string v)
     {
