@@ -10,27 +10,25 @@ public sealed class PlayerNoticeTests
     [Fact]
     public void An_unreadable_save_is_told_once_in_the_game_language_over_the_start_screen()
     {
-        var language = App.SystemLanguage;
-        App.SystemLanguage = SystemLanguage.English;
-        try
+        using var f = new ScreenFixture(prepare: () =>
         {
-            using var f = new ScreenFixture(prepare: () => Prefs.SetString(nameof(PlayerInfo), "%%% damaged %%%"));
-            f.Frames(2);
+            App.SystemLanguage = SystemLanguage.English;
+            Prefs.SetString(nameof(PlayerInfo), "%%% damaged %%%");
+        });
+        f.Frames(2);
 
-            var notice = Notice(f) ?? throw new InvalidOperationException("no notice after an unreadable save");
-            Assert.Equal("Saved game unreadable", notice.m_panel.TitleTxt.Value);
-            Assert.Contains("backup", notice.m_panel.BodyTxt.Value);
-            Assert.Equal("OK", notice.m_panel.OkTxt.Value);
-            Assert.NotNull(f.Ui.Get<StartPanel>());
+        var notice = Notice(f) ?? throw new InvalidOperationException("no notice after an unreadable save");
+        Assert.Equal("Saved game unreadable", notice.m_panel.TitleTxt.Value);
+        Assert.Contains("backup", notice.m_panel.BodyTxt.Value);
+        Assert.Equal("OK", notice.m_panel.OkTxt.Value);
+        Assert.NotNull(f.Ui.Get<StartPanel>());
 
-            f.Tap(notice.m_panel.OkBtn);
-            f.Frames(5);
-            Assert.Null(Notice(f));
-            DataStatic.Init();
-            f.Frames(5);
-            Assert.Null(Notice(f));
-        }
-        finally { App.SystemLanguage = language; }
+        f.Tap(notice.m_panel.OkBtn);
+        f.Frames(5);
+        Assert.Null(Notice(f));
+        DataStatic.Init();
+        f.Frames(5);
+        Assert.Null(Notice(f));
     }
 
     [Fact]
