@@ -21,6 +21,15 @@ public static class Prefs
     /// <summary>The store file in use, or null before the store was opened.</summary>
     public static string? FilePath => filePath;
 
+    /// <summary>
+    /// Raised with the reason when writing the store starts to fail (a full disk, a read-only folder), once per run of
+    /// failures, on the main thread once it learns it from the writer; the store keeps the changes and tries again.
+    /// </summary>
+    public static event Action<string>? WriteFailed;
+
+    /// <summary>Where the store file found unreadable at open was moved, or null when it was read.</summary>
+    public static string? SetAsideAs { get; private set; }
+
     /// <summary>True while changes wait to be written, are being written, or failed to be.</summary>
     public static bool HasUnsavedChanges { get { lock (gate) return dirty || writer?.HasUnwritten == true; } }
 
@@ -43,6 +52,8 @@ public static class Prefs
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (value.Length > PrefsFile.MaxEntryChars)
+            throw new ArgumentException($"\"{key}\": {value.Length} characters, more than an entry's limit of {PrefsFile.MaxEntryChars}", nameof(value));
         Set(key, PrefValue.Of(value));
     }
 
@@ -130,7 +141,11 @@ public static class Prefs
     private static void ReportWrites(PrefsWriter from)
     {
         if (!from.TakeOutcome(out var failed)) return;
-        if (failed is not null && !lastWriteFailed) Log.Error($"Cannot write the preference store {filePath}: {failed.Message}");
+        if (failed is not null && !lastWriteFailed)
+        {
+            Log.Error($"Cannot write the preference store {filePath}: {failed.Message}");
+            WriteFailed?.Invoke(failed.Message);
+        }
         else if (failed is null && lastWriteFailed) Log.Info($"Preference store written again: {filePath}");
         lastWriteFailed = failed is not null;
     }
@@ -144,6 +159,7 @@ public static class Prefs
             string path = Path.Combine(Path.GetFullPath(folder), PrefsFile.FileName);
             if (filePath == path) return;
             CloseLocked();
+            SetAsideAs = null;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             entries = Load(path);
             filePath = path;
@@ -212,6 +228,7 @@ public static class Prefs
         catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {
             string backup = PrefsFile.MoveAside(path);
+            SetAsideAs = backup;
             Log.Error($"The preference store is unreadable ({PrefsFile.Describe(e)}); kept it as {backup} and started an empty store");
             return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         }
