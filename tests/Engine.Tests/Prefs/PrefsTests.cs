@@ -239,6 +239,7 @@ public class PrefsTests : IDisposable
 
         Store.SetInt("a", 4);
         host.Step();
+        Store.Save();
         Assert.NotEqual(0xEF, File.ReadAllBytes(StorePath)[0]);
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(StorePath));
@@ -252,17 +253,22 @@ public class PrefsTests : IDisposable
         Store.WriteFailed += listen;
         try
         {
+            // Save waits for the writer, which reports what became of its writes.
             Directory.CreateDirectory(PrefsFile.TempPath(StorePath));
             Store.SetInt("a", 1);
             host.Step();
+            Store.Save();
             Store.SetInt("a", 2);
             host.Step();
+            Store.Save();
             Assert.Single(heard);
             Directory.Delete(PrefsFile.TempPath(StorePath));
             host.Step();
+            Store.Save();
             Directory.CreateDirectory(PrefsFile.TempPath(StorePath));
             Store.SetInt("a", 3);
             host.Step();
+            Store.Save();
             Assert.Equal(2, heard.Count);
         }
         finally
