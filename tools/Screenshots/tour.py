@@ -3,10 +3,10 @@
 
 Runs the built game (src/Game/bin/Debug/net10.0/TurnMaze.dll; `dotnet build` first) on a private Xvfb display
 and drives it with xdotool as a player would: the login screen and the sign-in, year-of-birth and refusal
-dialogs, the loading cover, the start screen, the quit question, the skin shop, the first tutorial, the in-game
-bar, the settings, a rewarded video and the result screen after it, the consent dialog, the interstitial and
-the play-time notice that ends a minor's session. Every step waits until the screen shows what it needs (a
-colour at a known place) before it is shot or clicked. Needs Xvfb, xdotool, ImageMagick's import and Pillow.
+dialogs, the loading cover, the start screen, the quit question, the skin shop, the level selection, the first
+tutorial, the in-game bar, the settings, a rewarded video and the result screen after it, the consent dialog,
+the interstitial and the play-time notice that ends a minor's session. Every step waits until the screen shows
+what it needs (a colour at a known place) before it is shot or clicked. Needs Xvfb, xdotool, ImageMagick's import and Pillow.
 
 Usage: /usr/bin/python3 tools/Screenshots/tour.py [LANGUAGE...]   (ChineseSimplified ChineseTraditional English)
 """
@@ -198,6 +198,18 @@ def screens(d, lang, tmp):
         g.close()
 
 
+def level_select(d, lang, tmp):
+    data = os.path.join(tmp, "levels")
+    account(data, 1990)
+    g = Game(d, lang, data)
+    try:
+        g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20), 40)
+        d.click(360, 590)
+        g.shot("level-select", "the level selection", lambda i: near(i, 40, 640, CARD, 8))
+    finally:
+        g.close()
+
+
 def consent(d, lang, tmp):
     data = os.path.join(tmp, "consent")
     account(data, 1990)
@@ -233,7 +245,7 @@ def session_over(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, consent, interstitial, session_over)
+STEPS = (login_and_gate, screens, level_select, consent, interstitial, session_over)
 
 
 def main():
