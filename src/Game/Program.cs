@@ -50,6 +50,7 @@ public static class Program
             return AlreadyRunningExitCode;
         }
         App.PersistentDataPath = dataPath;
+        using var quitSignals = new QuitSignals();
         Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
         int seed = options.Seed ?? Environment.TickCount;
         // The headless host starts from a clean engine, so it comes before anything is opened.

@@ -40,19 +40,41 @@ public sealed class GameManager : Component
         Init();
     }
 
+    /// <summary>
+    /// The flag is set before the tutorial check, as in <see cref="Retry"/>, so a tutorial opening for the next
+    /// level keeps the maze still under its texts.
+    /// </summary>
     public void Next(bool isFinish)
     {
         if (!isFinish) DataStatic.CompleteLevel();
-        OpenTutorial();
         gameStart = true;
+        OpenTutorial();
         Init();
     }
 
     /// <summary>Back to the start screen; the level stays built behind it.</summary>
     public void Home() => Mgr.uiMgr.Add<StartPanel>(true);
 
-    /// <summary>Opens the tutorial due at the start of the level about to be built, if any.</summary>
-    public void OpenTutorial() => TutorialMgr.OpenDue(gameType);
+    /// <summary>
+    /// Stops the level being left for the start screen: its tutorial closes and the level is built again at its
+    /// start, so nothing of the old attempt (a rolling ball, a goal or hazard about to fire) lives on behind it.
+    /// </summary>
+    public void Leave()
+    {
+        TutorialMgr.CloseOpen();
+        gameStart = false;
+        Init();
+    }
+
+    /// <summary>
+    /// Closes the tutorial of the level being left, then opens the one due at the start of the level about to be
+    /// built, if any: every level shows its own texts.
+    /// </summary>
+    public void OpenTutorial()
+    {
+        TutorialMgr.CloseOpen();
+        TutorialMgr.OpenDue(gameType);
+    }
 
     public void RemoveBefore()
     {

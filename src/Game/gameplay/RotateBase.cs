@@ -3,7 +3,7 @@ using TurnMaze.Engine;
 
 /// <summary>
 /// Turns its object about its own forward axis by <see cref="rotateSpeed"/> × horizontal pointer movement × frame
-/// time while the level controller's <c>gameStart</c> is set and the game runs. Left/Right (A/D) add
+/// time while the level controller's <c>gameStart</c> is set, the game runs and the in-game bar is on top. Left/Right (A/D) add
 /// <see cref="KeyPixelsPerFrame"/> pixels of movement per frame. The object turns as a kinematic body: each fixed step
 /// gets the angular velocity that takes it through the turn gathered since the last step, so the ball is pushed
 /// by the walls rather than overlapped by them.
@@ -29,14 +29,19 @@ public abstract class RotateBase : Component
     {
         var pointer = Input.PointerPosition;
         if (Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
-        var gm = GameManager.inst;
-        if (!EngineObject.Alive(gm) || !gm.gameStart || Time.TimeScale <= 0f) return;
+        if (!MayTurn()) return;
         bool held = Input.PointerHeld;
         float keys = KeyTurn();
         if (!held && keys == 0f) return;
         float dx = (held ? pointer.X - lerpVec.X : 0f) + keys * KeyPixelsPerFrame;
         Turn(rotateSpeed * dx * Time.DeltaTime);
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
+    }
+
+    private static bool MayTurn()
+    {
+        var gm = GameManager.inst;
+        return EngineObject.Alive(gm) && gm.gameStart && Time.TimeScale > 0f && ScreenTop.MazeMayTurn();
     }
 
     private static float KeyTurn()
@@ -57,7 +62,8 @@ public abstract class RotateBase : Component
     protected override void FixedUpdate()
     {
         if (m_pendingTurn == 0f) return;
-        m_body.MoveRotation(m_body.Rotation + m_pendingTurn);
+        // A turn gathered just before play stopped (the attempt ended, a dialog opened) is dropped, not applied late.
+        if (MayTurn()) m_body.MoveRotation(m_body.Rotation + m_pendingTurn);
         m_pendingTurn = 0f;
     }
 }

@@ -12,6 +12,8 @@ public sealed class FinishPanelCom : Component
     public Button RewardBtn = null!;
     public Button FailHomeBtn = null!;
     public Button RetryBtn = null!;
+    /// <summary>What the panel does when the game quits over it (it pays what it shows).</summary>
+    public Action? onQuit;
 
     protected override void Awake()
     {
@@ -24,4 +26,6 @@ public sealed class FinishPanelCom : Component
         FailHomeBtn = ViewBind.Get<Button>(this, "FailRoot/HomeBtn");
         RetryBtn = ViewBind.Get<Button>(this, "FailRoot/RetryBtn");
     }
+
+    public override void OnApplicationQuit() => onQuit?.Invoke();
 }
