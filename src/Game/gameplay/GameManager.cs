@@ -33,20 +33,23 @@ public sealed class GameManager : Component
 
     public void SetGameType(GameType type) => gameType = type;
 
+    /// <summary>An open tutorial closes first: the level about to be built shows its own.</summary>
     public void Retry()
     {
+        TutorialMgr.CloseOpen();
         gameStart = true;
         OpenTutorial();
         Init();
     }
 
     /// <summary>
-    /// The flag is set before the tutorial check, as in <see cref="Retry"/>, so a tutorial opening for the next
-    /// level keeps the maze still under its texts.
+    /// As <see cref="Retry"/>: an open tutorial closes first, and the flag is set before the tutorial check, so a
+    /// tutorial opening for the next level keeps the maze still under its texts.
     /// </summary>
     public void Next(bool isFinish)
     {
         if (!isFinish) DataStatic.CompleteLevel();
+        TutorialMgr.CloseOpen();
         gameStart = true;
         OpenTutorial();
         Init();
@@ -66,15 +69,8 @@ public sealed class GameManager : Component
         Init();
     }
 
-    /// <summary>
-    /// Closes the tutorial of the level being left, then opens the one due at the start of the level about to be
-    /// built, if any: every level shows its own texts.
-    /// </summary>
-    public void OpenTutorial()
-    {
-        TutorialMgr.CloseOpen();
-        TutorialMgr.OpenDue(gameType);
-    }
+    /// <summary>Opens the tutorial due at the start of the level about to be built, if any.</summary>
+    public void OpenTutorial() => TutorialMgr.OpenDue(gameType);
 
     public void RemoveBefore()
     {

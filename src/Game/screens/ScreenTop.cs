@@ -13,6 +13,8 @@ public static class ScreenTop
         return ui is not null && ui.Get<GamePanel>() is not null && ui.Get<StartPanel>() is null;
     }
 
+    public static bool AtHome() => ((IUIManager?)Mgr.uiMgr)?.Get<StartPanel>() is not null;
+
     public static bool MazeMayTurn()
     {
         if (Mgr.uiMgr is not UIManager ui) return true;

@@ -143,7 +143,7 @@ public class FlowTests
     [Fact]
     public void A_seeded_random_walk_reaches_every_screen_and_button_and_keeps_the_rules()
     {
-        int steps = int.TryParse(Environment.GetEnvironmentVariable("TURNMAZE_FLOW_STEPS"), out int s) ? s : 3000;
+        int steps = int.TryParse(Environment.GetEnvironmentVariable("TURNMAZE_FLOW_STEPS"), out int s) ? s : 8000;
         int seed = int.TryParse(Environment.GetEnvironmentVariable("TURNMAZE_FLOW_SEED"), out int k) ? k : 20261225;
         using var w = new FlowWalker(seed);
         for (int i = 0; i < steps; i++) w.RandomStep();

@@ -76,6 +76,17 @@ internal sealed class ScreenFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>Taps the continue button until no tutorial is open.</summary>
+    public void TapThroughTutorial()
+    {
+        for (int i = 0; i < 10 && Ui.Get<TutorialPanel>() is { } t; i++)
+        {
+            Tap(t.m_panel.SkipBtn);
+            Frames(30);
+        }
+        Assert.Null(Ui.Get<TutorialPanel>());
+    }
+
     public void Key(Key key)
     {
         Host.Key(key, true); Host.Step();
