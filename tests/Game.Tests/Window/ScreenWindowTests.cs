@@ -18,7 +18,7 @@ public sealed class ScreenWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static bool IsPlayGreen((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - 76) < 12 && Math.Abs(p.G - 175) < 12 && Math.Abs(p.B - 122) < 12;
+    private static bool IsPlayGreen((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - 68) < 12 && Math.Abs(p.G - 157) < 12 && Math.Abs(p.B - 110) < 12;
     private static bool IsCard((byte R, byte G, byte B, byte A) p) => p.R > 248 && p.G > 240 && p.B > 222 && p.B < 240;
 
     [SkippableFact]
