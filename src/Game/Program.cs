@@ -24,6 +24,11 @@ public static class Program
             Console.Out.Write(ProgramOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"TurnMaze {App.Version}");
+            return 0;
+        }
         if (options.LogFile is { } logFile && !OpenLog(logFile)) return UsageExitCode;
         try { return Run(options); }
         finally { Log.CloseFile(); }
@@ -41,7 +46,12 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
-        string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath());
+        if ((options.DataDir ?? App.DefaultDataPath()) is not { } dataDir)
+        {
+            Log.Error("The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR");
+            return UsageExitCode;
+        }
+        string dataPath = Path.GetFullPath(dataDir);
         using var instance = TryLock(dataPath, out bool usable);
         if (!usable) return UsageExitCode;
         if (instance is null)
@@ -82,6 +92,7 @@ public static class Program
         ScreenshotPath = o.ScreenshotPath,
         QuitAfter = o.QuitAfter,
         PlacementFile = Path.Combine(dataPath, "window.json"),
+        IconFile = Path.Combine(App.ContentPath, "Icon", "TurnMaze.png"),
     };
 
     private static void Start(ProgramOptions options)

@@ -7,7 +7,7 @@ public sealed class ProgramOptions
 {
     public const string Usage = """
         Usage: TurnMaze [options]
-          --data-dir DIR               keep the player's data in DIR (default: $XDG_DATA_HOME/TurnMaze)
+          --data-dir DIR               keep the player's data in DIR (default: the system's user data folder)
           --log FILE                   also write the log to FILE
           --seed N                     seed the random source (level draws) with the whole number N
           --screenshot SECONDS PATH    save a PNG of the window to PATH after SECONDS
@@ -21,6 +21,7 @@ public sealed class ProgramOptions
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
           --level NAME                 after the login, start at level NAME (Level7, HardLevel2, ...) as the level jump does
           --sign-out                   forget the signed-in TapTap account, so another player can sign in
+          --version                    print the game's version and exit
           --help                       show this text
 
         """;
@@ -44,6 +45,7 @@ public sealed class ProgramOptions
     /// <summary>The designed level to start at, skipping the login (a debug start for level designs).</summary>
     public string? Level { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
@@ -88,6 +90,7 @@ public sealed class ProgramOptions
                         throw new ProgramOptionsException($"{option} needs Level1 to Level25 or HardLevel1 to HardLevel5, got '{o.Level}'");
                     break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }
         }

@@ -9,7 +9,8 @@ public class ProgramOptionsTests
     {
         var o = ProgramOptions.Parse([
             "--data-dir", "/tmp/d", "--log", "game.log", "--seed", "-42", "--screenshot", "2.5", "shot.png",
-            "--quit-after", "3", "--fixed-frame-time", "0.0166667", "--headless", "--display-check", "--ad-preview", "rewarded", "--sign-out"]);
+            "--quit-after", "3", "--fixed-frame-time", "0.0166667", "--headless", "--display-check", "--ad-preview", "rewarded", "--sign-out",
+            "--version"]);
 
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("game.log", o.LogFile);
@@ -18,7 +19,7 @@ public class ProgramOptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(3f, o.QuitAfter);
         Assert.Equal(0.0166667f, o.FixedFrameTime!.Value, 6);
-        Assert.True(o.Headless && o.DisplayCheck && o.SignOut && !o.Help);
+        Assert.True(o.Headless && o.DisplayCheck && o.SignOut && o.Version && !o.Help);
         Assert.Equal("rewarded", o.AdPreview);
     }
 
@@ -57,7 +58,7 @@ public class ProgramOptionsTests
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--log", "--seed", "--screenshot", "--quit-after", "--fixed-frame-time", "--headless", "--display-check", "--ad-preview", "--help" })
+        foreach (var option in new[] { "--data-dir", "--log", "--seed", "--screenshot", "--quit-after", "--fixed-frame-time", "--headless", "--display-check", "--ad-preview", "--version", "--help" })
             Assert.Contains(option, ProgramOptions.Usage);
     }
 }

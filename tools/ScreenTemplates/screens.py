@@ -313,6 +313,7 @@ def setting_panel():
                                                         "ChildAlignment": "UpperCenter"}},
              children=[switch_row("Vibration", "震动"), switch_row("Sound", "音效"), switch_row("Music", "音乐")]),
         node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("震动只在手机上有效，电脑上没有震动反馈", 24, SOFT_INK)),
+        node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace TurnMaze.Engine;
 
 /// <summary>
@@ -19,24 +21,20 @@ public static class App
 
     public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
     public static string StreamingAssetsPath => Path.Combine(ContentPath, "StreamingAssets");
-    public static string PersistentDataPath { get; set; } = DefaultDataPath();
+    public static string PersistentDataPath { get; set; } = DefaultDataPath() ?? Path.Combine(Path.GetTempPath(), DataFolder.Name);
 
     public static SystemLanguage SystemLanguage { get; set; } = SystemLanguage.ChineseSimplified;
     public static int ScreenWidth { get; set; } = 720;
     public static int ScreenHeight { get; set; } = 1280;
     public static float Dpi { get; set; } = 96f;
-    public static string Version { get; set; } = "1.0.0";
+    /// <summary>The build's version, as the build props stamp it on every assembly.</summary>
+    public static string Version { get; } =
+        typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     public static event Action? QuitHandlers;
 
-    public static string DefaultDataPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "TurnMaze");
-    }
+    /// <summary>This system's data folder for the game; null when it names no home folder (see <see cref="DataFolder"/>).</summary>
+    public static string? DefaultDataPath() => DataFolder.Default();
 
     /// <summary>Asks the host to end the run after this frame.</summary>
     public static void Quit(int exitCode = 0)

@@ -64,6 +64,7 @@ public sealed class WindowHost
             Log.Error("The game window could not be opened (no display or no OpenGL 3.3)");
             return false;
         }
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         PlaceOnAMonitor();
@@ -73,6 +74,26 @@ public sealed class WindowHost
         RefreshScreen();
         Audio.StartDevice();
         return true;
+    }
+
+    private void SetIcon()
+    {
+        if (options.IconFile is not { } file) return;
+        if (!File.Exists(file))
+        {
+            Log.Error($"The window icon {file} is missing; the window shows the system's default icon");
+            return;
+        }
+        var image = Raylib.LoadImage(file);
+        if (image.Width == 0)
+        {
+            Log.Error($"The window icon {file} is not a readable PNG; the window shows the system's default icon");
+            return;
+        }
+        // The window library takes icons only as 8-bit RGBA.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>The window library talks to X (XWayland included) on Linux.</summary>

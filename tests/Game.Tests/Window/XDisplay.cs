@@ -56,6 +56,22 @@ internal sealed class XDisplay : IDisposable
         if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
     }
 
+    /// <summary>Runs an X client <paramref name="tool"/> (xprop, xwininfo, ...) on this display and returns what it printed.</summary>
+    public string Query(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        psi.Environment["DISPLAY"] = Name;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
+        return p.ExitCode == 0 ? stdout.Result : throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: {stderr.Result}");
+    }
+
     /// <summary>Waits until the game's window is mapped.</summary>
     public void WaitForWindow() => XDoTool("search", "--sync", "--name", "TurnMaze");
 

@@ -28,6 +28,7 @@ public class SettingTests
         Assert.True(view.SoundOnBtn.GameObject.ActiveSelf);
         Assert.True(view.MusicOnBtn.GameObject.ActiveSelf);
         Assert.False(view.MusicOffBtn.GameObject.ActiveSelf);
+        Assert.Equal("版本 " + App.Version, view.VersionTxt.Value);
     }
 
     [Fact]

@@ -1,9 +1,10 @@
 using TAVIROFramework;
+using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
-/// each stored in the settings record and applied the moment it is flipped.
+/// each stored in the settings record and applied the moment it is flipped; its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -31,6 +32,7 @@ public sealed class SettingPanel : UIObject
         Mgr.uiMgr.AddMask(this);
         TimeScaleStatic.inst.SetGameTimeScale(0f);
         InitData();
+        m_panel.VersionTxt.Value = string.Format(Mgr.localizationMgr.GetStr("settings_version"), App.Version);
         AddListener();
     }
 

@@ -13,6 +13,7 @@ public sealed class SettingPanelCom : Component
     public Button SoundOffBtn = null!, SoundOnBtn = null!;
     public Button MusicOffBtn = null!, MusicOnBtn = null!;
     public Text FooterTxt = null!;
+    public Text VersionTxt = null!;
 
     protected override void Awake()
     {
@@ -28,5 +29,6 @@ public sealed class SettingPanelCom : Component
         MusicOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OffBtn");
         MusicOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OnBtn");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
+        VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
 }

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+using Game.Tests.Window;
+
+namespace Release.Tests;
+
+/// <summary>
+/// The Linux package as a player gets it: unpacked into a scratch folder and run with a PATH that has no dotnet and a
+/// home of its own. It tells its version, starts headless, opens a window that reaches the login screen, installs
+/// for the user and uninstalls again, and never writes into its own folder.
+/// </summary>
+[SupportedOSPlatform("linux")]
+[Collection(ReleasePackages.Collection)]
+public sealed class LinuxReleaseTests : IDisposable
+{
+    private readonly ReleasePackages release;
+    private readonly string home;
+    private readonly string bin;
+
+    public LinuxReleaseTests(ReleasePackages release)
+    {
+        this.release = release;
+        home = Directory.CreateTempSubdirectory("home-").FullName;
+        bin = Path.Combine(home, "no-dotnet-bin");
+        Directory.CreateDirectory(bin);
+    }
+
+    public void Dispose() => Directory.Delete(home, true);
+
+    private string Executable => Path.Combine(release.Game, "TurnMaze");
+    private string DataFolder => Path.Combine(home, ".local", "share", "TurnMaze");
+
+    /// <summary>A player's environment: only HOME, a PATH without dotnet (with just <paramref name="tools"/>) and what is added.</summary>
+    private Dictionary<string, string?> Player(string[] tools, params (string Key, string Value)[] more)
+    {
+        foreach (var tool in tools)
+        {
+            string link = Path.Combine(bin, tool);
+            if (!File.Exists(link)) File.CreateSymbolicLink(link, Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"));
+        }
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["PATH"] = bin };
+        foreach (var (k, v) in more) env[k] = v;
+        Assert.False(File.Exists(Path.Combine(bin, "dotnet")));
+        return env;
+    }
+
+    private ReleasePackages.Result RunGame(string[] args, Dictionary<string, string?> env, TimeSpan timeout, Action<Process>? whileRunning = null) =>
+        ReleasePackages.Run(Executable, args, env, timeout, cleanEnvironment: true, whileRunning: whileRunning);
+
+    /// <summary>Every file of the package with its size and time, to see that a run changed nothing in it.</summary>
+    private string[] PackageState() =>
+        Directory.EnumerateFileSystemEntries(release.Game, "*", SearchOption.AllDirectories)
+            .Select(f => new FileInfo(f))
+            .Select(f => $"{Path.GetRelativePath(release.Game, f.FullName)} {(f.Attributes.HasFlag(FileAttributes.Directory) ? -1 : f.Length)} {f.LastWriteTimeUtc.Ticks}")
+            .Order(StringComparer.Ordinal).ToArray();
+
+    [Fact]
+    public void The_package_holds_the_game_its_content_licences_icon_menu_entry_and_installer()
+    {
+        foreach (var file in new[] { "TurnMaze", "libraylib.so", "TurnMaze.png", "turnmaze.desktop", "install.sh",
+                     "content/settings.json", "content/Fonts/NotoSansSC-Game.otf", "content/Icon/TurnMaze.png", "content/Scenes/Login.json",
+                     "licenses/NotoSansCJK.txt", "licenses/raylib.txt", "licenses/Raylib-cs.txt", "licenses/Aether.Physics2D.txt",
+                     "licenses/dotnet-runtime.txt", "licenses/dotnet-runtime-third-party-notices.txt" })
+            Assert.True(File.Exists(Path.Combine(release.Game, file)), file + " is missing from the Linux package");
+        Assert.Equal(["TurnMaze"], Directory.GetDirectories(Path.GetDirectoryName(release.Game)!).Select(Path.GetFileName));
+        Assert.True(File.GetUnixFileMode(Executable).HasFlag(UnixFileMode.UserExecute));
+        Assert.True(File.GetUnixFileMode(Path.Combine(release.Game, "install.sh")).HasFlag(UnixFileMode.UserExecute));
+        // One executable: the game's assemblies are inside it, not beside it.
+        Assert.Empty(Directory.GetFiles(release.Game, "*.dll"));
+    }
+
+    [Fact]
+    public void Without_dotnet_it_prints_the_version_of_the_build_props()
+    {
+        var run = RunGame(["--version"], Player([]), TimeSpan.FromSeconds(60));
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"TurnMaze {release.Version}", run.Output.Trim());
+    }
+
+    [Fact]
+    public void Without_dotnet_it_starts_headless_keeps_its_data_in_the_home_folder_and_writes_nothing_beside_itself()
+    {
+        var before = PackageState();
+        var run = RunGame(["--headless", "--quit-after", "2"], Player([]), TimeSpan.FromSeconds(90));
+        Assert.False(run.TimedOut, "the headless run did not quit after --quit-after");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.DoesNotContain("Exception", run.Output + run.Error);
+        Assert.Contains($"data in {DataFolder}", run.Output);
+        Assert.True(Directory.Exists(DataFolder));
+        Assert.Equal(before, PackageState());
+    }
+
+    [SkippableFact]
+    public void Window_without_dotnet_reaches_the_login_screen()
+    {
+        string? why = XDisplay.WhyUnavailable() ?? (Tools.Find("import") is null || Tools.Find("xdotool") is null ? "xdotool and ImageMagick's import are needed" : null);
+        if (why is not null && Environment.GetEnvironmentVariable("TURNMAZE_REQUIRE_WINDOW") == "1")
+            throw new InvalidOperationException("A window test cannot run: " + why);
+        Skip.If(why is not null, why);
+        using var display = XDisplay.Open();
+        var before = PackageState();
+        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(shots);
+        string shot = Path.Combine(shots, "release-login.png");
+        bool seen = false;
+        var run = RunGame(["--quit-after", "60"], Player([], ("DISPLAY", display.Name)), TimeSpan.FromSeconds(90), game =>
+        {
+            display.Query("xdotool", "search", "--sync", "--name", "TurnMaze");
+            var clock = Stopwatch.StartNew();
+            while (!seen && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(45))
+            {
+                display.Query("import", "-window", "root", "png24:" + shot);
+                seen = LoginButtonShows(PngImage.Load(shot));
+                if (!seen) Thread.Sleep(200);
+            }
+            if (!game.HasExited) game.Kill();
+        });
+        Assert.True(seen, $"the login screen did not appear (last screen in {shot}; exit {run.ExitCode}: {run.Error})");
+        Assert.Equal(before, PackageState());
+    }
+
+    /// <summary>The login screen's wide teal button, as a player sees it before signing in.</summary>
+    private static bool LoginButtonShows(PngImage png)
+    {
+        int n = 0;
+        for (int y = 0; y < png.Height; y += 2)
+            for (int x = 0; x < png.Width; x += 2)
+            {
+                var p = png[x, y];
+                if (p.R < 60 && p.G > 150 && p.B > 140) n++;
+            }
+        return n * 4 > 20_000;
+    }
+
+    [Fact]
+    public void Install_sh_installs_for_the_user_with_a_menu_entry_and_icon_and_uninstalls_without_touching_the_data()
+    {
+        var tools = new[] { "sh", "cp", "rm", "mkdir", "ln", "mv", "sed", "dirname" };
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(Path.Combine(DataFolder, "prefs.json"), "{}");
+
+        var install = ReleasePackages.Run(Path.Combine(release.Game, "install.sh"), [], Player(tools), TimeSpan.FromSeconds(60), cleanEnvironment: true);
+        Assert.True(install.ExitCode == 0, install.Output + install.Error);
+        string lib = Path.Combine(home, ".local", "lib", "turnmaze"), command = Path.Combine(home, ".local", "bin", "turnmaze");
+        string entry = Path.Combine(home, ".local", "share", "applications", "turnmaze.desktop");
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "turnmaze.png")));
+        var exec = File.ReadAllLines(entry).Single(l => l.StartsWith("Exec=", StringComparison.Ordinal));
+        Assert.Equal($"Exec=\"{Path.Combine(lib, "TurnMaze")}\"", exec);
+        Assert.Contains("Icon=turnmaze", File.ReadAllLines(entry));
+
+        var version = ReleasePackages.Run(command, ["--version"], Player([]), TimeSpan.FromSeconds(60), cleanEnvironment: true);
+        Assert.Equal($"TurnMaze {release.Version}", version.Output.Trim());
+
+        var uninstall = ReleasePackages.Run(Path.Combine(lib, "install.sh"), ["--uninstall"], Player(tools), TimeSpan.FromSeconds(60), cleanEnvironment: true);
+        Assert.True(uninstall.ExitCode == 0, uninstall.Output + uninstall.Error);
+        Assert.False(Directory.Exists(lib));
+        Assert.False(File.Exists(command) || File.Exists(entry));
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(DataFolder, "prefs.json")));
+    }
+}

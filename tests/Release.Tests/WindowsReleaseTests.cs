@@ -1,0 +1,36 @@
+using System.IO.Compression;
+
+namespace Release.Tests;
+
+/// <summary>The Windows package, read as an archive (it cannot run here): one folder with the game, its content and licences.</summary>
+[Collection(ReleasePackages.Collection)]
+public sealed class WindowsReleaseTests(ReleasePackages release)
+{
+    [Fact]
+    public void The_zip_holds_one_folder_with_the_executable_its_window_library_content_and_licences()
+    {
+        using var zip = ZipFile.OpenRead(release.WindowsArchive);
+        var names = zip.Entries.Select(e => e.FullName.Replace('\\', '/')).ToHashSet();
+        foreach (var file in new[] { "TurnMaze.exe", "raylib.dll", "content/settings.json", "content/Fonts/NotoSansSC-Game.otf",
+                     "content/Icon/TurnMaze.png", "licenses/NotoSansCJK.txt", "licenses/raylib.txt", "licenses/Raylib-cs.txt",
+                     "licenses/Aether.Physics2D.txt", "licenses/dotnet-runtime.txt" })
+            Assert.Contains("TurnMaze/" + file, names);
+        Assert.All(names, n => Assert.StartsWith("TurnMaze/", n));
+        Assert.DoesNotContain(names, n => n.EndsWith(".dll", StringComparison.Ordinal) && n != "TurnMaze/raylib.dll");
+    }
+
+    [Fact]
+    public void The_executable_carries_the_game_icon()
+    {
+        using var zip = ZipFile.OpenRead(release.WindowsArchive);
+        using var exe = new MemoryStream();
+        using (var s = zip.GetEntry("TurnMaze/TurnMaze.exe")!.Open()) s.CopyTo(exe);
+        // The largest image of the icon file (a PNG) appears among the executable's resources.
+        var ico = File.ReadAllBytes(Path.Combine(release.Root, "src", "Game", "TurnMaze.ico"));
+        int count = BitConverter.ToUInt16(ico, 4), largest = 0;
+        for (int i = 1; i < count; i++)
+            if (BitConverter.ToUInt32(ico, 6 + 16 * i + 8) > BitConverter.ToUInt32(ico, 6 + 16 * largest + 8)) largest = i;
+        int size = (int)BitConverter.ToUInt32(ico, 6 + 16 * largest + 8), offset = (int)BitConverter.ToUInt32(ico, 6 + 16 * largest + 12);
+        Assert.True(exe.ToArray().AsSpan().IndexOf(ico.AsSpan(offset, size)) > 0, "the icon is not in TurnMaze.exe");
+    }
+}
