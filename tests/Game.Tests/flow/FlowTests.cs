@@ -138,6 +138,12 @@ public class FlowTests
         w.Do("wait", () => w.Frames(240));
         Assert.Null(Mgr.uiMgr.Get<FinishPanel>());
         Assert.Equal(2, DataStatic.GetNormalLevel());
+
+        w.TapPath(Play);
+        FinishTutorial(w);
+        int turned = w.FramesTurned;
+        w.Do("drag in play", () => w.Drag(100, 650, 700, 50));
+        Assert.True(w.FramesTurned > turned, "the maze did not turn under a drag in play");
     }
 
     [Fact]
@@ -156,6 +162,7 @@ public class FlowTests
         var missed = new List<string>();
         foreach (var screen in screens) if (!w.ScreensSeen.Contains(screen)) missed.Add(screen);
         foreach (var button in w.ButtonsShown) if (!w.ButtonsReached.Contains(button)) missed.Add(button);
+        if (w.FramesTurned == 0) missed.Add("a turn of the maze in play");
         Assert.True(missed.Count == 0,
             $"seed {seed}, {steps} steps ({w.Wins} wins, {w.Losses} losses, {w.VideosWatched} videos, {w.Restarts} restarts) never reached: {string.Join(", ", missed)}");
     }

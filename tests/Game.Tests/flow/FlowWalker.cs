@@ -27,7 +27,7 @@ internal sealed class FlowWalker : IDisposable
     public readonly HashSet<string> ScreensSeen = new();
     /// <summary>Buttons seen visible and interactable on a panel that was on top, and those tapped there.</summary>
     public readonly HashSet<string> ButtonsShown = new(), ButtonsReached = new();
-    public int Restarts, Wins, Losses, VideosWatched;
+    public int Restarts, Wins, Losses, VideosWatched, FramesTurned;
 
     private readonly Random rng;
     private readonly string dir;
@@ -232,8 +232,9 @@ internal sealed class FlowWalker : IDisposable
         float turn = Turn(level);
         f.Host.Step();
         if (!EngineObject.Alive(level) || !ReferenceEquals(level, GameManager.inst?.level)) return;
-        if (MathF.Abs(Turn(level) - turn) > 1e-3f && !before && !MazeMayTurn())
-            Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
+        if (MathF.Abs(Turn(level) - turn) <= 1e-3f) return;
+        if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
+        FramesTurned++;
     }
 
     private float Turn(GameObject? level)
