@@ -60,11 +60,12 @@ public static class Program
             return AlreadyRunningExitCode;
         }
         App.PersistentDataPath = dataPath;
+        int seed = options.Seed ?? Environment.TickCount;
+        // The headless host starts from a clean engine, so it comes before anything is opened, and before a
+        // termination signal is taken: its reset would forget a quit asked for earlier.
+        var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
         using var quitSignals = new QuitSignals();
         Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
-        int seed = options.Seed ?? Environment.TickCount;
-        // The headless host starts from a clean engine, so it comes before anything is opened.
-        var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
         Rand.SetSeed(seed);
         Prefs.Open(dataPath);
         App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
