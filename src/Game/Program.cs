@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         ProgramOptions options;
         try { options = ProgramOptions.Parse(args); }
         catch (ProgramOptionsException e)

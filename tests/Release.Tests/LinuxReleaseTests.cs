@@ -44,8 +44,9 @@ public sealed class LinuxReleaseTests : IDisposable
         return env;
     }
 
+    /// <summary>Runs the packaged game from inside its own folder, where a relative path would land.</summary>
     private ReleasePackages.Result RunGame(string[] args, Dictionary<string, string?> env, TimeSpan timeout, Action<Process>? whileRunning = null) =>
-        ReleasePackages.Run(Executable, args, env, timeout, cleanEnvironment: true, whileRunning: whileRunning);
+        ReleasePackages.Run(Executable, args, env, timeout, cleanEnvironment: true, whileRunning: whileRunning, workingDirectory: release.Game);
 
     /// <summary>Every file of the package with its size and time, to see that a run changed nothing in it.</summary>
     private string[] PackageState() =>
@@ -87,6 +88,18 @@ public sealed class LinuxReleaseTests : IDisposable
         Assert.DoesNotContain("Exception", run.Output + run.Error);
         Assert.Contains($"data in {DataFolder}", run.Output);
         Assert.True(Directory.Exists(DataFolder));
+        Assert.Equal(before, PackageState());
+    }
+
+    [Fact]
+    public void Without_a_home_folder_it_says_so_and_writes_nothing_beside_itself()
+    {
+        var before = PackageState();
+        var env = Player([]);
+        env["HOME"] = Path.Combine(home, "gone");
+        var run = RunGame(["--headless", "--quit-after", "1"], env, TimeSpan.FromSeconds(60));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("home folder cannot be found", run.Error);
         Assert.Equal(before, PackageState());
     }
 

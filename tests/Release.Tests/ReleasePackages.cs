@@ -40,9 +40,10 @@ public sealed class ReleasePackages : IDisposable
 
     /// <summary>Runs a program and collects what it prints; the environment gets <paramref name="set"/> (null removes).</summary>
     public static Result Run(string program, IEnumerable<string> args, Dictionary<string, string?> set, TimeSpan timeout,
-        bool cleanEnvironment = false, Action<Process>? whileRunning = null)
+        bool cleanEnvironment = false, Action<Process>? whileRunning = null, string? workingDirectory = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (cleanEnvironment) psi.Environment.Clear();
         foreach (var (k, v) in set)

@@ -20,17 +20,21 @@ public sealed class WindowsReleaseTests(ReleasePackages release)
     }
 
     [Fact]
-    public void The_executable_carries_the_game_icon()
+    public void The_executable_is_a_window_program_that_carries_the_game_icon()
     {
         using var zip = ZipFile.OpenRead(release.WindowsArchive);
         using var exe = new MemoryStream();
         using (var s = zip.GetEntry("TurnMaze/TurnMaze.exe")!.Open()) s.CopyTo(exe);
+        var bytes = exe.ToArray();
+        // The PE optional header's subsystem: 2 is a window program (no console opens with it), 3 a console one.
+        int pe = BitConverter.ToInt32(bytes, 0x3c);
+        Assert.Equal(2, BitConverter.ToUInt16(bytes, pe + 24 + 68));
         // The largest image of the icon file (a PNG) appears among the executable's resources.
         var ico = File.ReadAllBytes(Path.Combine(release.Root, "src", "Game", "TurnMaze.ico"));
         int count = BitConverter.ToUInt16(ico, 4), largest = 0;
         for (int i = 1; i < count; i++)
             if (BitConverter.ToUInt32(ico, 6 + 16 * i + 8) > BitConverter.ToUInt32(ico, 6 + 16 * largest + 8)) largest = i;
         int size = (int)BitConverter.ToUInt32(ico, 6 + 16 * largest + 8), offset = (int)BitConverter.ToUInt32(ico, 6 + 16 * largest + 12);
-        Assert.True(exe.ToArray().AsSpan().IndexOf(ico.AsSpan(offset, size)) > 0, "the icon is not in TurnMaze.exe");
+        Assert.True(bytes.AsSpan().IndexOf(ico.AsSpan(offset, size)) > 0, "the icon is not in TurnMaze.exe");
     }
 }

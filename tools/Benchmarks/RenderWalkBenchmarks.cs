@@ -6,7 +6,8 @@ namespace TurnMaze.Benchmarks;
 
 /// <summary>
 /// The window's per-frame scene walk that gathers cameras, meshes, trails and bursts (the part of drawing that runs
-/// without a GPU), over a maze of 300 parts under one root plus a ball with a trail; it should allocate nothing.
+/// without a GPU), over a maze of 300 parts under one turning root plus a falling ball with a trail, and the drawn
+/// poses of all those meshes between the last two physics steps; both should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderWalkBenchmarks
@@ -16,10 +17,12 @@ public class RenderWalkBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost { FrameTime = 1f / 120f };
         lists = RenderLists.Create();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var maze = new GameObject("Level");
+        var body = maze.AddComponent<Rigidbody>();
+        body.Type = RigidbodyType.Kinematic;
         for (int i = 0; i < 300; i++)
         {
             var part = new GameObject("Part" + i);
@@ -30,7 +33,20 @@ public class RenderWalkBenchmarks
         var ball = new GameObject("Player");
         ball.AddComponent<MeshRenderer>().Mesh = MeshKind.Sphere;
         ball.AddComponent<TrailRenderer>();
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<CircleCollider>();
+        // Turning and falling at 120 frames a second, left between two steps.
+        for (int i = 0; i < 13; i++) { body.MoveRotation(i * 2f); host.Step(); }
         SceneQuery.Visit(ref lists);
+    }
+
+    [Benchmark]
+    public float DrawnPoses()
+    {
+        float sum = 0f;
+        var meshes = lists.Meshes;
+        for (int i = 0; i < meshes.Count; i++) sum += meshes[i].Transform.DrawnLocalToWorld.M41;
+        return sum;
     }
 
     [Benchmark]

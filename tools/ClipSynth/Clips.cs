@@ -1,6 +1,6 @@
 namespace TurnMaze.ClipSynth;
 
-/// <summary>The game's three clips.</summary>
+/// <summary>The game's clips.</summary>
 public static class Clips
 {
     public const int Rate = 22050;
@@ -77,6 +77,19 @@ public static class Clips
         LowPass(buffer, 0.45f, circular: false);
         Normalize(buffer, 0.5f);
         FadeOut(buffer, 0.05f);
+        return buffer;
+    }
+
+    /// <summary>A soft, dull knock of the ball against a wall: a falling low thump with a little body.</summary>
+    public static float[] Impact()
+    {
+        var buffer = new float[(int)(0.16 * Rate)];
+        var v = new Voice(buffer, Rate, wrap: false);
+        v.Glide(0, 0.16f, 190f, 85f, 0.9f, 0.035f);
+        v.Glide(0, 0.06f, 520f, 300f, 0.25f, 0.01f);
+        LowPass(buffer, 0.3f, circular: false);
+        Normalize(buffer, 0.45f);
+        FadeOut(buffer, 0.03f);
         return buffer;
     }
 

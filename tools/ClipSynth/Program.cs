@@ -1,7 +1,7 @@
 namespace TurnMaze.ClipSynth;
 
 /// <summary>
-/// Synthesises the game's clips into the content folder ("Bgm_1", "tap", "window_open": 16-bit mono WAV at 22050 Hz)
+/// Synthesises the game's clips into the content folder ("Bgm_1", "tap", "window_open", "impact": 16-bit mono WAV at 22050 Hz)
 /// and prints their measurements. Usage: ClipSynth [output folder]; by default the game's Resources/Audio.
 /// </summary>
 public static class Program
@@ -13,6 +13,7 @@ public static class Program
         Emit(folder, "Bgm_1", Clips.Music());
         Emit(folder, "tap", Clips.Tap());
         Emit(folder, "window_open", Clips.WindowOpen());
+        Emit(folder, "impact", Clips.Impact());
         return 0;
     }
 

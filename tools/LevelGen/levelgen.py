@@ -93,11 +93,12 @@ def write_ball():
             # The ball's own layer is left out, so the ray never stops on the ball itself.
             {"type": "DontGoThroughThings", "fields": {"layerMask": ~(1 << BALL_LAYER)}},
             {"type": "TrailRenderer", "fields": {"Material": {"asset": "Texture/BallTrail1"}, "Width": 0.45, "EndWidth": 0.0, "Time": 0.35}},
+            {"type": "BallImpactCom"},
         ],
     })
     write_json(os.path.join(PREFAB, "Explosion.json"), {
         "name": "Explosion",
-        "components": [{"type": "ParticleBurst", "fields": {"Count": 48, "Speed": 4.5, "Lifetime": 0.9, "Size": 0.14, "Gravity": 6.0}}],
+        "components": [{"type": "ParticleBurst", "fields": {"Count": 96, "Speed": 6.5, "Lifetime": 1.0, "Size": 0.26, "Gravity": 6.0}}],
     })
 
 
@@ -143,8 +144,9 @@ def maze_nodes(rows, wall_mat):
                 start = (x, y)
             elif ch == "G":
                 glow = {"name": "Effect", "position": [0, 0, -0.6], "scale": [1.0 / 0.8, 1.0 / 0.8, 1.0],
-                        "components": [{"type": "ParticleBurst", "fields": {"StartColor": "#FFF3A0", "Count": 60, "Speed": 3.0, "Lifetime": 1.2, "Size": 0.12, "Gravity": -1.0}},
-                                       {"type": "MeshRenderer", "fields": {"Mesh": "Sphere", "Materials": [{"asset": "Texture/GoalGlow"}]}}]}
+                        "components": [{"type": "ParticleBurst", "fields": {"StartColor": "#FFF3A0", "Count": 90, "Speed": 4.0, "Lifetime": 1.2, "Size": 0.18, "Gravity": -1.0}},
+                                       {"type": "MeshRenderer", "fields": {"Mesh": "Sphere", "Materials": [{"asset": "Texture/GoalGlow"}]}},
+                                       {"type": "GoalPulseCom"}]}
                 nodes.append(box("Goal", x, y, 0.8, 0.8, {"asset": "Texture/Goal"}, [{"type": "LevelCompleteTrig"}], depth=0.8, children=[glow]))
             elif ch == "X":
                 # Red, and a diamond with a light cross on its face, so it reads as a hazard without its colour.
@@ -214,12 +216,12 @@ def write_game_scene():
         "name": "Game",
         "children": [
             {"name": "LevelRoot"},
-            {"name": "Background", "position": [0, 0, 8], "scale": [120, 120, 0.2], "active": False,
+            {"name": "Background", "position": [0, 0, 8], "scale": [1000, 1000, 0.2], "active": False,
              "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/LevelBg1"}]}}]},
             {"name": "Main Camera", "tag": "MainCamera", "position": [0, 4, -14], "rotation": [15, 0, 0],
              "components": [
-                 {"type": "Camera", "fields": {"FieldOfView": 60, "BackgroundColor": "#141A2A"}},
-                 {"type": "SmooothFollowCamera", "fields": {"distance": 19, "height": 3, "heightDamping": 2, "rotationDamping": 3}}]},
+                 {"type": "Camera", "fields": {"FieldOfView": 40, "BackgroundColor": "#141A2A"}},
+                 {"type": "SmooothFollowCamera", "fields": {"distance": 10, "height": 1.5, "heightDamping": 2, "rotationDamping": 3, "frameView": True}}]},
             {"name": "GameManager",
              "components": [{"type": "GameManager", "fields": {
                  "levelRoot": {"ref": "Game/LevelRoot", "component": "Transform"},

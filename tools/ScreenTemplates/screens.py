@@ -25,6 +25,11 @@ DARK_PILL = "#00000073"
 NONE = "#00000000"
 
 
+# The width of the layout: a window wider than 9:16 shows the screens as a column of this width in its middle,
+# scaled to the window's height (the canvas then matches the height), with the level filling the rest.
+COLUMN = 720
+
+
 def rect(amin=(0.5, 0.5), amax=None, pos=(0, 0), size=(100, 100), pivot=None):
     fields = {"AnchorMin": list(amin), "AnchorMax": list(amax or amin), "AnchoredPosition": list(pos), "SizeDelta": list(size)}
     if pivot is not None:
@@ -132,12 +137,12 @@ def start_panel():
 
     root = node("Root", stretch(), children=[
         node("BG", stretch(), image("#1B1F3A80")),
-        node("Header", rect((0, 1), (1, 1), (0, -330), (-80, 300)), image("#FFF8E7E6", radius=40), children=[
+        node("Header", rect((0.5, 1), None, (0, -330), (COLUMN - 80, 300)), image("#FFF8E7E6", radius=40), children=[
             label("Title", "旋转迷宫", 92, INK, rect((0, 0.45), (1, 1), (0, 0), (0, 0))),
             node("Accent", rect((0.5, 0.45), None, (0, 0), (120, 8)), image(ACCENT, radius=4)),
             label("Subtitle", "左右滑动，转动迷宫，送小球到终点", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
         ]),
-        coin_pill("Coin", rect((1, 1), None, (-130, -70), (200, 64))),
+        coin_pill("Coin", rect((0.5, 1), None, (COLUMN / 2 - 130, -70), (200, 64))),
         mode_button("NormalBtn", 520, GREEN, "普通模式", "关卡 1"),
         mode_button("HardBtn", 340, RED, "困难模式", "关卡1"),
         node("Tip", rect((0.5, 0), None, (0, 238), (560, 50)), image(DARK_PILL, radius=25), children=[
@@ -156,7 +161,7 @@ def start_panel():
 
 def game_panel():
     b = 96
-    top = node("Top", rect((0, 1), (1, 1), (0, -80), (0, 160)), children=[
+    top = node("Top", rect((0.5, 1), None, (0, -80), (COLUMN, 160)), children=[
         node("LeftBtns", rect((0, 0.5), None, (30, 0), (360, b), pivot=(0, 0.5)), children=[
             round_icon_button("HomeBtn", rect((0, 0.5), None, (b / 2, 0), (b, b)), ACCENT, "UiHome"),
             coin_pill("Coin", rect((0, 0.5), None, (b + 20 + 100, 0), (200, 64))),

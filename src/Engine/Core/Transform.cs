@@ -46,6 +46,26 @@ public sealed class Transform : Component
     /// <summary>Local to world, row-vector convention: <c>Vector3.Transform(p, LocalToWorld)</c>.</summary>
     public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
 
+    // The physics body whose steps this transform follows; drawing places it between the body's last two steps.
+    internal PhysicsBody? steppedBy;
+
+    /// <summary>
+    /// Local to world as drawn this frame: an object moved by physics, and everything it carries, is placed between
+    /// its poses of the last two physics steps by the share of a step that has elapsed since, so motion looks smooth
+    /// at any frame rate while the scene itself keeps the pose of the last step.
+    /// </summary>
+    public Matrix4x4 DrawnLocalToWorld
+    {
+        get
+        {
+            if (steppedBy is not null && steppedBy.TryDrawnCorrection(out var correction)) return LocalToWorld * correction;
+            return Parent is null ? LocalMatrix : LocalMatrix * Parent.DrawnLocalToWorld;
+        }
+    }
+
+    /// <summary>The world position as drawn this frame (see <see cref="DrawnLocalToWorld"/>).</summary>
+    public Vector3 DrawnPosition => DrawnLocalToWorld.Translation;
+
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace TurnMaze.Engine;
 
 /// <summary>
-/// Runs the frame loop in a resizable window (portrait 720 x 1280 unless the last run left another placement):
+/// Runs the frame loop in a resizable window (on a first start the largest portrait 9:16 window up to 720 x 1280
+/// that fits the monitor, else where the last run left it, brought back onto the monitor):
 /// input in, one frame, then the 3D pass, the user-interface layers, the overlays and the frame statistics.
 /// F11 toggles full screen and F3 the statistics; Esc is left to the game. The target frame rate is honoured.
 /// </summary>
@@ -101,21 +102,23 @@ public sealed class WindowHost
         !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Restores the saved position only when it still lies on a connected monitor.</summary>
+    /// <summary>
+    /// A first start gets the largest portrait window that fits the monitor's work area; a stored placement opens on
+    /// the monitor that holds its centre (else the current one) and is brought back inside that monitor's work area.
+    /// </summary>
     private void PlaceOnAMonitor()
     {
-        if (placement.X is not int x || placement.Y is not int y) return;
-        int monitors = Raylib.GetMonitorCount();
-        for (int m = 0; m < monitors; m++)
-        {
-            var origin = Raylib.GetMonitorPosition(m);
-            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
-            if (x + 40 > origin.X && x < origin.X + w - 40 && y >= origin.Y && y < origin.Y + h - 40)
-            {
-                Raylib.SetWindowPosition(x, y);
-                return;
-            }
-        }
+        int monitors = MonitorWorkAreas.Count;
+        if (monitors <= 0) return;
+        int monitor = Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors - 1);
+        if (placement.Stored && placement.X is int x && placement.Y is int y)
+            for (int m = 0; m < monitors; m++)
+                if (MonitorWorkAreas.Of(m).Contains(x + placement.Width / 2, y + placement.Height / 2)) { monitor = m; break; }
+        var area = MonitorWorkAreas.Of(monitor);
+        if (placement.Stored) placement.FitInto(area);
+        else placement.FitFirstWindow(area);
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X ?? area.X, placement.Y ?? area.Y);
     }
 
     private void Frame()
@@ -162,8 +165,8 @@ public sealed class WindowHost
 
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) stats.Toggle();
+        if (input.WentDown(Key.F11)) ToggleFullScreen();
+        if (input.WentDown(Key.F3)) stats.Toggle();
     }
 
     private void ToggleFullScreen()

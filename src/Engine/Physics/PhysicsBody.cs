@@ -24,6 +24,11 @@ internal sealed class PhysicsBody
     public bool DrivenThisStep;
     public bool MovedInLastStep;
 
+    // The body's pose before and after the last physics step, for drawing in between.
+    private AVector2 stepFromPosition, stepToPosition;
+    private float stepFromAngle, stepToAngle;
+    private bool hasStepPoses;
+
     public PhysicsBody(Body body, Transform transform, Rigidbody? rigidbody)
     {
         Body = body;
@@ -63,6 +68,42 @@ internal sealed class PhysicsBody
         if (MathF.Abs(delta) > 1e-7f)
             Transform.Rotation = Quaternion.Concatenate(Transform.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta));
         SyncedStamp = Transform.CurrentStamp;
+    }
+
+    public void RecordStepStart()
+    {
+        stepFromPosition = Body.Position;
+        stepFromAngle = Body.Rotation;
+    }
+
+    public void RecordStepEnd()
+    {
+        stepToPosition = Body.Position;
+        stepToAngle = Body.Rotation;
+        hasStepPoses = true;
+    }
+
+    /// <summary>Forgets the last step's poses: the body jumped, and drawing must not sweep it across the jump.</summary>
+    public void ForgetStepPoses() => hasStepPoses = false;
+
+    /// <summary>
+    /// The world-space matrix that carries the body's pose after the last step to its pose between the last two
+    /// steps, by the share of a step elapsed since (<see cref="Time.StepFraction"/>). None when the body did not
+    /// move in that step, or its transform has been moved by code since.
+    /// </summary>
+    public bool TryDrawnCorrection(out Matrix4x4 correction)
+    {
+        correction = Matrix4x4.Identity;
+        if (!hasStepPoses || Transform.ChangedSince(SyncedStamp)) return false;
+        if (stepFromPosition == stepToPosition && stepFromAngle == stepToAngle) return false;
+        float back = 1f - Time.StepFraction;
+        if (back <= 0f) return false;
+        var to = new Vector3(stepToPosition.X, stepToPosition.Y, 0f);
+        var from = new Vector3(stepFromPosition.X, stepFromPosition.Y, 0f);
+        var drawn = to + (from - to) * back;
+        float turn = WrapPi(stepFromAngle - stepToAngle) * back;
+        correction = Matrix4x4.CreateTranslation(-to) * Matrix4x4.CreateRotationZ(turn) * Matrix4x4.CreateTranslation(drawn);
+        return true;
     }
 
     public static float WrapPi(float a)

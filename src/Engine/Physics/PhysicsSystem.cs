@@ -69,6 +69,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     {
         world = new AetherWorld(new AVector2(DefaultGravity.X, DefaultGravity.Y));
         world.ContactManager.BeginContact = onBeginContact;
+        foreach (var pb in bodies) if (pb.Transform.steppedBy == pb) pb.Transform.steppedBy = null;
         bodies.Clear();
         pendingBodies.Clear();
         pendingColliders.Clear();
@@ -183,6 +184,7 @@ internal sealed class PhysicsSystem : IFrameSystem
         pb.PullFromTransform();
         AddBody(pb);
         rb.pb = pb;
+        rb.Transform.steppedBy = pb;
         return pb;
     }
 
@@ -213,6 +215,7 @@ internal sealed class PhysicsSystem : IFrameSystem
         }
         bodies.RemoveAt(last);
         pb.Index = -1;
+        if (pb.Transform.steppedBy == pb) pb.Transform.steppedBy = null;
         if (pb.Body.World == world) world.Remove(pb.Body);
     }
 
@@ -287,6 +290,7 @@ internal sealed class PhysicsSystem : IFrameSystem
     {
         Resolve();
         PreStep(dt);
+        for (int i = 0; i < bodies.Count; i++) if (bodies[i].Rigidbody is not null) bodies[i].RecordStepStart();
         int substeps = Substeps(dt);
         float h = dt / substeps;
         for (int i = 0; i < substeps; i++)
@@ -392,6 +396,7 @@ internal sealed class PhysicsSystem : IFrameSystem
             var pb = bodies[i];
             var rb = pb.Rigidbody;
             if (rb is null || rb.Type == RigidbodyType.Static) continue;
+            pb.RecordStepEnd();
             pb.MovedInLastStep = pb.DrivenThisStep || (pb.Body.Awake && (pb.Body.LinearVelocity != default || pb.Body.AngularVelocity != 0f));
             if (pb.Body.Awake || pb.DrivenThisStep) pb.PushToTransform();
             if (!pb.DrivenThisStep) continue;

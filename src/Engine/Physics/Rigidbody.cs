@@ -73,6 +73,7 @@ public sealed class Rigidbody : Component
             system.EnsureUnlocked();
             pb.Body.Position = new AVector2(value.X, value.Y);
             pb.PushToTransform();
+            pb.ForgetStepPoses();
         }
     }
 

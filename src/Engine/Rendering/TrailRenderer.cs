@@ -43,7 +43,7 @@ public sealed class TrailRenderer : Component
         float now = Engine.Time.Now;
         while (count > 0 && now - stamps[head] > Time) { head = (head + 1) % Capacity; count--; }
         if (!Emitting) return;
-        var p = Transform.Position;
+        var p = Transform.DrawnPosition;
         if (count > 0)
         {
             int last = (head + count - 1) % Capacity;

@@ -37,6 +37,9 @@ public static class Time
     public static bool InFixedStep { get; internal set; }
     internal static float Accumulator { get; set; }
 
+    /// <summary>The share of a fixed step that has elapsed since the last one (0..1): how far drawing is between two steps.</summary>
+    public static float StepFraction => Math.Clamp(Accumulator / FixedDeltaTime, 0f, 1f);
+
     internal static void BeginFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;

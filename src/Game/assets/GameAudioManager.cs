@@ -1,7 +1,7 @@
 namespace TAVIROFramework;
 
 /// <summary>
-/// The game's sounds ("tap", "window_open") and music ("Bgm_1"), with the player's sound and music switches kept
+/// The game's sounds ("tap", "window_open", "impact") and music ("Bgm_1"), with the player's sound and music switches kept
 /// in the saved settings. A switch never starts or stops anything: it sets volumes to 0 or 1.
 /// </summary>
 public class GameAudioManager : AudioManager
@@ -9,6 +9,7 @@ public class GameAudioManager : AudioManager
     public const string BGM = "Bgm_1";
     public const string TAP = "tap";
     public const string WINDOW_OPEN = "window_open";
+    public const string IMPACT = "impact";
 
     public bool hasSound;
     public bool hasMusic;
@@ -57,6 +58,9 @@ public class GameAudioManager : AudioManager
     public void PlayTap() => PlaySound(TAP, soundV, true);
 
     public void PlayWindowOpen() => PlaySound(WINDOW_OPEN, soundV, true);
+
+    /// <summary>The ball's knock against a wall, as loud as <paramref name="strength"/> (0..1) of a full one.</summary>
+    public void PlayImpact(float strength) => PlaySound(IMPACT, soundV * Math.Clamp(strength, 0f, 1f), true);
 
     /// <summary>Brings the music back after a rewarded video, when the player has it on.</summary>
     public void OpenBgmOnRV()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TAVIROFramework;
 using TurnMaze.Engine;
 
@@ -106,6 +107,7 @@ public sealed class GameManager : Component
         skin.SetBallMaterial();
         cameraCom.ResetPos();
         cameraCom.SetTarget(player.Transform);
+        if (EngineObject.Alive(level)) cameraCom.FrameLevel(SolidBounds(level, player.Transform.Position));
         DressBall(skin.meshRender);
         bg.SetActive(true);
         var bgRenderer = bg.GetComponent<MeshRenderer>();
@@ -122,6 +124,15 @@ public sealed class GameManager : Component
         };
         if (name is not null) level = LoadTemplate(name).Instantiate(levelRoot);
         level?.SetActive(true);
+    }
+
+    /// <summary>The box holding the level's solid parts (its fail volumes left out) and the ball's start.</summary>
+    private static Bounds SolidBounds(GameObject level, Vector3 start)
+    {
+        var bounds = new Bounds(start, Vector3.Zero);
+        foreach (var c in level.GetComponentsInChildren<Collider>())
+            if (!c.IsTrigger) bounds = bounds.Encapsulate(c.Bounds.Min).Encapsulate(c.Bounds.Max);
+        return bounds;
     }
 
     private void DressBall(MeshRenderer renderer)

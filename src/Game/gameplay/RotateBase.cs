@@ -1,18 +1,25 @@
 using System.Numerics;
+using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// Turns its object about its own forward axis by <see cref="rotateSpeed"/> × horizontal pointer movement × frame
-/// time while the level controller's <c>gameStart</c> is set, the game runs and the in-game bar is on top. Left/Right (A/D) add
-/// <see cref="KeyPixelsPerFrame"/> pixels of movement per frame. The object turns as a kinematic body: each fixed step
-/// gets the angular velocity that takes it through the turn gathered since the last step, so the ball is pushed
-/// by the walls rather than overlapped by them.
+/// Turns its object about its own forward axis while the level controller's <c>gameStart</c> is set, the game runs
+/// and the in-game bar is on top (no tutorial, dialog or start screen over it): by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
+/// movement measured in the interface's reference pixels. A drag therefore turns by its length alone, the same at
+/// any frame rate and window size (a 720-pixel swipe turns 150 degrees). Left/Right (A/D) move like a pointer
+/// sweeping <see cref="KeyPixelsPerSecond"/> reference pixels a second. The object turns as a kinematic body: each
+/// fixed step gets the angular velocity that takes it through the turn gathered since the last step, so the ball is
+/// pushed by the walls rather than overlapped by them.
 /// </summary>
 public abstract class RotateBase : Component
 {
-    /// <summary>Pixels per frame a held turning key adds: 25 × K degrees per second at any frame rate.</summary>
-    public const float KeyPixelsPerFrame = 5f;
+    /// <summary>The frame time at which the turning speed was tuned: one pixel turns <see cref="rotateSpeed"/> × this.</summary>
+    public const float CalibrationFrameTime = 1f / 120f;
 
+    /// <summary>Reference pixels a second a held turning key sweeps: 25 × 5 = 125 degrees a second.</summary>
+    public const float KeyPixelsPerSecond = 600f;
+
+    /// <summary>Degrees of turn per reference pixel of drag, divided by <see cref="CalibrationFrameTime"/>.</summary>
     public float rotateSpeed = 25f;
     public Vector3 lerpVec;
 
@@ -33,8 +40,9 @@ public abstract class RotateBase : Component
         bool held = Input.PointerHeld;
         float keys = KeyTurn();
         if (!held && keys == 0f) return;
-        float dx = (held ? pointer.X - lerpVec.X : 0f) + keys * KeyPixelsPerFrame;
-        Turn(rotateSpeed * dx * Time.DeltaTime);
+        float dx = (held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f)
+            + keys * KeyPixelsPerSecond * Time.DeltaTime;
+        Turn(rotateSpeed * dx * CalibrationFrameTime);
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
     }
 

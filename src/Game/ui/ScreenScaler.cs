@@ -1,3 +1,4 @@
+using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
@@ -9,8 +10,28 @@ namespace TAVIROFramework;
 /// </summary>
 public sealed class ScreenScaler : Component
 {
+    /// <summary>The interface's layout size; screen templates are drawn at it.</summary>
+    public static readonly Vector2 ReferenceResolution = new(720f, 1280f);
+
     public CanvasScaler? scaler;
     private int lastWidth, lastHeight;
+
+    /// <summary>
+    /// Window pixels per reference pixel of the interface in the current window: the scale of the width, or of the
+    /// height when the window is relatively wider than the reference.
+    /// </summary>
+    public static float PixelsPerReferencePixel
+    {
+        get
+        {
+            int w = App.ScreenWidth, h = App.ScreenHeight;
+            if (w <= 0 || h <= 0) return 1f;
+            return MatchesHeight(ReferenceResolution, w, h) ? h / ReferenceResolution.Y : w / ReferenceResolution.X;
+        }
+    }
+
+    private static bool MatchesHeight(Vector2 reference, int width, int height) =>
+        reference.X / reference.Y < width / (float)height;
 
     protected override void Awake()
     {
@@ -23,10 +44,7 @@ public sealed class ScreenScaler : Component
         lastWidth = App.ScreenWidth;
         lastHeight = App.ScreenHeight;
         if (scaler is null || lastWidth <= 0 || lastHeight <= 0) return;
-        var reference = scaler.ReferenceResolution;
-        float refAspect = reference.X / reference.Y;
-        float screenAspect = lastWidth / (float)lastHeight;
-        scaler.MatchWidthOrHeight = refAspect < screenAspect ? 1f : 0f;
+        scaler.MatchWidthOrHeight = MatchesHeight(scaler.ReferenceResolution, lastWidth, lastHeight) ? 1f : 0f;
     }
 
     protected override void Update()

@@ -22,10 +22,13 @@ internal static class GameProcess
         throw new Xunit.SkipException(why);
     }
 
-    /// <summary>Runs the game in a window; <paramref name="whileRunning"/> may drive the display meanwhile.</summary>
-    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null)
+    /// <summary>
+    /// Runs the game in a window, on a private screen of size <paramref name="screen"/> when one is given;
+    /// <paramref name="whileRunning"/> may drive the display meanwhile.
+    /// </summary>
+    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null, string? screen = null)
     {
-        using var display = XDisplay.Open();
+        using var display = XDisplay.Open(screen);
         var psi = Info(args);
         psi.Environment["DISPLAY"] = display.Name;
         return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));

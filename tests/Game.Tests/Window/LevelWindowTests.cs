@@ -42,8 +42,19 @@ public sealed class LevelWindowTests : IDisposable
         GameProcess.AssertQuitCleanly(run);
 
         var png = PngImage.Load(shot);
-        // The camera holds the resting ball in the middle; the maze's top wall runs just above it, open background beside it.
-        Assert.True(Shows(png[20, 700], MaterialColour(bg)), $"background at 20,700: {png[20, 700]}");
-        Assert.True(Shows(png[360, 560], MaterialColour(wall)), $"wall at 360,560: {png[360, 560]}");
+        // The camera frames the maze in the middle of the window with open background round it.
+        double background = Share(png, MaterialColour(bg)), walls = Share(png, MaterialColour(wall));
+        Assert.True(background > 0.15, $"the background colour covers {background:P0} of the window");
+        Assert.True(walls > 0.05, $"the wall colour covers {walls:P0} of the window");
+    }
+
+    /// <summary>The share of the window, sampled every fourth pixel, that shows the colour.</summary>
+    private static double Share(PngImage png, (int R, int G, int B) colour)
+    {
+        int seen = 0, all = 0;
+        for (int y = 0; y < png.Height; y += 4)
+            for (int x = 0; x < png.Width; x += 4, all++)
+                if (Shows(png[x, y], colour)) seen++;
+        return seen / (double)all;
     }
 }

@@ -123,12 +123,16 @@ public sealed class PlayThroughWindowTests : IDisposable
     private static void Click(XDisplay display, string window, int x, int y) =>
         display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
 
-    /// <summary>A drag of about 430 pixels to the left over half a second: the maze turns a quarter.</summary>
+    /// <summary>
+    /// A drag of 432 pixels to the left over about half a second: the maze turns a quarter. The pointer rests a
+    /// moment after going down and before coming up, as a hand does, so that the frames see the whole movement
+    /// between the press and the release.
+    /// </summary>
     private static void DragLeft(XDisplay display, string window)
     {
-        var args = new List<string> { "mousemove", "--window", window, "620", "900", "mousedown", "1" };
-        for (int x = 580; x >= 188; x -= 40) args.AddRange(["mousemove", "--window", window, x.ToString(), "900", "sleep", "0.05"]);
-        args.AddRange(["mousemove", "--window", window, "188", "900", "mouseup", "1"]);
+        var args = new List<string> { "mousemove", "--window", window, "620", "900", "mousedown", "1", "sleep", "0.2" };
+        for (int x = 580; x >= 188; x -= 24) args.AddRange(["mousemove", "--window", window, x.ToString(), "900", "sleep", "0.03"]);
+        args.AddRange(["mousemove", "--window", window, "188", "900", "sleep", "0.2", "mouseup", "1"]);
         display.XDoTool([.. args]);
     }
 

@@ -19,9 +19,8 @@ public sealed class WindowHostWindowTests : IDisposable
     {
         display.WaitForWindow();
         Thread.Sleep(1000);
-        // The window library sees a key only when it is still down at a frame's input poll, and frames of a
-        // software-rendered window on a busy machine can last longer than a brisk tap: hold it for many frames.
-        display.XDoTool("keydown", key, "sleep", "0.4", "keyup", key);
+        // A brisk tap, down and up at once: the host sees a press released between two frames.
+        display.XDoTool("key", key);
     }
 
     [SkippableFact]

@@ -25,13 +25,20 @@ internal sealed class XDisplay : IDisposable
         return "no DISPLAY and no Xvfb on the PATH (install xvfb to run the window tests)";
     }
 
-    public static XDisplay Open()
+    /// <summary>
+    /// The current display, or a private Xvfb server when there is none or the test needs a screen of its own size
+    /// (<paramref name="screen"/>, e.g. "1366x768").
+    /// </summary>
+    public static XDisplay Open(string? screen = null)
     {
         var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current)) return new XDisplay(current, null);
+        if (!string.IsNullOrEmpty(current) && screen is null) return new XDisplay(current, null);
         // -displayfd: the server picks a free display number itself and writes it once it accepts clients.
-        var psi = new ProcessStartInfo(Tools.Find("Xvfb")!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var psi = new ProcessStartInfo(Tools.Find("Xvfb") ?? throw new Xunit.SkipException("a screen of a given size needs Xvfb"))
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", (screen ?? "1280x1400") + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();

@@ -14,7 +14,7 @@ public class AudioManagerTests : IDisposable
     public AudioManagerTests()
     {
         fx.Host.FrameTime = 0.05f;
-        foreach (var name in new[] { "Bgm_1", "tap", "window_open" })
+        foreach (var name in new[] { "Bgm_1", "tap", "window_open", "impact" })
             assets.Items[(eAssetType.Audio, name)] = AudioClip.Load(
                 Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Audio", name + ".wav"), name);
         assets.Items[(eAssetType.Audio, "long")] = new AudioClip("long", "long.wav", 1, 100, 200);
@@ -58,6 +58,30 @@ public class AudioManagerTests : IDisposable
         fx.Host.Run(3);
         audio.PlayTap();
         Assert.Equal(2, plays.Count("tap"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_falling_on_a_floor_knocks_once_loudly_and_resting_on_it_knocks_no_more(bool soundOn)
+    {
+        audio.InitSoundNMusic();
+        audio.EnableSound(soundOn);
+        fx.Host.FrameTime = 1f / 120f;
+        var floor = new GameObject("floor");
+        floor.Transform.Position = new System.Numerics.Vector3(0, -1, 0);
+        floor.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(10, 0.5f, 1);
+        var ball = new GameObject("ball");
+        ball.Transform.Position = new System.Numerics.Vector3(0, 2, 0);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<CircleCollider>().Radius = 0.3f;
+        ball.AddComponent<BallImpactCom>();
+        fx.Host.Run(600);
+        var knocks = plays.Plays.FindAll(p => p.clip == "impact");
+        Assert.Single(knocks); // its bounces are below the knocking speed
+        // About 6.9 m/s into the floor: 0.3 + 0.7 × (6.9 − 2) / (8 − 2) of a full knock, or nothing with the sound off.
+        if (soundOn) Assert.InRange(knocks[0].source.Volume, 0.82f, 0.92f);
+        else Assert.Equal(0f, knocks[0].source.Volume);
     }
 
     [Fact]

@@ -105,6 +105,31 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void The_ball_turns_as_it_rolls_so_its_skin_shows_the_roll()
+    {
+        using var f = new PlayFixture();
+        f.PrepareGame();
+        var ball = Resources.Load<Template>("Prefab/Player")!.Instantiate().Transform;
+        var slope = PlayFixture.Box("slope", new Vector3(0, -0.6f, 0), new Vector2(40, 0.5f));
+        slope.Transform.EulerAngles = new Vector3(0, 0, -12);
+        f.Host.Run(30); // settled on the slope
+        float rolled = 0f, turned = 0f;
+        var last = ball.Position;
+        var lastRight = ball.Right;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            f.Host.Step();
+            rolled += Vector3.Distance(ball.Position, last);
+            turned += MathF.Acos(Math.Clamp(Vector3.Dot(lastRight, ball.Right), -1f, 1f));
+            last = ball.Position;
+            lastRight = ball.Right;
+        }
+        Assert.True(rolled > 1f, $"the ball rolled only {rolled} m");
+        // Rolling without slipping turns the 0.3 m ball by distance / radius radians.
+        Assert.InRange(turned, 0.8f * rolled / 0.3f, 1.05f * rolled / 0.3f);
+    }
+
+    [Fact]
     public void The_hard_mode_builds_hard_templates()
     {
         using var f = new PlayFixture();

@@ -33,10 +33,33 @@ public class RotateTests
         f.Controller();
         var (part, body) = Part<Rotate>();
         Drag(f.Host, 100, 148, 12);
-        // 25 degrees per pixel per second of frame time: 48 px at 1/120 s.
+        // 25 / 120 degrees per reference pixel: 48 px.
         Assert.Equal(25f * 48f / 120f, body.Rotation, 3);
         Assert.True(part.Transform.Right.Y > 0f);
         Assert.Equal(10f, part.Transform.EulerAngles.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(30, 720, 1280)]
+    [InlineData(60, 720, 1280)]
+    [InlineData(120, 720, 1280)]
+    [InlineData(144, 720, 1280)]
+    [InlineData(37, 720, 1280)]
+    [InlineData(60, 540, 960)]
+    [InlineData(144, 1440, 2560)]
+    [InlineData(60, 1920, 1080)]
+    public void A_swipe_across_the_reference_width_turns_150_degrees_at_any_frame_rate_and_window_size(int fps, int width, int height)
+    {
+        using var f = new PlayFixture();
+        App.ScreenWidth = width;
+        App.ScreenHeight = height;
+        f.Controller();
+        var (_, body) = Part<Rotate>();
+        f.Host.FrameTime = 1f / fps;
+        // 720 reference pixels in half a second, in the window's own pixels.
+        float pixels = 720f * TAVIROFramework.ScreenScaler.PixelsPerReferencePixel;
+        Drag(f.Host, 50f, 50f + pixels, fps / 2);
+        Assert.InRange(body.Rotation, 150f * 0.98f, 150f * 1.02f);
     }
 
     [Fact]
@@ -100,7 +123,7 @@ public class RotateTests
     [InlineData(120)]
     [InlineData(60)]
     [InlineData(30)]
-    public void A_held_key_turns_25_K_degrees_per_second_at_any_frame_rate(int fps)
+    public void A_held_key_turns_125_degrees_per_second_at_any_frame_rate(int fps)
     {
         using var f = new PlayFixture();
         f.Controller();
@@ -110,7 +133,26 @@ public class RotateTests
         f.Host.Run(fps);
         f.Host.Key(Key.Left, false);
         f.Host.Run(3);
-        Assert.Equal(-25f * RotateBase.KeyPixelsPerFrame, body.Rotation, 1);
+        Assert.Equal(-125f, body.Rotation, 1);
+    }
+
+    [Fact]
+    public void A_held_key_at_120_fps_moves_the_drawn_maze_on_every_frame()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (part, _) = Part<Rotate>();
+        var wall = part.Transform.GetChild(0);
+        f.Host.Key(Key.Right, true);
+        f.Host.Run(6);
+        var last = wall.DrawnPosition;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            f.Host.Step();
+            var drawn = wall.DrawnPosition;
+            Assert.True(drawn != last, $"frame {frame}: the drawn wall stood still at {drawn}");
+            last = drawn;
+        }
     }
 
     [Fact]

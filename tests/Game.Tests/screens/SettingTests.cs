@@ -28,7 +28,8 @@ public class SettingTests
         Assert.True(view.SoundOnBtn.GameObject.ActiveSelf);
         Assert.True(view.MusicOnBtn.GameObject.ActiveSelf);
         Assert.False(view.MusicOffBtn.GameObject.ActiveSelf);
-        Assert.Equal("版本 " + App.Version, view.VersionTxt.Value);
+        // "Version 1.0.0" in the player's language: a label, then the build's version.
+        Assert.Matches(@"^\S+ " + System.Text.RegularExpressions.Regex.Escape(App.Version) + "$", view.VersionTxt.Value);
     }
 
     [Fact]

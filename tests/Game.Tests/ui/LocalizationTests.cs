@@ -4,8 +4,13 @@ using TurnMaze.Engine;
 
 namespace Game.Tests.ui;
 
-public class LocalizationTests
+public class LocalizationTests : IDisposable
 {
+    // The device's language outlives a headless host: put back what the next test expects.
+    private readonly SystemLanguage before = App.SystemLanguage;
+
+    public void Dispose() => App.SystemLanguage = before;
+
     private static LocalizationManager Manager(SystemLanguage device, params string[] files)
     {
         new HeadlessHost();

@@ -7,12 +7,13 @@ namespace TurnMaze.Engine;
 /// Feeds the window's keyboard, mouse and first touch into <see cref="Input"/> before each frame. The mouse's
 /// left button and the first touch are one primary pointer; losing the window's focus ends a press, so a release
 /// the window never saw cannot leave the pointer held. A press and release that arrive inside one frame reach
-/// the game as a down frame and then an up frame.
+/// the game as a down frame and then an up frame; so does a key (<see cref="KeyPresses"/>).
 /// </summary>
 internal sealed class WindowInput
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly PointerEdgeQueue mouseEdges = new();
+    private readonly KeyPresses keys = new();
     private bool wasFocused = true;
     private bool forcedUp;
     private bool hookTried;
@@ -24,14 +25,17 @@ internal sealed class WindowInput
             hookTried = true;
             MouseButtonHook.TryInstall(mouseEdges);
         }
+        keys.BeginPoll();
+        int pressed;
+        while ((pressed = (int)Raylib.GetKeyPressed()) != 0) keys.RecordPress(pressed);
         foreach (var k in Keys)
-            if (k != Key.None) Input.SetKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
+            if (k != Key.None) Input.SetKey(k, keys.Next((int)k, Raylib.IsKeyDown((KeyboardKey)(int)k)));
 
         int codepoint;
         while ((codepoint = Raylib.GetCharPressed()) != 0) AddCodepoint(codepoint);
 
         bool focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused) { forcedUp = true; mouseEdges.Clear(); }
+        if (wasFocused && !focused) { forcedUp = true; mouseEdges.Clear(); keys.Clear(); }
         wasFocused = focused;
 
         Vector2 position;
@@ -51,6 +55,9 @@ internal sealed class WindowInput
         Input.SetPointer(position, held && !forcedUp);
         Input.AddWheel(Raylib.GetMouseWheelMove());
     }
+
+    /// <summary>True when the last poll showed <paramref name="key"/> going down (the host's own keys).</summary>
+    public bool WentDown(Key key) => keys.WentDown((int)key);
 
     private static void AddCodepoint(int codepoint)
     {

@@ -90,7 +90,7 @@ internal sealed class SceneRenderer : IRenderLayer
             return;
         }
         var parts = GpuMeshes.Get(data);
-        var model = RenderSpace.Model(renderer.Transform.LocalToWorld);
+        var model = RenderSpace.Model(renderer.Transform.DrawnLocalToWorld);
         for (int s = 0; s < parts.Length; s++)
         {
             var mat = renderer.MaterialForSubmesh(s);
