@@ -31,7 +31,7 @@ public sealed class SmooothFollowCamera : Component
     public float viewHeight = 11.25f;
     public float keepInside = 0.6f;
     /// <summary>A level up to this many times the least view across is still shown whole, from farther back.</summary>
-    public float wholeLevelZoom = 1.5f;
+    public float wholeLevelZoom = 1.75f;
 
     /// <summary>Room kept round a level shown whole: its walls stand out of the maze plane towards the camera.</summary>
     private const float LevelMargin = 0.75f;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using TAVIROFramework;
 using TurnMaze.Engine;
@@ -14,7 +13,6 @@ namespace Game.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class PlayThroughWindowTests : IDisposable
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
     private readonly string dir = Directory.CreateTempSubdirectory("tm-play-").FullName;
     private string Data => Path.Combine(dir, "data");
 
@@ -35,8 +33,8 @@ public sealed class PlayThroughWindowTests : IDisposable
         var steps = new List<string>();
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
         {
-            string window = Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
-            var start = WaitFor(display, window, "1-start", png =>
+            string window = WindowShots.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+            var start = WindowShots.WaitFor(display, window, "play-1-start", png =>
                 Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
             Assert.True(start, "the start screen with its title card and Play button did not appear");
             steps.Add("start");
@@ -46,7 +44,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             for (int i = 0; i < 4 && !tutorial; i++)
             {
                 Click(display, window, 360, 760);
-                tutorial = WaitFor(display, window, "2-tutorial", png =>
+                tutorial = WindowShots.WaitFor(display, window, "play-2-tutorial", png =>
                     Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
             }
             Assert.True(tutorial, "the first tutorial's text box did not appear over level 1");
@@ -56,7 +54,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             for (int i = 0; i < 6 && !playing; i++)
             {
                 Click(display, window, 568, 1152);
-                playing = WaitFor(display, window, "3-level1", png =>
+                playing = WindowShots.WaitFor(display, window, "play-3-level1", png =>
                     Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
             }
             Assert.True(playing, "the tutorial did not give way to level 1 with its in-game buttons");
@@ -74,7 +72,7 @@ public sealed class PlayThroughWindowTests : IDisposable
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
-                    won = WaitFor(display, window, "4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
+                    won = WindowShots.WaitFor(display, window, "play-4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
                 }
             }
             Assert.True(won, "level 1 was not won by dragging");
@@ -85,13 +83,13 @@ public sealed class PlayThroughWindowTests : IDisposable
             {
                 Click(display, window, 300, 800);
                 // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
-                next = WaitFor(display, window, "5-level2", png =>
+                next = WindowShots.WaitFor(display, window, "play-5-level2", png =>
                     Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
             }
             Assert.True(next, "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
             Thread.Sleep(1000); // the store writes at the end of the frame that changed it
-            Output(display, "xdotool", "windowclose", window);
+            WindowShots.Output(display, "xdotool", "windowclose", window);
         });
         Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
@@ -136,21 +134,6 @@ public sealed class PlayThroughWindowTests : IDisposable
         display.XDoTool([.. args]);
     }
 
-    /// <summary>Takes screenshots of the window until <paramref name="seen"/> holds or the time is up; keeps the last.</summary>
-    private static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds)
-    {
-        Directory.CreateDirectory(Shots);
-        string path = Path.Combine(Shots, "play-" + name + ".png");
-        var clock = Stopwatch.StartNew();
-        do
-        {
-            Output(display, "import", "-window", window, "png24:" + path);
-            if (File.Exists(path) && seen(PngImage.Load(path))) return true;
-            Thread.Sleep(200);
-        } while (clock.Elapsed.TotalSeconds < seconds);
-        return false;
-    }
-
     /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>
     private static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte R, byte G, byte B) c)
     {
@@ -164,17 +147,4 @@ public sealed class PlayThroughWindowTests : IDisposable
         return n;
     }
 
-    private static string Output(XDisplay display, string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        psi.Environment["DISPLAY"] = display.Name;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
-        return stdout.Result;
-    }
 }

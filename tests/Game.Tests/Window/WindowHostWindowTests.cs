@@ -20,7 +20,7 @@ public sealed class WindowHostWindowTests : IDisposable
         display.WaitForWindow();
         Thread.Sleep(1000);
         // A brisk tap, down and up at once: the host sees a press released between two frames.
-        display.XDoTool("key", key);
+        display.XDoTool("key", "--delay", "0", key);
     }
 
     [SkippableFact]
