@@ -22,7 +22,8 @@ public sealed class InstanceRefusalTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_data_folder_says_so_and_leaves_the_data_alone()
     {
-        using var first = GameProcess.StartHeadless(["--data-dir", dir, "--display-check", "--quit-after", "20"]);
+        // The first copy runs until the test ends it; its late quit only ends one whose test was cut short.
+        using var first = GameProcess.StartHeadless(["--data-dir", dir, "--display-check", "--quit-after", "300"]);
         using var up = new ManualResetEventSlim();
         first.OutputDataReceived += (_, e) => { if (e.Data?.Contains("data in") == true) up.Set(); };
         first.ErrorDataReceived += (_, _) => { };

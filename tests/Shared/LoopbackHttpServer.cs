@@ -13,7 +13,7 @@ public sealed class LoopbackHttpServer : IDisposable
 {
     public sealed record Seen(string Method, string Path, string? Range, Dictionary<string, string> Headers, byte[] Body);
 
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, byte[]> files = new();
     private readonly ConcurrentDictionary<string, Action<HttpListenerContext>> handlers = new();
     private readonly ConcurrentQueue<Seen> seen = new();
@@ -21,10 +21,16 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public LoopbackHttpServer()
     {
-        Port = FreePort();
-        BaseUrl = $"http://127.0.0.1:{Port}";
-        listener.Prefixes.Add(BaseUrl + "/");
-        listener.Start();
+        // A free port may be taken by another process before the listener binds it: then take the next one.
+        while (true)
+        {
+            Port = FreePort();
+            BaseUrl = $"http://127.0.0.1:{Port}";
+            listener = new HttpListener();
+            listener.Prefixes.Add(BaseUrl + "/");
+            try { listener.Start(); break; }
+            catch (HttpListenerException) { listener.Close(); }
+        }
         loop = Task.Run(Serve);
     }
 

@@ -4,6 +4,7 @@ namespace TurnMaze.Engine;
 /// A sound file's facts, read from its own header so that every host, with or without an audio device,
 /// knows its length exactly. The samples stay in the file; a playing backend loads them when first needed.
 /// </summary>
+[SharedByCopies]
 public sealed class AudioClip
 {
     public AudioClip(string name, string filePath, int channels, int frequency, long sampleFrames)

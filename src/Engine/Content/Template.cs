@@ -6,6 +6,7 @@ namespace TurnMaze.Engine;
 /// A loaded template: an object tree with components and field values, checked when it is read and
 /// instantiated as a fresh copy whose internal references point into the copy.
 /// </summary>
+[SharedByCopies]
 public sealed class Template
 {
     private readonly TemplateNode root;

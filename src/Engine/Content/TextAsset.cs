@@ -1,5 +1,6 @@
 namespace TurnMaze.Engine;
 
+[SharedByCopies]
 public sealed class TextAsset(string name, byte[] bytes)
 {
     public string Name { get; } = name;

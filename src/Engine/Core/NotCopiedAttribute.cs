@@ -1,5 +1,8 @@
 namespace TurnMaze.Engine;
 
-/// <summary>Marks a component field as runtime state that a copy of the object starts without (see <see cref="ObjectCopier"/>).</summary>
+/// <summary>
+/// Marks a component field as the instance's own state (runtime state, caches, listener lists): a copy of the object
+/// keeps the value its constructor gave the field instead of taking the original's (see <see cref="CopyContract"/>).
+/// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotCopiedAttribute : Attribute { }

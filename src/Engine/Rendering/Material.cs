@@ -4,6 +4,7 @@ namespace TurnMaze.Engine;
 /// How a surface looks: a colour, optionally multiplied by a texture, drawn with the engine's lit shader.
 /// Loaded from content as NAME.mat.json: { "color": "#RRGGBB[AA]", "texture": "NAME under Texture" }.
 /// </summary>
+[SharedByCopies]
 public sealed class Material
 {
     public Material(string name = "Material") { Name = name; }

@@ -7,6 +7,7 @@ namespace TurnMaze.Engine;
 /// every triangle's (b - a) x (c - a) points along its outward normal. The index list is split into submeshes,
 /// each drawn with the renderer's material slot of the same number.
 /// </summary>
+[SharedByCopies]
 public sealed class MeshData
 {
     public MeshData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices, int[]? submeshStarts = null)

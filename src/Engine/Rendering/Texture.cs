@@ -6,6 +6,7 @@ namespace TurnMaze.Engine;
 /// A PNG picture. Its size is read from the file header, so headless code knows it without decoding pixels;
 /// the window host uploads the pixels to the GPU on first use.
 /// </summary>
+[SharedByCopies]
 public sealed class Texture
 {
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

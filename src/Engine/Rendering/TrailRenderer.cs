@@ -10,8 +10,8 @@ namespace TurnMaze.Engine;
 public sealed class TrailRenderer : Component
 {
     public const int Capacity = 256;
-    private readonly Vector3[] points = new Vector3[Capacity];
-    private readonly float[] stamps = new float[Capacity];
+    [NotCopied] private readonly Vector3[] points = new Vector3[Capacity];
+    [NotCopied] private readonly float[] stamps = new float[Capacity];
     private int head;   // index of the oldest sample
     private int count;
 

@@ -1,9 +1,12 @@
+using TurnMaze.Engine;
+
 namespace TAVIROFramework;
 
 /// <summary>
 /// One logical ad unit bound to an adapter. Construction registers the unit's shown and loaded handlers with the
 /// adapter; <see cref="Dispose"/> removes exactly those registrations.
 /// </summary>
+[SharedByCopies]
 public class ADUnit
 {
     public const string NotImplemented = "Not Impl!";

@@ -24,11 +24,11 @@ public sealed class TopOnADHandler : BaseADHandler
     public string unitId = "";
     public Action? initAction;
     public bool isTopOnInit;
-    public GetLocationListener? locationListener;
-    public InitListener? initListener;
+    [SharedByCopies] public GetLocationListener? locationListener;
+    [SharedByCopies] public InitListener? initListener;
 
     private int sdkInitFlag, rewardFlag, videoClosedFlag, videoLoadedFlag;
-    private TopOnSdk? sdk;
+    [SharedByCopies] private TopOnSdk? sdk;
 
     static TopOnADHandler()
     {

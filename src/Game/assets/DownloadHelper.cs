@@ -14,8 +14,8 @@ public sealed class DownloadHelper : BaseBehavior
 
     private static DownloadHelper? m_inst;
 
-    public readonly OrderedDictionary<string, WebRequest> listRequest = new(StringComparer.Ordinal);
-    public WebRequest? currentRequest;
+    [NotCopied] public readonly OrderedDictionary<string, WebRequest> listRequest = new(StringComparer.Ordinal);
+    [SharedByCopies] public WebRequest? currentRequest;
     private string? currentUrl;
 
     static DownloadHelper() => StaticReset.Add(static () => m_inst = null);

@@ -13,12 +13,12 @@ public sealed class LocalLoadHelper : Component
 
     private static LocalLoadHelper? m_inst;
 
-    public readonly OrderedDictionary<string, LocalRequest> listLocalRequest = new(StringComparer.Ordinal);
+    [NotCopied] public readonly OrderedDictionary<string, LocalRequest> listLocalRequest = new(StringComparer.Ordinal);
     public bool isLoading;
     public string loadingPath = "";
 
-    private WebRequest? current;
-    private LocalRequest? currentRequest;
+    [SharedByCopies] private WebRequest? current;
+    [SharedByCopies] private LocalRequest? currentRequest;
 
     static LocalLoadHelper() => StaticReset.Add(static () => m_inst = null);
 

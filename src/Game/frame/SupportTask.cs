@@ -1,6 +1,9 @@
+using TurnMaze.Engine;
+
 namespace TAVIROFramework;
 
 /// <summary>One pending delayed callback of the frame host.</summary>
+[SharedByCopies]
 public sealed class SupportTask(Action cb, float duration, bool unTimeScale)
 {
     public readonly Action m_cb = cb;

@@ -5,7 +5,7 @@ namespace TAVIROFramework;
 /// <summary>Hosts an <see cref="FSM"/> on a scene object and drives it every frame.</summary>
 public class BaseFSMCom : Component
 {
-    public readonly FSM fsm = new();
+    [NotCopied] public readonly FSM fsm = new();
 
     public void ChangeState(BaseState s) => fsm.ChangeState(s);
     public void StopCurrentState() => fsm.StopCurrentState();

@@ -1,8 +1,10 @@
 using System.Numerics;
+using TurnMaze.Engine;
 
 namespace TAVIROFramework;
 
 /// <summary>A quadratic curve from start to end bent towards a middle point, run over a given time.</summary>
+[SharedByCopies]
 public sealed class Bezier(Vector3 start, Vector3 end, Vector3 middle, float time)
 {
     public Vector3 m_middle = middle;

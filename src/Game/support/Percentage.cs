@@ -1,6 +1,9 @@
+using TurnMaze.Engine;
+
 namespace TAVIROFramework;
 
 /// <summary>One option of a random pick: a text and its weight (the weights of one set add up to 100).</summary>
+[SharedByCopies]
 public sealed class Percentage(string txt, float percent)
 {
     public string txt = txt;

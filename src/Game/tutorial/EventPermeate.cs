@@ -9,9 +9,9 @@ namespace TAVIROFramework;
 /// </summary>
 public sealed class EventPermeate : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public object? target;
+    [SharedByCopies] public object? target;
 
-    private readonly List<RaycastResult> hits = new();
+    [NotCopied] private readonly List<RaycastResult> hits = new();
 
     public void SetTarget(object t) => target = t;
 

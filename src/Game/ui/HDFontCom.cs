@@ -15,8 +15,8 @@ public sealed class HDFontCom : Component
     public Vector3 rectTransform = Vector3.One;
     public float HDPlus = 1f;
     public Text? txt;
-    public readonly Dictionary<Transform, Vector3> scales = new();
-    public readonly Dictionary<Transform, Vector3> positions = new();
+    [NotCopied] public readonly Dictionary<Transform, Vector3> scales = new();
+    [NotCopied] public readonly Dictionary<Transform, Vector3> positions = new();
 
     public void Record()
     {

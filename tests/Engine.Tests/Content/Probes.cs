@@ -7,6 +7,7 @@ namespace Engine.Tests.Content;
 public enum ProbeMood { Calm, Angry, Sleepy }
 
 /// <summary>A nested plain object that content builds and clones copy.</summary>
+[CopiedByValue]
 public sealed class ProbeStats
 {
     public int hp;

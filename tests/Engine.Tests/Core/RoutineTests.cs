@@ -107,15 +107,17 @@ public class RoutineTests
         var h = new HeadlessHost(); // installs the main-thread context on this thread
         int mainId = Environment.CurrentManagedThreadId;
         int resumedOn = -1;
-        using var backgroundDone = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
         async Task Work()
         {
-            await Task.Run(() => backgroundDone.Set());
+            await Task.Run(() => release.Wait());
             resumedOn = Environment.CurrentManagedThreadId;
         }
+        // The background task cannot end before the release, so Work has surely suspended at its await: a task
+        // already done there would go on at once on this thread and never be queued.
         var t = Work();
-        backgroundDone.Wait();
-        // The continuation is posted once the background task has completed, a moment after the flag is set.
+        release.Set();
+        // The continuation is posted once the background task has completed, a moment after the release.
         Assert.True(SpinWait.SpinUntil(() => MainThread.Pending > 0, TimeSpan.FromSeconds(30)), "the continuation was never queued");
         Assert.Equal(-1, resumedOn);
         h.Step(0.01f);

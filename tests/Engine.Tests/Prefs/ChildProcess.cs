@@ -63,7 +63,8 @@ internal sealed class ChildProcess : IDisposable
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
-        reader.Join(TimeSpan.FromSeconds(10));
+        // The pipe ends with the process; only a wedged machine takes long to deliver its last lines.
+        if (!reader.Join(TimeSpan.FromMinutes(2))) throw new TimeoutException("the child's output did not end after it died");
     }
 
     /// <summary>Closes the child's input, which ends a child that waits for it.</summary>

@@ -59,44 +59,40 @@ public sealed class AdWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Runs an interstitial, waits until its close button is enabled, clicks as told and
-    /// returns how many pixels of the game's red obstacles show at the end.
+    /// Runs an interstitial, waits until its close button is drawn enabled, clicks as told and returns how many
+    /// pixels of the game's red obstacles show once they are back (or when the wait for them gives up).
     /// </summary>
-    private int RedAfterClicks(string name, string seconds, int waitMs, Action<XDisplay> clicks)
+    private int RedAfterClicks(string name, Action<XDisplay> clicks)
     {
         GameProcess.RequireWindow();
         string shot = Path.Combine(dir, $"after-{name}.png");
-        var run = GameProcess.RunWindowed(
-            ["--data-dir", Path.Combine(dir, name), "--ad-preview", "interstitial", "--screenshot", seconds, shot, "--quit-after", seconds],
-            TimeSpan.FromSeconds(60),
-            display =>
-            {
-                display.WaitForWindow();
-                // The close button is enabled after 2 s of play, counted from the first frame, which a busy machine
-                // may draw well after the window is mapped; the screenshot comes later still.
-                Thread.Sleep(waitMs);
-                clicks(display);
-            });
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Path.Combine(dir, name), "--ad-preview", "interstitial"], display =>
+        {
+            display.WaitFor(shot, png => Light(png[png.Width - 160, 40]));
+            clicks(display);
+            display.WaitFor(shot, png => Red(png) > 1000);
+        });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        return PngImage.Load(shot).Centroid(p => p.R > 150 && p.G < 60 && p.B < 60).Count;
+        return Red(PngImage.Load(shot));
     }
+
+    private static int Red(PngImage png) => png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60).Count;
 
     [SkippableFact]
     public void Window_clicking_the_enabled_close_button_ends_the_ad_and_the_game_goes_on()
     {
-        int red = RedAfterClicks("close", "6", 4500, static display => display.PressAt(621, 56, Hold));
+        int red = RedAfterClicks("close", static display => display.PressAt(621, 56, Hold));
         Assert.True(red > 1000, "the game beneath did not come back after the click");
     }
 
     [SkippableFact]
     public void Window_a_press_released_outside_the_window_ends_so_the_next_click_counts()
     {
-        int red = RedAfterClicks("outside", "7", 4000, static display =>
+        int red = RedAfterClicks("outside", static display =>
         {
             // Press on the close button, drag off the window (it sits inset on the screen) and let go there.
-            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "621", "56", "mousedown", "1", "sleep", Hold,
+            display.XDoTool("mousemove", "--window", display.Window, "621", "56", "mousedown", "1", "sleep", Hold,
                 "mousemove", "5", "5", "sleep", Hold, "mouseup", "1", "sleep", "0.3");
-            Thread.Sleep(300);
             display.PressAt(621, 56, Hold);
         });
         Assert.True(red > 1000, "the second click did not close the ad: the first press never ended");

@@ -34,6 +34,21 @@ internal static class GameProcess
         return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));
     }
 
+    /// <summary>
+    /// Runs the game in a window while <paramref name="drive"/> waits for what it needs on screen and gives input,
+    /// then closes the window as a player would. The late --quit-after only ends a run whose test was cut short.
+    /// </summary>
+    public static Result RunWindowedUntilClosed(IEnumerable<string> args, Action<XDisplay> drive, string? screen = null) =>
+        RunWindowed([.. args, "--quit-after", "150"], TimeSpan.FromSeconds(180), display =>
+        {
+            try { drive(display); }
+            finally
+            {
+                try { display.CloseWindow(); }
+                catch (InvalidOperationException) { } // the game has already gone; its output tells why
+            }
+        }, screen);
+
     /// <summary>Runs the game as a player would, in an environment with no X display.</summary>
     public static Result RunWithoutDisplay(IEnumerable<string> args, TimeSpan timeout)
     {

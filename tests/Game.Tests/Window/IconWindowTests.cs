@@ -18,13 +18,12 @@ public sealed class IconWindowTests : IDisposable
         Skip.If(Tools.Find("xprop") is null || Tools.Find("xdotool") is null, "xprop (x11-utils) and xdotool are needed");
         var png = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "content", "Icon", "TurnMaze.png"));
         uint[] icon = [];
-        var run = GameProcess.RunWindowed(["--data-dir", dir, "--display-check", "--quit-after", "8"], TimeSpan.FromSeconds(60), display =>
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir, "--display-check"], display =>
         {
-            string window = display.Query("xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
             var clock = Stopwatch.StartNew();
-            while (icon.Length == 0 && clock.Elapsed < TimeSpan.FromSeconds(7))
+            while (icon.Length == 0 && clock.Elapsed < TimeSpan.FromSeconds(XDisplay.Patience))
             {
-                icon = Parse(display.Query("xprop", "-id", window, "-len", "1000000", "-notype", "32c", "_NET_WM_ICON"));
+                icon = Parse(display.Query("xprop", "-id", display.Window, "-len", "1000000", "-notype", "32c", "_NET_WM_ICON"));
                 if (icon.Length == 0) Thread.Sleep(100);
             }
         });

@@ -36,16 +36,17 @@ public sealed class LevelWindowTests : IDisposable
         string shot = Path.Combine(dir, level + ".png");
         string data = Path.Combine(dir, "data-" + level);
         StoredAccount.WriteAdult(data);
-        var run = GameProcess.RunWindowed(
-            ["--data-dir", data, "--level", level, "--screenshot", "3", shot, "--quit-after", "3.3"],
-            TimeSpan.FromSeconds(90));
+        void InItsColours(PngImage png)
+        {
+            // The camera frames the maze in the middle of the window with open background round it.
+            double background = Share(png, MaterialColour(bg)), walls = Share(png, MaterialColour(wall));
+            Assert.True(background > 0.15, $"the background colour covers {background:P0} of the window");
+            Assert.True(walls > 0.05, $"the wall colour covers {walls:P0} of the window");
+        }
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", data, "--level", level],
+            display => display.WaitFor(shot, XDisplay.Passing(InItsColours)));
         GameProcess.AssertQuitCleanly(run);
-
-        var png = PngImage.Load(shot);
-        // The camera frames the maze in the middle of the window with open background round it.
-        double background = Share(png, MaterialColour(bg)), walls = Share(png, MaterialColour(wall));
-        Assert.True(background > 0.15, $"the background colour covers {background:P0} of the window");
-        Assert.True(walls > 0.05, $"the wall colour covers {walls:P0} of the window");
+        InItsColours(PngImage.Load(shot));
     }
 
     /// <summary>The share of the window, sampled every fourth pixel, that shows the colour.</summary>

@@ -21,13 +21,18 @@ public sealed class LoginWindowTests : IDisposable
 
     private static bool IsPanel((byte R, byte G, byte B, byte A) p) => p.R > 240 && p.G > 240 && p.B > 240;
     private static bool IsAccent((byte R, byte G, byte B, byte A) p) => p.R < 60 && p.G > 150 && p.B > 140;
+    // The button turns its accent colour once it takes clicks; a disabled one is drawn greyed.
+    private static (double X, double Y)? Button(PngImage png) =>
+        png.Centroid(IsAccent) is var b && b.Count > 20000 && Math.Abs(b.X - png.Width / 2.0) < 40 && b.Y > png.Height * 0.6 ? (b.X, b.Y) : null;
+    private static bool ShowsButton(PngImage png) => Button(png) is not null;
+    private static bool ShowsPanel(PngImage png) => png.Centroid(IsPanel).Count > 100000;
 
     [SkippableFact]
     public void A_first_start_shows_the_login_screen_with_a_usable_button()
     {
         GameProcess.RequireWindow();
         var shot = GameProcess.ScreenshotPath("login-screen.png");
-        var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "2.5", shot, "--quit-after", "2.8"], TimeSpan.FromSeconds(60));
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir], display => display.WaitFor(shot, ShowsButton));
         GameProcess.AssertQuit(run);
         Assert.Contains("当前未登录", run.Output);
         var png = PngImage.Load(shot);
@@ -42,13 +47,13 @@ public sealed class LoginWindowTests : IDisposable
         GameProcess.RequireWindow();
         Skip.If(Tools.Find("xdotool") is null, "xdotool is not installed");
         var shot = GameProcess.ScreenshotPath("login-sign-in-dialog.png");
-        var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "4", shot, "--quit-after", "4.3"], TimeSpan.FromSeconds(60), display =>
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir], display =>
         {
-            display.WaitForWindow();
-            Thread.Sleep(2500);
+            display.WaitFor(shot, XDisplay.Steady(Button));
             display.PressAt(360, 920);
-            Thread.Sleep(300);
+            display.WaitFor(shot, ShowsPanel);
             display.XDoTool("type", "--delay", "80", "Ann7");
+            display.WaitFor(shot, ShowsPanel);
         });
         GameProcess.AssertQuit(run);
         var png = PngImage.Load(shot);
@@ -63,12 +68,12 @@ public sealed class LoginWindowTests : IDisposable
         GameProcess.RequireWindow();
         Skip.If(Tools.Find("xdotool") is null, "xdotool is not installed");
         var shot = GameProcess.ScreenshotPath("login-plain-click.png");
-        var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "4", shot, "--quit-after", "4.3"], TimeSpan.FromSeconds(60), display =>
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir], display =>
         {
-            display.WaitForWindow();
-            Thread.Sleep(2500);
+            display.WaitFor(shot, XDisplay.Steady(Button));
             // Press and release go out back to back, so both reach the window between two frames.
-            display.XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", "360", "920", "click", "1");
+            display.XDoTool("mousemove", "--window", display.Window, "360", "920", "click", "1");
+            display.WaitFor(shot, ShowsPanel);
         });
         GameProcess.AssertQuit(run);
         var panel = PngImage.Load(shot).Centroid(IsPanel);
@@ -82,7 +87,7 @@ public sealed class LoginWindowTests : IDisposable
         StoredAccount.Write(dir, "window-minor", DateTime.Now.Year - 10, "t0ken-never-shown");
         Environment.SetEnvironmentVariable(WindowsVariable, DateTime.Now.AddDays(3).DayOfWeek.ToString()[..3] + " 00:00-00:01");
         var shot = GameProcess.ScreenshotPath("login-refusal.png");
-        var run = GameProcess.RunWindowed(["--data-dir", dir, "--screenshot", "2.5", shot, "--quit-after", "2.8"], TimeSpan.FromSeconds(60));
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir], display => display.WaitFor(shot, ShowsPanel));
         GameProcess.AssertQuit(run);
         Assert.Contains("Anti-addiction: 1030", run.Output);
         Assert.DoesNotContain("t0ken-never-shown", run.Output + run.Error);

@@ -33,7 +33,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         var steps = new List<string>();
         var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
         {
-            string window = WindowShots.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+            string window = display.Window;
             var start = WindowShots.WaitFor(display, window, "play-1-start", png =>
                 Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
             Assert.True(start, "the start screen with its title card and Play button did not appear");
@@ -64,11 +64,8 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool won = false;
             for (int round = 0; round < 4 && !won; round++)
             {
-                if (round > 0)
-                {
-                    Click(display, window, 526, 80);
-                    Thread.Sleep(1500);
-                }
+                // Retry restarts the level within the frame that takes the click; the drags after it wait for their effect.
+                if (round > 0) Click(display, window, 526, 80);
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
@@ -88,11 +85,12 @@ public sealed class PlayThroughWindowTests : IDisposable
             }
             Assert.True(next, "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
-            Thread.Sleep(1000); // the store writes at the end of the frame that changed it
-            WindowShots.Output(display, "xdotool", "windowclose", window);
+            // The store wrote the progress in the frame that made it, before the frame now on screen.
+            display.CloseWindow();
         });
         Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         Assert.DoesNotContain("Exception", run.Output + run.Error);
 
         var saved = ReadBackPlayer();
@@ -146,5 +144,4 @@ public sealed class PlayThroughWindowTests : IDisposable
             }
         return n;
     }
-
 }

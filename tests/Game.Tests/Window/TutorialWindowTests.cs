@@ -15,12 +15,14 @@ public sealed class TutorialWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         string shot = Path.Combine(dir, "tutorial.png");
-        var run = GameProcess.RunWindowed(
-            ["--data-dir", Path.Combine(dir, "data"), "--tutorial-preview", "--screenshot", "3", shot, "--quit-after", "3.2"],
-            TimeSpan.FromSeconds(90));
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Path.Combine(dir, "data"), "--tutorial-preview"],
+            display => display.WaitFor(shot, XDisplay.Passing(SpotlightAndText)));
         GameProcess.AssertQuitCleanly(run);
+        SpotlightAndText(PngImage.Load(shot));
+    }
 
-        var png = PngImage.Load(shot);
+    private static void SpotlightAndText(PngImage png)
+    {
         Assert.Equal((720, 1280), (png.Width, png.Height));
         // The hole: 200 pixels from the screen centre upwards, radius 200, over the light backdrop and its marker.
         const int cx = 360, cy = 640 - 200;

@@ -8,16 +8,6 @@ public sealed class UiSampleWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private PngImage Shoot(string name, Action<XDisplay>? whileRunning)
-    {
-        string shot = Path.Combine(dir, name + ".png");
-        var run = GameProcess.RunWindowed(
-            ["--data-dir", Path.Combine(dir, name), "--ui-sample", "--screenshot", "3", shot, "--quit-after", "3.2"],
-            TimeSpan.FromSeconds(90), whileRunning);
-        GameProcess.AssertQuitCleanly(run);
-        return PngImage.Load(shot);
-    }
-
     private static bool Orange((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G is > 100 and < 170 && p.B < 100;
 
     /// <summary>Dark glyph pixels and anti-aliased edge pixels of the title, in a box given in 720-wide units.</summary>
@@ -35,31 +25,37 @@ public sealed class UiSampleWindowTests : IDisposable
         return (dark, edge);
     }
 
+    /// <summary>The preview's shapes where they belong at a window width of 720 times the scale.</summary>
+    private static void LaidOut(PngImage png, int width, int height)
+    {
+        Assert.Equal((width, height), (png.Width, png.Height));
+        double s = png.Width / 720.0;
+        // The fill bar and the start button are the orange shapes; the button is the one in the lower quarter.
+        var orange = png.Centroid(p => Orange(p));
+        Assert.True(orange.Count > 30000 * s * s, $"orange shapes missing at {png.Width}: {orange.Count}");
+        var btn = CentroidBelow(png, 950 * s);
+        Assert.True(Math.Abs(btn.X - 360 * s) < 6 * s && Math.Abs(btn.Y - 1060 * s) < 8 * s, $"button at {btn.X},{btn.Y} ({png.Width})");
+        var corner = png[(int)(10 * s), (int)(10 * s)];
+        Assert.True(corner.R > 230 && corner.G > 225 && corner.B > 210, $"background {corner}");
+    }
+
     [SkippableFact]
     public void Window_sample_panel_lays_out_and_stays_crisp_after_a_resize_to_1080_by_1920()
     {
         GameProcess.RequireWindow();
-        var small = Shoot("720", null);
-        Assert.Equal((720, 1280), (small.Width, small.Height));
-        var big = Shoot("1080", display =>
+        Skip.If(Tools.Find("Xvfb") is null, "needs Xvfb for a screen that holds a 1080 x 1920 window");
+        string smallShot = Path.Combine(dir, "720.png"), bigShot = Path.Combine(dir, "1080.png");
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Path.Combine(dir, "data"), "--ui-sample"], display =>
         {
-            display.WaitForWindow();
-            Thread.Sleep(800);
-            display.XDoTool("search", "--name", "TurnMaze", "windowsize", "%1", "1080", "1920");
-        });
-        Assert.Equal((1080, 1920), (big.Width, big.Height));
-
-        foreach (var png in new[] { small, big })
-        {
-            double s = png.Width / 720.0;
-            // The fill bar and the start button are the orange shapes; the button is the one in the lower quarter.
-            var orange = png.Centroid(p => Orange(p));
-            Assert.True(orange.Count > 30000 * s * s, $"orange shapes missing at {png.Width}: {orange.Count}");
-            var btn = CentroidBelow(png, 950 * s);
-            Assert.True(Math.Abs(btn.X - 360 * s) < 6 * s && Math.Abs(btn.Y - 1060 * s) < 8 * s, $"button at {btn.X},{btn.Y} ({png.Width})");
-            var corner = png[(int)(10 * s), (int)(10 * s)];
-            Assert.True(corner.R > 230 && corner.G > 225 && corner.B > 210, $"background {corner}");
-        }
+            display.WaitFor(smallShot, XDisplay.Passing(png => LaidOut(png, 720, 1280)));
+            display.XDoTool("windowsize", display.Window, "1080", "1920");
+            display.WaitFor(bigShot, XDisplay.Passing(png => LaidOut(png, 1080, 1920)));
+        }, screen: "1440x2600"); // the window opens centred: a 1080 x 1920 one from its corner fits
+        GameProcess.AssertQuitCleanly(run);
+        var small = PngImage.Load(smallShot);
+        var big = PngImage.Load(bigShot);
+        LaidOut(small, 720, 1280);
+        LaidOut(big, 1080, 1920);
 
         var (darkSmall, edgeSmall) = Title(small);
         var (darkBig, edgeBig) = Title(big);

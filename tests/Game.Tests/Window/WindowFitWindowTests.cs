@@ -48,22 +48,24 @@ public sealed class WindowFitWindowTests : IDisposable
         StoredAccount.WriteAdult(Data);
         File.WriteAllText(PlacementFile, $$"""{ "width": {{width}}, "height": {{height}} }""");
         string shot = GameProcess.ScreenshotPath($"landscape-start-{screen}.png");
-        var run = GameProcess.RunWindowed(["--data-dir", Data, "--screenshot", "4", shot, "--quit-after", "4.5"],
-            TimeSpan.FromSeconds(90), screen: screen);
+        void CentredColumn(PngImage png)
+        {
+            Assert.Equal((width, height), (png.Width, png.Height));
+            // The title card keeps its portrait width (640 of 720 reference pixels) in the middle of the window.
+            float scale = height / 1280f;
+            int half = (int)(320 * scale), mid = width / 2;
+            int row = (int)(330 * scale);
+            Assert.True(IsCard(png[mid - half + 12, row]) && IsCard(png[mid + half - 12, row]), "the title card does not span the column");
+            Assert.False(IsCard(png[mid - half - 12, row]) || IsCard(png[mid + half + 12, row]), "the title card is wider than the column");
+            // The level's background reaches every corner of the window.
+            var corners = new[] { png[1, 1], png[width - 2, 1], png[1, height - 2], png[width - 2, height - 2] };
+            foreach (var c in corners)
+                Assert.True(Near(c, corners[0], 6) && !Near(c, (23, 28, 50, 255), 8), $"corner {c} is not the level's background ({corners[0]})");
+        }
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data],
+            display => display.WaitFor(shot, XDisplay.Passing(CentredColumn)), screen: screen);
         GameProcess.AssertQuitCleanly(run);
-
-        var png = PngImage.Load(shot);
-        Assert.Equal((width, height), (png.Width, png.Height));
-        // The title card keeps its portrait width (640 of 720 reference pixels) in the middle of the window.
-        float scale = height / 1280f;
-        int half = (int)(320 * scale), mid = width / 2;
-        int row = (int)(330 * scale);
-        Assert.True(IsCard(png[mid - half + 12, row]) && IsCard(png[mid + half - 12, row]), "the title card does not span the column");
-        Assert.False(IsCard(png[mid - half - 12, row]) || IsCard(png[mid + half + 12, row]), "the title card is wider than the column");
-        // The level's background reaches every corner of the window.
-        var corners = new[] { png[1, 1], png[width - 2, 1], png[1, height - 2], png[width - 2, height - 2] };
-        foreach (var c in corners)
-            Assert.True(Near(c, corners[0], 6) && !Near(c, (23, 28, 50, 255), 8), $"corner {c} is not the level's background ({corners[0]})");
+        CentredColumn(PngImage.Load(shot));
     }
 
     private static bool IsCard((byte R, byte G, byte B, byte A) p) =>

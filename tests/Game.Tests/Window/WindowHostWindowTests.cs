@@ -11,16 +11,21 @@ public sealed class WindowHostWindowTests : IDisposable
 
     private string Data => Path.Combine(dir, "data");
 
-    private GameProcess.Result Run(string shot, string seconds, Action<XDisplay>? during = null) =>
+    private GameProcess.Result Run(string shot, string seconds) =>
         GameProcess.RunWindowed(["--data-dir", Data, "--display-check", "--screenshot", seconds, shot, "--quit-after", seconds],
-            TimeSpan.FromSeconds(60), during);
+            TimeSpan.FromSeconds(60));
 
-    private static void Press(XDisplay display, string key)
+    private static bool ShowsPattern(PngImage png) => png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60).Count > 1000;
+
+    /// <summary>
+    /// Once the window shows its pattern, taps <paramref name="key"/> as a brisk tap (down and up at once: the host
+    /// sees a press released between two frames) and waits until the window shows its effect.
+    /// </summary>
+    private static void Tap(XDisplay display, string key, string shot, Func<PngImage, bool> effect)
     {
-        display.WaitForWindow();
-        Thread.Sleep(1000);
-        // A brisk tap, down and up at once: the host sees a press released between two frames.
+        display.WaitFor(shot, ShowsPattern);
         display.XDoTool("key", "--delay", "0", key);
+        display.WaitFor(shot, effect);
     }
 
     [SkippableFact]
@@ -28,11 +33,18 @@ public sealed class WindowHostWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         string plain = Path.Combine(dir, "plain.png"), stats = Path.Combine(dir, "stats.png");
-        Assert.Equal(0, Run(plain, "2").ExitCode);
-        Assert.Equal(0, Run(stats, "3", d => Press(d, "F3")).ExitCode);
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data, "--display-check"], d =>
+        {
+            d.WaitFor(plain, ShowsPattern);
+            var before = PngImage.Load(plain);
+            Tap(d, "F3", stats, XDisplay.Passing(after => StatisticsShown(before, after)));
+        });
+        Assert.Equal(0, run.ExitCode);
+        StatisticsShown(PngImage.Load(plain), PngImage.Load(stats));
+    }
 
-        var before = PngImage.Load(plain);
-        var after = PngImage.Load(stats);
+    private static void StatisticsShown(PngImage before, PngImage after)
+    {
         int changed = 0, light = 0;
         for (int y = 8; y < 38; y++)
             for (int x = 8; x < 300; x++)
@@ -53,7 +65,9 @@ public sealed class WindowHostWindowTests : IDisposable
         File.WriteAllText(Path.Combine(Data, "window.json"), """{ "width": 600, "height": 900 }""");
         string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "second.png");
 
-        Assert.Equal(0, Run(first, "2", d => Press(d, "F11")).ExitCode);
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data, "--display-check"],
+            d => Tap(d, "F11", first, shown => shown.Width > 600 && shown.Height > 900));
+        Assert.Equal(0, run.ExitCode);
         var png = PngImage.Load(first);
         var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "window.json"))).RootElement;
         Assert.True(saved.GetProperty("fullScreen").GetBoolean(), "full screen was not remembered");

@@ -50,18 +50,7 @@ internal sealed class XDisplay : IDisposable
     }
 
     /// <summary>Runs xdotool on this display (moves, clicks, window searches).</summary>
-    public void XDoTool(params string[] args)
-    {
-        var psi = new ProcessStartInfo(Tools.Find("xdotool") ?? throw new InvalidOperationException("xdotool is not installed"))
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        psi.Environment["DISPLAY"] = Name;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-    }
+    public void XDoTool(params string[] args) => Query("xdotool", args);
 
     /// <summary>Runs an X client <paramref name="tool"/> (xprop, xwininfo, ...) on this display and returns what it printed.</summary>
     public string Query(string tool, params string[] args)
@@ -81,6 +70,92 @@ internal sealed class XDisplay : IDisposable
 
     /// <summary>Waits until the game's window is mapped.</summary>
     public void WaitForWindow() => XDoTool("search", "--sync", "--name", "TurnMaze");
+
+    /// <summary>The X id of the game's window, once it is mapped.</summary>
+    public string Window => window ??= Query("xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+    private string? window;
+
+    /// <summary>
+    /// Reads what the game's window shows into a PNG at <paramref name="path"/> until <paramref name="seen"/> holds
+    /// or <paramref name="seconds"/> have passed; the last picture stays at the path either way. A busy machine
+    /// makes the game slow, never a test that waits for what it checks.
+    /// </summary>
+    public bool WaitFor(string path, Func<PngImage, bool> seen, double seconds = Patience, string? windowId = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            // A window mapped a moment ago may not be readable yet.
+            try
+            {
+                Query("import", "-window", windowId ?? Window, "png24:" + path);
+                if (seen(PngImage.Load(path))) return true;
+            }
+            catch (InvalidOperationException) when (clock.Elapsed.TotalSeconds <= seconds) { }
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>
+    /// A check for <see cref="WaitFor"/> that holds once <paramref name="find"/> sees its element at the same place in
+    /// two pictures in a row, so a panel still sliding or growing in is not clicked where it is about to be.
+    /// </summary>
+    public static Func<PngImage, bool> Steady(Func<PngImage, (double X, double Y)?> find)
+    {
+        (double X, double Y)? last = null;
+        return png =>
+        {
+            var now = find(png);
+            bool still = now is { } n && last is { } l && Math.Abs(n.X - l.X) < 1 && Math.Abs(n.Y - l.Y) < 1;
+            last = now;
+            return still;
+        };
+    }
+
+    /// <summary>A check for <see cref="WaitFor"/> that holds once a picture passes <paramref name="assertions"/>.</summary>
+    public static Func<PngImage, bool> Passing(Action<PngImage> assertions) => png =>
+    {
+        try { assertions(png); return true; }
+        catch (Xunit.Sdk.XunitException) { return false; }
+    };
+
+    /// <summary>How long a window test waits for a screen that must come; far beyond what a loaded machine takes.</summary>
+    public const double Patience = 60;
+
+    /// <summary>
+    /// Asks the game's window to close as a window manager's close button does (a WM_DELETE_WINDOW message), so the
+    /// game quits by itself and exits with 0; destroying the window instead would kill it with an X error.
+    /// </summary>
+    public void CloseWindow()
+    {
+        ulong window = ulong.Parse(Window);
+        IntPtr x = XOpenDisplay(Name);
+        if (x == IntPtr.Zero) throw new InvalidOperationException("cannot open the X display " + Name);
+        try
+        {
+            var e = new long[24]; // an XEvent: a ClientMessage of 32-bit items
+            e[0] = 33;            // ClientMessage
+            e[4] = (long)window;
+            e[5] = (long)XInternAtom(x, "WM_PROTOCOLS", false);
+            e[6] = 32;
+            e[7] = (long)XInternAtom(x, "WM_DELETE_WINDOW", false);
+            if (XSendEvent(x, window, false, 0, e) == 0) throw new InvalidOperationException("the close message was not sent");
+            XFlush(x);
+        }
+        finally { XCloseDisplay(x); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, long[] e);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XFlush(IntPtr display);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>Presses the left button at a point of the game's window and releases it <paramref name="hold"/> seconds later.</summary>
     /// <remarks>Held for a few frames: the window library samples the button once per frame.</remarks>

@@ -1,6 +1,7 @@
 namespace TurnMaze.Engine.UI;
 
 /// <summary>The tints a control multiplies into its target graphic in each state.</summary>
+[CopiedByValue]
 public sealed class ColorBlock
 {
     public Color Normal { get; set; } = Color.White;

@@ -3,7 +3,7 @@ namespace TurnMaze.Engine.UI;
 /// <summary>Keeps at most one of its toggles on; with switch-off disallowed, the one that is on cannot be turned off by a tap.</summary>
 public sealed class ToggleGroup : Component
 {
-    private readonly List<Toggle> toggles = new();
+    [NotCopied] private readonly List<Toggle> toggles = new();
 
     public bool AllowSwitchOff { get; set; }
     public IReadOnlyList<Toggle> Toggles => toggles;

@@ -7,6 +7,7 @@ namespace TurnMaze.Engine.UI;
 /// <see cref="HoleMaskShader"/> (darkens everything but a circle of radius <c>_Silder</c> pixels around
 /// <c>_Center</c>, measured in pixels from the window centre with y up) and plain drawing for any other name.
 /// </summary>
+[SharedByCopies]
 public sealed class UIMaterial(string shader)
 {
     public const string HoleMaskShader = "UI/HoleMask";

@@ -5,7 +5,7 @@ namespace TurnMaze.Engine.UI;
 /// <summary>Places the active children of its object inside its rectangle; subclasses choose the arrangement.</summary>
 public abstract class LayoutGroup : Component, ILayoutController
 {
-    private readonly List<RectTransform> children = new();
+    [NotCopied] private readonly List<RectTransform> children = new();
 
     public RectOffset Padding { get; set; } = new();
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;

@@ -1,6 +1,7 @@
 namespace TurnMaze.Engine.UI;
 
 /// <summary>Inner margins of a layout group, in canvas units.</summary>
+[CopiedByValue]
 public sealed class RectOffset
 {
     public float Left, Right, Top, Bottom;

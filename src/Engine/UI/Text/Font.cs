@@ -4,6 +4,7 @@ namespace TurnMaze.Engine.UI;
 /// A font file for texts. Its metrics are read from the file, so measuring and wrapping work with no window;
 /// the window's painter rasterises it at each pixel size it is drawn at, so text stays crisp at any window size.
 /// </summary>
+[SharedByCopies]
 public sealed class Font
 {
     public string Name { get; }

@@ -16,14 +16,15 @@ public sealed class Text : Graphic
     private int count;
     private byte[] utf8 = [];
     private int utf8Length;
-    private readonly List<TextLine> lines = new();
-    private readonly List<TextLine> measureLines = new();
-    private int laidPx = -1;
-    private float laidWidth = -1;
-    private bool laidWrap;
-    private Font? laidFont;
     private int layoutVersion;
-    private int laidVersion = -1;
+    // The laid-out lines and what they were laid out for: each instance lays out its own.
+    [NotCopied] private readonly List<TextLine> lines = new();
+    [NotCopied] private readonly List<TextLine> measureLines = new();
+    [NotCopied] private int laidPx = -1;
+    [NotCopied] private float laidWidth = -1;
+    [NotCopied] private bool laidWrap;
+    [NotCopied] private Font? laidFont;
+    [NotCopied] private int laidVersion = -1;
 
     public Font? Font { get; set; }
     public int FontSize { get; set; } = 14;
