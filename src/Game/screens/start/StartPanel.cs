@@ -8,13 +8,13 @@ using TurnMaze.Engine;
 public sealed class StartPanel : UIObject
 {
     public const int HardUnlockAfter = 10;
-    public const string NormalLabel = "关卡 ";
-    public const string HardLabel = "关卡";
+    /// <summary>Keys of the level labels: "关卡 " and "关卡" followed by the counter in simplified Chinese.</summary>
+    public const string NormalLabelKey = "start_normal_level", HardLabelKey = "start_hard_level";
 
     public StartPanelCom m_panel = null!;
 
     private readonly Action onPlay, onHard, onShop;
-    private readonly Action<object[]> onCoinChange;
+    private readonly Action<object[]> onCoinChange, onLanguageChange;
 
     public StartPanel()
     {
@@ -22,6 +22,7 @@ public sealed class StartPanel : UIObject
         onHard = OnClickHard;
         onShop = OnClickShop;
         onCoinChange = OnCoinChange;
+        onLanguageChange = _ => ShowLevels();
     }
 
     public override void Init()
@@ -37,8 +38,7 @@ public sealed class StartPanel : UIObject
     {
         if (DataStatic.GetNormalLevel() > HardUnlockAfter) m_panel.tip.SetActive(false);
         else m_panel.HardLevelBtn.Interactable = false;
-        m_panel.levelTxt.Value = NormalLabel + DataStatic.GetNormalLevel();
-        m_panel.hardLevelTxt.Value = HardLabel + DataStatic.GetHardLevel();
+        ShowLevels();
         m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();
     }
 
@@ -48,9 +48,21 @@ public sealed class StartPanel : UIObject
         m_panel.HardLevelBtn.OnClick.AddListener(onHard);
         m_panel.ShopBtn.OnClick.AddListener(onShop);
         EvtDispatcher.AddListener(Events.OnCoinChange, onCoinChange);
+        EvtDispatcher.AddListener(Events.OnLanguageChange, onLanguageChange);
     }
 
-    public void RemoveEvts() => EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
+    public void RemoveEvts()
+    {
+        EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
+        EvtDispatcher.RemoveListener(Events.OnLanguageChange, onLanguageChange);
+    }
+
+    /// <summary>The mode buttons' level labels, in the current language.</summary>
+    public void ShowLevels()
+    {
+        m_panel.levelTxt.Value = LanguageStatic.Format(NormalLabelKey, DataStatic.GetNormalLevel().ToString());
+        m_panel.hardLevelTxt.Value = LanguageStatic.Format(HardLabelKey, DataStatic.GetHardLevel().ToString());
+    }
 
     public void OnClickPlay() => Play(GameType.Normal);
 
