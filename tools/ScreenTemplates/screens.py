@@ -163,6 +163,10 @@ def start_panel():
             label("Subtitle", "start_subtitle", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
         ]),
         coin_pill("Coin", rect((0.5, 1), None, (COLUMN / 2 - 130, -70), (200, 64))),
+        pill_button("LevelsBtn", rect((0.5, 0), None, (0, 690), (400, 96)), BLUE, None, children=[
+            icon("Icon", "UiStar", 52, (52, 0), (0, 0.5)),
+            label("Label", "levels_button", 38, WHITE, rect((0, 0), (1, 1), (30, 0), (-70, 0))),
+        ]),
         mode_button("NormalBtn", 520, GREEN, "start_normal", "关卡 1"),
         mode_button("HardBtn", 340, RED, "start_hard", "关卡1"),
         node("Tip", rect((0.5, 0), None, (0, 238), (560, 50)), image(DARK_PILL, radius=25), children=[
@@ -219,14 +223,23 @@ def finish_panel():
         return node("Header", rect((0.5, 1), None, (0, -10), (420, 110)), image(color, radius=55),
                     children=kids + [label("Label", caption, 52, WHITE)])
 
-    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 720)), [
+    # The attempt's time under the payout, with "new best" or the best time below it; the buttons make room.
+    record = node("Record", rect((0.5, 1), None, (0, -322), (540, 100)), children=[
+        node("Time", rect((0.5, 1), None, (0, -25), (540, 50)), text("0.00", 36, INK)),
+        node("NewBest", rect((0.5, 0), None, (0, 24), (190, 48)), image(ACCENT, radius=24), children=[
+            label("Label", "result_new_best", 30, WHITE),
+        ], active=False),
+        node("Best", rect((0.5, 0), None, (0, 24), (400, 48)), text("0.00", 28, SOFT_INK), active=False),
+    ], active=False)
+    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 810)), [
         header("result_win", GREEN, "UiStar"),
         label("Info", "result_coins_earned", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
         icon("CoinIcon", "UiCoin", 80, (-80, -230), (0.5, 1)),
         node("Text", rect((0.5, 1), None, (70, -230), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
-        video_button("RewardBtn", rect((0.5, 1), None, (0, -370), (480, 100)), ACCENT, "", "result_video_coins"),
-        pill_button("NextBtn", rect((0.5, 1), None, (0, -500), (480, 110)), GREEN, "next_level", 46),
-        pill_button("HomeBtn", rect((0.5, 1), None, (0, -630), (260, 80)), GREY, None, children=[
+        record,
+        video_button("RewardBtn", rect((0.5, 1), None, (0, -450), (480, 100)), ACCENT, "", "result_video_coins"),
+        pill_button("NextBtn", rect((0.5, 1), None, (0, -580), (480, 110)), GREEN, "next_level", 46),
+        pill_button("HomeBtn", rect((0.5, 1), None, (0, -715), (260, 80)), GREY, None, children=[
             icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
             label("Label", "home", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
         ]),
@@ -307,6 +320,57 @@ def shop_panel():
         "items": [{"ref": "Root/Grid/Skin%d" % i, "component": "ShopSkinItem"} for i in range(len(SKIN_PRICES))]})
 
 
+# ---------------------------------------------------------------- level selection
+
+def level_tile(game_type, level):
+    c = 104
+    frame_w = 5
+    frame = [node(n, rect(a, b, (0, 0), sz), image(BLUE, radius=3)) for n, a, b, sz in (
+        ("Top", (0, 1), (1, 1), (0, frame_w * 2)), ("Bottom", (0, 0), (1, 0), (0, frame_w * 2)),
+        ("Left", (0, 0), (0, 1), (frame_w * 2, 0)), ("Right", (1, 0), (1, 1), (frame_w * 2, 0)))]
+    children = [
+        node("Number", rect((0, 0), (1, 1), (0, 10), (0, -20)), text(str(level), 44, INK)),
+        node("Time", rect((0, 0), (1, 0), (0, 18), (0, 28)), text("0.00", 20, SOFT_INK), active=False),
+        node("Won", rect((1, 1), None, (-16, -16), (34, 34)), image(GREEN, radius=17), children=[
+            icon("Icon", "UiCheck", 24),
+        ], active=False),
+        node("Lock", stretch(), image("#CFC6BCFF", radius=20), children=[icon("Icon", "UiLock", 44)], active=False),
+        node("Focus", stretch(), children=frame, active=False),
+    ]
+    prefix = "Hard" if game_type == "Hard" else "Level"
+    return node("%s%d" % (prefix, level), rect(size=(c, c)), image(WHITE, radius=20, raycast=True), button(),
+                {"type": "LevelTile", "fields": {"gameType": game_type, "level": level}}, children=children)
+
+
+def tile_grid(name, y, game_type, count):
+    rows = (count + 4) // 5
+    return node(name, rect((0.5, 1), None, (0, y), (584, rows * 104 + (rows - 1) * 16), pivot=(0.5, 1)),
+                {"type": "GridLayoutGroup", "fields": {"CellSize": [104, 104], "Spacing": [16, 16],
+                                                       "Constraint": "FixedColumnCount", "ConstraintCount": 5,
+                                                       "ChildAlignment": "UpperCenter"}},
+                children=[level_tile(game_type, i + 1) for i in range(count)])
+
+
+def level_select_panel():
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1180)), [
+        label("Title", "levels_title", 54, INK, rect((0.5, 1), None, (0, -76), (440, 80))),
+        node("Accent", rect((0.5, 1), None, (0, -124), (110, 8)), image(ACCENT, radius=4)),
+        round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        label("NormalTitle", "levels_normal", 34, SOFT_INK, rect((0.5, 1), None, (0, -172), (584, 48)), "MiddleLeft"),
+        tile_grid("NormalGrid", -204, "Normal", 25),
+        label("HardTitle", "levels_hard", 34, SOFT_INK, rect((0.5, 1), None, (0, -840), (584, 48)), "MiddleLeft"),
+        tile_grid("HardGrid", -872, "Hard", 5),
+        node("HardTip", rect((0.5, 1), None, (0, -1018), (560, 50)), image(DARK_PILL, radius=25), children=[
+            icon("Lock", "UiLock", 30, (36, 0), (0, 0.5)),
+            label("Text", "levels_hard_locked", 28, WHITE, rect((0, 0), (1, 1), (18, 0), (-40, 0))),
+        ]),
+        label("KeysTxt", "levels_keys", 26, SOFT_INK, rect((0.5, 0), None, (0, 56), (560, 44))),
+    ])
+    tiles = ["Root/NormalGrid/Level%d" % (i + 1) for i in range(25)] + ["Root/HardGrid/Hard%d" % (i + 1) for i in range(5)]
+    return panel("LevelSelectPanel", "LevelSelectPanelCom", [root],
+                 fields={"tiles": [{"ref": t, "component": "LevelTile"} for t in tiles]})
+
+
 # ---------------------------------------------------------------- settings
 
 def switch_row(name, caption):
@@ -377,7 +441,7 @@ def quit_panel():
 
 def main():
     os.makedirs(UI, exist_ok=True)
-    for build in (start_panel, game_panel, finish_panel, shop_panel, setting_panel, loading_panel, quit_panel):
+    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, loading_panel, quit_panel):
         template = build()
         path = os.path.join(UI, template["name"].lower() + ".json")
         with open(path, "w", encoding="utf-8") as f:

@@ -1,4 +1,5 @@
 using TAVIROFramework;
+using TurnMaze.Engine;
 
 /// <summary>
 /// The game's six tutorials: short series of texts shown on the tutorial overlay at the start of particular
@@ -31,13 +32,16 @@ public static class TutorialMgr
         var ui = (IUIManager?)Mgr.uiMgr;
         if (ui is null || ui.Get<TutorialPanel>() is not null) return;
         var t = DataStatic.tutorial;
+        // The level about to be built: a level chosen on the selection, else the mode's counter.
+        var gm = GameManager.inst;
+        int chosen = EngineObject.Alive(gm) ? gm.ChosenLevel : 0;
         if (gameType == GameType.Hard)
         {
-            if (!t.HasHardStartTutorial() && DataStatic.GetHardLevel() == 1) AddHardStartTutorial();
+            if (!t.HasHardStartTutorial() && (chosen > 0 ? chosen : DataStatic.GetHardLevel()) == 1) AddHardStartTutorial();
             return;
         }
         if (gameType != GameType.Normal) return;
-        int level = DataStatic.GetNormalLevel();
+        int level = chosen > 0 ? chosen : DataStatic.GetNormalLevel();
         if (!t.HasFinishStartTutorial() && level == 1) AddNewTutorial();
         else if (!t.HasFinishTwoTutorial() && level == 2) AddTwoTutorial();
         else if (!t.HasFinishThreeTutorial() && level == 3) AddThreeTutorial();

@@ -158,6 +158,7 @@ public class FlowTests
         [
             nameof(StartPanel), nameof(GamePanel), nameof(TutorialPanel), nameof(FinishPanel) + "/win",
             nameof(FinishPanel) + "/loss", nameof(ShopPanel), nameof(SettingPanel), nameof(QuitPanel), nameof(LoadingPanel),
+            nameof(LevelSelectPanel),
         ];
         var missed = new List<string>();
         foreach (var screen in screens) if (!w.ScreensSeen.Contains(screen)) missed.Add(screen);

@@ -252,16 +252,13 @@ internal sealed class FlowWalker : IDisposable
     }
 
     /// <summary>
-    /// The rule, stated from what is open rather than from drawing orders: the in-game bar is up, no start screen,
-    /// tutorial, dialog, cover or ad lies over it, and game time runs.
+    /// The rule, stated from what is open rather than from drawing orders: the in-game bar is the one panel open (no
+    /// start screen, tutorial, dialog or cover), no ad lies over it, and game time runs.
     /// </summary>
     private bool MazeMayTurn()
     {
-        var ui = (IUIManager?)Mgr.uiMgr;
-        if (ui is null || !EngineObject.Alive(GameManager.inst) || f.Sdk.ShowingAd is not null || Time.TimeScale <= 0f) return false;
-        return ui.Get<GamePanel>() is not null && ui.Get<StartPanel>() is null && ui.Get<TutorialPanel>() is null
-            && ui.Get<FinishPanel>() is null && ui.Get<ShopPanel>() is null && ui.Get<SettingPanel>() is null
-            && ui.Get<QuitPanel>() is null && ui.Get<LoadingPanel>() is null;
+        if (Mgr.uiMgr is not UIManager ui || !EngineObject.Alive(GameManager.inst) || f.Sdk.ShowingAd is not null || Time.TimeScale <= 0f) return false;
+        return ui.m_currentUI.Count == 1 && ui.m_currentUI[0] is GamePanel;
     }
 
     // ---- taps and what lies on top ----

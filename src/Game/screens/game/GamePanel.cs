@@ -68,7 +68,7 @@ public sealed class GamePanel : UIObject
         var type = GameManager.inst.gameType;
         if (type == GameType.Normal) m_panel.HardTitle.SetActive(false);
         else if (type == GameType.Hard) m_panel.HardTitle.SetActive(true);
-        m_panel.TitletxtTxt.Value = LanguageStatic.Format(TitleKey, DataStatic.GetLevel().ToString());
+        m_panel.TitletxtTxt.Value = LanguageStatic.Format(TitleKey, GameManager.inst.LevelToPlay().ToString());
     }
 
     public void RefreshCoin() => m_panel.CoinTxt.Value = DataStatic.GetCoin().ToString();
@@ -85,6 +85,7 @@ public sealed class GamePanel : UIObject
     {
         if (!int.TryParse(s.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int level)) return;
         if (level < 1) return;
+        GameManager.inst.FollowCounter();
         DataStatic.SetLevel(level);
         GameManager.inst.Retry();
     }

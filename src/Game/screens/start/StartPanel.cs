@@ -2,7 +2,8 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// The home screen of the game scene: coins, a play button per mode labelled with that mode's level, and the shop.
+/// The home screen of the game scene: coins, a play button per mode labelled with that mode's level, the level
+/// selection and the shop.
 /// The hard mode opens once the normal level counter has passed <see cref="HardUnlockAfter"/>.
 /// </summary>
 public sealed class StartPanel : UIObject
@@ -13,7 +14,7 @@ public sealed class StartPanel : UIObject
 
     public StartPanelCom m_panel = null!;
 
-    private readonly Action onPlay, onHard, onShop;
+    private readonly Action onPlay, onHard, onShop, onLevels;
     private readonly Action<object[]> onCoinChange, onLanguageChange;
 
     public StartPanel()
@@ -21,6 +22,7 @@ public sealed class StartPanel : UIObject
         onPlay = OnClickPlay;
         onHard = OnClickHard;
         onShop = OnClickShop;
+        onLevels = OnClickLevels;
         onCoinChange = OnCoinChange;
         onLanguageChange = _ => ShowLevels();
     }
@@ -47,6 +49,7 @@ public sealed class StartPanel : UIObject
         m_panel.NormalLevelBtn.OnClick.AddListener(onPlay);
         m_panel.HardLevelBtn.OnClick.AddListener(onHard);
         m_panel.ShopBtn.OnClick.AddListener(onShop);
+        m_panel.LevelsBtn.OnClick.AddListener(onLevels);
         EvtDispatcher.AddListener(Events.OnCoinChange, onCoinChange);
         EvtDispatcher.AddListener(Events.OnLanguageChange, onLanguageChange);
     }
@@ -72,6 +75,7 @@ public sealed class StartPanel : UIObject
     {
         OnClickButton();
         GameManager.inst.gameType = type;
+        GameManager.inst.FollowCounter();
         // The bar opens before the level is built, so a tutorial due for the level opens above it.
         Mgr.uiMgr.Add<GamePanel>(true);
         GameManager.inst.Retry();
@@ -82,6 +86,13 @@ public sealed class StartPanel : UIObject
     {
         OnClickButton();
         Mgr.uiMgr.Add<ShopPanel>(true);
+    }
+
+    /// <summary>The level selection opens above this screen, which stays below it as it does under the shop.</summary>
+    public void OnClickLevels()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<LevelSelectPanel>(true);
     }
 
     public void OnCoinChange(object[] args) => m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();
