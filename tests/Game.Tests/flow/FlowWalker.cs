@@ -72,7 +72,7 @@ internal sealed class FlowWalker : IDisposable
         int roll = rng.Next(100);
         if (roll < 45 && VisibleButtons() > 0)
         {
-            var b = buttons[rng.Next(buttons.Count)];
+            var b = PickButton();
             Do("tap " + PathOf(b.GameObject), () => Tap(b));
         }
         else if (roll < 63)
@@ -274,6 +274,21 @@ internal sealed class FlowWalker : IDisposable
                                || !OnScreen(RectTransform.Of(b.GameObject).ScreenRect.Center));
         buttons.Sort((a, b) => string.CompareOrdinal(PathOf(a.GameObject), PathOf(b.GameObject)));
         return buttons.Count;
+    }
+
+    /// <summary>
+    /// Any shown button, covered or not; every other time one on the top panel not tapped yet, so that screens with
+    /// many buttons (the level tiles, the skins) are covered within the walk.
+    /// </summary>
+    private Button PickButton()
+    {
+        var top = ExpectedTop();
+        if (top is not null && rng.Next(2) == 0)
+        {
+            var fresh = buttons.FindAll(b => ReferenceEquals(PanelOf(b.GameObject), top.m_go) && !ButtonsReached.Contains(PathOf(b.GameObject)));
+            if (fresh.Count > 0) return fresh[rng.Next(fresh.Count)];
+        }
+        return buttons[rng.Next(buttons.Count)];
     }
 
     private static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < App.ScreenWidth && p.Y < App.ScreenHeight;
