@@ -295,7 +295,8 @@ internal sealed class FlowWalker : IDisposable
 
     /// <summary>
     /// What a tap at <paramref name="at"/> reaches must belong to the panel on top: the last panel opened that is not
-    /// a main screen (so a tutorial or dialog covers every main screen), or the main screen when none is open.
+    /// a main screen (so a tutorial or dialog covers every main screen), or the main screen when none is open; the
+    /// loading cover and a notice to the player are above all of them.
     /// Returns the button's name when the tap reaches it on the top panel.
     /// </summary>
     private string? CheckTapTarget(Vector2 at, Button b)
@@ -324,6 +325,8 @@ internal sealed class FlowWalker : IDisposable
             else over = open;
         }
         if (ui.Get<LoadingPanel>() is { } cover) return cover;
+        // A notice to the player draws above every screen and dialog, whenever it came.
+        if (ui.Get<NoticePanel>() is { } notice) return notice;
         return over ?? main;
     }
 

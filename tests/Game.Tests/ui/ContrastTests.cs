@@ -15,7 +15,8 @@ public class ContrastTests
     private const float LargeText = 24f;
 
     public static TheoryData<string> Screens() =>
-        ["startpanel", "gamepanel", "finishpanel", "shoppanel", "settingpanel", "loadingpanel", "quitpanel", "tutorialpanel"];
+        ["startpanel", "gamepanel", "finishpanel", "shoppanel", "settingpanel", "loadingpanel", "quitpanel", "tutorialpanel",
+         "levelselectpanel", "noticepanel"];
 
     [Theory]
     [MemberData(nameof(Screens))]
