@@ -70,7 +70,9 @@ public class AdStressTests
                 }
                 f.Host.Step();
             }
-            for (int i = 0; i < 200 && waiting; i++) { Thread.Sleep(5); f.Host.Step(); }
+            // The last video's answer comes from the network's threads: wait for it, not for a number of frames.
+            var last = System.Diagnostics.Stopwatch.StartNew();
+            while (waiting && last.Elapsed < TimeSpan.FromMinutes(1)) { Thread.Sleep(5); f.Host.Step(); }
         }
         finally
         {
