@@ -38,7 +38,9 @@ public abstract class RotateBase : Component
         if (Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
         var gm = GameManager.inst;
         if (!EngineObject.Alive(gm) || !gm.gameStart || Time.TimeScale <= 0f) return;
-        bool held = Input.PointerHeld;
+        // The frame that sees the release still turns by the last stretch of the drag, which may be long when
+        // frames are slow.
+        bool held = Input.PointerHeld || Input.PointerReleased;
         float keys = KeyTurn();
         if (!held && keys == 0f) return;
         float dx = (held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f)
