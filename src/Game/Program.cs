@@ -97,6 +97,7 @@ public static class Program
 
     private static void Start(ProgramOptions options)
     {
+        TAVIROFramework.LanguageStatic.Install();
         if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
         if (options.TutorialPreview) { TAVIROFramework.TutorialPreview.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();

@@ -17,7 +17,7 @@ public sealed class ProgramOptions
           --display-check              show a test pattern instead of the game (red box right, green box up)
           --ui-sample                  show the interface preview panel instead of the game
           --tutorial-preview           show the tutorial overlay with a spotlight over a light backdrop
-          --lang LANGUAGE              report LANGUAGE as the device's (system, English, ChineseTraditional, ...)
+          --lang LANGUAGE              play in LANGUAGE (ChineseSimplified, ChineseTraditional, English, a locale, system)
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
           --level NAME                 after the login, start at level NAME (Level7, HardLevel2, ...) as the level jump does
           --sign-out                   forget the signed-in TapTap account, so another player can sign in
@@ -37,7 +37,7 @@ public sealed class ProgramOptions
     public bool DisplayCheck { get; private set; }
     public bool UiSample { get; private set; }
     public bool TutorialPreview { get; private set; }
-    /// <summary>The --lang value, checked; null leaves the build setting's language.</summary>
+    /// <summary>The --lang value, checked; null leaves the stored choice or the locale.</summary>
     public string? Language { get; private set; }
     /// <summary>"rewarded" or "interstitial" when an ad view is to be previewed.</summary>
     public string? AdPreview { get; private set; }

@@ -1,9 +1,10 @@
 #!/usr/bin/python3
 """Cuts the game's font down to the characters it shows.
 
-Gathers ASCII, common full-width punctuation, tools/FontSubset/texts.txt, every non-ASCII character inside
-string and character literals of src/Game/**/*.cs and src/Services/**/*.cs (the platform kits' dialogs), and every non-ASCII character of the text content files
-under src/Game/content (.json, .txt), then subsets Noto Sans CJK SC out of the system collection with
+Gathers ASCII, common full-width punctuation, tools/FontSubset/texts.txt, every character of every localization
+table and other text content file under src/Game/content (.json, .txt; all languages, so the player can switch),
+and every non-ASCII character inside string and character literals of src/Game/**/*.cs and src/Services/**/*.cs,
+then subsets Noto Sans CJK SC out of the system collection with
 fontTools. Run it again whenever a shown text changes; a test fails while the font lacks a character.
 
 Usage: /usr/bin/python3 tools/FontSubset/fontsubset.py [--source FONT.ttc] [--font-number N]

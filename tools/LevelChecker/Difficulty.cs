@@ -4,8 +4,9 @@ using System.Globalization;
 namespace TurnMaze.LevelChecker;
 
 /// <summary>
-/// How hard a level is, measured: the length of its stored winning script and the share of seeded random players
-/// that reach its goal within <see cref="PlayerFrames"/>. Levels are measured in separate processes, because the
+/// How hard a level is, measured: the turns and reversals of its stored winning plan and the plan's length, which
+/// follow what a person has to do, and the share of seeded random players that reach its goal within
+/// <see cref="PlayerFrames"/>, which follows how much precision the level asks. Levels are measured in separate processes, because the
 /// engine's state is static and one process plays one level at a time.
 /// </summary>
 public static class Difficulty
@@ -48,8 +49,9 @@ public static class Difficulty
             if (child.ExitCode != 0 || !int.TryParse(output.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int wins))
                 throw new InvalidOperationException($"{levels[i]}: the measurement failed ({child.ExitCode}): {output}");
             var script = LevelCatalog.LoadScript(levels[i]);
-            rows[i] = new DifficultyRow(levels[i], script.FrameCount, wins, players);
-            log?.Invoke($"{levels[i]}: script {script.FrameCount} frames, {wins} of {players} random players win");
+            var plan = PlanMeasure.Of(script);
+            rows[i] = new DifficultyRow(levels[i], plan.Turns, plan.Reversals, script.FrameCount, wins, players);
+            log?.Invoke($"{levels[i]}: {plan.Turns} turns, {plan.Reversals} reversals, script {script.FrameCount} frames, {wins} of {players} random players win");
         });
         return [.. rows];
     }

@@ -10,6 +10,16 @@ import os
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 UI = os.path.join(ROOT, "src", "Game", "content", "Resources", "UI")
+TABLE = os.path.join(ROOT, "src", "Game", "content", "Resources", "Localization", "ChineseSimplified.txt")
+
+
+def read_table(path):
+    """The key=text lines of a localization table."""
+    with open(path, encoding="utf-8") as f:
+        return dict(line.rstrip("\n").split("=", 1) for line in f if "=" in line)
+
+
+ZH = read_table(TABLE)
 
 CARD = "#FFF8E7FF"
 INK = "#3B2F2AFF"
@@ -41,7 +51,10 @@ def stretch(inset=0):
 
 
 def node(name, *components, children=None, active=True):
-    n = {"name": name, "components": list(components)}
+    flat = []
+    for c in components:
+        flat.extend(c if isinstance(c, list) else [c])
+    n = {"name": name, "components": flat}
     if not active:
         n["active"] = False
     if children:
@@ -60,8 +73,15 @@ def image(color, radius=0, raycast=False, sprite=None):
 
 
 def text(value, size, color=INK, align="MiddleCenter"):
-    return {"type": "Text", "fields": {"Value": value, "FontSize": size, "Color": color, "Alignment": align,
-                                       "HorizontalOverflow": "Overflow", "RaycastTarget": False}}
+    """A text; a value that is a key of the tables shows the key's text in the player's language, wrapping and
+    shrinking (to half its size at most) when a language needs more room than the box has."""
+    if value not in ZH:
+        return {"type": "Text", "fields": {"Value": value, "FontSize": size, "Color": color, "Alignment": align,
+                                           "HorizontalOverflow": "Overflow", "RaycastTarget": False}}
+    return [{"type": "Text", "fields": {"Value": ZH[value], "FontSize": size, "Color": color, "Alignment": align,
+                                        "HorizontalOverflow": "Wrap", "ResizeTextForBestFit": True,
+                                        "ResizeTextMinSize": size // 2, "RaycastTarget": False}},
+            {"type": "UGUILocalzitionCom", "fields": {"assetType": "Text", "key": value}}]
 
 
 def button(**fields):
@@ -120,7 +140,7 @@ def video_button(name, r, color, caption, ready_caption=None):
             ])])
 
     return node(name, r, image(NONE, radius=h / 2, raycast=True), button(), {"type": "VideoButton", "fields": {"rewardVideoName": "RewardVideoUnitId"}},
-                children=[look("Ready", color, ready_caption or caption), look("NotReady", GREY, "视频加载中…")])
+                children=[look("Ready", color, ready_caption or caption), look("NotReady", GREY, "video_loading")])
 
 
 # ---------------------------------------------------------------- start screen
@@ -137,20 +157,24 @@ def start_panel():
     root = node("Root", stretch(), children=[
         node("BG", stretch(), image("#1B1F3A80")),
         node("Header", rect((0.5, 1), None, (0, -330), (COLUMN - 80, 300)), image("#FFF8E7E6", radius=40), children=[
-            label("Title", "旋转迷宫", 92, INK, rect((0, 0.45), (1, 1), (0, 0), (0, 0))),
+            label("Title", "game_title", 92, INK, rect((0, 0.45), (1, 1), (0, 0), (0, 0))),
             node("Accent", rect((0.5, 0.45), None, (0, 0), (120, 8)), image(ACCENT, radius=4)),
-            label("Subtitle", "左右滑动，转动迷宫，送小球到终点", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
+            label("Subtitle", "start_subtitle", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
         ]),
         coin_pill("Coin", rect((0.5, 1), None, (COLUMN / 2 - 130, -70), (200, 64))),
-        mode_button("NormalBtn", 520, GREEN, "普通模式", "关卡 1"),
-        mode_button("HardBtn", 340, RED, "困难模式", "关卡1"),
+        pill_button("LevelsBtn", rect((0.5, 0), None, (0, 690), (400, 96)), BLUE, None, children=[
+            icon("Icon", "UiStar", 52, (52, 0), (0, 0.5)),
+            label("Label", "levels_button", 38, WHITE, rect((0, 0), (1, 1), (30, 0), (-70, 0))),
+        ]),
+        mode_button("NormalBtn", 520, GREEN, "start_normal", "关卡 1"),
+        mode_button("HardBtn", 340, RED, "start_hard", "关卡1"),
         node("Tip", rect((0.5, 0), None, (0, 238), (560, 50)), image(DARK_PILL, radius=25), children=[
             icon("Lock", "UiLock", 30, (36, 0), (0, 0.5)),
-            label("Text", "普通模式通过第10关后解锁困难模式", 28, WHITE, rect((0, 0), (1, 1), (18, 0), (-40, 0))),
+            label("Text", "start_hard_locked", 28, WHITE, rect((0, 0), (1, 1), (18, 0), (-40, 0))),
         ]),
         node("ShopBtn", rect((0.5, 0), None, (0, 110), (260, 100)), image(ACCENT, radius=50, raycast=True), button(), children=[
             icon("Icon", "UiBall3", 64, (52, 0), (0, 0.5)),
-            label("Label", "皮肤商店", 38, WHITE, rect((0, 0), (1, 1), (36, 0), (-72, 0))),
+            label("Label", "start_shop", 38, WHITE, rect((0, 0), (1, 1), (36, 0), (-72, 0))),
         ]),
     ])
     return panel("StartPanel", "StartPanelCom", [root])
@@ -176,14 +200,14 @@ def game_panel():
                                                    "TextComponent": {"ref": "Root/InputField/Text", "component": "Text"},
                                                    "Placeholder": {"ref": "Root/InputField/Placeholder", "component": "Text"}}},
                  children=[
-                     label("Placeholder", "跳到关卡…", 28, "#3B2F2A80", rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
+                     label("Placeholder", "game_jump_placeholder", 28, "#3B2F2A80", rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
                      label("Text", "", 32, INK, rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
                  ], active=False)
     root = node("Root", stretch(), children=[
         node("TitleBack", rect((0.5, 1), None, (0, -220), (300, 84)), image(DARK_PILL, radius=42)),
         node("Titletxt", rect((0.5, 1), None, (0, -220), (300, 84)), text("关卡 1", 46, WHITE)),
         node("HardTitle", rect((0.5, 1), None, (0, -292), (130, 48)), image(RED, radius=24), children=[
-            label("Text", "困难", 30, WHITE),
+            label("Text", "game_hard_badge", 30, WHITE),
         ], active=False),
         field,
     ])
@@ -198,28 +222,37 @@ def finish_panel():
         return node("Header", rect((0.5, 1), None, (0, -10), (420, 110)), image(color, radius=55),
                     children=kids + [label("Label", caption, 52, WHITE)])
 
-    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 720)), [
-        header("过关啦！", GREEN, "UiStar"),
-        label("Info", "获得金币", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
+    # The attempt's time under the payout, with "new best" or the best time below it; the buttons make room.
+    record = node("Record", rect((0.5, 1), None, (0, -322), (540, 100)), children=[
+        node("Time", rect((0.5, 1), None, (0, -25), (540, 50)), text("0.00", 36, INK)),
+        node("NewBest", rect((0.5, 0), None, (0, 24), (190, 48)), image(ACCENT, radius=24), children=[
+            label("Label", "result_new_best", 30, WHITE),
+        ], active=False),
+        node("Best", rect((0.5, 0), None, (0, 24), (400, 48)), text("0.00", 28, SOFT_INK), active=False),
+    ], active=False)
+    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 810)), [
+        header("result_win", GREEN, "UiStar"),
+        label("Info", "result_coins_earned", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
         icon("CoinIcon", "UiCoin", 80, (-80, -230), (0.5, 1)),
         node("Text", rect((0.5, 1), None, (70, -230), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
-        video_button("RewardBtn", rect((0.5, 1), None, (0, -370), (480, 100)), ACCENT, "", "看视频 金币x100"),
-        pill_button("NextBtn", rect((0.5, 1), None, (0, -500), (480, 110)), GREEN, "下一关", 46),
-        pill_button("HomeBtn", rect((0.5, 1), None, (0, -630), (260, 80)), GREY, None, children=[
+        record,
+        video_button("RewardBtn", rect((0.5, 1), None, (0, -450), (480, 100)), ACCENT, "", "result_video_coins"),
+        pill_button("NextBtn", rect((0.5, 1), None, (0, -580), (480, 110)), GREEN, "next_level", 46),
+        pill_button("HomeBtn", rect((0.5, 1), None, (0, -715), (260, 80)), GREY, None, children=[
             icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
-            label("Label", "主页", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
+            label("Label", "home", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
         ]),
     ])
     fail = card("FailRoot", rect((0.5, 0.5), None, (0, -20), (600, 560)), [
-        header("挑战失败", RED),
-        label("Info", "小球没能到达终点，再试一次吧", 34, SOFT_INK, rect((0.5, 1), None, (0, -170), (540, 60))),
+        header("result_lose", RED),
+        label("Info", "result_lose_info", 34, SOFT_INK, rect((0.5, 1), None, (0, -170), (540, 60))),
         pill_button("RetryBtn", rect((0.5, 1), None, (0, -320), (480, 110)), GREEN, None, children=[
             icon("Icon", "UiRetry", 56, (150, 0), (0, 0.5)),
-            label("Label", "重试", 46, WHITE, rect((0, 0), (1, 1), (20, 0), (0, 0))),
+            label("Label", "retry", 46, WHITE, rect((0, 0), (1, 1), (20, 0), (0, 0))),
         ]),
         pill_button("HomeBtn", rect((0.5, 1), None, (0, -460), (260, 80)), GREY, None, children=[
             icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
-            label("Label", "主页", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
+            label("Label", "home", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
         ]),
     ], radius=36)
     fail["active"] = False
@@ -246,7 +279,7 @@ def skin_cell(i, price):
                 node("Text", rect((0.5, 0.5), None, (34, 0), (80, 36)), text(str(price), 26, WHITE, "MiddleLeft")),
             ]),
         ], active=False),
-        node("Owned", rect((0, 0), (1, 0), (0, 18), (0, 30)), text("已拥有", 22, SOFT_INK), active=False),
+        node("Owned", rect((0, 0), (1, 0), (0, 18), (0, 30)), text("shop_owned", 22, SOFT_INK), active=False),
         node("Choose", stretch(), children=frame, active=False),
         node("Use", rect((1, 1), None, (-18, -18), (44, 44)), image(GREEN, radius=22), children=[
             icon("Icon", "UiCheck", 30),
@@ -265,25 +298,76 @@ def shop_panel():
                                                        "ChildAlignment": "UpperCenter"}},
                 children=cells)
     root = card("Root", rect((0.5, 0.5), None, (0, -10), (660, 1000)), [
-        label("Title", "皮肤商店", 54, INK, rect((0.5, 1), None, (0, -80), (400, 80))),
+        label("Title", "shop_title", 54, INK, rect((0.5, 1), None, (0, -80), (400, 80))),
         node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
         coin_pill("Coin", rect((0, 1), None, (130, -190), (200, 60)), size=32),
-        label("Hint", "点击皮肤即可换上，新皮肤下一关生效", 26, SOFT_INK, rect((0.5, 1), None, (0, -640), (560, 50))),
+        label("Hint", "shop_hint", 26, SOFT_INK, rect((0.5, 1), None, (0, -640), (560, 50))),
         round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
         grid,
         pill_button("UnClockBtn", rect((0.5, 0), None, (0, 240), (480, 110)), ACCENT, None, children=[
-            label("Label", "解锁", 44, WHITE, rect((0, 0), (0.5, 1), (40, 0), (0, 0))),
+            label("Label", "shop_unlock", 44, WHITE, rect((0, 0), (0.5, 1), (40, 0), (0, 0))),
             icon("Coin", "UiCoin", 56, (30, 0), (0.5, 0.5)),
             node("NeedNum", rect((0.5, 0), (1, 1), (70, 0), (-60, 0)), text("100", 44, WHITE, "MiddleLeft")),
         ], active=False),
         node("UseBtn", rect((0.5, 0), None, (0, 240), (480, 110)), image("#EFE6D6FF", radius=55), children=[
-            label("Label", "选择一个皮肤", 38, SOFT_INK),
+            label("Label", "shop_choose", 38, SOFT_INK),
         ]),
-        video_button("WatchVideoBtn", rect((0.5, 0), None, (0, 100), (480, 100)), BLUE, "", "看视频 金币+150"),
+        video_button("WatchVideoBtn", rect((0.5, 0), None, (0, 100), (480, 100)), BLUE, "", "shop_video_coins"),
     ])
     full = node("FullBtn", stretch(), image(NONE, raycast=True), button(Transition="None"))
     return panel("ShopPanel", "ShopPanelCom", [full, root], fields={
         "items": [{"ref": "Root/Grid/Skin%d" % i, "component": "ShopSkinItem"} for i in range(len(SKIN_PRICES))]})
+
+
+# ---------------------------------------------------------------- level selection
+
+def level_tile(game_type, level):
+    c = 104
+    frame_w = 5
+    frame = [node(n, rect(a, b, (0, 0), sz), image(BLUE, radius=3)) for n, a, b, sz in (
+        ("Top", (0, 1), (1, 1), (0, frame_w * 2)), ("Bottom", (0, 0), (1, 0), (0, frame_w * 2)),
+        ("Left", (0, 0), (0, 1), (frame_w * 2, 0)), ("Right", (1, 0), (1, 1), (frame_w * 2, 0)))]
+    children = [
+        node("Number", rect((0, 0), (1, 1), (0, 10), (0, -20)), text(str(level), 44, INK)),
+        node("Time", rect((0, 0), (1, 0), (0, 18), (0, 28)), text("0.00", 20, SOFT_INK), active=False),
+        node("Won", rect((1, 1), None, (-16, -16), (34, 34)), image(GREEN, radius=17), children=[
+            icon("Icon", "UiCheck", 24),
+        ], active=False),
+        node("Lock", stretch(), image("#CFC6BCFF", radius=20), children=[icon("Icon", "UiLock", 44)], active=False),
+        node("Focus", stretch(), children=frame, active=False),
+    ]
+    prefix = "Hard" if game_type == "Hard" else "Level"
+    return node("%s%d" % (prefix, level), rect(size=(c, c)), image(WHITE, radius=20, raycast=True), button(),
+                {"type": "LevelTile", "fields": {"gameType": game_type, "level": level}}, children=children)
+
+
+def tile_grid(name, y, game_type, count):
+    rows = (count + 4) // 5
+    return node(name, rect((0.5, 1), None, (0, y), (584, rows * 104 + (rows - 1) * 16), pivot=(0.5, 1)),
+                {"type": "GridLayoutGroup", "fields": {"CellSize": [104, 104], "Spacing": [16, 16],
+                                                       "Constraint": "FixedColumnCount", "ConstraintCount": 5,
+                                                       "ChildAlignment": "UpperCenter"}},
+                children=[level_tile(game_type, i + 1) for i in range(count)])
+
+
+def level_select_panel():
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1180)), [
+        label("Title", "levels_title", 54, INK, rect((0.5, 1), None, (0, -76), (440, 80))),
+        node("Accent", rect((0.5, 1), None, (0, -124), (110, 8)), image(ACCENT, radius=4)),
+        round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        label("NormalTitle", "levels_normal", 34, SOFT_INK, rect((0.5, 1), None, (0, -172), (584, 48)), "MiddleLeft"),
+        tile_grid("NormalGrid", -204, "Normal", 25),
+        label("HardTitle", "levels_hard", 34, SOFT_INK, rect((0.5, 1), None, (0, -840), (584, 48)), "MiddleLeft"),
+        tile_grid("HardGrid", -872, "Hard", 5),
+        node("HardTip", rect((0.5, 1), None, (0, -1018), (560, 50)), image(DARK_PILL, radius=25), children=[
+            icon("Lock", "UiLock", 30, (36, 0), (0, 0.5)),
+            label("Text", "levels_hard_locked", 28, WHITE, rect((0, 0), (1, 1), (18, 0), (-40, 0))),
+        ]),
+        label("KeysTxt", "levels_keys", 26, SOFT_INK, rect((0.5, 0), None, (0, 56), (560, 44))),
+    ])
+    tiles = ["Root/NormalGrid/Level%d" % (i + 1) for i in range(25)] + ["Root/HardGrid/Hard%d" % (i + 1) for i in range(5)]
+    return panel("LevelSelectPanel", "LevelSelectPanelCom", [root],
+                 fields={"tiles": [{"ref": t, "component": "LevelTile"} for t in tiles]})
 
 
 # ---------------------------------------------------------------- settings
@@ -295,7 +379,7 @@ def switch_row(name, caption):
         knob_x = w / 2 - h / 2 if on else -w / 2 + h / 2
         return node(sw_name, rect((1, 0.5), None, (-w / 2 - 20, 0), (w, h)), image(GREEN if on else GREY, radius=h / 2, raycast=True), button(), children=[
             node("Knob", rect((0.5, 0.5), None, (knob_x, 0), (h - 12, h - 12)), image(WHITE, radius=(h - 12) / 2)),
-            label("State", "开" if on else "关", 28, WHITE, rect((0.5, 0.5), None, (-knob_x * 0.55, 0), (60, h))),
+            label("State", "settings_on" if on else "settings_off", 28, WHITE, rect((0.5, 0.5), None, (-knob_x * 0.55, 0), (60, h))),
         ], active=on)
 
     return node(name, rect(size=(500, 100)), image("#FFFFFFFF", radius=24), children=[
@@ -304,19 +388,28 @@ def switch_row(name, caption):
     ])
 
 
+def language_row():
+    """The language row: its button shows the language in use, in that language, and steps to the next one."""
+    return node("Language", rect(size=(500, 100)), image("#FFFFFFFF", radius=24), children=[
+        label("Label", "settings_language", 40, INK, rect((0, 0), (1, 1), (30, 0), (-60, 0)), "MiddleLeft"),
+        pill_button("LanguageBtn", rect((1, 0.5), None, (-120, 0), (200, 70)), BLUE, "language_name", 30),
+    ])
+
+
 def setting_panel():
-    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 720)), [
-        node("TitleTxt", rect((0.5, 1), None, (0, -80), (400, 80)), text("设置", 54, INK)),
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 840)), [
+        node("TitleTxt", rect((0.5, 1), None, (0, -80), (400, 80)), text("settings_title", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
             node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
             icon("Icon", "UiClose", 42),
         ]),
-        node("Grid", rect((0.5, 1), None, (0, -340), (500, 340)),
+        node("Grid", rect((0.5, 1), None, (0, -400), (500, 460)),
              {"type": "VerticalLayoutGroup", "fields": {"Spacing": 20, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
                                                         "ChildAlignment": "UpperCenter"}},
-             children=[switch_row("Vibration", "震动"), switch_row("Sound", "音效"), switch_row("Music", "音乐")]),
-        node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("震动只在手机上有效，电脑上没有震动反馈", 24, SOFT_INK)),
+             children=[switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"), switch_row("Music", "settings_music"),
+                       language_row()]),
+        node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("settings_vibration_note", 24, SOFT_INK)),
         node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])
@@ -328,26 +421,26 @@ def loading_panel():
     root = node("Root", stretch(), children=[
         node("BG", stretch(), image("#2E3A59FF", raycast=True)),
         icon("Ball", "UiBall0", 180, (0, 200)),
-        label("Title", "旋转迷宫", 100, WHITE, rect((0.5, 0.5), None, (0, 20), (700, 140))),
+        label("Title", "game_title", 100, WHITE, rect((0.5, 0.5), None, (0, 20), (700, 140))),
         node("Accent", rect((0.5, 0.5), None, (0, -64), (140, 10)), image(ACCENT, radius=5)),
-        node("InfoTxt", rect((0.5, 0), None, (0, 160), (600, 60)), text("正在加载…", 34, "#FFFFFFB3")),
+        node("InfoTxt", rect((0.5, 0), None, (0, 160), (600, 60)), text("loading", 34, "#FFFFFFB3")),
     ])
     return panel("LoadingPanel", "LoadingPanelCom", [root])
 
 
 def quit_panel():
     root = card("Root", rect((0.5, 0.5), None, (0, 0), (560, 440)), [
-        node("Title", rect((0.5, 1), None, (0, -100), (480, 80)), text("要退出游戏吗？", 48, INK)),
-        node("Info", rect((0.5, 1), None, (0, -170), (480, 50)), text("进度已经自动保存", 30, SOFT_INK)),
-        pill_button("CancelBtn", rect((0.5, 0), None, (0, 190), (400, 100)), GREEN, "继续玩", 42),
-        pill_button("QuitBtn", rect((0.5, 0), None, (0, 70), (400, 90)), RED, "退出游戏", 38),
+        node("Title", rect((0.5, 1), None, (0, -100), (480, 80)), text("quit_title", 48, INK)),
+        node("Info", rect((0.5, 1), None, (0, -170), (480, 50)), text("quit_info", 30, SOFT_INK)),
+        pill_button("CancelBtn", rect((0.5, 0), None, (0, 190), (400, 100)), GREEN, "quit_continue", 42),
+        pill_button("QuitBtn", rect((0.5, 0), None, (0, 70), (400, 90)), RED, "quit_game", 38),
     ])
     return panel("QuitPanel", "QuitPanelCom", [root])
 
 
 def main():
     os.makedirs(UI, exist_ok=True)
-    for build in (start_panel, game_panel, finish_panel, shop_panel, setting_panel, loading_panel, quit_panel):
+    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, loading_panel, quit_panel):
         template = build()
         path = os.path.join(UI, template["name"].lower() + ".json")
         with open(path, "w", encoding="utf-8") as f:

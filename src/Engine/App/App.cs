@@ -67,6 +67,6 @@ public static class App
     internal static void Reset()
     {
         QuitRequested = false; ExitCode = 0; IsFocused = true; IsPaused = false;
-        TargetFrameRate = 60; QuitHandlers = null;
+        TargetFrameRate = 60; QuitHandlers = null; SystemLanguage = SystemLanguage.ChineseSimplified;
     }
 }

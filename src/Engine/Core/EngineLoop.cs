@@ -4,7 +4,8 @@ namespace TurnMaze.Engine;
 /// The one frame loop, shared by the window and headless hosts. One frame:
 /// main-thread work; input; (unless paused) queued additions and Start; fixed steps (components, then systems,
 /// then routines waiting for a fixed step); early systems; frame step; delayed invocations and routines;
-/// systems; late step; destruction; end-of-frame systems. The overlays run on real time in every frame.
+/// systems; late step; destruction; end-of-frame systems. The overlays run on real time in every frame; a paused
+/// frame runs only them and the systems' paused step (the interface keeps its drawing list current for them).
 /// </summary>
 public static class EngineLoop
 {
@@ -53,6 +54,7 @@ public static class EngineLoop
         for (int i = 0; i < overlays.Count; i++) overlays[i].Update(realDelta);
         if (App.IsPaused)
         {
+            for (int i = 0; i < systems.Count; i++) systems[i].WhilePaused();
             Time.EndFrame();
             return;
         }

@@ -15,6 +15,8 @@ public interface IFrameSystem
     void Update() { }
     /// <summary>After every late step, when destruction has been applied.</summary>
     void EndOfFrame() { }
+    /// <summary>Instead of the steps in a frame while the application is paused, after the overlays ran.</summary>
+    void WhilePaused() { }
     /// <summary>Forget all state (a new run in the same process).</summary>
     void Reset() { }
 }
@@ -23,7 +25,8 @@ public interface IFrameSystem
 public interface IOverlay
 {
     void Update(float realDt);
-    void Draw();
+    /// <summary>Draws in the window after the layers; overlays built from interface objects draw with the canvases instead.</summary>
+    void Draw() { }
     /// <summary>True while the overlay wants the pointer and keys for itself.</summary>
     bool CapturesInput { get; }
 }

@@ -31,6 +31,7 @@ public static class DataStatic
         playerInfo = Mgr.saveMgr.Load<PlayerInfo>();
         tutorial = TutorialModel.GetTutorial(tutorialInfo);
         RaiseLevelCountersToOne();
+        LevelRecords.Init();
     }
 
     public static void Save() => Mgr.saveMgr.Save(playerInfo);
@@ -96,9 +97,14 @@ public static class DataStatic
         Save();
     }
 
+    /// <summary>
+    /// A won level advances its mode's counter, except a level chosen on the level selection below the counter: a
+    /// replay never moves the counters, in either direction.
+    /// </summary>
     public static void CompleteLevel()
     {
         var mode = CurrentMode;
+        if (IsReplay()) { Save(); return; }
         if (mode == GameType.Hard)
         {
             playerInfo.hardLevel++;
@@ -110,6 +116,12 @@ public static class DataStatic
             Mgr.analyMgr.Event(Const.User_FinishLevel, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
         }
         Save();
+    }
+
+    private static bool IsReplay()
+    {
+        var gm = GameManager.inst;
+        return EngineObject.Alive(gm) && gm.ChosenLevel > 0 && gm.ChosenLevel < GetLevel();
     }
 
     public static void EnterLevel() => ReportLevel(Const.User_EnterHard, Const.User_Enter);

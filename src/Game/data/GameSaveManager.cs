@@ -7,7 +7,7 @@ public class GameSaveManager : SaveManager
     public static readonly string[] RecordSlots =
     [
         nameof(PlayerInfo), nameof(PlayerRecordInfo), nameof(RecordInfo),
-        nameof(SettingInfo), nameof(ShopInfo), nameof(TutorialInfo),
+        nameof(SettingInfo), nameof(ShopInfo), nameof(TutorialInfo), nameof(LevelRecordInfo),
     ];
 
     public RecordInfo recordData = null!;

@@ -21,4 +21,6 @@ public enum Events
     OnItemNumChange = 15,
     OnFinishRewardVideo = 16,
     OnRewardVideoReady = 17,
+    /// <summary>The player chose another language; texts on screen are to be filled again.</summary>
+    OnLanguageChange = 18,
 }

@@ -32,6 +32,7 @@ public sealed class StartScene : Component
             loginButton.OnClick.AddListener(OnClickTapTap);
             loginButton.Interactable = canLogin;
         }
+        LanguageStatic.Install();
         if (gameIdentifier.Length == 0) gameIdentifier = BuildSettings.Get(ClientIdSetting);
         TapLogin.Init(gameIdentifier);
         GetIsLoggin();

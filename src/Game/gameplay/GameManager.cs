@@ -23,6 +23,11 @@ public sealed class GameManager : Component
     public GameObject? level;
     public bool gameStart;
     public GameType gameType = GameType.Normal;
+    /// <summary>A level of <see cref="chosenType"/> picked on the level selection, played instead of the counter; 0 follows the counter.</summary>
+    public int chosenLevel;
+    public GameType chosenType = GameType.Normal;
+    /// <summary>The designed level number the current level instance was built from.</summary>
+    public int currentLevel;
 
     static GameManager() => StaticReset.Add(static () => inst = null!);
 
@@ -32,7 +37,15 @@ public sealed class GameManager : Component
         Init();
     }
 
-    public void SetGameType(GameType type) => gameType = type;
+    /// <summary>A mode chosen anew plays its counter.</summary>
+    public void SetGameType(GameType type)
+    {
+        gameType = type;
+        FollowCounter();
+    }
+
+    /// <summary>The chosen level when it belongs to the current mode, else 0: a mode switched without the selection plays its counter.</summary>
+    public int ChosenLevel => chosenType == gameType ? chosenLevel : 0;
 
     public void Retry()
     {
@@ -47,6 +60,33 @@ public sealed class GameManager : Component
         OpenTutorial();
         gameStart = true;
         Init();
+    }
+
+    /// <summary>Plays <paramref name="level"/> of <paramref name="type"/>, a level already reached, without touching the counters.</summary>
+    public void PlayChosen(GameType type, int level)
+    {
+        gameType = type;
+        chosenType = type;
+        chosenLevel = level;
+        Retry();
+    }
+
+    /// <summary>Goes back to playing the mode's counter, as the start screen's mode buttons and the level jump do.</summary>
+    public void FollowCounter() => chosenLevel = 0;
+
+    /// <summary>The level number the next build plays in the designed range, or the counter past it.</summary>
+    public int LevelToPlay() => ChosenLevel > 0 ? ChosenLevel : DataStatic.GetLevel();
+
+    /// <summary>
+    /// After a chosen level was won: true when the level after it is one the selection offers (reached and designed),
+    /// which then becomes the chosen level; false when the player has to choose again.
+    /// </summary>
+    public bool ChooseFollowing()
+    {
+        int next = ChosenLevel + 1;
+        if (next > DataStatic.GetLevel() || !LevelRecords.IsDesigned(gameType, next)) return false;
+        chosenLevel = next;
+        return true;
     }
 
     /// <summary>Back to the start screen; the level stays built behind it.</summary>
@@ -64,6 +104,7 @@ public sealed class GameManager : Component
     /// <summary>The level number to build now; past the last designed level a fresh random draw on every call.</summary>
     public int GetGameLevel()
     {
+        if (ChosenLevel > 0) return ChosenLevel;
         switch (gameType)
         {
             case GameType.Hard:
@@ -81,6 +122,7 @@ public sealed class GameManager : Component
     {
         EvtDispatcher.Trigger(Events.OnGametart, noParams);
         RemoveBefore();
+        AttemptClock.Reset();
         BuildLevel();
         player = LoadTemplate("Player").Instantiate();
         player.SetActive(true);
@@ -98,10 +140,11 @@ public sealed class GameManager : Component
 
     private void BuildLevel()
     {
+        currentLevel = GetGameLevel();
         string? name = gameType switch
         {
-            GameType.Normal => "Level" + GetGameLevel(),
-            GameType.Hard => "HardLevel" + GetGameLevel(),
+            GameType.Normal => "Level" + currentLevel,
+            GameType.Hard => "HardLevel" + currentLevel,
             _ => null,
         };
         if (name is not null) level = LoadTemplate(name).Instantiate(levelRoot);

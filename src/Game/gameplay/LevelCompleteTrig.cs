@@ -15,6 +15,7 @@ public sealed class LevelCompleteTrig : Component
     {
         if (collision.GameObject.Tag != "Player") return;
         if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+        AttemptClock.OnGoal();
         Invoke(nameof(LevelCom), 1f);
         collision.GameObject.Tag = "Untagged";
     }

@@ -45,6 +45,7 @@ public abstract class RotateBase : Component
         if (!held && keys == 0f) return;
         float dx = (held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f)
             + keys * KeyPixelsPerSecond * Time.DeltaTime;
+        if (dx != 0f) AttemptClock.OnTurn(gm);
         Turn(rotateSpeed * dx * CalibrationFrameTime);
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
     }

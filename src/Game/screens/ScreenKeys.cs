@@ -33,6 +33,7 @@ public static class ScreenKeys
         if (ui.Get<QuitPanel>() is { } quit) quit.OnClickCancel();
         else if (ui.Get<ShopPanel>() is { } shop) shop.OnClickClose();
         else if (ui.Get<SettingPanel>() is { } setting) setting.OnClickCloseBtn();
+        else if (ui.Get<LevelSelectPanel>() is { } levels) levels.OnClickClose();
         else if (ui.Get<FinishPanel>() is { } finish) finish.OnClickHome();
         else if (ui.Get<GamePanel>() is { } game) game.OnClickSetting();
         else if (ui.Get<StartPanel>() is not null) ui.Add<QuitPanel>(true);

@@ -1,4 +1,5 @@
 using TAVIROFramework;
+using TurnMaze.Engine;
 
 /// <summary>
 /// The game's six tutorials: short series of texts shown on the tutorial overlay at the start of particular
@@ -7,18 +8,19 @@ using TAVIROFramework;
 /// </summary>
 public static class TutorialMgr
 {
-    public static readonly string Start1 = "只需单个手指左右滑动即可控制所有机关的旋转";
-    public static readonly string Start1_1 = "当您滑动的越快，机关就旋转的越快";
-    public static readonly string Start1_2 = "快开启您的挑战吧！！！";
-    public static readonly string Start2 = "干得漂亮！！！接下来是更有挑战性的连续旋转";
-    public static readonly string Start3 = "太厉害了！！！请继续迎接下面的挑战";
-    public static readonly string DaoJu = "注意！！！请避开所有红色障碍物！！！";
-    public static readonly string DaoJu2 = "看来您已经注意到了红色障碍物的危险性";
-    public static readonly string DaoJu2_1 = "那么，请严加防备！！！";
-    public static readonly string Hard1 = "首先恭喜您能到达这里，您的水平已经超越了一大批人(鼓掌！！！)";
-    public static readonly string Hard1_1 = "其次，困难关卡会比普通关卡难很多，也会有很多意想不到的陷阱";
-    public static readonly string Hard1_2 = "当然作为开发者，我可是都通过了(笑脸)";
-    public static readonly string Hard1_3 = "祝您玩得愉快！！！";
+    // The texts in the current language; the simplified Chinese table holds them as written for the game.
+    public static string Start1 => LanguageStatic.Get("tutorial_start_1");
+    public static string Start1_1 => LanguageStatic.Get("tutorial_start_1_1");
+    public static string Start1_2 => LanguageStatic.Get("tutorial_start_1_2");
+    public static string Start2 => LanguageStatic.Get("tutorial_start_2");
+    public static string Start3 => LanguageStatic.Get("tutorial_start_3");
+    public static string DaoJu => LanguageStatic.Get("tutorial_obstacle");
+    public static string DaoJu2 => LanguageStatic.Get("tutorial_obstacle_2");
+    public static string DaoJu2_1 => LanguageStatic.Get("tutorial_obstacle_2_1");
+    public static string Hard1 => LanguageStatic.Get("tutorial_hard_1");
+    public static string Hard1_1 => LanguageStatic.Get("tutorial_hard_1_1");
+    public static string Hard1_2 => LanguageStatic.Get("tutorial_hard_1_2");
+    public static string Hard1_3 => LanguageStatic.Get("tutorial_hard_1_3");
 
     /// <summary>
     /// The tutorial check of the level controller: with no overlay open, opens the first tutorial of
@@ -30,13 +32,16 @@ public static class TutorialMgr
         var ui = (IUIManager?)Mgr.uiMgr;
         if (ui is null || ui.Get<TutorialPanel>() is not null) return;
         var t = DataStatic.tutorial;
+        // The level about to be built: a level chosen on the selection, else the mode's counter.
+        var gm = GameManager.inst;
+        int chosen = EngineObject.Alive(gm) ? gm.ChosenLevel : 0;
         if (gameType == GameType.Hard)
         {
-            if (!t.HasHardStartTutorial() && DataStatic.GetHardLevel() == 1) AddHardStartTutorial();
+            if (!t.HasHardStartTutorial() && (chosen > 0 ? chosen : DataStatic.GetHardLevel()) == 1) AddHardStartTutorial();
             return;
         }
         if (gameType != GameType.Normal) return;
-        int level = DataStatic.GetNormalLevel();
+        int level = chosen > 0 ? chosen : DataStatic.GetNormalLevel();
         if (!t.HasFinishStartTutorial() && level == 1) AddNewTutorial();
         else if (!t.HasFinishTwoTutorial() && level == 2) AddTwoTutorial();
         else if (!t.HasFinishThreeTutorial() && level == 3) AddThreeTutorial();

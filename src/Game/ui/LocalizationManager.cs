@@ -28,11 +28,22 @@ public sealed partial class LocalizationManager : ILocalizationManager
         this.uiType = uiType;
     }
 
+    /// <summary>The language whose table is loaded.</summary>
+    public SystemLanguage Language { get; private set; } = SystemLanguage.Unknown;
+
     public void Init()
     {
         InitDefault();
-        var lang = GetFinalLang(App.SystemLanguage);
-        InitDic(lang);
+        Use(App.SystemLanguage);
+        LanguageStatic.Install();
+    }
+
+    /// <summary>Replaces the table with the one of <paramref name="lang"/>, or of the nearest language that has a file.</summary>
+    public void Use(SystemLanguage lang)
+    {
+        Language = GetFinalLang(lang);
+        languageDic.Clear();
+        InitDic(Language);
     }
 
     public bool IsInited() => assetMgr.IsInited();

@@ -3,16 +3,32 @@ using TurnMaze.Engine.UI;
 
 namespace TAVIROFramework;
 
-/// <summary>Fills its object's text, or its picture, from a localization key whenever the object is enabled.</summary>
+/// <summary>
+/// Fills its object's text, or its picture, from a localization key whenever the object is enabled, and again
+/// while enabled when the player chooses another language.
+/// </summary>
 public sealed class UGUILocalzitionCom : Component
 {
     public eUGUIType assetType;
     public string key = "";
 
+    private Action<object[]>? onLanguageChange;
+
     protected override void OnEnable()
     {
-        var loc = Mgr.localizationMgr;
-        if (loc is null) return;
+        onLanguageChange ??= _ => Fill();
+        EvtDispatcher.AddListener(Events.OnLanguageChange, onLanguageChange);
+        Fill();
+    }
+
+    protected override void OnDisable()
+    {
+        if (onLanguageChange is not null) EvtDispatcher.RemoveListener(Events.OnLanguageChange, onLanguageChange);
+    }
+
+    private void Fill()
+    {
+        var loc = LanguageStatic.Table;
         switch (assetType)
         {
             case eUGUIType.Text:

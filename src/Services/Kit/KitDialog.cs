@@ -4,23 +4,35 @@ namespace TurnMaze.Services.Kit;
 
 /// <summary>
 /// A modal dialog of a platform kit, shown as an overlay over the game: a title, a message, an optional text
-/// field and a row of buttons. Enter presses the first button when it is enabled, Esc the cancel button. Layout and input
-/// run headless; only drawing needs the window.
+/// field and a row of buttons. Enter presses the first button when it is enabled, Esc the cancel button. Its
+/// texts come from the localization tables by key and follow a change of language while it is open; it draws
+/// through the engine's interface objects (<see cref="KitView"/>), so layout, input and drawing all run headless.
 /// </summary>
 public sealed class KitDialog : IOverlay
 {
+    private readonly Action relabel;
+    private Func<string> compose;
     private KitButton? pressed;
     private KitInput? input;
+    private KitView? view;
 
-    public KitDialog(string title, string message)
+    /// <summary>A dialog whose message is the text of <paramref name="messageKey"/>.</summary>
+    public KitDialog(string titleKey, string messageKey) : this(titleKey, () => ServiceTexts.Get(messageKey)) { }
+
+    /// <summary>A dialog whose message <paramref name="compose"/> puts together from texts of the tables.</summary>
+    public KitDialog(string titleKey, Func<string> compose)
     {
-        Title = title;
-        Message = message;
+        TitleKey = titleKey;
+        this.compose = compose;
+        relabel = Relabel;
+        Title = ServiceTexts.Get(titleKey);
+        Message = compose();
     }
 
-    public string Title { get; set; }
-    /// <summary>Lines are separated by '\n'.</summary>
-    public string Message { get; set; }
+    public string TitleKey { get; }
+    public string Title { get; private set; }
+    /// <summary>Lines are separated by '\n'; each wraps to the box.</summary>
+    public string Message { get; private set; }
     public KitInput? Input
     {
         get => input;
@@ -31,28 +43,47 @@ public sealed class KitDialog : IOverlay
     public bool IsOpen { get; private set; }
     public KitRect Box { get; private set; }
     public float Scale { get; private set; } = 1f;
+    /// <summary>Real seconds since the dialog opened (the caret blinks with it).</summary>
+    public float OpenSeconds { get; private set; }
+    internal KitView? View => view;
 
     public bool CapturesInput => IsOpen;
 
-    public KitButton AddButton(string label, Action onClick)
+    public KitButton AddButton(string key, Action onClick)
     {
-        var b = new KitButton(label, onClick);
+        var b = new KitButton(key, onClick);
         Buttons.Add(b);
         Relayout();
         return b;
     }
 
+    /// <summary>Puts another message in the dialog, composed now and again after a change of language.</summary>
+    public void SetMessage(Func<string> compose)
+    {
+        this.compose = compose;
+        Message = compose();
+        Relayout();
+    }
+
     public void Open()
     {
+        if (IsOpen) return;
         IsOpen = true;
         pressed = null;
+        OpenSeconds = 0f;
+        view = new KitView();
+        ServiceTexts.Changed += relabel;
         Relayout();
         EngineLoop.AddOverlay(this);
     }
 
     public void Close()
     {
+        if (!IsOpen) return;
         IsOpen = false;
+        ServiceTexts.Changed -= relabel;
+        view?.Remove();
+        view = null;
         EngineLoop.RemoveOverlay(this);
     }
 
@@ -63,15 +94,17 @@ public sealed class KitDialog : IOverlay
         button.OnClick();
     }
 
-    public KitButton? FindButton(string label)
+    /// <summary>The button labelled with the text of <paramref name="key"/>.</summary>
+    public KitButton? FindButton(string key)
     {
-        foreach (var b in Buttons) if (b.Label == label) return b;
+        foreach (var b in Buttons) if (b.Key == key) return b;
         return null;
     }
 
     public void Update(float realDt)
     {
         if (!IsOpen) return;
+        OpenSeconds += realDt;
         Layout(App.ScreenWidth, App.ScreenHeight);
         if (Input is not null)
         {
@@ -89,9 +122,8 @@ public sealed class KitDialog : IOverlay
             return;
         }
         HandlePointer();
+        if (IsOpen) view?.Show(this);
     }
-
-    public void Draw() => KitPainter.Draw(this);
 
     private void HandlePointer()
     {
@@ -110,20 +142,39 @@ public sealed class KitDialog : IOverlay
         return null;
     }
 
-    private void Relayout() => Layout(App.ScreenWidth, App.ScreenHeight);
+    private void Relabel()
+    {
+        Title = ServiceTexts.Get(TitleKey);
+        Message = compose();
+        foreach (var b in Buttons) b.Relabel();
+        input?.Relabel();
+        Relayout();
+    }
 
-    /// <summary>Places the box in the middle of the window, scaled to a 720 x 1280 reference.</summary>
+    private void Relayout()
+    {
+        Layout(App.ScreenWidth, App.ScreenHeight);
+        if (IsOpen) view?.Show(this);
+    }
+
+    /// <summary>Places the box in the middle of the window, scaled to a 720 x 1280 reference; the message's height is measured with the font.</summary>
     internal void Layout(int screenWidth, int screenHeight)
     {
         float s = MathF.Max(0.4f, MathF.Min(screenWidth / 720f, screenHeight / 1280f));
         Scale = s;
         float pad = KitMetrics.Padding * s, gap = KitMetrics.Gap * s;
         float width = MathF.Min(KitMetrics.BoxWidth * s, screenWidth - 2 * gap);
-        float height = pad + KitMetrics.TitleSize * s + gap + LineCount() * KitMetrics.BodySize * KitMetrics.LineSpacing * s;
+        float bodyWidth = width - 2 * pad;
+        float titleHeight = view?.TitleHeight(Title, bodyWidth, KitMetrics.TitleSize * s) ?? KitMetrics.TitleSize * s;
+        float messageHeight = view?.MessageHeight(Message, bodyWidth, KitMetrics.BodySize * s)
+            ?? LineCount() * KitMetrics.BodySize * KitMetrics.LineSpacing * s;
+        float height = pad + titleHeight + gap + messageHeight;
         if (Input is not null) height += gap + KitMetrics.FieldHeight * s;
         height += gap + KitMetrics.ButtonHeight * s + pad;
-        float x = (screenWidth - width) / 2f, y = (screenHeight - height) / 2f;
+        float x = (screenWidth - width) / 2f, y = MathF.Max(0f, (screenHeight - height) / 2f);
         Box = new KitRect(x, y, width, height);
+        TitleBounds = new KitRect(x + pad, y + pad, bodyWidth, titleHeight);
+        MessageBounds = new KitRect(x + pad, y + pad + titleHeight + gap, bodyWidth, messageHeight);
 
         float bottom = y + height - pad;
         float buttonTop = bottom - KitMetrics.ButtonHeight * s;
@@ -134,6 +185,9 @@ public sealed class KitDialog : IOverlay
         if (Input is not null)
             Input.Bounds = new KitRect(x + pad, buttonTop - gap - KitMetrics.FieldHeight * s, width - 2 * pad, KitMetrics.FieldHeight * s);
     }
+
+    public KitRect TitleBounds { get; private set; }
+    public KitRect MessageBounds { get; private set; }
 
     internal int LineCount()
     {

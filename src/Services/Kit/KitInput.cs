@@ -1,9 +1,10 @@
 namespace TurnMaze.Services.Kit;
 
 /// <summary>The one-line text field of a kit dialog: takes the characters typed on the keyboard.</summary>
-public sealed class KitInput(string prompt, int maxLength, Func<char, bool> accepts)
+public sealed class KitInput(string promptKey, int maxLength, Func<char, bool> accepts)
 {
-    public string Prompt { get; } = prompt;
+    public string PromptKey { get; } = promptKey;
+    public string Prompt { get; private set; } = ServiceTexts.Get(promptKey);
     public int MaxLength { get; } = maxLength;
     public string Text { get; set; } = "";
     public KitRect Bounds { get; internal set; }
@@ -24,4 +25,6 @@ public sealed class KitInput(string prompt, int maxLength, Func<char, bool> acce
         Text = Text[..^1];
         Changed?.Invoke();
     }
+
+    internal void Relabel() => Prompt = ServiceTexts.Get(PromptKey);
 }

@@ -83,7 +83,7 @@ public static class AntiAddiction
         inGame = false;
         Log.Info("Anti-addiction: the play window closed; the session ends");
         App.SetPaused(true);
-        var notice = Show(KitTexts.RestrictTitle, KitTexts.SessionOver);
+        var notice = Show(KitTexts.RestrictTitle, Text(KitTexts.SessionOver));
         notice.AddButton(KitTexts.QuitGame, static () => App.Quit());
         Answer(DurationLimit, "play window closed");
     }
@@ -103,7 +103,7 @@ public static class AntiAddiction
 
     private static void AskBirthYear(bool useTapLogin, string userId)
     {
-        var dialog = Show(KitTexts.VerifyTitle, KitTexts.VerifyMessage);
+        var dialog = Show(KitTexts.VerifyTitle, Text(KitTexts.VerifyMessage));
         var input = new KitInput(KitTexts.BirthYear, 4, static c => c is >= '0' and <= '9');
         dialog.Input = input;
         var confirm = dialog.AddButton(KitTexts.Confirm, () =>
@@ -111,7 +111,7 @@ public static class AntiAddiction
             int now = Clock().Year;
             if (!int.TryParse(input.Text, out int year) || input.Text.Length != 4 || year > now || year < now - 120)
             {
-                dialog.Message = KitTexts.VerifyMessage + "\n" + KitTexts.BadYear;
+                dialog.SetMessage(static () => ServiceTexts.Get(KitTexts.VerifyMessage) + "\n" + ServiceTexts.Get(KitTexts.BadYear));
                 return;
             }
             AgeStore.Set(userId, year);
@@ -123,7 +123,7 @@ public static class AntiAddiction
         dialog.CancelButton = dialog.AddButton(KitTexts.Cancel, () =>
         {
             CloseDialog();
-            Refuse(RealNameStop, KitTexts.NotVerified, KitTexts.Reverify, () => StartUp(useTapLogin, userId));
+            Refuse(RealNameStop, Text(KitTexts.NotVerified), KitTexts.Reverify, () => StartUp(useTapLogin, userId));
         });
     }
 
@@ -143,18 +143,20 @@ public static class AntiAddiction
             return;
         }
         var next = Windows.NextStart(now);
-        var message = KitTexts.OutsideWindow + "\n" + Windows.Describe() + "\n" +
-            (next == DateTime.MaxValue ? KitTexts.NoWindow : KitTexts.NextWindow + next.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture));
-        Refuse(PeriodRestrict, message, KitTexts.Retry, () => Decide(useTapLogin, userId, birthYear));
+        var windows = Windows;
+        string Message() => ServiceTexts.Get(KitTexts.OutsideWindow) + "\n" + windows.Describe() + "\n" +
+            (next == DateTime.MaxValue ? ServiceTexts.Get(KitTexts.NoWindow)
+                : ServiceTexts.Format(KitTexts.NextWindow, next.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture)));
+        Refuse(PeriodRestrict, Message, KitTexts.Retry, () => Decide(useTapLogin, userId, birthYear));
     }
 
-    private static void Refuse(int code, string message, string retryLabel, Action retry)
+    private static void Refuse(int code, Func<string> message, string retryLabel, Action retry)
     {
         var dialog = Show(KitTexts.RestrictTitle, message);
         dialog.AddButton(retryLabel, () => { CloseDialog(); retry(); });
         if (config!.showSwitchAccount) dialog.AddButton(KitTexts.SwitchAccount, SwitchAccounts);
         dialog.AddButton(KitTexts.QuitGame, static () => App.Quit());
-        Answer(code, message);
+        Answer(code, dialog.Message);
     }
 
     private static async void SwitchAccounts()
@@ -181,16 +183,18 @@ public static class AntiAddiction
     private static Task<bool> AskSignInAgain()
     {
         var choice = new TaskCompletionSource<bool>();
-        var dialog = Show(KitTexts.RestrictTitle, KitTexts.SignedOut);
+        var dialog = Show(KitTexts.RestrictTitle, Text(KitTexts.SignedOut));
         dialog.AddButton(KitTexts.SignIn, () => { CloseDialog(); choice.SetResult(true); });
         dialog.AddButton(KitTexts.QuitGame, () => { CloseDialog(); choice.SetResult(false); App.Quit(); });
         return choice.Task;
     }
 
-    private static KitDialog Show(string title, string message)
+    private static Func<string> Text(string key) => () => ServiceTexts.Get(key);
+
+    private static KitDialog Show(string titleKey, Func<string> message)
     {
         CloseDialog();
-        var dialog = new KitDialog(title, message);
+        var dialog = new KitDialog(titleKey, message);
         Dialog = dialog;
         dialog.Open();
         return dialog;

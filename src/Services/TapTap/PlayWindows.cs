@@ -1,3 +1,4 @@
+using TurnMaze.Services.Kit;
 using System.Globalization;
 using System.Text;
 
@@ -85,7 +86,7 @@ public sealed class PlayWindows
         return best;
     }
 
-    /// <summary>The windows in words, for the refusal screen: "周五、周六、周日 20:00-21:00".</summary>
+    /// <summary>The windows in words in the player's language, for the refusal screen: "周五、周六、周日 20:00-21:00".</summary>
     public string Describe()
     {
         var sb = new StringBuilder();
@@ -102,8 +103,8 @@ public sealed class PlayWindows
             days.Sort((a, b) => Monday(a).CompareTo(Monday(b)));
             for (int i = 0; i < days.Count; i++)
             {
-                if (i > 0) sb.Append('、');
-                sb.Append(ChineseDay(days[i]));
+                if (i > 0) sb.Append(ServiceTexts.Get(KitTexts.DaySeparator));
+                sb.Append(ServiceTexts.Get(KitTexts.Day(days[i])));
             }
             sb.Append(' ').Append(Clock(from)).Append('-').Append(Clock(to));
         }
@@ -111,8 +112,6 @@ public sealed class PlayWindows
     }
 
     private static int Monday(DayOfWeek d) => ((int)d + 6) % 7;
-
-    private static string ChineseDay(DayOfWeek d) => "周" + "日一二三四五六"[(int)d];
 
     private static string Clock(TimeSpan t) => $"{(int)t.TotalHours:00}:{t.Minutes:00}";
 }

@@ -12,15 +12,21 @@ namespace TurnMaze.Services.TopOn;
 /// </summary>
 public sealed class AdOverlay : IOverlay
 {
-    public const string Badge = "AD";
-    public const string CardTitle = "TurnMaze Skins";
-    public const string CardBody = "New ball skins are waiting in the shop.\nWin levels, collect coins, roll in style!";
-    public const string CloseLabel = "Close";
-    public const string RewardEarned = "Reward earned";
+    // Keys of its texts in the localization tables; the countdowns put the seconds for "{0}".
+    public const string Badge = "ad_badge";
+    public const string CardTitle = "ad_card_title";
+    public const string CardBody = "ad_card_body";
+    public const string CloseLabel = "ad_close";
+    public const string RewardEarned = "ad_reward_earned";
+    public const string RewardIn = "ad_reward_in";
+    public const string CloseIn = "ad_close_in";
 
     private readonly AutoAdFormat format;
-    private readonly string[] countdownTexts;
+    private readonly Action relabel;
+    private string[] countdownTexts = [];
+    private string rewardEarned = "";
     private bool pressedClose;
+    private AdView? view;
 
     internal AdOverlay(AutoAdFormat format, string placementId, TopOnSettings settings, IReadOnlyDictionary<string, string>? extra)
     {
@@ -29,7 +35,8 @@ public sealed class AdOverlay : IOverlay
         Kind = format.Kind;
         Extra = extra is null ? new Dictionary<string, string>() : new Dictionary<string, string>(extra);
         PlaySeconds = Kind == AdKind.RewardedVideo ? settings.RewardSeconds : settings.InterstitialCloseSeconds;
-        countdownTexts = CountdownTexts(Kind, PlaySeconds);
+        relabel = Relabel;
+        Relabel();
         Layout(App.ScreenWidth, App.ScreenHeight);
     }
 
@@ -46,13 +53,14 @@ public sealed class AdOverlay : IOverlay
     public KitRect CloseButton { get; private set; }
     public KitRect Card { get; private set; }
     public bool CapturesInput => !IsClosed;
+    internal AdView? View => view;
 
     /// <summary>What the countdown line says now.</summary>
     public string Countdown
     {
         get
         {
-            if (RewardGranted) return RewardEarned;
+            if (RewardGranted) return rewardEarned;
             int left = (int)MathF.Ceiling(MathF.Max(0f, PlaySeconds - Elapsed));
             return left < countdownTexts.Length ? countdownTexts[left] : countdownTexts[^1];
         }
@@ -74,8 +82,26 @@ public sealed class AdOverlay : IOverlay
         {
             bool click = pressedClose && CloseButton.Contains(Input.PointerPosition);
             pressedClose = false;
-            if (click && CanClose) Close();
+            if (click && CanClose) { Close(); return; }
         }
+        view?.Show(this);
+    }
+
+    /// <summary>Puts the ad on the screen (the network calls this when it presents it).</summary>
+    internal void Show()
+    {
+        if (IsClosed || view is not null) return;
+        view = new AdView();
+        ServiceTexts.Changed += relabel;
+        view.Show(this);
+    }
+
+    /// <summary>Takes the ad off the screen.</summary>
+    internal void Hide()
+    {
+        ServiceTexts.Changed -= relabel;
+        view?.Remove();
+        view = null;
     }
 
     /// <summary>Closes the ad as its close button does (when it is enabled).</summary>
@@ -83,10 +109,9 @@ public sealed class AdOverlay : IOverlay
     {
         if (IsClosed || !CanClose) return;
         IsClosed = true;
+        Hide();
         format.OnClosed(PlacementId);
     }
-
-    public void Draw() => AdPainter.Draw(this);
 
     private void Layout(int width, int height)
     {
@@ -98,15 +123,18 @@ public sealed class AdOverlay : IOverlay
         Card = new KitRect((width - cardWidth) / 2f, (height - cardHeight) / 2f, cardWidth, cardHeight);
     }
 
-    private static string[] CountdownTexts(AdKind kind, float seconds)
+    // The countdown lines are made once per language, so the running ad builds no strings.
+    private void Relabel()
     {
-        int n = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        int n = (int)MathF.Ceiling(MathF.Max(0f, PlaySeconds));
         var texts = new string[n + 1];
         for (int i = 0; i <= n; i++)
         {
             string count = i.ToString(CultureInfo.InvariantCulture);
-            texts[i] = kind == AdKind.RewardedVideo ? $"Reward in {count} s" : i == 0 ? "" : $"Close in {count} s";
+            texts[i] = Kind == AdKind.RewardedVideo ? ServiceTexts.Format(RewardIn, count) : i == 0 ? "" : ServiceTexts.Format(CloseIn, count);
         }
-        return texts;
+        countdownTexts = texts;
+        rewardEarned = ServiceTexts.Get(RewardEarned);
+        view?.Relabel();
     }
 }

@@ -8,10 +8,11 @@ namespace TurnMaze.Services.TopOn;
 /// </summary>
 public sealed class ConsentDialog
 {
-    public const string Title = "Your privacy";
-    public const string Message = "We and our ad partners use data from this\ndevice to show ads that fit your interests.\nYou can choose ads that are not personalised.";
-    public const string Agree = "Personalised ads";
-    public const string Decline = "Not personalised";
+    // Keys of its texts in the localization tables.
+    public const string Title = "consent_title";
+    public const string Message = "consent_message";
+    public const string Agree = "consent_agree";
+    public const string Decline = "consent_decline";
 
     private readonly KitDialog dialog = new(Title, Message);
     private readonly Action<int> answered;

@@ -143,11 +143,13 @@ public sealed class TopOnSdk : IDisposable
         showing = ad;
         pause.Acquire();
         EngineLoop.AddOverlay(ad);
+        ad.Show();
     }
 
     internal void Dismiss()
     {
         if (showing is null) return;
+        showing.Hide();
         EngineLoop.RemoveOverlay(showing);
         showing = null;
         pause.Release();
@@ -158,9 +160,15 @@ public sealed class TopOnSdk : IDisposable
     public void Dispose()
     {
         Clock.Dispose();
-        if (showing is not null) EngineLoop.RemoveOverlay(showing);
+        bool main = MainThread.IsMainThread;
+        if (showing is not null)
+        {
+            // Interface objects are the main thread's; a run reset from elsewhere has dropped them already.
+            if (main) showing.Hide();
+            EngineLoop.RemoveOverlay(showing);
+        }
         showing = null;
-        consent?.Close();
-        if (MainThread.IsMainThread) pause.ReleaseAll();
+        if (main) consent?.Close();
+        if (main) pause.ReleaseAll();
     }
 }

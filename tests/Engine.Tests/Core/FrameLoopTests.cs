@@ -173,6 +173,8 @@ public class FrameLoopTests
         Recorder.Calls.Clear();
         var overlay = new CountingOverlay();
         EngineLoop.AddOverlay(overlay);
+        var system = new PausedCounter();
+        EngineLoop.AddSystem(system);
         double scaled = Time.TimeSinceStart, real = Time.RealtimeSinceStartup;
 
         App.SetPaused(true);
@@ -181,11 +183,19 @@ public class FrameLoopTests
         Assert.Equal(new[] { "a.PauseTrue" }, Recorder.Calls);
         Assert.Equal(scaled, Time.TimeSinceStart);
         Assert.Equal(real, Time.RealtimeSinceStartup);
-        Assert.Equal(2, overlay.Updates);
+        Assert.Equal((2, 2, 0), (overlay.Updates, system.Paused, system.Updates));
 
         App.SetPaused(false);
         host.Step(0.02f);
+        Assert.Equal((2, 1), (system.Paused, system.Updates));
         Assert.Equal(new[] { "a.PauseTrue", "a.PauseFalse", "a.Fixed", "a.Update", "a.Late" }, Recorder.Calls);
+    }
+
+    private sealed class PausedCounter : IFrameSystem
+    {
+        public int Paused, Updates;
+        public void WhilePaused() => Paused++;
+        public void Update() => Updates++;
     }
 
     private sealed class CountingOverlay : IOverlay

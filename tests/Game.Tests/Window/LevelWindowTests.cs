@@ -27,7 +27,7 @@ public sealed class LevelWindowTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData("Level7", "LevelBg7", "LevelWall7")]
+    [InlineData("Level8", "LevelBg8", "LevelWall8")]
     [InlineData("Level19", "LevelBg19", "LevelWall19")]
     [InlineData("HardLevel3", "LevelBg3", "LevelWallHard3")]
     public void Window_a_level_started_by_name_is_played_in_its_own_colours(string level, string bg, string wall)

@@ -35,7 +35,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         {
             string window = display.Window;
             var start = WindowShots.WaitFor(display, window, "play-1-start", png =>
-                Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
+                WindowShots.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && WindowShots.Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
             Assert.True(start, "the start screen with its title card and Play button did not appear");
             steps.Add("start");
 
@@ -43,9 +43,9 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool tutorial = false;
             for (int i = 0; i < 4 && !tutorial; i++)
             {
-                Click(display, window, 360, 760);
+                WindowShots.Click(display, window, 360, 760);
                 tutorial = WindowShots.WaitFor(display, window, "play-2-tutorial", png =>
-                    Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
+                    WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && WindowShots.Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
             }
             Assert.True(tutorial, "the first tutorial's text box did not appear over level 1");
             steps.Add("tutorial");
@@ -53,9 +53,9 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool playing = false;
             for (int i = 0; i < 6 && !playing; i++)
             {
-                Click(display, window, 568, 1152);
+                WindowShots.Click(display, window, 568, 1152);
                 playing = WindowShots.WaitFor(display, window, "play-3-level1", png =>
-                    Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
+                    WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
             }
             Assert.True(playing, "the tutorial did not give way to level 1 with its in-game buttons");
             steps.Add("level 1");
@@ -65,7 +65,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             for (int round = 0; round < 4 && !won; round++)
             {
                 // Retry restarts the level within the frame that takes the click; the drags after it wait for their effect.
-                if (round > 0) Click(display, window, 526, 80);
+                if (round > 0) WindowShots.Click(display, window, 526, 80);
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
@@ -82,10 +82,10 @@ public sealed class PlayThroughWindowTests : IDisposable
             bool next = false;
             for (int i = 0; i < 3 && !next; i++)
             {
-                Click(display, window, 300, 800);
+                WindowShots.Click(display, window, 300, 800);
                 // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
                 next = WindowShots.WaitFor(display, window, "play-5-level2", png =>
-                    Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
+                    WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
             }
             Assert.True(next, "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
@@ -117,7 +117,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     }
 
     private static bool IsWinScreen(PngImage png) =>
-        Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && Count(png, 230, 770, 490, 830, Green) > 5_000;
+        WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 770, 490, 830, Green) > 5_000;
 
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
     private PlayerInfo ReadBackPlayer()
@@ -134,9 +134,6 @@ public sealed class PlayThroughWindowTests : IDisposable
         finally { Prefs.Close(); }
     }
 
-    private static void Click(XDisplay display, string window, int x, int y) =>
-        display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
-
     /// <summary>
     /// A drag of 432 pixels to the left over about half a second: the maze turns a quarter. The pointer rests a
     /// moment after going down and before coming up, as a hand does, so that the frames see the whole movement
@@ -148,18 +145,5 @@ public sealed class PlayThroughWindowTests : IDisposable
         for (int x = 580; x >= 188; x -= 24) args.AddRange(["mousemove", "--window", window, x.ToString(), "900", "sleep", "0.03"]);
         args.AddRange(["mousemove", "--window", window, "188", "900", "sleep", "0.2", "mouseup", "1"]);
         display.XDoTool([.. args]);
-    }
-
-    /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>
-    private static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte R, byte G, byte B) c)
-    {
-        int n = 0;
-        for (int y = y0; y < Math.Min(y1, png.Height); y++)
-            for (int x = x0; x < Math.Min(x1, png.Width); x++)
-            {
-                var p = png[x, y];
-                if (Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12) n++;
-            }
-        return n;
     }
 }

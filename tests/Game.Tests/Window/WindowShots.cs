@@ -1,6 +1,6 @@
 namespace Game.Tests.Window;
 
-/// <summary>Reads a game window while a test drives it: screenshots polled until they show what is awaited, and tool output.</summary>
+/// <summary>Reads a game window while a test drives it: screenshots polled until they show what is awaited, pixels counted, clicks and tool output.</summary>
 internal static class WindowShots
 {
     private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
@@ -10,6 +10,22 @@ internal static class WindowShots
     {
         Directory.CreateDirectory(Shots);
         return display.WaitFor(Path.Combine(Shots, name + ".png"), seen, seconds, window);
+    }
+
+    public static void Click(XDisplay display, string window, int x, int y) =>
+        display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
+
+    /// <summary>Pixels within a small distance of <paramref name="c"/> in the rectangle [x0, x1) x [y0, y1).</summary>
+    public static int Count(PngImage png, int x0, int y0, int x1, int y1, (byte R, byte G, byte B) c)
+    {
+        int n = 0;
+        for (int y = y0; y < Math.Min(y1, png.Height); y++)
+            for (int x = x0; x < Math.Min(x1, png.Width); x++)
+            {
+                var p = png[x, y];
+                if (Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12) n++;
+            }
+        return n;
     }
 
     /// <summary>Runs a tool on the display and returns what it printed.</summary>

@@ -17,6 +17,7 @@ public sealed class RecordTests : IDisposable
         { new RecordInfo(), "{\"datas\":[]}" },
         { new SettingInfo(), "{\"vibrate\":true,\"sound\":true,\"music\":true}" },
         { new ShopInfo(), "{\"hasNoAds\":false}" },
+        { new LevelRecordInfo(), "{\"normal\":[],\"hard\":[]}" },
         { new TutorialInfo(), "{\"hasFinishStartTutorial\":false,\"hasFinishTwoTutorial\":false,\"hasFinishThreeTutorial\":false,\"hasFinishDaoJuTutorial\":false,\"hasFinishDaoJuTwoTutorial\":false,\"hasFinishHardStartTutorial\":false}" },
     };
 

@@ -1,5 +1,6 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Services;
 using TurnMaze.Services.Kit;
 using TurnMaze.Services.TapTap;
 
@@ -53,7 +54,7 @@ internal sealed class GateFixture : IDisposable
     public void AnswerBirthYear(int year)
     {
         var dialog = AntiAddiction.Dialog ?? throw new InvalidOperationException("no verification dialog");
-        Assert.Equal(KitTexts.VerifyTitle, dialog.Title);
+        Assert.Equal(KitTexts.VerifyTitle, dialog.TitleKey);
         Type(year.ToString());
         Click(dialog, KitTexts.Confirm);
     }

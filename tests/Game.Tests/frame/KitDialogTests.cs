@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Services.Kit;
+using TurnMaze.Engine.UI;
+using Game.Tests.ui;
 
 namespace Game.Tests.Frame;
 
@@ -85,4 +87,32 @@ public class KitDialogTests
         Assert.Empty(clicks);
         Assert.DoesNotContain(dialog, EngineLoop.Overlays);
     }
+
+    [Fact]
+    public void Its_parts_are_interface_objects_where_its_layout_puts_them_above_every_canvas_also_while_the_game_is_paused()
+    {
+        var (host, dialog) = Open(withInput: true);
+        var game = UiFixture.Canvas();
+        game.SortingOrder = 500;
+        App.SetPaused(true);
+        dialog.Input!.Type('a');
+        host.Step();
+        var view = dialog.View!;
+        Assert.Equal(Rect(dialog.MessageBounds), view.MessageText.RectTransform.ScreenRect);
+        Assert.Equal(Rect(dialog.Buttons[1].Bounds), view.ButtonViews[1].fill.RectTransform.ScreenRect);
+        Assert.Equal("a", view.FieldText!.Value);
+        var canvas = view.MessageText.GameObject.GetComponentInParent<Canvas>()!;
+        Assert.True(canvas.SortingOrder > game.SortingOrder);
+        Assert.Same(World.PersistentScene, canvas.GameObject.Scene);
+        Assert.Same(Font.Default, view.MessageText.EffectiveFont);
+
+        dialog.Close();
+        host.Step();
+        Assert.False(canvas.GameObject.ActiveInHierarchy);
+        App.SetPaused(false);
+        host.Step();
+        Assert.False(EngineObject.Alive(canvas.GameObject));
+    }
+
+    private static Rect Rect(KitRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

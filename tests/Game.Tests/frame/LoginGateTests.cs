@@ -1,5 +1,6 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Services;
 using TurnMaze.Services.Kit;
 using TurnMaze.Services.TapTap;
 
@@ -92,7 +93,7 @@ public class LoginGateTests
         f.Host.Run(2);
         Assert.False(AppStatic.isStartGame);
         Assert.False(gate.canLogin);
-        Assert.Equal(KitTexts.RestrictTitle, AntiAddiction.Dialog!.Title);
+        Assert.Equal(KitTexts.RestrictTitle, AntiAddiction.Dialog!.TitleKey);
         gate.OnClickTapTap();
         Assert.Null(TapLogin.SignInDialog);
     }
@@ -114,7 +115,7 @@ public class LoginGateTests
         if (passes) return;
         var refusal = AntiAddiction.Dialog!;
         Assert.Contains("周五、周六、周日 20:00-21:00", refusal.Message);
-        Assert.Contains(KitTexts.NextWindow, refusal.Message);
+        Assert.Contains(ServiceTexts.Format(KitTexts.NextWindow, ""), refusal.Message);
         Assert.Null(refusal.FindButton(KitTexts.SwitchAccount));
     }
 
@@ -126,7 +127,7 @@ public class LoginGateTests
         f.StoredAccount("minor-2", 2012);
         f.AddGate();
         f.Host.Run(5);
-        Assert.Contains(KitTexts.NextWindow + "2026-12-25 20:00", AntiAddiction.Dialog!.Message);
+        Assert.Contains(ServiceTexts.Format(KitTexts.NextWindow, "2026-12-25 20:00"), AntiAddiction.Dialog!.Message);
         f.Click(AntiAddiction.Dialog!, KitTexts.Retry);
         Assert.False(AppStatic.isStartGame);
         f.Now = f.Now.AddMinutes(10);
@@ -149,7 +150,7 @@ public class LoginGateTests
         f.Host.Step();
         Assert.True(App.IsPaused);
         var notice = AntiAddiction.Dialog!;
-        Assert.Equal(KitTexts.SessionOver, notice.Message);
+        Assert.Equal(ServiceTexts.Get(KitTexts.SessionOver), notice.Message);
         f.Click(notice, KitTexts.QuitGame);
         Assert.True(App.QuitRequested);
     }
@@ -175,7 +176,7 @@ public class LoginGateTests
         f.AddGate();
         f.Host.Run(3);
         f.Click(AntiAddiction.Dialog!, KitTexts.Cancel);
-        Assert.Equal(KitTexts.NotVerified, AntiAddiction.Dialog!.Message);
+        Assert.Equal(ServiceTexts.Get(KitTexts.NotVerified), AntiAddiction.Dialog!.Message);
         f.Click(AntiAddiction.Dialog!, KitTexts.Reverify);
         f.AnswerBirthYear(1985);
         f.Host.Run(2);
@@ -197,7 +198,7 @@ public class LoginGateTests
         var confirm = dialog.FindButton(KitTexts.Confirm)!;
         dialog.Click(confirm);
         Assert.Same(dialog, AntiAddiction.Dialog);
-        Assert.Equal(year.Length == 4, dialog.Message.Contains(KitTexts.BadYear));
+        Assert.Equal(year.Length == 4, dialog.Message.Contains(ServiceTexts.Get(KitTexts.BadYear)));
         Assert.False(AppStatic.isStartGame);
     }
 

@@ -56,4 +56,25 @@ public class LevelCheckerTests
         }
         Assert.Equal(-150f, turned, 3);
     }
+
+    public static TheoryData<float[], int, int> Plans => new()
+    {
+        // Degrees and wait of each step. A long turn split into strokes is one turn; a wait ends a turn; going back
+        // against the turn before is a reversal; a closing wait is no turn.
+        { [-180f, 100], 1, 0 },
+        { [-135f, 100, -30f, 40], 2, 0 },
+        { [-90f, 100, 60f, 100, -180f, 40], 3, 2 },
+        { [15f, 40, 0f, 150], 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plans))]
+    public void A_plan_counts_its_separate_turns_and_the_turns_back(float[] plan, int turns, int reversals)
+    {
+        var steps = new List<TurnPlan.Step>();
+        for (int i = 0; i < plan.Length; i += 2) steps.Add(new TurnPlan.Step(plan[i], (int)plan[i + 1]));
+        var script = TurnPlan.ToScript(steps);
+        var measure = PlanMeasure.Of(script);
+        Assert.Equal((turns, reversals, script.FrameCount), (measure.Turns, measure.Reversals, measure.Frames));
+    }
 }

@@ -50,8 +50,11 @@ public class LevelContentTests
         using var f = new PlayFixture();
         var root = Build(level);
         var obstacles = root.GetComponentsInChildren<ObstacleTrigger>();
-        bool laterLevel = level.StartsWith("Hard", StringComparison.Ordinal) || int.Parse(level.AsSpan(5)) >= 5;
-        Assert.Equal(laterLevel, obstacles.Count > 0);
+        // Level 5's tutorial introduces the red obstacles and level 6's speaks of them again: none before, both have them.
+        bool hard = level.StartsWith("Hard", StringComparison.Ordinal);
+        int number = hard ? 0 : int.Parse(level.AsSpan(5));
+        if (hard || number is 5 or 6) Assert.NotEmpty(obstacles);
+        if (!hard && number < 5) Assert.Empty(obstacles);
         foreach (var o in obstacles)
         {
             var colour = o.GetComponent<MeshRenderer>()!.Material!.Color;

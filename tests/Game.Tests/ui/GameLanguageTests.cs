@@ -1,4 +1,3 @@
-using System.Globalization;
 using TAVIROFramework;
 using TurnMaze.Engine;
 
@@ -7,39 +6,44 @@ namespace Game.Tests.ui;
 public class GameLanguageTests
 {
     [Theory]
-    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh_CN.UTF-8", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh_SG", SystemLanguage.ChineseSimplified)]
     [InlineData("zh-Hans", SystemLanguage.ChineseSimplified)]
-    [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_TW.UTF-8", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh_MO@euro", SystemLanguage.ChineseTraditional)]
     [InlineData("zh-Hant-HK", SystemLanguage.ChineseTraditional)]
-    [InlineData("zh", SystemLanguage.Chinese)]
-    [InlineData("en-GB", SystemLanguage.English)]
-    [InlineData("fr-FR", SystemLanguage.French)]
-    [InlineData("sv-SE", SystemLanguage.Unknown)]
-    public void System_culture_maps_to_a_language(string culture, SystemLanguage expected) =>
-        Assert.Equal(expected, GameLanguage.FromCulture(CultureInfo.GetCultureInfo(culture)));
+    [InlineData("en_GB.UTF-8", SystemLanguage.English)]
+    [InlineData("fr_FR", SystemLanguage.English)]
+    [InlineData("C.UTF-8", SystemLanguage.English)]
+    public void A_locale_maps_to_simplified_traditional_or_english(string locale, SystemLanguage expected) =>
+        Assert.Equal(expected, GameLanguage.FromLocale(locale));
 
     [Fact]
-    public void Build_setting_is_the_default_and_an_option_overrides_it()
+    public void The_option_wins_then_the_stored_choice_then_the_locale_variables_in_order_then_simplified_chinese()
     {
         new HeadlessHost();
-        Assert.Equal(SystemLanguage.ChineseSimplified, GameLanguage.Resolve(null));
-        Assert.Equal(SystemLanguage.English, GameLanguage.Resolve("english"));
-        BuildSettings.Override(GameLanguage.SettingKey, "ChineseTraditional");
-        try { Assert.Equal(SystemLanguage.ChineseTraditional, GameLanguage.Resolve(null)); }
-        finally { BuildSettings.Override(GameLanguage.SettingKey, null); }
-    }
+        Prefs.DeleteKey(LanguageStatic.PrefKey);
+        var env = new Dictionary<string, string?>();
+        string? Env(string name) => env.GetValueOrDefault(name);
 
-    [Fact]
-    public void A_bad_build_setting_names_the_settings_file_and_key()
-    {
-        new HeadlessHost();
-        BuildSettings.Override(GameLanguage.SettingKey, "Elvish");
-        try
-        {
-            var e = Assert.Throws<ContentException>(() => GameLanguage.Resolve(null));
-            Assert.Equal(("settings.json", "LANGUAGE"), (e.File, e.Place));
-        }
-        finally { BuildSettings.Override(GameLanguage.SettingKey, null); }
+        Assert.Equal(SystemLanguage.ChineseSimplified, GameLanguage.Resolve(null, Env));
+        env["LANG"] = "en_US.UTF-8";
+        Assert.Equal(SystemLanguage.English, GameLanguage.Resolve(null, Env));
+        env["LC_MESSAGES"] = "zh_TW.UTF-8";
+        Assert.Equal(SystemLanguage.ChineseTraditional, GameLanguage.Resolve(null, Env));
+        env["LC_ALL"] = "zh_CN.UTF-8";
+        Assert.Equal(SystemLanguage.ChineseSimplified, GameLanguage.Resolve(null, Env));
+
+        Prefs.SetString(LanguageStatic.PrefKey, nameof(SystemLanguage.English));
+        Assert.Equal(SystemLanguage.English, GameLanguage.Resolve(null, Env));
+        Assert.Equal(SystemLanguage.ChineseTraditional, GameLanguage.Resolve("ChineseTraditional", Env));
+        Assert.Equal(SystemLanguage.ChineseTraditional, GameLanguage.Resolve("zh_HK", Env));
+        Assert.Equal(SystemLanguage.ChineseSimplified, GameLanguage.Resolve("system", Env));
+
+        Prefs.SetString(LanguageStatic.PrefKey, "Elvish");
+        Assert.Equal(SystemLanguage.ChineseSimplified, GameLanguage.Resolve(null, Env));
+        Prefs.DeleteKey(LanguageStatic.PrefKey);
     }
 
     [Theory]

@@ -94,6 +94,9 @@ public sealed class EventSystem : IFrameSystem
 
     void IFrameSystem.EndOfFrame() => Refresh();
 
+    // Overlays built from interface objects change while the game is paused beneath them.
+    void IFrameSystem.WhilePaused() => Refresh();
+
     private void ProcessPointer()
     {
         bool captured = EngineLoop.OverlayCapturesInput;

@@ -20,8 +20,8 @@ public sealed class Text : Graphic
     // The laid-out lines and what they were laid out for: each instance lays out its own.
     [NotCopied] private readonly List<TextLine> lines = new();
     [NotCopied] private readonly List<TextLine> measureLines = new();
-    [NotCopied] private int laidPx = -1;
-    [NotCopied] private float laidWidth = -1;
+    [NotCopied] private int laidPx = -1, fittedPx = -1;
+    [NotCopied] private float laidWidth = -1, laidHeight = -1;
     [NotCopied] private bool laidWrap;
     [NotCopied] private Font? laidFont;
     [NotCopied] private int laidVersion = -1;
@@ -32,6 +32,9 @@ public sealed class Text : Graphic
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
     public float LineSpacing { get; set; } = 1f;
+    /// <summary>Shrink the text, down to <see cref="ResizeTextMinSize"/>, until it fits its rectangle.</summary>
+    public bool ResizeTextForBestFit { get; set; }
+    public int ResizeTextMinSize { get; set; } = 10;
 
     /// <summary>The text shown; null reads as empty.</summary>
     public string Value
@@ -71,21 +74,61 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Lines laid out for the current rectangle at the drawn pixel size.</summary>
+    /// <summary>
+    /// Lines laid out for the current rectangle at the drawn pixel size: the font size's, or with best fit the
+    /// largest size down to the minimum at which the lines fit the rectangle.
+    /// </summary>
     internal List<TextLine> GetLines(out int px, out float lineHeight)
     {
-        px = PixelSize;
+        int full = PixelSize;
         RectTransform.GetPlacement(out _, out var scale);
         float widthPx = RectTransform.Size.X * MathF.Abs(scale.X);
+        float heightPx = RectTransform.Size.Y * MathF.Abs(scale.Y);
         bool wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
         var font = EffectiveFont;
-        if (px != laidPx || laidVersion != layoutVersion || wrap != laidWrap || font != laidFont || (wrap && MathF.Abs(widthPx - laidWidth) > 0.01f))
+        bool widthMatters = wrap || ResizeTextForBestFit;
+        if (full != laidPx || laidVersion != layoutVersion || wrap != laidWrap || font != laidFont
+            || (widthMatters && MathF.Abs(widthPx - laidWidth) > 0.01f)
+            || (ResizeTextForBestFit && MathF.Abs(heightPx - laidHeight) > 0.01f) || (!ResizeTextForBestFit && fittedPx != full))
         {
-            TextMeasure.Layout(Codepoints, font, px, wrap, widthPx, lines);
-            laidPx = px; laidWidth = widthPx; laidWrap = wrap; laidFont = font; laidVersion = layoutVersion;
+            fittedPx = ResizeTextForBestFit ? Fit(font, full, wrap, widthPx, heightPx) : full;
+            TextMeasure.Layout(Codepoints, font, fittedPx, wrap, widthPx, lines);
+            laidPx = full; laidWidth = widthPx; laidHeight = heightPx; laidWrap = wrap; laidFont = font; laidVersion = layoutVersion;
         }
+        px = fittedPx;
         lineHeight = TextMeasure.LineHeight(font, px) * LineSpacing;
         return lines;
+    }
+
+    /// <summary>The largest pixel size from <paramref name="full"/> down to the minimum whose lines fit the rectangle.</summary>
+    private int Fit(Font? font, int full, bool wrap, float widthPx, float heightPx)
+    {
+        RectTransform.GetPlacement(out _, out var scale);
+        int min = Math.Clamp((int)MathF.Round(ResizeTextMinSize * MathF.Abs(scale.Y)), 1, full);
+        for (int px = full; px > min; px--)
+        {
+            TextMeasure.Layout(Codepoints, font, px, wrap, widthPx, lines);
+            if (Fits(lines, TextMeasure.LineHeight(font, px) * LineSpacing, widthPx, heightPx)) return px;
+        }
+        return min;
+    }
+
+    private static bool Fits(List<TextLine> lines, float lineHeight, float widthPx, float heightPx)
+    {
+        if (lines.Count * lineHeight > heightPx + 0.5f) return false;
+        for (int i = 0; i < lines.Count; i++) if (lines[i].Width > widthPx + 0.5f) return false;
+        return true;
+    }
+
+    /// <summary>True when every laid-out line lies inside the rectangle, across and down (for layout checks).</summary>
+    public bool FitsRect
+    {
+        get
+        {
+            var l = GetLines(out _, out float lineHeight);
+            RectTransform.GetPlacement(out _, out var scale);
+            return Fits(l, lineHeight, RectTransform.Size.X * MathF.Abs(scale.X), RectTransform.Size.Y * MathF.Abs(scale.Y));
+        }
     }
 
     /// <summary>The number of lines the text takes in its rectangle.</summary>

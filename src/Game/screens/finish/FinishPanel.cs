@@ -10,6 +10,8 @@ public sealed class FinishPanel : UIObject
     public const int WinCoins = 20;
     public const int VideoCoins = 100;
     public const int RewardSceneId = 3;
+    public const string TimeKey = "result_time";
+    public const string BestKey = "result_best";
 
     public FinishPanelCom m_panel = null!;
     public int addCoin;
@@ -70,14 +72,49 @@ public sealed class FinishPanel : UIObject
         m_panel.FailRoot.SetActive(!index);
         if (!index) return;
         addCoin = WinCoins;
+        ShowRecord();
         DataStatic.CompleteLevel();
+    }
+
+    /// <summary>
+    /// A win at the goal counts in the level's records and shows its time, with "new best" when it beat the
+    /// best before; a win by skipping the level was not played to the goal and shows no time.
+    /// </summary>
+    private void ShowRecord()
+    {
+        var gm = GameManager.inst;
+        int ms = AttemptClock.GoalMs;
+        bool timed = ms > 0 && EngineObject.Alive(gm);
+        m_panel.Record.SetActive(timed);
+        if (!timed) return;
+        bool newBest = LevelRecords.CountWin(gm.gameType, gm.currentLevel, ms);
+        m_panel.timeTxt.Value = LanguageStatic.Format(TimeKey, RecordText.Number(ms));
+        m_panel.NewBest.SetActive(newBest);
+        var best = LevelRecords.Get(gm.gameType, gm.currentLevel);
+        bool showBest = !newBest && best is { bestMs: > 0 } && best.bestMs < ms;
+        m_panel.bestTxt.GameObject.SetActive(showBest);
+        if (showBest) m_panel.bestTxt.Value = LanguageStatic.Format(BestKey, RecordText.Number(best!.bestMs));
     }
 
     public void OnClickNext()
     {
         OnClickButton();
         ClosePanel();
-        GameManager.inst.Next(true);
+        var gm = GameManager.inst;
+        // A level chosen on the selection goes on to the level after it while that one is reached and designed.
+        if (gm.ChosenLevel > 0 && !gm.ChooseFollowing())
+        {
+            BackToSelection();
+            return;
+        }
+        gm.Next(true);
+    }
+
+    private static void BackToSelection()
+    {
+        Mgr.uiMgr.Add<StartPanel>(true);
+        Mgr.uiMgr.Close<GamePanel>(true, false);
+        Mgr.uiMgr.Add<LevelSelectPanel>(true);
     }
 
     public void OnClickRetry()

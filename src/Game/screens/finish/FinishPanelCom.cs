@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-/// <summary>View of the result screen: the win group with its payout, Next, Home and video buttons, and the loss group.</summary>
+/// <summary>View of the result screen: the win group with its payout, the attempt's time, Next, Home and video buttons, and the loss group.</summary>
 public sealed class FinishPanelCom : Component
 {
     public GameObject WinRoot = null!;
@@ -12,6 +12,10 @@ public sealed class FinishPanelCom : Component
     public Button RewardBtn = null!;
     public Button FailHomeBtn = null!;
     public Button RetryBtn = null!;
+    public GameObject Record = null!;
+    public Text timeTxt = null!;
+    public GameObject NewBest = null!;
+    public Text bestTxt = null!;
 
     protected override void Awake()
     {
@@ -23,5 +27,9 @@ public sealed class FinishPanelCom : Component
         RewardBtn = ViewBind.Get<Button>(this, "WinRoot/RewardBtn");
         FailHomeBtn = ViewBind.Get<Button>(this, "FailRoot/HomeBtn");
         RetryBtn = ViewBind.Get<Button>(this, "FailRoot/RetryBtn");
+        Record = ViewBind.Child(this, "WinRoot/Record");
+        timeTxt = ViewBind.Get<Text>(this, "WinRoot/Record/Time");
+        NewBest = ViewBind.Child(this, "WinRoot/Record/NewBest");
+        bestTxt = ViewBind.Get<Text>(this, "WinRoot/Record/Best");
     }
 }

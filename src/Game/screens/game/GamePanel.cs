@@ -7,14 +7,15 @@ using TurnMaze.Engine;
 /// </summary>
 public sealed class GamePanel : UIObject
 {
-    public const string TitleLabel = "关卡 ";
+    /// <summary>Key of the title: "关卡 " followed by the level counter in simplified Chinese.</summary>
+    public const string TitleKey = "game_level_title";
     public const int SkipSceneId = 1;
 
     public GamePanelCom m_panel = null!;
 
     private readonly Action onSetting, onRetry, onSkip, onHome;
     private readonly Action<string> onEndEdit;
-    private readonly Action<object[]> onGameStart, onCoinChange;
+    private readonly Action<object[]> onGameStart, onCoinChange, onLanguageChange;
     private readonly Action<bool> onSkipWatched;
 
     public GamePanel()
@@ -26,6 +27,7 @@ public sealed class GamePanel : UIObject
         onEndEdit = OnEndEdit;
         onGameStart = OnGametart;
         onCoinChange = OnCoinChange;
+        onLanguageChange = OnGametart;
         onSkipWatched = OnSkipWatched;
     }
 
@@ -49,6 +51,7 @@ public sealed class GamePanel : UIObject
         m_panel.inputField.OnEndEdit.AddListener(onEndEdit);
         EvtDispatcher.AddListener(Events.OnGametart, onGameStart);
         EvtDispatcher.AddListener(Events.OnCoinChange, onCoinChange);
+        EvtDispatcher.AddListener(Events.OnLanguageChange, onLanguageChange);
         RefreshTitle();
         RefreshCoin();
     }
@@ -57,6 +60,7 @@ public sealed class GamePanel : UIObject
     {
         EvtDispatcher.RemoveListener(Events.OnGametart, onGameStart);
         EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
+        EvtDispatcher.RemoveListener(Events.OnLanguageChange, onLanguageChange);
     }
 
     public void RefreshTitle()
@@ -64,7 +68,7 @@ public sealed class GamePanel : UIObject
         var type = GameManager.inst.gameType;
         if (type == GameType.Normal) m_panel.HardTitle.SetActive(false);
         else if (type == GameType.Hard) m_panel.HardTitle.SetActive(true);
-        m_panel.TitletxtTxt.Value = TitleLabel + DataStatic.GetLevel();
+        m_panel.TitletxtTxt.Value = LanguageStatic.Format(TitleKey, GameManager.inst.LevelToPlay().ToString());
     }
 
     public void RefreshCoin() => m_panel.CoinTxt.Value = DataStatic.GetCoin().ToString();
@@ -81,6 +85,7 @@ public sealed class GamePanel : UIObject
     {
         if (!int.TryParse(s.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int level)) return;
         if (level < 1) return;
+        GameManager.inst.FollowCounter();
         DataStatic.SetLevel(level);
         GameManager.inst.Retry();
     }

@@ -4,7 +4,8 @@ using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
-/// each stored in the settings record and applied the moment it is flipped; its foot names the game's version.
+/// each stored in the settings record and applied the moment it is flipped, and the language button, which switches
+/// every text to the next language at once; its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -13,7 +14,7 @@ public sealed class SettingPanel : UIObject
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
-    private readonly Action onClose, onVibration, onSound, onMusic;
+    private readonly Action onClose, onVibration, onSound, onMusic, onLanguage;
 
     static SettingPanel() => StaticReset.Add(static () => vibrate = sound = music = false);
 
@@ -23,6 +24,7 @@ public sealed class SettingPanel : UIObject
         onVibration = OnClickVibration;
         onSound = OnClickSound;
         onMusic = OnClickMusic;
+        onLanguage = OnClickLanguage;
     }
 
     public override void Init()
@@ -32,7 +34,7 @@ public sealed class SettingPanel : UIObject
         Mgr.uiMgr.AddMask(this);
         TimeScaleStatic.inst.SetGameTimeScale(0f);
         InitData();
-        m_panel.VersionTxt.Value = string.Format(Mgr.localizationMgr.GetStr("settings_version"), App.Version);
+        ShowVersion();
         AddListener();
     }
 
@@ -81,6 +83,7 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.SoundOnBtn, onSound, add);
         Bind(m_panel.MusicOffBtn, onMusic, add);
         Bind(m_panel.MusicOnBtn, onMusic, add);
+        Bind(m_panel.LanguageBtn, onLanguage, add);
     }
 
     private static void Bind(Button button, Action handler, bool add)
@@ -108,6 +111,15 @@ public sealed class SettingPanel : UIObject
         music = Flip(ref settingInfo.music, music);
         SetMusic();
     }
+
+    public void OnClickLanguage()
+    {
+        OnClickButton();
+        LanguageStatic.Choose(LanguageStatic.Next());
+        ShowVersion();
+    }
+
+    private void ShowVersion() => m_panel.VersionTxt.Value = LanguageStatic.Format("settings_version", App.Version);
 
     // The switches flip what the panel holds and store it in the record at once.
     private bool Flip(ref bool stored, bool current)

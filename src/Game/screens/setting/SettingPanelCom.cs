@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-/// <summary>View of the settings panel: the close button and the on/off button pair of each switch.</summary>
+/// <summary>View of the settings panel: the close button, the on/off button pair of each switch and the language button.</summary>
 public sealed class SettingPanelCom : Component
 {
     public Image RootImg = null!;
@@ -13,6 +13,7 @@ public sealed class SettingPanelCom : Component
     public Button SoundOffBtn = null!, SoundOnBtn = null!;
     public Button MusicOffBtn = null!, MusicOnBtn = null!;
     public Text FooterTxt = null!;
+    public Button LanguageBtn = null!;
     public Text VersionTxt = null!;
 
     protected override void Awake()
@@ -29,6 +30,7 @@ public sealed class SettingPanelCom : Component
         MusicOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OffBtn");
         MusicOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OnBtn");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
+        LanguageBtn = ViewBind.Get<Button>(this, "Root/Grid/Language/LanguageBtn");
         VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
 }

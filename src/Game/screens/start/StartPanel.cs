@@ -2,26 +2,29 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// The home screen of the game scene: coins, a play button per mode labelled with that mode's level, and the shop.
+/// The home screen of the game scene: coins, a play button per mode labelled with that mode's level, the level
+/// selection and the shop.
 /// The hard mode opens once the normal level counter has passed <see cref="HardUnlockAfter"/>.
 /// </summary>
 public sealed class StartPanel : UIObject
 {
     public const int HardUnlockAfter = 10;
-    public const string NormalLabel = "关卡 ";
-    public const string HardLabel = "关卡";
+    /// <summary>Keys of the level labels: "关卡 " and "关卡" followed by the counter in simplified Chinese.</summary>
+    public const string NormalLabelKey = "start_normal_level", HardLabelKey = "start_hard_level";
 
     public StartPanelCom m_panel = null!;
 
-    private readonly Action onPlay, onHard, onShop;
-    private readonly Action<object[]> onCoinChange;
+    private readonly Action onPlay, onHard, onShop, onLevels;
+    private readonly Action<object[]> onCoinChange, onLanguageChange;
 
     public StartPanel()
     {
         onPlay = OnClickPlay;
         onHard = OnClickHard;
         onShop = OnClickShop;
+        onLevels = OnClickLevels;
         onCoinChange = OnCoinChange;
+        onLanguageChange = _ => ShowLevels();
     }
 
     public override void Init()
@@ -37,8 +40,7 @@ public sealed class StartPanel : UIObject
     {
         if (DataStatic.GetNormalLevel() > HardUnlockAfter) m_panel.tip.SetActive(false);
         else m_panel.HardLevelBtn.Interactable = false;
-        m_panel.levelTxt.Value = NormalLabel + DataStatic.GetNormalLevel();
-        m_panel.hardLevelTxt.Value = HardLabel + DataStatic.GetHardLevel();
+        ShowLevels();
         m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();
     }
 
@@ -47,10 +49,23 @@ public sealed class StartPanel : UIObject
         m_panel.NormalLevelBtn.OnClick.AddListener(onPlay);
         m_panel.HardLevelBtn.OnClick.AddListener(onHard);
         m_panel.ShopBtn.OnClick.AddListener(onShop);
+        m_panel.LevelsBtn.OnClick.AddListener(onLevels);
         EvtDispatcher.AddListener(Events.OnCoinChange, onCoinChange);
+        EvtDispatcher.AddListener(Events.OnLanguageChange, onLanguageChange);
     }
 
-    public void RemoveEvts() => EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
+    public void RemoveEvts()
+    {
+        EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
+        EvtDispatcher.RemoveListener(Events.OnLanguageChange, onLanguageChange);
+    }
+
+    /// <summary>The mode buttons' level labels, in the current language.</summary>
+    public void ShowLevels()
+    {
+        m_panel.levelTxt.Value = LanguageStatic.Format(NormalLabelKey, DataStatic.GetNormalLevel().ToString());
+        m_panel.hardLevelTxt.Value = LanguageStatic.Format(HardLabelKey, DataStatic.GetHardLevel().ToString());
+    }
 
     public void OnClickPlay() => Play(GameType.Normal);
 
@@ -60,6 +75,7 @@ public sealed class StartPanel : UIObject
     {
         OnClickButton();
         GameManager.inst.gameType = type;
+        GameManager.inst.FollowCounter();
         GameManager.inst.Retry();
         Mgr.uiMgr.Add<GamePanel>(true);
         Mgr.uiMgr.Close<StartPanel>(true, false);
@@ -69,6 +85,13 @@ public sealed class StartPanel : UIObject
     {
         OnClickButton();
         Mgr.uiMgr.Add<ShopPanel>(true);
+    }
+
+    /// <summary>The level selection opens above this screen, which stays below it as it does under the shop.</summary>
+    public void OnClickLevels()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<LevelSelectPanel>(true);
     }
 
     public void OnCoinChange(object[] args) => m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();

@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-/// <summary>View of the start screen: the coin total, the two mode buttons with their levels, the shop button and the lock tip.</summary>
+/// <summary>View of the start screen: the coin total, the two mode buttons with their levels, the level-selection and shop buttons and the lock tip.</summary>
 public sealed class StartPanelCom : Component
 {
     public Image BGImg = null!;
@@ -11,6 +11,7 @@ public sealed class StartPanelCom : Component
     public Text hardLevelTxt = null!;
     public Button HardLevelBtn = null!;
     public Button ShopBtn = null!;
+    public Button LevelsBtn = null!;
     public GameObject tip = null!;
 
     protected override void Awake()
@@ -22,6 +23,7 @@ public sealed class StartPanelCom : Component
         hardLevelTxt = ViewBind.Get<Text>(this, "Root/HardBtn/LevelTxt");
         HardLevelBtn = ViewBind.Get<Button>(this, "Root/HardBtn");
         ShopBtn = ViewBind.Get<Button>(this, "Root/ShopBtn");
+        LevelsBtn = ViewBind.Get<Button>(this, "Root/LevelsBtn");
         tip = ViewBind.Child(this, "Root/Tip");
     }
 }

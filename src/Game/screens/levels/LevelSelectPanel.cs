@@ -1,0 +1,107 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// The level selection over the dimming mask: every designed level as a tile, the reached ones playable and the
+/// others locked, the hard levels only once the hard mode is open. A chosen level is played without changing the
+/// progress counters. The arrow keys move the focus over the grid and Enter plays the focused level.
+/// </summary>
+public sealed class LevelSelectPanel : UIObject
+{
+    /// <summary>Tiles per row; the hard levels fill the row below the normal ones.</summary>
+    public const int Columns = 5;
+
+    public LevelSelectPanelCom m_panel = null!;
+    public int focus;
+
+    private readonly Action onClose, onUpdate;
+
+    public LevelSelectPanel()
+    {
+        onClose = OnClickClose;
+        onUpdate = Update;
+    }
+
+    /// <summary>The level of tile <paramref name="index"/>: the normal levels in order, then the hard ones.</summary>
+    public static (GameType type, int level) LevelAt(int index) =>
+        index < LevelCount.TotalLevel ? (GameType.Normal, index + 1) : (GameType.Hard, index - LevelCount.TotalLevel + 1);
+
+    public static bool HardOpen() => DataStatic.GetNormalLevel() > StartPanel.HardUnlockAfter;
+
+    /// <summary>A level can be chosen once its mode's counter has reached it (and, for hard levels, the hard mode is open).</summary>
+    public static bool IsReached(GameType type, int level) => type == GameType.Hard
+        ? HardOpen() && level <= DataStatic.GetHardLevel()
+        : level <= DataStatic.GetNormalLevel();
+
+    /// <summary>Won: passed by the counter, or reached the goal since the records began.</summary>
+    public static bool IsWon(GameType type, int level) =>
+        level < (type == GameType.Hard ? DataStatic.GetHardLevel() : DataStatic.GetNormalLevel())
+        || LevelRecords.Get(type, level) is { wins: > 0 };
+
+    public override void Init()
+    {
+        base.Init();
+        m_panel = ViewBind.View<LevelSelectPanelCom>(m_go);
+        Mgr.uiMgr.AddMask(this);
+        InitData();
+        m_panel.CloseBtn.OnClick.AddListener(onClose);
+        SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
+    }
+
+    public void InitData()
+    {
+        var tiles = m_panel.tiles;
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            var t = tiles[i];
+            t.SetUp(IsReached(t.gameType, t.level), IsWon(t.gameType, t.level), LevelRecords.Get(t.gameType, t.level));
+        }
+        m_panel.hardTip.SetActive(!HardOpen());
+        // The focus starts on the furthest normal level reached: the one a returning player most likely wants.
+        SetFocus(Math.Min(DataStatic.GetNormalLevel(), LevelCount.TotalLevel) - 1);
+    }
+
+    public void SetFocus(int index)
+    {
+        m_panel.tiles[focus].SetFocus(false);
+        focus = Math.Clamp(index, 0, m_panel.tiles.Length - 1);
+        m_panel.tiles[focus].SetFocus(true);
+    }
+
+    /// <summary>Up and Down move a row, Left and Right one tile in reading order; the hard levels are the row under the normal ones.</summary>
+    public void Update()
+    {
+        if (Input.GetKeyDown(Key.Right)) SetFocus(focus + 1);
+        else if (Input.GetKeyDown(Key.Left)) SetFocus(focus - 1);
+        else if (Input.GetKeyDown(Key.Down)) SetFocus(focus + Columns);
+        else if (Input.GetKeyDown(Key.Up)) SetFocus(focus - Columns);
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Play(m_panel.tiles[focus]);
+    }
+
+    /// <summary>Plays the tile's level when it is reached; a locked tile does nothing.</summary>
+    public void Play(LevelTile tile)
+    {
+        if (!tile.unlocked) return;
+        OnClickButton();
+        var ui = Mgr.uiMgr;
+        ui.Close<LevelSelectPanel>(true, false);
+        GameManager.inst.PlayChosen(tile.gameType, tile.level);
+        ui.Add<GamePanel>(true);
+        ui.Close<StartPanel>(true, false);
+    }
+
+    public void OnClickClose()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Close<LevelSelectPanel>(true, false);
+    }
+
+    public void OnClickButton() => ButtonFeedback.Play();
+
+    public override void Close()
+    {
+        SupportBehavior.inst?.m_onUpdate.Remove(onUpdate);
+        Mgr.uiMgr.CloseMask(this);
+        base.Close();
+    }
+}

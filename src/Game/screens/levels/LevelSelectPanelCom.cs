@@ -1,0 +1,24 @@
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+/// <summary>View of the level selection: the tiles listed in the template, normal levels first, the close button and the hard-mode lock tip.</summary>
+public sealed class LevelSelectPanelCom : Component
+{
+    public LevelTile[] tiles = [];
+    public Button CloseBtn = null!;
+    public GameObject hardTip = null!;
+
+    protected override void Awake()
+    {
+        CloseBtn = ViewBind.Get<Button>(this, "Root/CloseBtn");
+        hardTip = ViewBind.Child(this, "Root/HardTip");
+        if (tiles.Length != LevelCount.TotalLevel + LevelCount.TotalHardLevel)
+            throw new InvalidOperationException($"{GameObject.Name}: {tiles.Length} level tiles, one per designed level expected");
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            var (type, level) = LevelSelectPanel.LevelAt(i);
+            if (tiles[i] is null || tiles[i].gameType != type || tiles[i].level != level)
+                throw new InvalidOperationException($"{GameObject.Name}: tile {i} must be {type} level {level}");
+        }
+    }
+}

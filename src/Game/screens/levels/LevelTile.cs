@@ -1,0 +1,52 @@
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+/// <summary>
+/// One level of the level selection: its number, a check once it was won, its best time, a lock cover while it is
+/// out of reach, and the frame of the keyboard focus. Tapping a reached level plays it.
+/// </summary>
+public sealed class LevelTile : Component
+{
+    public GameType gameType = GameType.Normal;
+    public int level;
+
+    public Button button = null!;
+    public Text numberTxt = null!;
+    public Text timeTxt = null!;
+    public GameObject wonImage = null!;
+    public GameObject lockImage = null!;
+    public GameObject focusImage = null!;
+    public bool unlocked;
+
+    private Action? onClick;
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>() ?? throw new InvalidOperationException($"{GameObject.Name}: a level tile needs a Button");
+        numberTxt = ViewBind.Get<Text>(this, "Number");
+        timeTxt = ViewBind.Get<Text>(this, "Time");
+        wonImage = ViewBind.Child(this, "Won");
+        lockImage = ViewBind.Child(this, "Lock");
+        focusImage = ViewBind.Child(this, "Focus");
+        onClick = OnClickTile;
+        button.OnClick.AddListener(onClick);
+    }
+
+    /// <summary>Shows the tile as <paramref name="reachable"/> says, with its record when it has one.</summary>
+    public void SetUp(bool reachable, bool won, LevelRecordData? record)
+    {
+        unlocked = reachable;
+        numberTxt.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        numberTxt.GameObject.SetActive(reachable);
+        lockImage.SetActive(!reachable);
+        wonImage.SetActive(reachable && won);
+        bool timed = reachable && record is { bestMs: > 0 };
+        timeTxt.GameObject.SetActive(timed);
+        if (timed) timeTxt.Value = RecordText.Seconds(record!.bestMs);
+        SetFocus(false);
+    }
+
+    public void SetFocus(bool on) => focusImage.SetActive(on);
+
+    private void OnClickTile() => TAVIROFramework.Mgr.uiMgr.Get<LevelSelectPanel>()?.Play(this);
+}

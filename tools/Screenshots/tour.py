@@ -1,0 +1,242 @@
+#!/usr/bin/python3
+"""Takes screenshots of every screen and dialog of the game in each language into docs/screenshots/.
+
+Runs the built game (src/Game/bin/Debug/net10.0/TurnMaze.dll; `dotnet build` first) on a private Xvfb display
+and drives it with xdotool as a player would: the login screen and the sign-in, year-of-birth and refusal
+dialogs, the loading cover, the start screen, the quit question, the skin shop, the first tutorial, the in-game
+bar, the settings, a rewarded video and the result screen after it, the consent dialog, the interstitial and
+the play-time notice that ends a minor's session. Every step waits until the screen shows what it needs (a
+colour at a known place) before it is shot or clicked. Needs Xvfb, xdotool, ImageMagick's import and Pillow.
+
+Usage: /usr/bin/python3 tools/Screenshots/tour.py [LANGUAGE...]   (ChineseSimplified ChineseTraditional English)
+"""
+import datetime
+import json
+import os
+import shutil
+import subprocess
+import sys
+import tempfile
+import time
+
+from PIL import Image
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
+GAME = os.path.join(ROOT, "src", "Game", "bin", "Debug", "net10.0", "TurnMaze.dll")
+OUT = os.path.join(ROOT, "docs", "screenshots")
+LANGUAGES = {"ChineseSimplified": "zh-hans", "ChineseTraditional": "zh-hant", "English": "en"}
+W, H = 720, 1280
+
+TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (76, 175, 122), (247, 241, 225), (255, 159, 28), (255, 248, 231)
+COVER, AD_BACK, LOGIN_BG = (46, 58, 89), (14, 16, 24), (27, 40, 56)
+
+
+class Display:
+    def __init__(self):
+        self.num = 90 + os.getpid() % 100
+        self.name = ":%d" % self.num
+        self.server = subprocess.Popen(["Xvfb", self.name, "-screen", "0", "%dx%dx24" % (W, H), "-nolisten", "tcp"],
+                                       stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        self.env = dict(os.environ, DISPLAY=self.name)
+        for _ in range(100):
+            if subprocess.run(["xdotool", "mousemove", "1", "1"], env=self.env, capture_output=True).returncode == 0:
+                return
+            time.sleep(0.1)
+        raise RuntimeError("Xvfb did not start on " + self.name)
+
+    def close(self):
+        self.server.terminate()
+        self.server.wait()
+
+    def grab(self):
+        png = os.path.join(tempfile.gettempdir(), "tour-%d.png" % self.num)
+        subprocess.run(["import", "-window", "root", png], env=self.env, check=True)
+        img = Image.open(png).convert("RGB")
+        img.load()
+        return img
+
+    def xdo(self, *args):
+        subprocess.run(["xdotool", *args], env=self.env, check=True, capture_output=True)
+
+    def click(self, x, y):
+        self.xdo("mousemove", str(x), str(y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.1", "mousemove", "1", "1")
+
+    def key(self, name):
+        self.xdo("keydown", name, "sleep", "0.15", "keyup", name)
+
+    def type(self, text):
+        self.xdo("type", "--delay", "80", text)
+
+
+def near(img, x, y, rgb, tol=12):
+    p = img.getpixel((x, y))
+    return all(abs(a - b) <= tol for a, b in zip(p, rgb))
+
+
+class Game:
+    def __init__(self, display, lang, data, env=None, args=()):
+        self.display = display
+        self.lang = lang
+        self.proc = subprocess.Popen(["dotnet", GAME, "--data-dir", data, "--lang", lang, *args],
+                                     env=dict(display.env, **(env or {})), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+
+    def wait(self, what, test, seconds=30, steady=True):
+        """Waits until test(image) holds on two grabs in a row, and with steady until the two are the same picture
+        (what slides in has come to rest); returns the image."""
+        end = time.time() + seconds
+        last = None
+        while time.time() < end:
+            img = self.display.grab()
+            ok = test(img)
+            if ok and last is not None and (not steady or list(img.getdata()) == list(last.getdata())):
+                return img
+            last = img if ok else None
+            time.sleep(0.25)
+        raise RuntimeError("%s: %s did not appear" % (self.lang, what))
+
+    def shot(self, name, what, test, seconds=30, steady=True):
+        img = self.wait(what, test, seconds, steady)
+        img.save(os.path.join(OUT, "%s-%s.png" % (LANGUAGES[self.lang], name)))
+        print("  ", name)
+        return img
+
+    def close(self):
+        self.proc.terminate()
+        try:
+            self.proc.wait(10)
+        except subprocess.TimeoutExpired:
+            self.proc.kill()
+
+
+def account(data, birth_year):
+    taptap = os.path.join(data, "taptap")
+    os.makedirs(taptap, exist_ok=True)
+    with open(os.path.join(taptap, "account.json"), "w") as f:
+        json.dump({"openid": "tour", "name": "tour", "accessToken": "t0ken-tour", "createdAt": "2026-01-01 00:00:00"}, f)
+    with open(os.path.join(taptap, "age.json"), "w") as f:
+        json.dump({"tour": birth_year}, f)
+    for name in ("account.json", "age.json"):
+        os.chmod(os.path.join(taptap, name), 0o600)
+
+
+def dialog_open(img):
+    return near(img, 56, 640, PANEL, 6)
+
+
+def login_and_gate(d, lang, tmp):
+    data = os.path.join(tmp, "login")
+    g = Game(d, lang, data)
+    try:
+        g.shot("login", "the login screen", lambda i: near(i, 160, 920, TEAL) and near(i, 20, 20, LOGIN_BG))
+        d.click(360, 920)
+        g.shot("sign-in", "the sign-in dialog", dialog_open, steady=False)
+        d.type("Tour7")
+        d.key("Return")
+        g.wait("the year-of-birth dialog", lambda i: dialog_open(i) and not near(i, 160, 920, TEAL, 40), steady=False)
+        d.type("2015")
+        g.shot("year-of-birth", "the year typed", dialog_open, steady=False)
+        d.key("Return")
+        time.sleep(0.5)
+        g.shot("play-time-refusal", "the refusal", dialog_open)
+    finally:
+        g.close()
+
+
+def screens(d, lang, tmp):
+    data = os.path.join(tmp, "play")
+    account(data, 1990)
+    g = Game(d, lang, data)
+    try:
+        g.shot("loading", "the loading cover", lambda i: near(i, 20, 640, COVER, 6), 40, steady=False)
+        g.shot("start", "the start screen", lambda i: near(i, 250, 760, GREEN, 20))
+        d.key("Escape")
+        g.shot("quit", "the quit question", lambda i: near(i, 360, 460, CARD, 8))
+        d.key("Escape")
+        g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20))
+        d.click(360, 1170)
+        g.shot("shop", "the skin shop", lambda i: near(i, 120, 900, CARD, 8))
+        d.key("Escape")
+        g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20))
+        d.click(360, 760)
+        g.shot("tutorial", "the first tutorial", lambda i: near(i, 100, 1000, TALK, 10))
+        for _ in range(10):
+            img = d.grab()
+            if not near(img, 100, 1000, TALK, 10):
+                break
+            d.click(568, 1152)
+            time.sleep(0.8)
+        g.shot("game", "the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
+        d.click(410, 80)
+        g.shot("settings", "the settings", lambda i: near(i, 120, 300, CARD, 8))
+        d.key("Escape")
+        g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
+        time.sleep(3)  # the network loads its first rewarded video
+        d.click(642, 80)
+        g.shot("rewarded-video", "the rewarded video", lambda i: near(i, 5, 640, AD_BACK, 6), 20, steady=False)
+        g.wait("the reward", lambda i: near(i, 5, 640, AD_BACK, 6), 20, steady=False)
+        time.sleep(5.5)
+        d.click(621, 56)
+        g.shot("result", "the result screen", lambda i: near(i, 90, 600, CARD, 8))
+    finally:
+        g.close()
+
+
+def consent(d, lang, tmp):
+    data = os.path.join(tmp, "consent")
+    account(data, 1990)
+    g = Game(d, lang, data, {"TURNMAZE_TOPON_EU": "true"})
+    try:
+        g.shot("consent", "the consent dialog", dialog_open, 40)
+    finally:
+        g.close()
+
+
+def interstitial(d, lang, tmp):
+    g = Game(d, lang, os.path.join(tmp, "interstitial"), args=("--ad-preview", "interstitial"))
+    try:
+        g.shot("interstitial", "the interstitial", lambda i: near(i, 5, 640, AD_BACK, 6), steady=False)
+    finally:
+        g.close()
+
+
+def session_over(d, lang, tmp):
+    data = os.path.join(tmp, "minor")
+    account(data, datetime.date.today().year - 12)
+    now = datetime.datetime.now()
+    end = (now + datetime.timedelta(minutes=1)).replace(second=0)
+    if (end - now).total_seconds() < 20:
+        end += datetime.timedelta(minutes=1)
+    day = now.strftime("%a")
+    window = "%s %02d:%02d-%02d:%02d" % (day, now.hour, max(0, now.minute - 1) if now.minute else 0, end.hour, end.minute)
+    g = Game(d, lang, data, {"TURNMAZE_ANTI_ADDICTION_PLAY_WINDOWS": window})
+    try:
+        g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20), 40)
+        g.shot("play-time-notice", "the notice at the end of the play window", dialog_open, 150)
+    finally:
+        g.close()
+
+
+STEPS = (login_and_gate, screens, consent, interstitial, session_over)
+
+
+def main():
+    langs = sys.argv[1:] or list(LANGUAGES)
+    if not os.path.exists(GAME):
+        sys.exit("build the game first: dotnet build")
+    os.makedirs(OUT, exist_ok=True)
+    d = Display()
+    try:
+        for lang in langs:
+            print(lang)
+            tmp = tempfile.mkdtemp(prefix="tour-")
+            try:
+                for step in STEPS:
+                    step(d, lang, tmp)
+            finally:
+                shutil.rmtree(tmp, ignore_errors=True)
+    finally:
+        d.close()
+
+
+if __name__ == "__main__":
+    main()
