@@ -70,9 +70,10 @@ public class AdStressTests
                 }
                 f.Host.Step();
             }
-            // The last video's answer comes from the network's threads: wait for it, not for a number of frames.
+            // The answer to the last video closed comes from the network's threads: wait for it, not for a number
+            // of frames (a video shown but not yet watched owes none).
             var last = System.Diagnostics.Stopwatch.StartNew();
-            while (waiting && last.Elapsed < TimeSpan.FromMinutes(1)) { Thread.Sleep(5); f.Host.Step(); }
+            while (watched > rewardedTrue + rewardedFalse && last.Elapsed < TimeSpan.FromMinutes(1)) { Thread.Sleep(5); f.Host.Step(); }
         }
         finally
         {
