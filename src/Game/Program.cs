@@ -2,10 +2,15 @@ using TurnMaze.Engine;
 
 namespace TurnMaze;
 
+/// <summary>
+/// The program's entry. Anything that stops it before play ends here as one line on the console (the detail goes
+/// to the --log file), the same line on a plain error screen when it runs in a window, and an exit code of its
+/// class (<see cref="ExitCodes"/>); never a stack trace, a black window or a crash signal.
+/// </summary>
 public static class Program
 {
-    public const int UsageExitCode = 2;
-    public const int AlreadyRunningExitCode = 3;
+    public const int UsageExitCode = ExitCodes.Usage;
+    public const int AlreadyRunningExitCode = ExitCodes.AlreadyRunning;
     /// <summary>The scene the game opens with: the login gate.</summary>
     public const string FirstScene = "Login";
 
@@ -30,8 +35,9 @@ public static class Program
             Console.Out.WriteLine($"TurnMaze {App.Version}");
             return 0;
         }
-        if (options.LogFile is { } logFile && !OpenLog(logFile)) return UsageExitCode;
+        if (options.LogFile is { } logFile && !OpenLog(logFile)) return ExitCodes.DataFolder;
         try { return Run(options); }
+        catch (Exception e) { return Stop(StartupFault.From(e), options); }
         finally { Log.CloseFile(); }
     }
 
@@ -45,16 +51,21 @@ public static class Program
         }
     }
 
+    private static int Stop(StartupFault fault, ProgramOptions options)
+    {
+        string line = fault.Message.ReplaceLineEndings(" ");
+        Log.Error(line, fault.InnerException ?? fault);
+        if (!options.Headless) WindowHost.ShowFault(line, WindowOptions(options, null));
+        return fault.ExitCode;
+    }
+
     private static int Run(ProgramOptions options)
     {
-        if ((options.DataDir ?? App.DefaultDataPath()) is not { } dataDir)
-        {
-            Log.Error("The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR");
-            return UsageExitCode;
-        }
-        string dataPath = Path.GetFullPath(dataDir);
-        using var instance = TryLock(dataPath, out bool usable);
-        if (!usable) return UsageExitCode;
+        TAVIROFramework.StartupCheck.Run();
+        string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath()
+            ?? throw new StartupFault(ExitCodes.DataFolder, "The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR"));
+        DataFolderRights.Prepare(dataPath);
+        using var instance = InstanceLock.TryAcquire(dataPath);
         if (instance is null)
         {
             Log.Error("the game is already running");
@@ -67,31 +78,20 @@ public static class Program
         var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
         Rand.SetSeed(seed);
         Prefs.Open(dataPath);
+        TAVIROFramework.SaveManager.CheckKey(GameSaveManager.RecordSlots);
         App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
         return headless is not null
             ? HeadlessRun.Run(headless, options, () => Start(options))
             : new WindowHost(WindowOptions(options, dataPath)).Run(() => Start(options));
     }
 
-    private static InstanceLock? TryLock(string dataPath, out bool usable)
-    {
-        usable = true;
-        try { return InstanceLock.TryAcquire(dataPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot use the data folder {dataPath}: {e.Message}");
-            usable = false;
-            return null;
-        }
-    }
-
-    private static WindowHostOptions WindowOptions(ProgramOptions o, string dataPath) => new()
+    private static WindowHostOptions WindowOptions(ProgramOptions o, string? dataPath) => new()
     {
         FixedFrameTime = o.FixedFrameTime,
         ScreenshotAfter = o.ScreenshotAfter,
         ScreenshotPath = o.ScreenshotPath,
         QuitAfter = o.QuitAfter,
-        PlacementFile = Path.Combine(dataPath, "window.json"),
+        PlacementFile = dataPath is null ? null : Path.Combine(dataPath, "window.json"),
         IconFile = Path.Combine(App.ContentPath, "Icon", "TurnMaze.png"),
     };
 

@@ -26,6 +26,8 @@ public sealed class ProgramOptions
 
         """;
 
+    public const float MinFrameTime = 0.001f;
+
     public string? DataDir { get; private set; }
     public string? LogFile { get; private set; }
     public int? Seed { get; private set; }
@@ -65,7 +67,9 @@ public sealed class ProgramOptions
                 case "--quit-after": o.QuitAfter = Seconds(args, ref i, option, allowZero: true); break;
                 case "--fixed-frame-time":
                     float frame = Seconds(args, ref i, option, allowZero: false);
+                    // Below a millisecond a frame advances the clock so little that --quit-after would never come.
                     if (frame > 1f) throw new ProgramOptionsException($"{option} must be at most 1 second, got {frame}");
+                    if (frame < MinFrameTime) throw new ProgramOptionsException($"{option} must be at least {MinFrameTime} second, got {frame}");
                     o.FixedFrameTime = frame;
                     break;
                 case "--headless": o.Headless = true; break;

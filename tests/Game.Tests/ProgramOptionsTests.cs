@@ -46,6 +46,7 @@ public class ProgramOptionsTests
     [InlineData("--quit-after NaN", "--quit-after needs a number of seconds")]
     [InlineData("--fixed-frame-time 0", "--fixed-frame-time needs a number of seconds above 0")]
     [InlineData("--fixed-frame-time 2", "--fixed-frame-time must be at most 1 second")]
+    [InlineData("--fixed-frame-time 1e-30", "--fixed-frame-time must be at least 0.001 second")]
     [InlineData("--lang Klingon", "--lang: Unknown language \"Klingon\"")]
     [InlineData("--lang", "--lang needs system or a language name")]
     [InlineData("--ad-preview banner", "--ad-preview needs rewarded or interstitial, got 'banner'")]

@@ -98,7 +98,7 @@ public sealed class LinuxReleaseTests : IDisposable
         var env = Player([]);
         env["HOME"] = Path.Combine(home, "gone");
         var run = RunGame(["--headless", "--quit-after", "1"], env, TimeSpan.FromSeconds(60));
-        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(6, run.ExitCode); // the README's exit code of a data folder that cannot be used
         Assert.Contains("home folder cannot be found", run.Error);
         Assert.Equal(before, PackageState());
     }
@@ -116,19 +116,13 @@ public sealed class LinuxReleaseTests : IDisposable
         Directory.CreateDirectory(shots);
         string shot = Path.Combine(shots, "release-login.png");
         bool seen = false;
-        var run = RunGame(["--quit-after", "60"], Player([], ("DISPLAY", display.Name)), TimeSpan.FromSeconds(90), game =>
+        var run = RunGame(["--quit-after", "120"], Player([], ("DISPLAY", display.Name)), TimeSpan.FromSeconds(150), _ =>
         {
-            display.Query("xdotool", "search", "--sync", "--name", "TurnMaze");
-            var clock = Stopwatch.StartNew();
-            while (!seen && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(45))
-            {
-                display.Query("import", "-window", "root", "png24:" + shot);
-                seen = LoginButtonShows(PngImage.Load(shot));
-                if (!seen) Thread.Sleep(200);
-            }
-            if (!game.HasExited) game.Kill();
+            seen = display.WaitFor(shot, LoginButtonShows);
+            display.CloseWindow();
         });
         Assert.True(seen, $"the login screen did not appear (last screen in {shot}; exit {run.ExitCode}: {run.Error})");
+        Assert.True(run.ExitCode == 0 && !run.TimedOut, $"closing the window did not end the game cleanly: exit {run.ExitCode}: {run.Error}");
         Assert.Equal(before, PackageState());
     }
 

@@ -80,11 +80,18 @@ public sealed class LoopbackHttpServer : IDisposable
         }
     }
 
+    /// <summary>The strong validator the server sends with <paramref name="content"/>.</summary>
+    public static string ETagOf(byte[] content) => "\"" + Convert.ToHexString(System.Security.Cryptography.MD5.HashData(content))[..16] + "\"";
+
     private void ServeFile(HttpListenerContext ctx, byte[] content)
     {
         var range = ctx.Request.Headers["Range"];
         var res = ctx.Response;
-        if (range is null || IgnoreRanges || !range.StartsWith("bytes=") || !range.EndsWith('-'))
+        var etag = ETagOf(content);
+        res.AddHeader("ETag", etag);
+        // If-Range: the range only for the file the client has part of, else the whole current file.
+        bool changed = ctx.Request.Headers["If-Range"] is { } ifRange && ifRange != etag;
+        if (range is null || IgnoreRanges || changed || !range.StartsWith("bytes=") || !range.EndsWith('-'))
         {
             res.StatusCode = 200;
             Write(res, content, 0, content.Length);

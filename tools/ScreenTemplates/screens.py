@@ -438,9 +438,23 @@ def quit_panel():
     return panel("QuitPanel", "QuitPanelCom", [root])
 
 
+def notice_panel():
+    """A short notice over whatever screen is open: a heading, a few wrapped lines and OK; the texts are set in code."""
+    body = text("", 30, SOFT_INK)
+    body["fields"]["HorizontalOverflow"] = "Wrap"
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 520)), [
+        node("Title", rect((0.5, 1), None, (0, -90), (520, 80)), text("", 44, INK)),
+        node("Accent", rect((0.5, 1), None, (0, -140), (110, 8)), image(ACCENT, radius=4)),
+        node("Body", rect((0.5, 1), None, (0, -260), (520, 200)), body),
+        pill_button("OkBtn", rect((0.5, 0), None, (0, 80), (360, 96)), GREEN, "", 42, children=[label("Label", "", 42)]),
+    ])
+    return panel("NoticePanel", "NoticePanelCom", [root])
+
+
 def main():
     os.makedirs(UI, exist_ok=True)
-    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, loading_panel, quit_panel):
+    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, loading_panel, quit_panel,
+                  notice_panel):
         template = build()
         path = os.path.join(UI, template["name"].lower() + ".json")
         with open(path, "w", encoding="utf-8") as f:

@@ -3,10 +3,10 @@
 
 Runs the built game (src/Game/bin/Debug/net10.0/TurnMaze.dll; `dotnet build` first) on a private Xvfb display
 and drives it with xdotool as a player would: the login screen and the sign-in, year-of-birth and refusal
-dialogs, the loading cover, the start screen, the quit question, the skin shop, the first tutorial, the in-game
-bar, the settings, a rewarded video and the result screen after it, the consent dialog, the interstitial and
-the play-time notice that ends a minor's session. Every step waits until the screen shows what it needs (a
-colour at a known place) before it is shot or clicked. Needs Xvfb, xdotool, ImageMagick's import and Pillow.
+dialogs, the loading cover, the start screen, the quit question, the skin shop, the level selection, the first
+tutorial, the in-game bar, the settings, a rewarded video and the result screen after it, the consent dialog,
+the interstitial and the play-time notice that ends a minor's session. Every step waits until the screen shows
+what it needs (a colour at a known place) before it is shot or clicked. Needs Xvfb, xdotool, ImageMagick's import and Pillow.
 
 Usage: /usr/bin/python3 tools/Screenshots/tour.py [LANGUAGE...]   (ChineseSimplified ChineseTraditional English)
 """
@@ -26,6 +26,8 @@ GAME = os.path.join(ROOT, "src", "Game", "bin", "Debug", "net10.0", "TurnMaze.dl
 OUT = os.path.join(ROOT, "docs", "screenshots")
 LANGUAGES = {"ChineseSimplified": "zh-hans", "ChineseTraditional": "zh-hant", "English": "en"}
 W, H = 720, 1280
+# The screen leaves room around the window, which then opens at its full portrait size.
+SCREEN = (1000, 1500)
 
 TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (76, 175, 122), (247, 241, 225), (255, 159, 28), (255, 248, 231)
 COVER, AD_BACK, LOGIN_BG = (46, 58, 89), (14, 16, 24), (27, 40, 56)
@@ -35,7 +37,7 @@ class Display:
     def __init__(self):
         self.num = 90 + os.getpid() % 100
         self.name = ":%d" % self.num
-        self.server = subprocess.Popen(["Xvfb", self.name, "-screen", "0", "%dx%dx24" % (W, H), "-nolisten", "tcp"],
+        self.server = subprocess.Popen(["Xvfb", self.name, "-screen", "0", "%dx%dx24" % SCREEN, "-nolisten", "tcp"],
                                        stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         self.env = dict(os.environ, DISPLAY=self.name)
         for _ in range(100):
@@ -48,18 +50,33 @@ class Display:
         self.server.terminate()
         self.server.wait()
 
+    def window(self):
+        """The game window's left, top, width and height on the screen, or None before it is there."""
+        found = subprocess.run(["xdotool", "search", "--name", "TurnMaze", "getwindowgeometry", "--shell"],
+                               env=self.env, capture_output=True, text=True)
+        if found.returncode != 0:
+            return None
+        geo = dict(line.split("=", 1) for line in found.stdout.split() if "=" in line)
+        return int(geo["X"]), int(geo["Y"]), int(geo["WIDTH"]), int(geo["HEIGHT"])
+
     def grab(self):
+        """The game window's picture (all black while there is none)."""
         png = os.path.join(tempfile.gettempdir(), "tour-%d.png" % self.num)
         subprocess.run(["import", "-window", "root", png], env=self.env, check=True)
         img = Image.open(png).convert("RGB")
         img.load()
-        return img
+        at = self.window()
+        if at is None or (at[2], at[3]) != (W, H):
+            return Image.new("RGB", (W, H))
+        return img.crop((at[0], at[1], at[0] + W, at[1] + H))
 
     def xdo(self, *args):
         subprocess.run(["xdotool", *args], env=self.env, check=True, capture_output=True)
 
     def click(self, x, y):
-        self.xdo("mousemove", str(x), str(y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.1", "mousemove", "1", "1")
+        at = self.window()
+        self.xdo("mousemove", str(at[0] + x), str(at[1] + y), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
+                 "sleep", "0.1", "mousemove", "1", "1")
 
     def key(self, name):
         self.xdo("keydown", name, "sleep", "0.15", "keyup", name)
@@ -181,6 +198,18 @@ def screens(d, lang, tmp):
         g.close()
 
 
+def level_select(d, lang, tmp):
+    data = os.path.join(tmp, "levels")
+    account(data, 1990)
+    g = Game(d, lang, data)
+    try:
+        g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20), 40)
+        d.click(360, 590)
+        g.shot("level-select", "the level selection", lambda i: near(i, 40, 640, CARD, 8))
+    finally:
+        g.close()
+
+
 def consent(d, lang, tmp):
     data = os.path.join(tmp, "consent")
     account(data, 1990)
@@ -216,7 +245,7 @@ def session_over(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, consent, interstitial, session_over)
+STEPS = (login_and_gate, screens, level_select, consent, interstitial, session_over)
 
 
 def main():

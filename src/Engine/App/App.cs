@@ -11,6 +11,8 @@ public static class App
     public static int TargetFrameRate { get; set; } = 60;
     public static bool QuitRequested { get; private set; }
     public static int ExitCode { get; private set; }
+    /// <summary>The one line that says why the run stopped, when a fault stopped it (see <see cref="Fail"/>).</summary>
+    public static string? FaultLine { get; private set; }
     public static bool IsFocused { get; private set; } = true;
     /// <summary>True while the host suspends the game (a full-screen overlay covers it).</summary>
     public static bool IsPaused { get; private set; }
@@ -42,6 +44,16 @@ public static class App
         ExitCode = exitCode;
     }
 
+    /// <summary>Ends the run for a fault: logs <paramref name="line"/> as an error and quits with its class's code.</summary>
+    public static void Fail(int exitCode, string line)
+    {
+        if (QuitRequested && FaultLine is not null) return;
+        Log.Error(line);
+        FaultLine = line;
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
     /// <summary>Tells every component and quit handler that the application ends; called once by the host.</summary>
     public static void NotifyQuit()
     {
@@ -66,7 +78,7 @@ public static class App
 
     internal static void Reset()
     {
-        QuitRequested = false; ExitCode = 0; IsFocused = true; IsPaused = false;
+        QuitRequested = false; ExitCode = 0; FaultLine = null; IsFocused = true; IsPaused = false;
         TargetFrameRate = 60; QuitHandlers = null; SystemLanguage = SystemLanguage.ChineseSimplified;
     }
 }

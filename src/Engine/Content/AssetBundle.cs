@@ -7,9 +7,13 @@ namespace TurnMaze.Engine;
 /// layout as content/Resources, e.g. "UI/startpanel.json" or "Texture/icon.png". Assets are found by name
 /// (the file name without its extension, or the Category/name path) and loaded by the same loaders as the
 /// packed resources; each entry is unpacked once, into a folder of its own that <see cref="Unload"/> removes.
+/// A bundle is refused with a content error when an entry name holds a control character or is too long (<see cref="ContentNames"/>), or when
+/// its entries unpack to more than <see cref="MaxUnpackedBytes"/> (counted while unpacking, not taken from the archive).
 /// </summary>
 public sealed class AssetBundle
 {
+    public const long MaxUnpackedBytes = 128L << 20;
+
     private readonly Dictionary<string, byte[]> entries = new(StringComparer.Ordinal);
     private readonly List<string> entryOrder = new();
     private readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
@@ -50,16 +54,19 @@ public sealed class AssetBundle
         try
         {
             using var zip = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
+            long unpacked = 0;
             foreach (var entry in zip.Entries)
             {
+                if (ContentNames.Problem(entry.FullName) is { } problem)
+                    throw new ContentException(name, "entry " + ContentNames.Printable(entry.FullName), problem);
                 if (entry.FullName.EndsWith('/')) continue;
                 var entryPath = entry.FullName.Replace('\\', '/');
                 if (!IsSafeEntry(entryPath))
                     throw new ContentException(name, "entry " + entry.FullName, "path leaves the bundle");
-                using var s = entry.Open();
-                var buffer = new MemoryStream();
-                s.CopyTo(buffer);
-                if (bundle.entries.TryAdd(entryPath, buffer.ToArray())) bundle.entryOrder.Add(entryPath);
+                var bytes = Unpack(entry, MaxUnpackedBytes - unpacked)
+                    ?? throw new ContentException(name, "entry " + entry.FullName, $"the bundle unpacks to more than {MaxUnpackedBytes} bytes");
+                unpacked += bytes.Length;
+                if (bundle.entries.TryAdd(entryPath, bytes)) bundle.entryOrder.Add(entryPath);
             }
         }
         catch (InvalidDataException e)
@@ -67,6 +74,21 @@ public sealed class AssetBundle
             throw new ContentException(name, "archive", "not a zip asset bundle: " + e.Message);
         }
         return bundle;
+    }
+
+    /// <summary>The entry's bytes, or null when there are more than <paramref name="room"/>.</summary>
+    private static byte[]? Unpack(ZipArchiveEntry entry, long room)
+    {
+        using var s = entry.Open();
+        var buffer = new MemoryStream();
+        var block = new byte[81920];
+        int n;
+        while ((n = s.Read(block, 0, block.Length)) > 0)
+        {
+            if (buffer.Length + n > room) return null;
+            buffer.Write(block, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     /// <summary>The asset called <paramref name="assetName"/>, or null when the bundle has none (of that type).</summary>

@@ -36,6 +36,23 @@ public static class BuildSettings
 
     public static bool Has(string key) => TryGet(key, out _);
 
+    /// <summary>Where the value of <paramref name="key"/> comes from, as a fault names it: the variable or the file.</summary>
+    public static string SourceOf(string key)
+    {
+        lock (gate)
+        {
+            if (overrides.ContainsKey(key)) return "the run's override of " + key;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentName(key)))) return EnvironmentName(key);
+            return ContentPaths.Display(FilePath) + ": $." + key;
+        }
+    }
+
+    /// <summary>The keys the settings file holds.</summary>
+    public static IReadOnlyCollection<string> FileKeys
+    {
+        get { lock (gate) return Values().Keys.ToArray(); }
+    }
+
     /// <summary>Sets a value for this run only (tests); null removes the override. A new engine run clears them.</summary>
     public static void Override(string key, string? value)
     {

@@ -5,5 +5,5 @@ public sealed class TextAsset(string name, byte[] bytes)
 {
     public string Name { get; } = name;
     public byte[] Bytes { get; } = bytes;
-    public string Text => System.Text.Encoding.UTF8.GetString(Bytes);
+    public string Text => Utf8Text.Decode(Bytes);
 }

@@ -1,6 +1,6 @@
 namespace TurnMaze.Engine;
 
-/// <summary>Runs component code so that an exception is logged with its stack and the frame goes on.</summary>
+/// <summary>Runs component code so that an exception is logged (its stack in the log file) and the frame goes on.</summary>
 internal static class Safe
 {
     public static void Run(Component owner, Action action)
@@ -9,6 +9,5 @@ internal static class Safe
         catch (Exception e) { Report(owner, e); }
     }
 
-    public static void Report(object? owner, Exception e) =>
-        Log.Error($"Exception in {owner}: {e}");
+    public static void Report(object? owner, Exception e) => Log.Exception(e, $"Exception in {owner}");
 }

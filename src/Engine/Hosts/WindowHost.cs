@@ -34,12 +34,13 @@ public sealed class WindowHost
     /// <summary>Opens the window, calls <paramref name="startup"/>, runs until quit; returns the exit code.</summary>
     public int Run(Action startup)
     {
-        if (!Open()) return 1;
+        if (!Open()) return App.ExitCode;
         try
         {
             startup();
             while (!App.QuitRequested) Frame();
             App.NotifyQuit();
+            if (App.FaultLine is { } line) ErrorScreen.Run(line, options);
         }
         finally
         {
@@ -48,21 +49,38 @@ public sealed class WindowHost
         return App.ExitCode;
     }
 
+    /// <summary>
+    /// Shows a fault that stopped the program before its window opened on the plain error screen, when a window
+    /// can be had; returns false when none can (the line was logged either way).
+    /// </summary>
+    public static bool ShowFault(string line, WindowHostOptions options)
+    {
+        if (WhyNoDisplay() is not null) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(720, 480, options.Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ErrorScreen.Run(line, options);
+        Raylib.CloseWindow();
+        return true;
+    }
+
     private bool Open()
     {
         if (options.PlacementFile is { } file) placement = WindowPlacement.Load(file);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        if (!HasDisplay())
+        // The window library crashes when its start fails for want of a display, so that case stops here.
+        if (WhyNoDisplay() is { } why)
         {
-            // The window library crashes when its start fails for want of a display, so that case stops here.
-            Log.Error("The game window could not be opened: there is no display (DISPLAY is not set); --headless runs without one");
+            App.Fail(ExitCodes.Display, $"The game window could not be opened: {why}; --headless runs without one");
             return false;
         }
         Raylib.InitWindow(placement.Width, placement.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The game window could not be opened (no display or no OpenGL 3.3)");
+            App.Fail(ExitCodes.Display, "The game window could not be opened: the display offers no OpenGL 3.3");
             return false;
         }
         SetIcon();
@@ -97,10 +115,14 @@ public sealed class WindowHost
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>The window library talks to X (XWayland included) on Linux.</summary>
-    private static bool HasDisplay() =>
-        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>Why no window can be opened, or null. The window library talks to X (XWayland included) on Linux.</summary>
+    private static string? WhyNoDisplay()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "there is no display (DISPLAY is not set)";
+        return XDisplayProbe.CanOpen(display) ? null : $"the display DISPLAY={display} cannot be opened";
+    }
 
     /// <summary>
     /// A first start gets the largest portrait window that fits the monitor's work area; a stored placement opens on

@@ -88,7 +88,7 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     public bool IsHttpError { get; private set; }
     public long DownloadedBytes => Interlocked.Read(ref downloaded);
     public byte[] Data { get; private set; } = [];
-    public string Text => System.Text.Encoding.UTF8.GetString(Data);
+    public string Text => Utf8Text.Decode(Data);
     public bool KeepWaiting => !IsDone;
     internal bool WasAborted => aborted;
 

@@ -27,7 +27,7 @@ public sealed class InstanceLock : IDisposable
         {
             fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
@@ -38,6 +38,16 @@ public sealed class InstanceLock : IDisposable
         fs.Flush();
         return new InstanceLock(fs);
     }
+
+    /// <summary>
+    /// Only a sharing violation means another copy holds the lock (on Unix the lock call's "would block", which .NET
+    /// reports with that errno); a read-only or full disk is a fault of its own.
+    /// </summary>
+    private static bool IsHeldElsewhere(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is SharingViolation or LockViolation
+        : e.HResult == (OperatingSystem.IsLinux() ? LinuxWouldBlock : BsdWouldBlock);
+
+    private const int SharingViolation = 32, LockViolation = 33, LinuxWouldBlock = 11, BsdWouldBlock = 35;
 
     public void Dispose()
     {

@@ -20,6 +20,15 @@ public static class Prefs
     /// <summary>The store file in use, or null before the store was opened.</summary>
     public static string? FilePath => filePath;
 
+    /// <summary>
+    /// Raised with the reason when writing the store starts to fail (a full disk, a read-only folder), once per run of
+    /// failures, on the thread that wrote; the store keeps the changes and tries again.
+    /// </summary>
+    public static event Action<string>? WriteFailed;
+
+    /// <summary>Where the store file found unreadable at open was moved, or null when it was read.</summary>
+    public static string? SetAsideAs { get; private set; }
+
     /// <summary>True while changes wait to be written.</summary>
     public static bool HasUnsavedChanges => dirty;
 
@@ -36,6 +45,8 @@ public static class Prefs
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (value.Length > PrefsFile.MaxEntryChars)
+            throw new ArgumentException($"\"{key}\": {value.Length} characters, more than an entry's limit of {PrefsFile.MaxEntryChars}", nameof(value));
         Set(key, PrefValue.Of(value));
     }
 
@@ -104,7 +115,11 @@ public static class Prefs
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Kept dirty, so the next frame tries again; one line per run of failures keeps the log readable.
-                if (!lastWriteFailed) Log.Error($"Cannot write the preference store {filePath}: {e.Message}");
+                if (!lastWriteFailed)
+                {
+                    Log.Error($"Cannot write the preference store {filePath}: {e.Message}");
+                    WriteFailed?.Invoke(e.Message);
+                }
                 lastWriteFailed = true;
             }
         }
@@ -119,6 +134,7 @@ public static class Prefs
             string path = Path.Combine(Path.GetFullPath(folder), PrefsFile.FileName);
             if (filePath == path) return;
             CloseLocked();
+            SetAsideAs = null;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             entries = Load(path);
             filePath = path;
@@ -184,6 +200,7 @@ public static class Prefs
         catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {
             string backup = PrefsFile.MoveAside(path);
+            SetAsideAs = backup;
             Log.Error($"The preference store is unreadable ({PrefsFile.Describe(e)}); kept it as {backup} and started an empty store");
             return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         }

@@ -11,15 +11,22 @@ internal static class PrefsFile
 {
     public const string FileName = "prefs.json";
     public const int Format = 1;
+    /// <summary>The longest text one entry may hold; far above any record, far below what the JSON writer refuses.</summary>
+    public const int MaxEntryChars = 4 << 20;
+    /// <summary>A store file larger than this is not read into memory (it cannot have been written by the store).</summary>
+    public const long MaxFileBytes = 64L << 20;
 
     public static string TempPath(string path) => path + ".tmp";
 
     public static Dictionary<string, PrefValue> Read(string path)
     {
         var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        long size = new FileInfo(path).Length;
+        if (size > MaxFileBytes) throw new ContentException(path, "file", $"{size} bytes, more than the store's limit of {MaxFileBytes}");
         byte[] bytes = File.ReadAllBytes(path);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
+        int mark = bytes.Length - Utf8Text.WithoutMark(bytes).Length;
+        try { doc = JsonDocument.Parse(bytes.AsMemory(mark)); }
         catch (JsonException e)
         {
             throw new ContentException(path, $"line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", "not valid JSON: " + e.Message);
@@ -52,7 +59,10 @@ internal static class PrefsFile
             {
                 if (p.Value.ValueKind != JsonValueKind.String)
                     throw new ContentException(path, place, "expected a string");
-                into[p.Name] = PrefValue.Of(p.Value.GetString()!);
+                string text = p.Value.GetString()!;
+                if (text.Length > MaxEntryChars)
+                    throw new ContentException(path, place, $"{text.Length} characters, more than an entry's limit of {MaxEntryChars}");
+                into[p.Name] = PrefValue.Of(text);
             }
         }
     }
@@ -78,7 +88,10 @@ internal static class PrefsFile
     public static void WriteAtomically(string path, byte[] bytes)
     {
         string temp = TempPath(path);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        // The store is the player's alone, whatever the process's creation mask.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var fs = new FileStream(temp, options))
         {
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);

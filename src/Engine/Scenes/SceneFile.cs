@@ -15,6 +15,7 @@ internal sealed class SceneFile
     {
         var path = PathOf(name);
         var file = ContentPaths.Display(path);
+        if (!File.Exists(path)) throw new ContentException(file, "file", "missing");
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

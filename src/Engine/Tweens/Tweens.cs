@@ -117,7 +117,7 @@ public static class Tweens
         c.OnComplete = null;
         if (cb is null) return;
         try { cb(); }
-        catch (Exception e) { Log.Error($"Exception in a tween's completion: {e}"); }
+        catch (Exception e) { Log.Exception(e, "Exception in a tween's completion"); }
     }
 
     /// <summary>One tween pass: advance each tween on its clock, complete the finished ones, recycle the dead.</summary>
@@ -133,7 +133,7 @@ public static class Tweens
             try { done = c.Advance(c.Unscaled ? unscaledDt : scaledDt); }
             catch (Exception e)
             {
-                Log.Error($"Exception in a tween of {c.Target}: {e}");
+                Log.Exception(e, $"Exception in a tween of {c.Target}");
                 c.Alive = false;
                 continue;
             }

@@ -4,7 +4,8 @@ namespace TAVIROFramework;
 
 /// <summary>
 /// Downloads remote files into local files one at a time, in the order they were asked for, resuming partial
-/// ".temp" files through the "Range" header. Lives on a persistent scene object created on first use; none is
+/// ".temp" files through the "Range" header, on the condition ("If-Range") that the remote file is still the one
+/// the partial file came from. Lives on a persistent scene object created on first use; none is
 /// created while the application quits. A transfer that fails (a transport error, or a status other than 200 and
 /// 206) is reported to its handler's error listener; its partial file stays for a later resume.
 /// </summary>
@@ -37,15 +38,15 @@ public sealed class DownloadHelper : BaseBehavior
     /// <summary>The helper when one exists, without creating it.</summary>
     internal static DownloadHelper? existing => Alive(m_inst) ? m_inst : null;
 
-    public WebloadHandler? StartDownload(string url, string savePath)
+    public WebloadHandler? StartDownload(string url, string savePath, string? expectedMd5 = null)
     {
         if (listRequest.ContainsKey(url))
         {
             Log.Info("下载列表已经存在路径=>" + url);
             return null;
         }
-        var handler = new WebloadHandler(savePath);
-        listRequest.Add(url, NewRequest(url, handler, "bytes=" + handler._downedLength + "-"));
+        var handler = new WebloadHandler(savePath, expectedMd5);
+        listRequest.Add(url, NewRequest(url, handler, handler._downedLength > 0 ? "bytes=" + handler._downedLength + "-" : null));
         return handler;
     }
 
@@ -106,7 +107,9 @@ public sealed class DownloadHelper : BaseBehavior
         req.Receiver = handler;
         // The handler's file is released here, not by the request, so that a restart can reuse it.
         req.DisposeReceiverOnDispose = false;
-        if (range is not null) req.SetRequestHeader("Range", range);
+        if (range is null) return req;
+        req.SetRequestHeader("Range", range);
+        if (handler.ResumeValidator is { } validator) req.SetRequestHeader("If-Range", validator);
         return req;
     }
 

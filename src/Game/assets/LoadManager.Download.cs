@@ -11,7 +11,13 @@ public partial class LoadManager
 {
     public readonly Dictionary<string, NetReq> allWebReqs = new(StringComparer.Ordinal);
 
-    public void LoadFromWeb(string url, string savePath, Action<float>? progressCb, Action<string>? cb, Action<string>? errCb)
+    public void LoadFromWeb(string url, string savePath, Action<float>? progressCb, Action<string>? cb, Action<string>? errCb) =>
+        Download(url, savePath, null, progressCb, cb, errCb);
+
+    public void LoadFromWeb(string url, string savePath, string expectedMd5, Action<float>? progressCb, Action<string>? cb, Action<string>? errCb) =>
+        Download(url, savePath, expectedMd5, progressCb, cb, errCb);
+
+    private void Download(string url, string savePath, string? expectedMd5, Action<float>? progressCb, Action<string>? cb, Action<string>? errCb)
     {
         PathUtils.CheckPath(savePath);
         if (allWebReqs.TryGetValue(url, out var pending))
@@ -19,7 +25,7 @@ public partial class LoadManager
             pending.Add(progressCb, cb, errCb);
             return;
         }
-        var handler = DownloadHelper.inst?.StartDownload(url, savePath);
+        var handler = DownloadHelper.inst?.StartDownload(url, savePath, expectedMd5);
         if (handler is null) return;
         var req = new NetReq(url, savePath, progressCb, cb, errCb);
         allWebReqs[url] = req;

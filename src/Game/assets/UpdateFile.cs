@@ -2,25 +2,25 @@ using TurnMaze.Engine;
 
 namespace TAVIROFramework;
 
-/// <summary>One local file to refresh from the server.</summary>
+/// <summary>One local file to refresh from the server; the new copy replaces the old only when it has the manifest's digest.</summary>
 public class UpdateFile
 {
     public string localPath;
     public string webPath;
+    public string digest;
     public ILoadManager loadMgr;
 
-    public UpdateFile(ILoadManager loadMgr, string localPath, string webPath)
+    public UpdateFile(ILoadManager loadMgr, string localPath, string webPath, string digest)
     {
         this.loadMgr = loadMgr;
         this.localPath = localPath;
         this.webPath = webPath;
+        this.digest = digest;
     }
 
     public void UpdateLocalFile(Action? callback, Action<float>? progressCb, Action<string>? errCb)
     {
-        if (File.Exists(localPath)) File.Delete(localPath);
-        else Log.Info("not found!!!!");
-        loadMgr.LoadFromWeb(webPath, localPath, progressCb, path =>
+        loadMgr.LoadFromWeb(webPath, localPath, digest, progressCb, path =>
         {
             Log.Info("文件已更新：" + webPath + "--更新到" + path);
             callback?.Invoke();

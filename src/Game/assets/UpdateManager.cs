@@ -5,8 +5,10 @@ namespace TAVIROFramework;
 
 /// <summary>
 /// Compares the local files with the server's manifest "file.txt" (lines "x|path|md5") and downloads those
-/// that are missing or differ. Paths come from the server, so one that is absolute, climbs with "..", or would
-/// land outside the local data folder is refused with an error line and never downloaded.
+/// that are missing or differ; a download replaces the local copy only when it has the line's digest. Paths come
+/// from the server, so one that is absolute, climbs with "..", holds a control character, is too long
+/// (<see cref="ContentNames"/>) or would land outside the local data folder is refused with an error line and never
+/// downloaded. A line without a path or a digest is a broken manifest: the refresh ends in its error callback.
 /// </summary>
 public class UpdateManager : IUpdateManager
 {
@@ -30,7 +32,15 @@ public class UpdateManager : IUpdateManager
             {
                 var text = req.Text;
                 req.Dispose();
-                finishCb(Compare(text, saved));
+                List<UpdateFile> files;
+                try { files = Compare(text, saved); }
+                catch (InvalidDataException e)
+                {
+                    Log.Error(e.Message);
+                    errorCb?.Invoke(e.Message);
+                    return;
+                }
+                finishCb(files);
             }, errorCb), errorCb);
     }
 
@@ -64,8 +74,13 @@ public class UpdateManager : IUpdateManager
             var line = lines[i].TrimEnd('\r');
             if (line.Length == 0) continue;
             var fields = line.Split('|');
-            if (fields.Length < 2) throw new InvalidDataException($"{manifestPath}: line {i + 1}: no file path (field 1)");
+            if (fields.Length < 3) throw new InvalidDataException($"{manifestPath}: line {i + 1}: expected \"x|path|md5\", found {fields.Length} field(s)");
             var name = fields[1];
+            if (ContentNames.Problem(name) is { } problem)
+            {
+                Log.Error($"{manifestPath}: line {i + 1}: refused the path \"{ContentNames.Printable(name)}\": {problem}");
+                continue;
+            }
             if (!IsInsideLocalRoot(name))
             {
                 Log.Error($"{manifestPath}: line {i + 1}: refused the path \"{name}\": it leaves the local data folder");
@@ -74,14 +89,14 @@ public class UpdateManager : IUpdateManager
             var local = PathUtils.GetResourceLocalPath(name);
             var url = PathUtils.GetResourceWebPath(name) + "?v=" + stamp;
             PathUtils.CheckPath(local);
+            var expected = fields[2].Trim();
             if (File.Exists(local))
             {
-                if (fields.Length < 3) throw new InvalidDataException($"{manifestPath}: line {i + 1}: no digest (field 2) for \"{name}\"");
                 var digest = IOHelper.md5file(local);
-                Log.Info(fields[2] + "-----------" + digest + "-----------" + name);
-                if (fields[2].Trim() == digest) continue;
+                Log.Info(expected + "-----------" + digest + "-----------" + name);
+                if (expected == digest) continue;
             }
-            result.Add(new UpdateFile(loadMgr, local, url));
+            result.Add(new UpdateFile(loadMgr, local, url, expected));
         }
         return result;
     }

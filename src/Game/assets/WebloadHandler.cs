@@ -5,11 +5,15 @@ namespace TAVIROFramework;
 
 /// <summary>
 /// Receives the body of one download into "<c>savePath</c>.temp" and moves it over the save path when the
-/// whole body arrived. A partial ".temp" left by an earlier run is resumed: the request asks for the bytes after
-/// it. Only what belongs in the file is written: a 206 range that starts where the file ends, or a whole body (200),
-/// which replaces the partial file because the server ignored the range. A 416 means the partial file already holds
-/// at least the whole file; it is discarded and <see cref="NeedsRestart"/> asks for the download again from the start.
-/// Any other status leaves the partial file as it was.
+/// whole body arrived. A partial ".temp" left by an earlier run is resumed only when the first answer's validator
+/// (its strong ETag, else its Last-Modified) was kept beside it in ".temp.validator": the request then asks for the
+/// bytes after it with If-Range, so a server whose file changed sends the whole new file instead. A partial file
+/// without a validator cannot be matched to the remote file and is dropped. Only what belongs in the file is written:
+/// a 206 range of the same file that starts where the file ends, or a whole body (200), which replaces the partial
+/// file. A 416 means the partial file already holds at least the whole file; it is discarded and
+/// <see cref="NeedsRestart"/> asks for the download again from the start. Any other status leaves the partial file.
+/// With an expected MD5 digest, a finished file that does not match it is dropped and reported as an error, and the
+/// file at the save path is left as it was.
 /// </summary>
 public class WebloadHandler : IDownloadReceiver
 {
@@ -27,14 +31,24 @@ public class WebloadHandler : IDownloadReceiver
     private Action<string>? _eventComplete;
     private Action<string>? _eventError;
 
-    public WebloadHandler(string savePath)
+    public WebloadHandler(string savePath, string? expectedMd5 = null)
     {
         this.savePath = savePath.Replace('\\', '/');
+        this.expectedMd5 = expectedMd5;
         _fileName = PathUtils.GetFileName(this.savePath);
         IOHelper.CreateDirectory(DirectoryPath);
         fs = new FileStream(TempFilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
         _downedLength = (int)fs.Length;
+        ResumeValidator = File.Exists(ValidatorPath) ? File.ReadAllText(ValidatorPath).Trim() : null;
+        if (_downedLength > 0 && string.IsNullOrEmpty(ResumeValidator)) Discard();
     }
+
+    private readonly string? expectedMd5;
+
+    /// <summary>The validator of the remote file the partial file came from; null when there is nothing to resume.</summary>
+    public string? ResumeValidator { get; private set; }
+
+    public string ValidatorPath => TempFilePath + ".validator";
 
     public string FileNameTemp => _fileName + ".temp";
     public string DirectoryPath { get { int slash = savePath.LastIndexOf('/'); return slash < 0 ? "." : savePath[..slash]; } }
@@ -60,9 +74,11 @@ public class WebloadHandler : IDownloadReceiver
         switch (request.ResponseCode)
         {
             case 206:
+                if (!SameFile(request)) { Discard(); NeedsRestart = true; return false; }
                 return RangeStartsAtEnd(request.GetResponseHeader("Content-Range"));
             case 200:
                 if (_downedLength > 0) Discard();
+                KeepValidator(request);
                 return true;
             case 416:
                 Discard();
@@ -100,6 +116,7 @@ public class WebloadHandler : IDownloadReceiver
         _eventProgress = null;
         _eventComplete = null;
         OnDispose();
+        File.Delete(ValidatorPath);
         if (!File.Exists(TempFilePath))
         {
             // Nobody would hear of this download again, so its waiting callers are told it failed.
@@ -107,8 +124,15 @@ public class WebloadHandler : IDownloadReceiver
             OnError(MissingTempFile);
             return;
         }
-        if (File.Exists(CompleteFilePath)) File.Delete(CompleteFilePath);
-        File.Move(TempFilePath, CompleteFilePath);
+        if (expectedMd5 is not null && IOHelper.md5file(TempFilePath) is var digest && !digest.Equals(expectedMd5.Trim(), StringComparison.OrdinalIgnoreCase))
+        {
+            File.Delete(TempFilePath);
+            var fault = $"{savePath}: the downloaded file's MD5 digest {digest} is not the expected {expectedMd5.Trim()}; the local copy was kept";
+            Log.Error(fault);
+            OnError(fault);
+            return;
+        }
+        File.Move(TempFilePath, CompleteFilePath, overwrite: true);
         complete?.Invoke(CompleteFilePath);
     }
 
@@ -142,6 +166,25 @@ public class WebloadHandler : IDownloadReceiver
         fs.Dispose();
         fs = new FileStream(TempFilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
         _downedLength = 0;
+        ResumeValidator = null;
+        File.Delete(ValidatorPath);
+    }
+
+    /// <summary>The validator for a later resume: a strong ETag (weak ones may not be used with If-Range), else Last-Modified.</summary>
+    private void KeepValidator(WebRequest request)
+    {
+        var etag = request.GetResponseHeader("ETag");
+        var validator = etag is not null && !etag.StartsWith("W/", StringComparison.Ordinal) ? etag : request.GetResponseHeader("Last-Modified");
+        ResumeValidator = validator;
+        if (string.IsNullOrEmpty(validator)) File.Delete(ValidatorPath);
+        else File.WriteAllText(ValidatorPath, validator);
+    }
+
+    // A server that ignores If-Range could still answer with a range of a changed file; its ETag gives it away.
+    private bool SameFile(WebRequest request)
+    {
+        var etag = request.GetResponseHeader("ETag");
+        return etag is null || ResumeValidator is null || !ResumeValidator.StartsWith('"') || etag == ResumeValidator;
     }
 
     // A range that does not continue the partial file would leave a hole or an overlap in it.

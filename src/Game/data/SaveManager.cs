@@ -7,7 +7,7 @@ namespace TAVIROFramework;
 /// <summary>
 /// The typed front end of the save slots: each record type lives in the preference-store entry named after it.
 /// A slot that cannot be read is kept aside in a backup entry and replaced by the record's defaults; a store
-/// none of whose slots can be read with this build's key is refused outright (see <see cref="RefuseForeignKey"/>).
+/// whose well-formed slots none can be read with this build's key is refused outright (see <see cref="RefuseForeignKey"/>).
 /// </summary>
 public class SaveManager : ISaveManager
 {
@@ -73,26 +73,46 @@ public class SaveManager : ISaveManager
     public void DeleteAllData() => PlayerPrefsHelper.DeleteAll();
 
     /// <summary>
-    /// Start-up check of the key: when some of <paramref name="slotKeys"/> exist and not one of them can be read,
-    /// the data was written under another APP_SECRET. Nothing is written, the manager refuses every later load and
-    /// save, the application is asked to quit, and an error says why; a player's data is never replaced by defaults
-    /// because of a wrong key.
+    /// Start-up check of the key: when some of <paramref name="slotKeys"/> hold well-formed ciphertext and not one
+    /// of those can be read, the data was written under another APP_SECRET. Nothing is written, the manager refuses
+    /// every later load and save, and the run stops with <see cref="ExitCodes.SaveKey"/>; a player's data is never
+    /// replaced by defaults because of a wrong key. Damaged slots (not ciphertext at all) go the unreadable-slot way.
     /// </summary>
     public void RefuseForeignKey(IReadOnlyList<string> slotKeys)
     {
-        int present = 0;
+        refusal = ForeignKeyRefusal(slotKeys);
+        if (refusal is null) return;
+        App.Fail(ExitCodes.SaveKey, refusal);
+        throw new InvalidOperationException(refusal);
+    }
+
+    /// <summary>As <see cref="RefuseForeignKey"/>, before any manager exists: raises the refusal as a start-up fault.</summary>
+    public static void CheckKey(IReadOnlyList<string> slotKeys)
+    {
+        if (ForeignKeyRefusal(slotKeys) is { } text) throw new StartupFault(ExitCodes.SaveKey, text);
+    }
+
+    /// <summary>The refusal when the well-formed slots exist and none decrypts under this build's key; else null.</summary>
+    public static string? ForeignKeyRefusal(IReadOnlyList<string> slotKeys)
+    {
+        int sealedSlots = 0;
         foreach (var key in slotKeys)
         {
-            if (!PlayerPrefsHelper.IsExists(key)) continue;
-            present++;
-            if (CanRead(key)) return;
+            if (!PlayerPrefsHelper.IsExists(key) || !IsCiphertext(Prefs.GetString(key, ""))) continue;
+            sealedSlots++;
+            if (CanRead(key)) return null;
         }
-        if (present == 0) return;
-        refusal = $"The saved data cannot be read with this build's APP_SECRET: none of the {present} save slots " +
-                  "decrypts. The data was written by a build with a different key; it was left untouched and the game stops.";
-        Log.Error(refusal);
-        App.Quit(1);
-        throw new InvalidOperationException(refusal);
+        if (sealedSlots == 0) return null;
+        return $"{Prefs.FilePath}: the saved data cannot be read with this build's APP_SECRET (none of its {sealedSlots} save slots " +
+               "decrypts); it was written by a build with another key, is left untouched, and the game stops";
+    }
+
+    /// <summary>Base64 of a whole number of AES blocks: what this store writes, whatever the key.</summary>
+    private static bool IsCiphertext(string text)
+    {
+        if (text.Length == 0) return false;
+        var bytes = new byte[text.Length];
+        return Convert.TryFromBase64String(text, bytes, out int n) && n > 0 && n % 16 == 0;
     }
 
     private static bool CanRead(string key)
@@ -118,6 +138,7 @@ public class SaveManager : ISaveManager
         Prefs.SetString(backup, Prefs.GetString(key, ""));
         Log.Error($"Save slot \"{key}\" cannot be read ({e.GetType().Name}: {e.Message}); " +
                   $"its text was kept in \"{backup}\" and the slot was reset to the defaults");
+        PlayerNotice.Post(PlayerNotice.SaveUnreadable);
         var data = new T();
         data.InitDefault();
         Save(data);

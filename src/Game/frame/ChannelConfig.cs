@@ -13,24 +13,27 @@ internal static class ChannelConfig
 
     private static readonly JsonSerializerOptions options = new() { IncludeFields = true };
 
-    /// <summary>Applies the channel; false (after an error line naming <paramref name="file"/>) when it cannot be used.</summary>
-    public static bool Apply(string json, string file)
+    /// <summary>Applies the channel; when it cannot be used, the line that names <paramref name="file"/> and the fault.</summary>
+    public static string? Apply(string json, string file)
     {
+        var fault = Check(json, out int? channel);
+        if (fault is not null) return file + ": " + fault;
+        if (channel is int index) AppStatic.SetQuDao(index);
+        return null;
+    }
+
+    /// <summary>What is wrong with the configuration text, or null; <paramref name="channel"/> is the index it carries.</summary>
+    public static string? Check(string json, out int? channel)
+    {
+        channel = null;
         var fault = Read(json, out var data);
-        if (fault is null)
-        {
-            var value = data!.dawuudhuoiwa!;
-            if (value.Length <= IndexedLength) return true;
-            char first = value[0];
-            if (first is >= '0' and <= '9')
-            {
-                AppStatic.SetQuDao(first - '0');
-                return true;
-            }
-            fault = $"member \"dawuudhuoiwa\" must begin with a channel digit, found '{first}'";
-        }
-        Log.Error(file + ": " + fault);
-        return false;
+        if (fault is not null) return fault;
+        var value = data!.dawuudhuoiwa!;
+        if (value.Length <= IndexedLength) return null;
+        char first = value[0];
+        if (first is < '0' or > '9') return $"member \"dawuudhuoiwa\" must begin with a channel digit, found '{first}'";
+        channel = first - '0';
+        return null;
     }
 
     private static string? Read(string json, out TestData? data)

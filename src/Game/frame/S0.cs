@@ -10,7 +10,7 @@ namespace TAVIROFramework;
 public sealed class S0 : Component
 {
     public const string ConfigFile = "/cpc.json";
-    public const int ConfigFailureExitCode = 4;
+    public const int ConfigFailureExitCode = ExitCodes.Content;
     public const int GameFrameRate = 120;
 
     /// <summary>Set when the configuration could not be used.</summary>
@@ -25,19 +25,12 @@ public sealed class S0 : Component
 
     private void OnConfigRead(WebRequest req)
     {
-        if (req.IsNetworkError || req.IsHttpError)
-        {
-            Log.Error(req.Url + ": " + req.Error);
-            check = true;
-        }
-        else if (!ChannelConfig.Apply(req.Text, req.Url))
-        {
-            check = true;
-        }
+        string? fault = req.IsNetworkError || req.IsHttpError ? req.Url + ": " + req.Error : ChannelConfig.Apply(req.Text, req.Url);
         req.Dispose();
-        if (check)
+        check = fault is not null;
+        if (fault is not null)
         {
-            App.Quit(ConfigFailureExitCode);
+            App.Fail(ConfigFailureExitCode, fault);
             return;
         }
         Mgr.inst.Init(OnManagersReady);
@@ -58,6 +51,7 @@ public sealed class S0 : Component
         // 6 SceneStatic.ChangeToGame(null)
         FinishPanel.Register();
         ScreenKeys.Install();
+        PlayerNotice.Install();
         SceneStatic.ChangeToGame(null);
     }
 }

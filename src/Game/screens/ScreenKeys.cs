@@ -30,7 +30,8 @@ public static class ScreenKeys
     {
         var ui = Mgr.uiMgr;
         if (ui.Get<LoadingPanel>() is not null) return;
-        if (ui.Get<QuitPanel>() is { } quit) quit.OnClickCancel();
+        if (ui.Get<NoticePanel>() is { } notice) notice.OnClickOk();
+        else if (ui.Get<QuitPanel>() is { } quit) quit.OnClickCancel();
         else if (ui.Get<ShopPanel>() is { } shop) shop.OnClickClose();
         else if (ui.Get<SettingPanel>() is { } setting) setting.OnClickCloseBtn();
         else if (ui.Get<LevelSelectPanel>() is { } levels) levels.OnClickClose();

@@ -103,7 +103,7 @@ public sealed class FSM
         for (int i = 0; i < listeners.Count; i++)
         {
             try { listeners[i](state); }
-            catch (Exception e) { Log.Error(e.ToString()); }
+            catch (Exception e) { Log.Exception(e, "Exception in a state listener"); }
         }
     }
 }

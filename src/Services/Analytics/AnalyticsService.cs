@@ -65,17 +65,19 @@ public sealed class AnalyticsService
         try
         {
             RotateIfFull(line.Length + 1);
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(path, line + "\n", Utf8Text.NoMark);
+            if (writeFailing) Log.Info("Analytics: " + path + " is written again");
+            writeFailing = false;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Analytics: cannot write " + path + ": " + e.Message);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Error("Analytics: cannot write " + path + ": " + e.Message);
+            // Every event tries again; one line per run of failures keeps a full disk from flooding the log.
+            if (!writeFailing) Log.Error("Analytics: cannot write " + path + ": " + e.Message + "; later events try again");
+            writeFailing = true;
         }
     }
+
+    private bool writeFailing;
 
     private void RotateIfFull(int adding)
     {

@@ -3,18 +3,46 @@ using TurnMaze.Engine;
 
 namespace TurnMaze.Services.TapTap;
 
-/// <summary>Years of birth by open id, as verified by the anti-addiction stand-in ("taptap/age.json", owner-only).</summary>
+/// <summary>
+/// Years of birth by open id, as verified by the anti-addiction stand-in ("taptap/age.json", owner-only). A year
+/// that cannot be written (a full disk, a read-only folder) is kept for the rest of the run and logged; a folder
+/// standing where the file belongs is moved aside rather than asked about at every start.
+/// </summary>
 internal static class AgeStore
 {
+    private static readonly Dictionary<string, int> unsaved = new(StringComparer.Ordinal);
+
     public static string FilePath => Path.Combine(App.PersistentDataPath, "taptap", "age.json");
 
-    public static int? Get(string openid) => Read().TryGetValue(openid, out var year) ? year : null;
+    public static int? Get(string openid) =>
+        unsaved.TryGetValue(openid, out var kept) ? kept : Read().TryGetValue(openid, out var year) ? year : null;
 
     public static void Set(string openid, int year)
     {
         var all = Read();
         all[openid] = year;
-        PrivateFile.Write(FilePath, JsonSerializer.Serialize(all));
+        try
+        {
+            MoveFolderAside(FilePath);
+            PrivateFile.Write(FilePath, JsonSerializer.Serialize(all));
+            unsaved.Remove(openid);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unsaved[openid] = year;
+            Log.Error($"{FilePath}: the year of birth cannot be stored ({e.Message}); it is kept for this run and asked again at the next start");
+        }
+    }
+
+    internal static void Reset() => unsaved.Clear();
+
+    private static void MoveFolderAside(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        var aside = path + ".folder";
+        for (int n = 2; Directory.Exists(aside) || File.Exists(aside); n++) aside = $"{path}.folder-{n}";
+        Directory.Move(path, aside);
+        Log.Error($"{path} was a folder, not the file of birth years; it was moved to {aside}");
     }
 
     private static Dictionary<string, int> Read()

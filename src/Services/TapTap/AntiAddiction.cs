@@ -91,6 +91,7 @@ public static class AntiAddiction
     internal static void Reset()
     {
         config = null;
+        AgeStore.Reset();
         callback = null;
         run = null;
         exceptionCallback = null;

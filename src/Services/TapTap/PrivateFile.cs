@@ -19,11 +19,17 @@ internal static class PrivateFile
         var tmp = path + ".new";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode600;
-        using (var stream = new FileStream(tmp, options))
+        try
         {
-            var bytes = Encoding.UTF8.GetBytes(text);
-            stream.Write(bytes);
+            using var stream = new FileStream(tmp, options);
+            stream.Write(Encoding.UTF8.GetBytes(text));
             stream.Flush(true);
+        }
+        catch (IOException)
+        {
+            // A half-written new file (a full disk) is of no use to the next run.
+            File.Delete(tmp);
+            throw;
         }
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, FileMode600);
         File.Move(tmp, path, true);

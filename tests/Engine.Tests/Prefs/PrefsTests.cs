@@ -189,6 +189,63 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_past_the_size_limit_sets_the_store_aside_and_none_is_ever_written()
+    {
+        Store.Close();
+        File.WriteAllText(StorePath, "{\"format\":1,\"strings\":{\"huge\":\"" + new string('x', PrefsFile.MaxEntryChars + 1) + "\"}}");
+        Store.Open(folder.Path);
+
+        Assert.Empty(Store.Keys);
+        Assert.NotNull(Store.SetAsideAs);
+        Assert.Contains(errors, e => e.Contains("strings.huge") && e.Contains("limit"));
+        Assert.Throws<ArgumentException>(() => Store.SetString("huge", new string('y', PrefsFile.MaxEntryChars + 1)));
+    }
+
+    [Fact]
+    public void A_store_with_a_byte_order_mark_is_read_and_written_back_without_one_for_the_user_alone()
+    {
+        Store.Close();
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. "{\"format\":1,\"ints\":{\"a\":3}}"u8]);
+        Store.Open(folder.Path);
+        Assert.Equal(3, Store.GetInt("a"));
+        Assert.Null(Store.SetAsideAs);
+
+        Store.SetInt("a", 4);
+        host.Step();
+        Assert.NotEqual(0xEF, File.ReadAllBytes(StorePath)[0]);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(StorePath));
+    }
+
+    [Fact]
+    public void A_failed_write_is_announced_once_per_run_of_failures()
+    {
+        var heard = new List<string>();
+        Action<string> listen = heard.Add;
+        Store.WriteFailed += listen;
+        try
+        {
+            Directory.CreateDirectory(PrefsFile.TempPath(StorePath));
+            Store.SetInt("a", 1);
+            host.Step();
+            Store.SetInt("a", 2);
+            host.Step();
+            Assert.Single(heard);
+            Directory.Delete(PrefsFile.TempPath(StorePath));
+            host.Step();
+            Directory.CreateDirectory(PrefsFile.TempPath(StorePath));
+            Store.SetInt("a", 3);
+            host.Step();
+            Assert.Equal(2, heard.Count);
+        }
+        finally
+        {
+            Store.WriteFailed -= listen;
+            if (Directory.Exists(PrefsFile.TempPath(StorePath))) Directory.Delete(PrefsFile.TempPath(StorePath));
+        }
+    }
+
+    [Fact]
     public void Null_keys_and_values_are_refused()
     {
         Assert.Throws<ArgumentNullException>(() => Store.SetString("a", null!));

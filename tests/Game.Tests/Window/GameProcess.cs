@@ -10,7 +10,7 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error, bool TimedOut);
 
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "TurnMaze.dll");
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "TurnMaze.dll");
 
     /// <summary>Skips the calling test with the reason when no window can be had, unless CI demands one.</summary>
     public static void RequireWindow()
@@ -23,14 +23,16 @@ internal static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game in a window, on a private screen of size <paramref name="screen"/> when one is given;
-    /// <paramref name="whileRunning"/> may drive the display meanwhile.
+    /// Runs the game in a window, on a private screen of size <paramref name="screen"/> when one is given, with
+    /// <paramref name="environment"/> added; <paramref name="whileRunning"/> may drive the display meanwhile.
     /// </summary>
-    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null, string? screen = null)
+    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null, string? screen = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         using var display = XDisplay.Open(screen);
         var psi = Info(args);
         psi.Environment["DISPLAY"] = display.Name;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));
     }
 
@@ -62,6 +64,36 @@ internal static class GameProcess
 
     public static Result RunHeadless(IEnumerable<string> args, TimeSpan timeout) => Run(Info(["--headless", .. args]), timeout, null);
 
+    /// <summary>Runs the game of <paramref name="gameDll"/> (a copy the test changed) with <paramref name="environment"/> added.</summary>
+    public static Result RunCopy(string gameDll, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan timeout)
+    {
+        var psi = Info(args, gameDll);
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
+        return Run(psi, timeout, null);
+    }
+
+    /// <summary>The files of the built game (program, libraries, content), for a test to copy and change.</summary>
+    public static readonly string[] GameFiles =
+    [
+        "TurnMaze.dll", "TurnMaze.deps.json", "TurnMaze.runtimeconfig.json", "TurnMaze.Engine.dll", "TurnMaze.Services.dll",
+        "Raylib-cs.dll", "Aether.Physics2D.dll",
+    ];
+
+    /// <summary>Copies the built game into <paramref name="folder"/>; returns the path of its program.</summary>
+    public static string CopyGame(string folder)
+    {
+        foreach (var name in GameFiles) File.Copy(Path.Combine(AppContext.BaseDirectory, name), Path.Combine(folder, name));
+        foreach (var dir in new[] { "content", "runtimes" }) CopyTree(Path.Combine(AppContext.BaseDirectory, dir), Path.Combine(folder, dir));
+        return Path.Combine(folder, "TurnMaze.dll");
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
     /// <summary>Asserts the run ended by itself (after --quit-after) with exit code 0.</summary>
     public static void AssertQuit(Result run)
     {
@@ -84,10 +116,10 @@ internal static class GameProcess
         return Path.Combine(shots, name);
     }
 
-    private static ProcessStartInfo Info(IEnumerable<string> args)
+    private static ProcessStartInfo Info(IEnumerable<string> args, string? gameDll = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(gameDll ?? GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return psi;
     }

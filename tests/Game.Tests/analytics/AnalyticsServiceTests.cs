@@ -18,8 +18,11 @@ public sealed class AnalyticsServiceTests : IDisposable
         service.Event("a");
         service.Event("b", "label \"quoted\"");
 
-        var lines = File.ReadAllLines(Path.Combine(f.Dir, AnalyticsService.FileName));
+        var file = Path.Combine(f.Dir, AnalyticsService.FileName);
+        Assert.Equal((byte)'{', File.ReadAllBytes(file)[0]);
+        var lines = File.ReadAllLines(file);
         Assert.Equal(2, lines.Length);
+        JsonDocument.Parse(File.ReadAllBytes(file).AsMemory(0, lines[0].Length));
         var b = JsonDocument.Parse(lines[1]).RootElement;
         Assert.Equal("label \"quoted\"", b.GetProperty("label").GetString());
         Assert.Equal("TapTap", b.GetProperty("channel").GetString());

@@ -38,6 +38,42 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Contains(entry, e.Place);
     }
 
+    [Theory]
+    [InlineData("UI/a\0b.json", "U+0000")]
+    [InlineData("UI/\u001bescape.json", "U+001B")]
+    [InlineData("long-name", "more than 1024")]
+    [InlineData("long-part", "more than 255")]
+    public void An_entry_name_with_a_control_character_or_unbounded_length_is_a_content_error(string entry, string reason)
+    {
+        entry = entry switch
+        {
+            "long-name" => string.Join('/', Enumerable.Repeat(new string('d', 200), 25)) + ".json",
+            "long-part" => "UI/" + new string('n', 300) + ".json",
+            _ => entry,
+        };
+        var path = Path.Combine(f.Dir, "names.ab");
+        BundleFiles.Write(path, ("UI/fine.json", "{}"), (entry, "x"));
+        var e = Assert.Throws<ContentException>(() => IOHelper.LoadABFrom(path));
+        Assert.Equal(path, e.File);
+        Assert.Contains(reason, e.Problem);
+    }
+
+    [Fact]
+    public void A_bundle_that_unpacks_past_the_limit_is_refused_before_it_is_all_in_memory()
+    {
+        var path = Path.Combine(f.Dir, "bomb.ab");
+        using (var zip = new System.IO.Compression.ZipArchive(File.Create(path), System.IO.Compression.ZipArchiveMode.Create))
+        {
+            using var s = zip.CreateEntry("Text/zeros.bytes", System.IO.Compression.CompressionLevel.Fastest).Open();
+            var block = new byte[1 << 20];
+            for (long written = 0; written <= AssetBundle.MaxUnpackedBytes; written += block.Length) s.Write(block);
+        }
+        Assert.True(new FileInfo(path).Length < 2 << 20, "the test bundle should be small on disk");
+
+        var e = Assert.Throws<ContentException>(() => IOHelper.LoadABFrom(path));
+        Assert.Contains("unpacks to more than", e.Problem);
+    }
+
     [Fact]
     public void A_file_that_is_not_a_zip_is_a_content_error_naming_it()
     {

@@ -8,6 +8,60 @@ public sealed class DownloadTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
+    /// <summary>A partial file as an earlier run leaves it: its bytes and the validator of the remote file they came from.</summary>
+    private static void Partial(string target, byte[] bytes, byte[] remote)
+    {
+        File.WriteAllBytes(target + ".temp", bytes);
+        File.WriteAllText(target + ".temp.validator", TurnMaze.Tests.LoopbackHttpServer.ETagOf(remote));
+    }
+
+    [Fact]
+    public void A_partial_file_of_an_older_remote_file_is_replaced_by_the_whole_new_one()
+    {
+        var newer = DownloadFixture.Body300.Reverse().ToArray();
+        f.Server.AddFile("/r.bin", newer);
+        var target = f.Local("r.bin");
+        Partial(target, DownloadFixture.Body300[..100], DownloadFixture.Body300);
+        string? saved = null;
+        f.Loads.LoadFromWeb(f.Server.Url("/r.bin"), target, null, p => saved = p, null);
+
+        Assert.True(f.StepUntil(() => saved is not null));
+        var request = f.Server.Requests.Single();
+        Assert.Equal("bytes=100-", request.Range);
+        Assert.Equal(TurnMaze.Tests.LoopbackHttpServer.ETagOf(DownloadFixture.Body300), request.Headers["If-Range"]);
+        Assert.Equal(newer, File.ReadAllBytes(target));
+        Assert.False(File.Exists(target + ".temp.validator"));
+    }
+
+    [Fact]
+    public void A_partial_file_that_cannot_be_matched_to_the_remote_file_is_dropped_and_the_whole_file_fetched()
+    {
+        f.Server.AddFile("/r.bin", DownloadFixture.Body300);
+        var target = f.Local("r.bin");
+        File.WriteAllBytes(target + ".temp", [1, 2, 3]);
+        string? saved = null;
+        f.Loads.LoadFromWeb(f.Server.Url("/r.bin"), target, null, p => saved = p, null);
+
+        Assert.True(f.StepUntil(() => saved is not null));
+        Assert.Null(f.Server.Requests.Single().Range);
+        Assert.Equal(DownloadFixture.Body300, File.ReadAllBytes(target));
+    }
+
+    [Fact]
+    public void A_file_with_another_digest_than_expected_never_replaces_the_local_copy()
+    {
+        f.Server.AddFile("/r.bin", DownloadFixture.Body300);
+        var target = f.Local("r.bin");
+        File.WriteAllText(target, "old copy");
+        string? error = null;
+        f.Loads.LoadFromWeb(f.Server.Url("/r.bin"), target, new string('0', 32), null, _ => Assert.Fail("reported as done"), e => error = e);
+
+        Assert.True(f.StepUntil(() => error is not null));
+        Assert.Contains("MD5", error);
+        Assert.Equal("old copy", File.ReadAllText(target));
+        Assert.False(File.Exists(target + ".temp"));
+    }
+
     [Fact]
     public void A_second_request_for_a_url_in_flight_joins_it_and_both_are_told_in_order()
     {
@@ -44,7 +98,7 @@ public sealed class DownloadTests : IDisposable
     {
         f.Server.AddFile("/r.bin", DownloadFixture.Body300);
         var target = f.Local("r.bin");
-        File.WriteAllBytes(target + ".temp", DownloadFixture.Body300[..100]);
+        Partial(target, DownloadFixture.Body300[..100], DownloadFixture.Body300);
         var handler = DownloadHelper.inst!.StartDownload(f.Server.Url("/r.bin"), target)!;
         var totals = new List<int>();
         var progress = new List<float>();
@@ -67,7 +121,7 @@ public sealed class DownloadTests : IDisposable
         f.Server.IgnoreRanges = true;
         f.Server.AddFile("/r.bin", DownloadFixture.Body300);
         var target = f.Local("r.bin");
-        File.WriteAllBytes(target + ".temp", DownloadFixture.Body300[..100]);
+        Partial(target, DownloadFixture.Body300[..100], DownloadFixture.Body300);
         string? saved = null;
         f.Loads.LoadFromWeb(f.Server.Url("/r.bin"), target, null, p => saved = p, null);
 
@@ -80,7 +134,7 @@ public sealed class DownloadTests : IDisposable
     {
         f.Server.AddFile("/r.bin", DownloadFixture.Body300);
         var target = f.Local("r.bin");
-        File.WriteAllBytes(target + ".temp", new byte[350]);
+        Partial(target, new byte[350], DownloadFixture.Body300);
         string? saved = null;
         f.Loads.LoadFromWeb(f.Server.Url("/r.bin"), target, null, p => saved = p, null);
 
@@ -94,7 +148,7 @@ public sealed class DownloadTests : IDisposable
     {
         var url = f.Server.Url("/late.bin");
         var target = f.Local("late.bin");
-        File.WriteAllBytes(target + ".temp", DownloadFixture.Body300[..100]);
+        Partial(target, DownloadFixture.Body300[..100], DownloadFixture.Body300);
         var errors = new List<string>();
         int completions = 0;
         f.Loads.LoadFromWeb(url, target, null, _ => completions++, e => errors.Add("first " + e));

@@ -28,6 +28,9 @@ public sealed class UpdateManagerTests : IDisposable
 
     private string Md5(string name) => IOHelper.md5file(f.Local(name));
 
+    private static string Md5Of(string content) =>
+        Convert.ToHexString(System.Security.Cryptography.MD5.HashData(System.Text.Encoding.UTF8.GetBytes(content))).ToLowerInvariant();
+
     [Fact]
     public void Only_missing_files_and_files_with_another_digest_are_listed_in_manifest_order()
     {
@@ -57,12 +60,43 @@ public sealed class UpdateManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a\0b.txt", "U+0000")]
+    [InlineData("dir/\u0007bell.txt", "U+0007")]
+    [InlineData("", "characters, more than 1024")]
+    public void A_name_with_a_control_character_or_of_unbounded_length_is_refused_and_the_rest_goes_on(string name, string reason)
+    {
+        if (name.Length == 0) name = new string('a', 5000);
+        var list = updates.Compare($"x|{name}|abc\nx|ok.txt|abc", "file.txt");
+        Assert.Equal([f.Local("ok.txt")], list.Select(u => u.localPath));
+        Assert.Contains(f.Log.Errors, l => l.Contains("file.txt: line 1") && l.Contains(reason));
+    }
+
+    [Theory]
     [InlineData("only-one-field")]
     [InlineData("x|present.txt")]
-    public void A_manifest_line_missing_a_needed_field_stops_the_refresh(string line)
+    [InlineData("x|absent.txt")]
+    public void A_manifest_line_missing_a_field_ends_the_refresh_in_its_error_callback(string line)
     {
         Local("present.txt", "here");
-        Assert.Throws<InvalidDataException>(() => updates.Compare(line, "file.txt"));
+        f.Server.AddFile("/UpdateFile/file.txt", "x|fine.txt|" + Md5Of("fine") + "\n" + line + "\n");
+        string? error = null;
+        updates.CheckAllLocalFiles(_ => Assert.Fail("a broken manifest was compared"), e => error = e);
+
+        Assert.True(f.StepUntil(() => error is not null));
+        Assert.Contains("line 2", error);
+    }
+
+    [Fact]
+    public void A_download_without_the_manifest_digest_fails_the_refresh_and_keeps_the_local_copy()
+    {
+        Local("Text/old.txt", "old");
+        f.Server.AddFile("/Text/old.txt", "tampered");
+        f.Server.AddFile("/UpdateFile/file.txt", $"x|Text/old.txt|{Md5Of("expected")}\n");
+        string? error = null;
+        updates.CheckAndUpdateFiles(() => Assert.Fail("reported as done"), null, e => error = e);
+
+        Assert.True(f.StepUntil(() => error is not null));
+        Assert.Equal("old", File.ReadAllText(f.Local("Text/old.txt")));
     }
 
     [Fact]
@@ -73,7 +107,7 @@ public sealed class UpdateManagerTests : IDisposable
         f.Server.AddFile("/Text/old.txt", "new content");
         f.Server.AddFile("/Text/added.txt", "added");
         f.Server.AddFile("/UpdateFile/file.txt",
-            $"x|Text/same.txt|{Md5("Text/same.txt")}\nx|Text/old.txt|{new string('1', 32)}\nx|Text/added.txt|{new string('2', 32)}\nx|../escape.txt|00\n");
+            $"x|Text/same.txt|{Md5("Text/same.txt")}\nx|Text/old.txt|{Md5Of("new content")}\nx|Text/added.txt|{Md5Of("added")}\nx|../escape.txt|00\n");
         bool finished = false;
         var progress = new List<float>();
         updates.CheckAndUpdateFiles(() => finished = true, progress.Add, e => Assert.Fail(e));

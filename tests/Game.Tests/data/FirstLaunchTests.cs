@@ -50,7 +50,7 @@ public sealed class FirstLaunchTests : IDisposable
         host.Run(5);
         Prefs.Close();
 
-        Assert.Equal(1, App.ExitCode);
+        Assert.Equal(ExitCodes.SaveKey, App.ExitCode);
         Assert.Null(DataStatic.playerInfo);
         Assert.Equal(before, File.ReadAllBytes(store));
         Assert.Equal(eventsBefore, File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));

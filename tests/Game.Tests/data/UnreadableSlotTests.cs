@@ -77,6 +77,30 @@ public sealed class UnreadableSlotTests : IDisposable
         Assert.Contains(f.Log.Errors, l => l.Contains("APP_SECRET"));
     }
 
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { "not Base64", "%%% this is not base64 %%%" },
+        { "empty", "" },
+        { "Base64 of no whole cipher block", Convert.ToBase64String(new byte[20]) },
+        { "ciphertext cut short", PlayerPrefsHelper.RijndaelEncrypt("{\"coin\":99,\"curLevel\":4}", OtherKey)[..^6] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_store_whose_slots_are_all_damaged_is_not_taken_for_another_key_and_goes_the_unreadable_way(string why, string damage)
+    {
+        foreach (var slot in GameSaveManager.RecordSlots) Prefs.SetString(slot, damage);
+
+        Mgr.saveMgr = new GameSaveManager(Mgr.loadMgr, new SaveFactory());
+        Mgr.saveMgr.Init();
+
+        Assert.False(App.QuitRequested, why + ": damaged slots were refused as another key's");
+        Assert.Null(SaveManager.ForeignKeyRefusal(GameSaveManager.RecordSlots));
+        Assert.Equal(0, Mgr.saveMgr.Load<PlayerInfo>().coin);
+        Assert.Single(BackupsOf(nameof(PlayerInfo)));
+        Assert.Contains(PlayerNotice.SaveUnreadable, PlayerNotice.Waiting);
+    }
+
     [Fact]
     public void One_readable_slot_is_enough_to_start_and_the_others_are_repaired()
     {

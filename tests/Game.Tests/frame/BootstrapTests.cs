@@ -38,10 +38,12 @@ public class BootstrapTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_usable_configuration_sets_the_channel_and_starts_the_registry()
+    [Theory]
+    [InlineData("")]
+    [InlineData("\uFEFF")]
+    public void A_usable_configuration_sets_the_channel_and_starts_the_registry(string byteOrderMark)
     {
-        Boot("{\"dawuudhuoiwa\": \"4" + new string('z', 90) + "\"}");
+        Boot(byteOrderMark + "{\"dawuudhuoiwa\": \"4" + new string('z', 90) + "\"}");
         Assert.False(App.QuitRequested);
         Assert.Equal("4399", AppStatic.QuDao);
         Assert.Single(Mgr.inst.mgrList);

@@ -33,7 +33,7 @@ public class ChannelConfigTests
     [InlineData(10, 'x', "TapTap")]
     public void A_long_member_carries_the_channel_digit_and_a_short_one_leaves_the_default(int length, char first, string expected)
     {
-        Assert.True(ChannelConfig.Apply(Config(first + new string('q', length - 1)), "cpc.json"));
+        Assert.Null(ChannelConfig.Apply(Config(first + new string('q', length - 1)), "cpc.json"));
         Assert.Equal(expected, AppStatic.QuDao);
     }
 
@@ -45,9 +45,8 @@ public class ChannelConfigTests
     [InlineData("null", "holds no JSON object")]
     public void Unusable_text_is_a_failure_naming_the_file_and_the_fault(string json, string fault)
     {
-        using var log = new LogCapture();
-        Assert.False(ChannelConfig.Apply(json, "/game/cpc.json"));
-        var line = Assert.Single(log.Errors);
+        var line = ChannelConfig.Apply(json, "/game/cpc.json");
+        Assert.NotNull(line);
         Assert.StartsWith("/game/cpc.json: ", line);
         Assert.Contains(fault, line);
         Assert.Equal("TapTap", AppStatic.QuDao);
@@ -56,9 +55,7 @@ public class ChannelConfigTests
     [Fact]
     public void A_long_member_starting_with_a_letter_is_a_failure()
     {
-        using var log = new LogCapture();
-        Assert.False(ChannelConfig.Apply(Config("Q" + new string('q', 90)), "cpc.json"));
-        Assert.Contains("must begin with a channel digit, found 'Q'", Assert.Single(log.Errors));
+        Assert.Contains("must begin with a channel digit, found 'Q'", ChannelConfig.Apply(Config("Q" + new string('q', 90)), "cpc.json"));
     }
 
     [Fact]
@@ -66,7 +63,7 @@ public class ChannelConfigTests
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets", "cpc.json");
         AppStatic.QuDao = "unset";
-        Assert.True(ChannelConfig.Apply(File.ReadAllText(path), path));
+        Assert.Null(ChannelConfig.Apply(File.ReadAllText(path), path));
         Assert.Equal("TapTap", AppStatic.QuDao);
     }
 }

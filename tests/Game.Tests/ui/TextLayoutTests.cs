@@ -17,8 +17,13 @@ public class TextLayoutTests
     public static TheoryData<SystemLanguage> Languages() =>
         new(SystemLanguage.ChineseSimplified, SystemLanguage.ChineseTraditional, SystemLanguage.English);
 
-    private static readonly string[] Screens =
-        ["startpanel", "gamepanel", "finishpanel", "shoppanel", "settingpanel", "loadingpanel", "quitpanel", "tutorialpanel"];
+    /// <summary>Every panel template (the UI root aside).</summary>
+    private static IEnumerable<string> Screens()
+    {
+        var folder = Path.Combine(App.ContentPath, "Resources", "UI");
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order())
+            if (Path.GetFileNameWithoutExtension(file) is var name && name != "UI") yield return name;
+    }
 
     private readonly List<string> problems = new();
 
@@ -38,7 +43,7 @@ public class TextLayoutTests
         Start(language);
         var root = EngineObject.Instantiate(Resources.Load<Template>("UI/UI")!);
         var parent = root.Transform.Find("UIRoot")!;
-        foreach (var name in Screens)
+        foreach (var name in Screens())
         {
             var panel = EngineObject.Instantiate(Resources.Load<Template>("UI/" + name)!, parent);
             ActivateAll(panel.Transform);

@@ -159,9 +159,14 @@ internal sealed class TemplateParser
         return Euler.ToQuaternion(new Vector3(n[0], n[1], n[2]));
     }
 
+    /// <summary>The reader's own words without its position suffix (the place already says where), on one line.</summary>
     private static string FirstSentence(string message)
     {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        foreach (var marker in (ReadOnlySpan<string>)[" Path:", " LineNumber:"])
+        {
+            int cut = message.IndexOf(marker, StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+        }
+        return message.ReplaceLineEndings(" ").Replace("\t", " ");
     }
 }

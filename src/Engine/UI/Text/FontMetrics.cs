@@ -50,11 +50,13 @@ public sealed class FontMetrics
     {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
-        catch (IOException e) { throw new ContentException(path, "file", e.Message); }
-        try { return Parse(data, faceIndex, path); }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
+        catch (IOException e) { throw new ContentException(ContentPaths.Display(path), "file", e.Message); }
+        if (data.Length < 12 || Tag(data, 0) is not ("OTTO" or "true" or "ttcf") && U32(data, 0) != 0x00010000)
+            throw new ContentException(ContentPaths.Display(path), "file", "not an OpenType or TrueType font");
+        try { return Parse(data, faceIndex, ContentPaths.Display(path)); }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or OverflowException or OutOfMemoryException)
         {
-            throw new ContentException(path, "tables", "font file is truncated");
+            throw new ContentException(ContentPaths.Display(path), "tables", "font file is truncated or damaged");
         }
     }
 

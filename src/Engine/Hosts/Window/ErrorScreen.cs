@@ -1,0 +1,87 @@
+using Raylib_cs;
+
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// The plain screen a fault that stops the run leaves in the window: a heading, the fault's one line and a Quit
+/// button (Enter and Esc quit too). Drawn with the window library's built-in font, so it shows even when the
+/// game's content (its font included) is what failed.
+/// </summary>
+internal static class ErrorScreen
+{
+    private const int Margin = 40, TextSize = 24, HeadingSize = 36, LineGap = 8;
+    public const int ButtonWidth = 180, ButtonHeight = 64;
+    public const string ShownLine = "The error screen is shown; Quit, Enter or Esc ends the program";
+    private static readonly Raylib_cs.Color Back = new(32, 34, 40, 255), Ink = new(235, 235, 235, 255), Accent = new(222, 96, 80, 255);
+
+    /// <summary>Shows <paramref name="line"/> in the open window until the player quits or <paramref name="options"/>' quit time.</summary>
+    public static void Run(string line, WindowHostOptions options)
+    {
+        Raylib.SetTargetFPS(30);
+        double shown = 0;
+        bool shot = false, announced = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            shown += Raylib.GetFrameTime();
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)) return;
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            var button = new Rectangle((w - ButtonWidth) / 2f, h - Margin - ButtonHeight, ButtonWidth, ButtonHeight);
+            var mouse = Raylib.GetMousePosition();
+            bool over = Raylib.CheckCollisionPointRec(mouse, button);
+            if (over && Raylib.IsMouseButtonReleased(MouseButton.Left)) return;
+            Raylib.BeginDrawing();
+            Draw(line, w, button, over);
+            if (!shot && options.ScreenshotPath is { } path && shown >= (options.ScreenshotAfter ?? 0))
+            {
+                shot = true;
+                ScreenCapture.Save(path);
+            }
+            Raylib.EndDrawing();
+            if (!announced) Log.Info(ShownLine);
+            announced = true;
+            bool screenshotOwed = options.ScreenshotPath is not null && !shot;
+            if (options.QuitAfter is float quitAt && shown >= quitAt && !screenshotOwed) return;
+        }
+    }
+
+    private static void Draw(string line, int width, Rectangle button, bool over)
+    {
+        Raylib.ClearBackground(Back);
+        int y = Margin;
+        Raylib.DrawText("TurnMaze cannot go on", Margin, y, HeadingSize, Accent);
+        y += HeadingSize + 2 * LineGap;
+        foreach (var row in Wrap(line, width - 2 * Margin))
+        {
+            Raylib.DrawText(row, Margin, y, TextSize, Ink);
+            y += TextSize + LineGap;
+        }
+        Raylib.DrawText("The log file (--log FILE) holds the details.", Margin, y + LineGap, TextSize - 4, new Raylib_cs.Color(170, 170, 170, 255));
+        Raylib.DrawRectangleRounded(button, 0.3f, 8, over ? new Raylib_cs.Color(240, 240, 240, 255) : Ink);
+        const string quit = "Quit";
+        int tw = Raylib.MeasureText(quit, TextSize + 4);
+        Raylib.DrawText(quit, (int)(button.X + (button.Width - tw) / 2), (int)(button.Y + (button.Height - TextSize - 4) / 2), TextSize + 4, Back);
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into rows that fit <paramref name="width"/>, cutting long words (paths) too.</summary>
+    internal static List<string> Wrap(string text, int width)
+    {
+        var rows = new List<string>();
+        var row = "";
+        foreach (var word in text.Split(' '))
+        {
+            string candidate = row.Length == 0 ? word : row + " " + word;
+            if (Raylib.MeasureText(candidate, TextSize) <= width) { row = candidate; continue; }
+            if (row.Length > 0) rows.Add(row);
+            row = word;
+            while (row.Length > 1 && Raylib.MeasureText(row, TextSize) > width)
+            {
+                int cut = row.Length - 1;
+                while (cut > 1 && Raylib.MeasureText(row[..cut], TextSize) > width) cut--;
+                rows.Add(row[..cut]);
+                row = row[cut..];
+            }
+        }
+        if (row.Length > 0) rows.Add(row);
+        return rows;
+    }
+}
