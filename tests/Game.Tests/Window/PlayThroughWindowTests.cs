@@ -69,11 +69,7 @@ public sealed class PlayThroughWindowTests : IDisposable
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
-                    // The next turn waits until the ball has rolled its corridor and lies still (or the level is won).
-                    bool seenWin = false;
-                    var rest = XDisplay.Steady(Ball);
-                    WindowShots.WaitFor(display, window, "play-4-win", png => (seenWin = IsWinScreen(png)) || rest(png), XDisplay.Patience);
-                    won = seenWin;
+                    won = WindowShots.WaitFor(display, window, "play-4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
                 }
             }
             Assert.True(won, "level 1 was not won by dragging");
@@ -100,20 +96,6 @@ public sealed class PlayThroughWindowTests : IDisposable
         var saved = ReadBackPlayer();
         Assert.Equal(2, saved.curLevel);
         Assert.Equal(20, saved.coin);
-    }
-
-    /// <summary>Where the light grey ball is, below the in-game bar and the level's name; null when it is not in sight.</summary>
-    private static (double X, double Y)? Ball(PngImage png)
-    {
-        double sx = 0, sy = 0;
-        int n = 0;
-        for (int y = 280; y < png.Height; y++)
-            for (int x = 0; x < png.Width; x++)
-            {
-                var p = png[x, y];
-                if (p.R > 150 && Math.Abs(p.R - p.G) < 12 && Math.Abs(p.G - p.B) < 20) { sx += x; sy += y; n++; }
-            }
-        return n > 50 ? (sx / n, sy / n) : null;
     }
 
     private static bool IsWinScreen(PngImage png) =>
