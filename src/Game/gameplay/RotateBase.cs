@@ -37,7 +37,9 @@ public abstract class RotateBase : Component
         var pointer = Input.PointerPosition;
         if (Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
         if (!MayTurn()) return;
-        bool held = Input.PointerHeld;
+        // The frame that sees the release still turns by the last stretch of the drag, which may be long when
+        // frames are slow.
+        bool held = Input.PointerHeld || Input.PointerReleased;
         float keys = KeyTurn();
         if (!held && keys == 0f) return;
         float dx = (held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f)
