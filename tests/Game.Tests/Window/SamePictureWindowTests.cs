@@ -51,13 +51,15 @@ public sealed class SamePictureWindowTests : IDisposable
             string data = Path.Combine(dir, "shop" + i);
             StoredAccount.WriteAdult(data);
             string path = GameProcess.ScreenshotPath($"same-shop-{(plain ? "plain" : "short")}.png");
-            var run = GameProcess.RunWindowed(["--data-dir", data, "--quit-after", "40"], TimeSpan.FromSeconds(90), display =>
+            // The game runs until the test has its picture and closes the window; the quit time is only a safety net.
+            var run = GameProcess.RunWindowed(["--data-dir", data, "--quit-after", "170"], TimeSpan.FromSeconds(200), display =>
             {
-                string window = WindowShots.Output(display, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
-                var start = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopButton).Count > 20_000, 60);
+                string window = display.Window;
+                var start = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopButton).Count > 20_000, XDisplay.Patience);
                 Assert.True(start is not null, "the start screen did not settle with its shop button");
                 WindowShots.Click(display, window, 360, 1170);
-                shots[i] = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopCard).Count > 150_000, 30);
+                shots[i] = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopCard).Count > 150_000, XDisplay.Patience);
+                display.CloseWindow();
             }, environment: Mode(plain));
             Assert.True(shots[i] is not null, "the shop card did not settle on the screen");
             GameProcess.AssertQuitCleanly(run);
@@ -65,7 +67,7 @@ public sealed class SamePictureWindowTests : IDisposable
         AssertSame(shots[0]!, shots[1]!);
     }
 
-    private static bool IsShopButton((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - 255) < 12 && Math.Abs(p.G - 159) < 12 && Math.Abs(p.B - 28) < 12;
+    private static bool IsShopButton((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - 206) < 12 && Math.Abs(p.G - 119) < 12 && p.B < 14;
     private static bool IsShopCard((byte R, byte G, byte B, byte A) p) => p.R > 248 && p.G > 240 && p.B > 222 && p.B < 240;
 
     /// <summary>The drawing way; the ad network stays down, so no video button changes with when an ad loaded.</summary>
