@@ -6,7 +6,7 @@ namespace TAVIROFramework;
 /// Tells the player, in the game's language, about a fault that may cost progress: a save that could not be read
 /// (and was kept as a backup) or one that cannot be written. A notice may be posted from any thread and at any time;
 /// it waits until the interface is up and no loading cover is shown, then opens over the current screen. A notice
-/// already waiting is not queued twice.
+/// already waiting is not queued twice, and the unreadable-save notice is shown once a run however many slots fail.
 /// </summary>
 public static class PlayerNotice
 {
@@ -15,6 +15,7 @@ public static class PlayerNotice
 
     private static readonly object gate = new();
     private static readonly List<string> waiting = new();
+    private static readonly HashSet<string> posted = new(StringComparer.Ordinal);
     private static readonly Action update = Update;
     private static readonly Action<string> onWriteFailed = _ => Post(SaveFailed);
     private static volatile int waitingCount;
@@ -23,7 +24,7 @@ public static class PlayerNotice
     static PlayerNotice() => StaticReset.Add(static () =>
     {
         Prefs.WriteFailed -= onWriteFailed;
-        lock (gate) waiting.Clear();
+        lock (gate) { waiting.Clear(); posted.Clear(); }
         waitingCount = 0;
         host = null;
     });
@@ -45,7 +46,7 @@ public static class PlayerNotice
     {
         lock (gate)
         {
-            if (waiting.Contains(key)) return;
+            if (waiting.Contains(key) || (key == SaveUnreadable && !posted.Add(key))) return;
             waiting.Add(key);
             waitingCount = waiting.Count;
         }

@@ -27,6 +27,8 @@ public sealed class PlayerNoticeTests
         f.Frames(5);
         Assert.Null(Notice(f));
         DataStatic.Init();
+        Prefs.SetString(nameof(ShopInfo), "%%% damaged too %%%");
+        Mgr.saveMgr.Load<ShopInfo>();
         f.Frames(5);
         Assert.Null(Notice(f));
     }
