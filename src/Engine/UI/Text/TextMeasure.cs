@@ -24,7 +24,8 @@ internal static class TextMeasure
     private static bool IsCjk(int c) =>
         (c >= 0x2E80 && c <= 0x9FFF) || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0xFF00 && c <= 0xFFEF) || (c >= 0x3000 && c <= 0x303F);
 
-    private static bool IsClosing(int c) => c is '，' or '。' or '！' or '？' or '、' or '；' or '：' or '）' or '》' or '」' or '』' or '”' or '’' or '…' or '～';
+    private static bool IsClosing(int c) => c is '，' or '。' or '！' or '？' or '、' or '；' or '：' or '）' or '》' or '」' or '』' or '”' or '’' or '…' or '～'
+        or ')' or ']' or ',' or '.' or '!' or '?' or ':' or ';';
     private static bool IsOpening(int c) => c is '（' or '《' or '「' or '『' or '“' or '‘' or '(' or '[';
 
     /// <summary>A break before the character at <paramref name="i"/>, unless an opening bracket would end the line.</summary>
