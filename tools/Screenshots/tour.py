@@ -32,7 +32,7 @@ SCREEN = (1000, 1500)
 
 TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (76, 175, 122), (247, 241, 225), (255, 159, 28), (255, 248, 231)
 COVER, AD_BACK, LOGIN_BG = (46, 58, 89), (14, 16, 24), (27, 40, 56)
-LOST, FIELD, NOTICE = (232, 80, 74), (238, 239, 243), CARD
+LOST, FIELD, NOTICE, REWARD_BAR = (232, 80, 74), (238, 239, 243), CARD, (74, 222, 128)
 
 
 class Display:
@@ -113,6 +113,15 @@ class Game:
             time.sleep(0.25)
         raise RuntimeError("%s: %s did not appear" % (self.lang, what))
 
+    def appears(self, test, seconds):
+        """Whether test(image) holds on a grab within the seconds."""
+        end = time.time() + seconds
+        while time.time() < end:
+            if test(self.display.grab()):
+                return True
+            time.sleep(0.25)
+        return False
+
     def shot(self, name, what, test, seconds=30, steady=True):
         img = self.wait(what, test, seconds, steady)
         img.save(os.path.join(OUT, "%s-%s.png" % (LANGUAGES[self.lang], name)))
@@ -178,22 +187,24 @@ def screens(d, lang, tmp):
         g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20))
         d.click(360, 760)
         g.shot("tutorial", "the first tutorial", lambda i: near(i, 100, 1000, TALK, 10))
+        talk = lambda i: near(i, 100, 1000, TALK, 10)
         for _ in range(10):
-            img = d.grab()
-            if not near(img, 100, 1000, TALK, 10):
+            if not g.appears(talk, 2):
                 break
+            g.wait("the next tutorial text", talk)
             d.click(568, 1152)
-            time.sleep(0.8)
         g.shot("game", "the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
         d.click(410, 80)
         g.shot("settings", "the settings", lambda i: near(i, 120, 300, CARD, 8))
         d.key("Escape")
         g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
-        time.sleep(3)  # the network loads its first rewarded video
-        d.click(642, 80)
+        # The network loads its first rewarded video a moment after the start: the skip asks again until it plays.
+        for _ in range(20):
+            d.click(642, 80)
+            if g.appears(lambda i: near(i, 5, 640, AD_BACK, 6), 1.5):
+                break
         g.shot("rewarded-video", "the rewarded video", lambda i: near(i, 5, 640, AD_BACK, 6), 20, steady=False)
-        g.wait("the reward", lambda i: near(i, 5, 640, AD_BACK, 6), 20, steady=False)
-        time.sleep(5.5)
+        g.wait("the reward", lambda i: near(i, 5, 640, AD_BACK, 6) and near(i, 668, 1195, REWARD_BAR, 12), 20, steady=False)
         d.click(621, 56)
         g.shot("result", "the result screen", lambda i: near(i, 90, 600, CARD, 8))
     finally:
