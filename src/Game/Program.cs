@@ -72,10 +72,12 @@ public static class Program
             return AlreadyRunningExitCode;
         }
         App.PersistentDataPath = dataPath;
-        Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
         int seed = options.Seed ?? Environment.TickCount;
-        // The headless host starts from a clean engine, so it comes before anything is opened.
+        // The headless host starts from a clean engine, so it comes before anything is opened, and before a
+        // termination signal is taken: its reset would forget a quit asked for earlier.
         var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
+        using var quitSignals = new QuitSignals();
+        Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
         Rand.SetSeed(seed);
         Prefs.Open(dataPath);
         TAVIROFramework.SaveManager.CheckKey(GameSaveManager.RecordSlots);

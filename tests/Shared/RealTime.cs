@@ -17,10 +17,10 @@ public static class RealTime
         return done();
     }
 
-    /// <summary>Steps for a while whatever happens (to show that something does not happen).</summary>
+    /// <summary>Steps for a while whatever happens (to show that something does not happen); at least once.</summary>
     public static void StepFor(HeadlessHost host, double seconds)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until) { host.Step(); Thread.Sleep(1); }
+        do { host.Step(); Thread.Sleep(1); } while (DateTime.UtcNow < until);
     }
 }

@@ -2,7 +2,8 @@
 """Writes the game screens' panel templates into content/Resources/UI.
 
 The screens share one look (cream cards with rounded corners, an orange accent, green for going on, the coin
-icon beside every coin count), so they are laid out here from a few shared pieces rather than by hand, at the
+icon beside every coin count); the button colours are deep enough for white text to stand out (3:1 at least, see
+ContrastTests), so they are laid out here from a few shared pieces rather than by hand, at the
 720 x 1280 reference resolution. Edit this file and run it again; the JSON it writes is committed.
 """
 import json
@@ -24,13 +25,13 @@ ZH = read_table(TABLE)
 CARD = "#FFF8E7FF"
 INK = "#3B2F2AFF"
 SOFT_INK = "#7A6A60FF"
-ACCENT = "#FF9F1CFF"
-GREEN = "#4CAF7AFF"
-BLUE = "#4D96FFFF"
+ACCENT = "#CE7700FF"
+GREEN = "#449D6EFF"
+BLUE = "#3B8BFFFF"
 RED = "#E8504AFF"
-GREY = "#B8ADA3FF"
+GREY = "#9A8A7CFF"
 WHITE = "#FFFFFFFF"
-DARK_PILL = "#00000066"
+DARK_PILL = "#00000073"
 NONE = "#00000000"
 
 
@@ -151,7 +152,7 @@ def start_panel():
     def mode_button(name, y, color, caption, level):
         return pill_button(name, rect((0.5, 0), None, (0, y), (mode_w, mode_h)), color, None, children=[
             label("Label", caption, 46, r=rect((0, 0.5), (1, 1), (0, -6), (0, 0))),
-            label("LevelTxt", level, 32, "#FFFFFFD9", r=rect((0, 0), (1, 0.5), (0, 12), (0, 0))),
+            label("LevelTxt", level, 32, "#FFFFFFF2", r=rect((0, 0), (1, 0.5), (0, 12), (0, 0))),
         ])
 
     root = node("Root", stretch(), children=[
@@ -200,7 +201,7 @@ def game_panel():
                                                    "TextComponent": {"ref": "Root/InputField/Text", "component": "Text"},
                                                    "Placeholder": {"ref": "Root/InputField/Placeholder", "component": "Text"}}},
                  children=[
-                     label("Placeholder", "game_jump_placeholder", 28, "#3B2F2A80", rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
+                     label("Placeholder", "game_jump_placeholder", 28, "#3B2F2AB3", rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
                      label("Text", "", 32, INK, rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
                  ], active=False)
     root = node("Root", stretch(), children=[

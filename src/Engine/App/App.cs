@@ -9,7 +9,9 @@ namespace TurnMaze.Engine;
 public static class App
 {
     public static int TargetFrameRate { get; set; } = 60;
-    public static bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread too; the frame loop reads it every frame.
+    private static volatile bool quitRequested;
+    public static bool QuitRequested { get => quitRequested; private set => quitRequested = value; }
     public static int ExitCode { get; private set; }
     /// <summary>The one line that says why the run stopped, when a fault stopped it (see <see cref="Fail"/>).</summary>
     public static string? FaultLine { get; private set; }

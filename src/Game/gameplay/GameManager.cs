@@ -47,18 +47,25 @@ public sealed class GameManager : Component
     /// <summary>The chosen level when it belongs to the current mode, else 0: a mode switched without the selection plays its counter.</summary>
     public int ChosenLevel => chosenType == gameType ? chosenLevel : 0;
 
+    /// <summary>An open tutorial closes first: the level about to be built shows its own.</summary>
     public void Retry()
     {
+        TutorialMgr.CloseOpen();
         gameStart = true;
         OpenTutorial();
         Init();
     }
 
+    /// <summary>
+    /// As <see cref="Retry"/>: an open tutorial closes first, and the flag is set before the tutorial check, so a
+    /// tutorial opening for the next level keeps the maze still under its texts.
+    /// </summary>
     public void Next(bool isFinish)
     {
         if (!isFinish) DataStatic.CompleteLevel();
-        OpenTutorial();
+        TutorialMgr.CloseOpen();
         gameStart = true;
+        OpenTutorial();
         Init();
     }
 
@@ -91,6 +98,17 @@ public sealed class GameManager : Component
 
     /// <summary>Back to the start screen; the level stays built behind it.</summary>
     public void Home() => Mgr.uiMgr.Add<StartPanel>(true);
+
+    /// <summary>
+    /// Stops the level being left for the start screen: its tutorial closes and the level is built again at its
+    /// start, so nothing of the old attempt (a rolling ball, a goal or hazard about to fire) lives on behind it.
+    /// </summary>
+    public void Leave()
+    {
+        TutorialMgr.CloseOpen();
+        gameStart = false;
+        Init();
+    }
 
     /// <summary>Opens the tutorial due at the start of the level about to be built, if any.</summary>
     public void OpenTutorial() => TutorialMgr.OpenDue(gameType);

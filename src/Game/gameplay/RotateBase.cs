@@ -3,8 +3,8 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// Turns its object about its own forward axis while the level controller's <c>gameStart</c> is set and the game
-/// runs: by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
+/// Turns its object about its own forward axis while the level controller's <c>gameStart</c> is set, the game runs
+/// and the in-game bar is on top (no tutorial, dialog or start screen over it): by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
 /// movement measured in the interface's reference pixels. A drag therefore turns by its length alone, the same at
 /// any frame rate and window size (a 720-pixel swipe turns 150 degrees). Left/Right (A/D) move like a pointer
 /// sweeping <see cref="KeyPixelsPerSecond"/> reference pixels a second. The object turns as a kinematic body: each
@@ -36,16 +36,23 @@ public abstract class RotateBase : Component
     {
         var pointer = Input.PointerPosition;
         if (Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
-        var gm = GameManager.inst;
-        if (!EngineObject.Alive(gm) || !gm.gameStart || Time.TimeScale <= 0f) return;
-        bool held = Input.PointerHeld;
+        if (!MayTurn()) return;
+        // The frame that sees the release still turns by the last stretch of the drag, which may be long when
+        // frames are slow.
+        bool held = Input.PointerHeld || Input.PointerReleased;
         float keys = KeyTurn();
         if (!held && keys == 0f) return;
         float dx = (held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f)
             + keys * KeyPixelsPerSecond * Time.DeltaTime;
-        if (dx != 0f) AttemptClock.OnTurn(gm);
+        if (dx != 0f) AttemptClock.OnTurn(GameManager.inst);
         Turn(rotateSpeed * dx * CalibrationFrameTime);
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
+    }
+
+    private static bool MayTurn()
+    {
+        var gm = GameManager.inst;
+        return EngineObject.Alive(gm) && gm.gameStart && Time.TimeScale > 0f && ScreenTop.MazeMayTurn();
     }
 
     private static float KeyTurn()
@@ -66,7 +73,8 @@ public abstract class RotateBase : Component
     protected override void FixedUpdate()
     {
         if (m_pendingTurn == 0f) return;
-        m_body.MoveRotation(m_body.Rotation + m_pendingTurn);
+        // A turn gathered just before play stopped (the attempt ended, a dialog opened) is dropped, not applied late.
+        if (MayTurn()) m_body.MoveRotation(m_body.Rotation + m_pendingTurn);
         m_pendingTurn = 0f;
     }
 }

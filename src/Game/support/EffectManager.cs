@@ -20,7 +20,7 @@ public class EffectManager : IEffectManager
         var pools = PoolManager.inst;
         if (!pools.HasPool(name))
         {
-            var prefab = assetMgr.LoadFromResource<GameObject>(eAssetType.Effect, name);
+            var prefab = PoolTemplates.Load(assetMgr, eAssetType.Effect, name);
             if (prefab is null)
             {
                 Log.Error($"No effect template {name}");

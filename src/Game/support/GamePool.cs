@@ -14,7 +14,7 @@ public class GamePool
     public GamePool(string name, eAssetType category)
     {
         prefabName = name;
-        prefabGo = Mgr.assetMgr.LoadFromResource<GameObject>(category, name);
+        prefabGo = PoolTemplates.Load(Mgr.assetMgr, category, name);
         if (PoolManager.inst.HasPool(name)) PoolManager.inst.Dispose(name);
     }
 

@@ -49,6 +49,13 @@ public static class TutorialMgr
         else if (!t.HasDaoJuTwoTutorial() && level == 6) AddDaoJuTwoTutorial();
     }
 
+    /// <summary>Closes an open tutorial unfinished: its flag stays unset, so its level offers it again.</summary>
+    public static void CloseOpen()
+    {
+        var ui = (IUIManager?)Mgr.uiMgr;
+        if (ui?.Get<TutorialPanel>() is not null) ui.Close<TutorialPanel>(false, false);
+    }
+
     public static void AddNewTutorial() => Open(OnFinishStartTutorial, Start1, Start1_1, Start1_2);
     public static void AddTwoTutorial() => Open(OnFinishTwoTutorial, Start2);
     public static void AddThreeTutorial() => Open(OnFinishThreeTutorial, Start3);

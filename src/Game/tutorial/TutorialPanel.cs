@@ -7,7 +7,7 @@ namespace TAVIROFramework;
 /// <summary>
 /// The tutorial overlay and its step runner: it starts one step at a time, polls it every frame until it has
 /// finished, exits it and starts the next; after the last it calls the finish callback, which closes the panel.
-/// While it is open the maze does not turn. Its mask darkens the screen and can open a spotlight hole.
+/// While it is open the maze does not turn; closing it lets play go on unless the start screen is up. Its mask darkens the screen and can open a spotlight hole.
 /// </summary>
 public sealed class TutorialPanel : UIObject
 {
@@ -49,7 +49,8 @@ public sealed class TutorialPanel : UIObject
 
     public override void Close()
     {
-        SetGameStart(true);
+        // Closed on the start screen (a level left for home), it leaves the maze still.
+        SetGameStart(!ScreenTop.AtHome());
         var host = SupportBehavior.existing;
         host?.m_onUpdate.Remove(onHoleAnimFrame);
         host?.m_onUpdate.Remove(onUpdate);

@@ -121,6 +121,27 @@ public sealed class UIManager : IUIManager
         return null;
     }
 
+    /// <summary>The open panel drawn above every other (by its canvas order), or none.</summary>
+    public UIObject? Top()
+    {
+        UIObject? top = null;
+        int topOrder = int.MinValue;
+        foreach (var open in m_currentUI)
+        {
+            int order = DrawOrder(open);
+            if (order < topOrder) continue;
+            top = open;
+            topOrder = order;
+        }
+        return top;
+    }
+
+    private static int DrawOrder(UIObject ui)
+    {
+        var canvas = EngineObject.Alive(ui.m_go) ? ui.m_go.GetComponent<Canvas>() : null;
+        return canvas?.SortingOrder ?? ui.GetCurrentSortLayer();
+    }
+
     public void Close<T>(bool playSound = true, bool force = false) where T : UIObject
     {
         var ui = Get<T>();

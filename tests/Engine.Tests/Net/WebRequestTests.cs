@@ -197,7 +197,7 @@ public class WebRequestTests
         var host = new HeadlessHost();
         using var server = new LoopbackHttpServer();
         var release = new ManualResetEventSlim();
-        server.Handle("/slow", _ => release.Wait(5000));
+        server.Handle("/slow", _ => release.Wait()); // answers only once the test is over
         try
         {
             var aborted = WebRequest.Get(server.Url("/slow")).Send();
@@ -225,7 +225,7 @@ public class WebRequestTests
         var host = new HeadlessHost();
         using var server = new LoopbackHttpServer();
         var release = new ManualResetEventSlim();
-        server.Handle("/slow", _ => release.Wait(5000));
+        server.Handle("/slow", _ => release.Wait()); // answers only once the test is over
         try
         {
             var req = Setup(WebRequest.Get(server.Url("/slow")), r => { r.Timeout = 1; });

@@ -14,8 +14,8 @@ public sealed class LevelSelectWindowTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("tm-levels-").FullName;
     private string Data => Path.Combine(dir, "data");
 
-    private static readonly (byte, byte, byte) Blue = (77, 150, 255), Card = (255, 248, 231), LockCover = (207, 198, 188),
-        Check = (76, 175, 122), Orange = (255, 159, 28);
+    private static readonly (byte, byte, byte) Blue = (59, 139, 255), Card = (255, 248, 231), LockCover = (207, 198, 188),
+        Check = (68, 157, 110), Orange = (206, 119, 0);
 
     public void Dispose()
     {

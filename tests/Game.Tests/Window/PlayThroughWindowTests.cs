@@ -16,8 +16,8 @@ public sealed class PlayThroughWindowTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("tm-play-").FullName;
     private string Data => Path.Combine(dir, "data");
 
-    private static readonly (byte, byte, byte) TitleCard = (233, 228, 215), Green = (76, 175, 122),
-        TalkBox = (247, 241, 225), Orange = (255, 159, 28), ResultCard = (255, 248, 231);
+    private static readonly (byte, byte, byte) TitleCard = (233, 228, 215), Green = (68, 157, 110),
+        TalkBox = (247, 241, 225), Orange = (206, 119, 0), ResultCard = (255, 248, 231);
 
     public void Dispose()
     {

@@ -18,7 +18,7 @@ public sealed class ScreenWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private static bool IsPlayGreen((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - 76) < 12 && Math.Abs(p.G - 175) < 12 && Math.Abs(p.B - 122) < 12;
+    private static bool IsPlayGreen((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - 68) < 12 && Math.Abs(p.G - 157) < 12 && Math.Abs(p.B - 110) < 12;
     private static bool IsCard((byte R, byte G, byte B, byte A) p) => p.R > 248 && p.G > 240 && p.B > 222 && p.B < 240;
     private static (double X, double Y)? Play(PngImage png) =>
         png.Centroid(IsPlayGreen) is var b && b.Count > 30000 && Math.Abs(b.X - png.Width / 2.0) < 40 && b.Y > png.Height * 0.5 ? (b.X, b.Y) : null;

@@ -53,7 +53,9 @@ internal sealed class XDisplay : IDisposable
     public void XDoTool(params string[] args) => Query("xdotool", args);
 
     /// <summary>Runs an X client <paramref name="tool"/> (xprop, xwininfo, ...) on this display and returns what it printed.</summary>
-    public string Query(string tool, params string[] args)
+    public string Query(string tool, params string[] args) => Query(30, tool, args);
+
+    private string Query(double timeoutSeconds, string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(Tools.Find(tool) ?? throw new InvalidOperationException(tool + " is not installed"))
         {
@@ -64,7 +66,7 @@ internal sealed class XDisplay : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
+        if (!p.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds))) { p.Kill(); throw new TimeoutException(tool + " " + string.Join(' ', args)); }
         return p.ExitCode == 0 ? stdout.Result : throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: {stderr.Result}");
     }
 
@@ -88,10 +90,11 @@ internal sealed class XDisplay : IDisposable
             // A window mapped a moment ago may not be readable yet.
             try
             {
-                Query("import", "-window", windowId ?? Window, "png24:" + path);
+                Query(10, "import", "-window", windowId ?? Window, "png24:" + path); // a capture that hangs is taken again
                 if (seen(PngImage.Load(path))) return true;
             }
-            catch (InvalidOperationException) when (clock.Elapsed.TotalSeconds <= seconds) { }
+            catch (Exception e) when (e is InvalidOperationException or TimeoutException or InvalidDataException
+                                      && clock.Elapsed.TotalSeconds <= seconds) { }
             if (clock.Elapsed.TotalSeconds > seconds) return false;
             Thread.Sleep(100);
         }

@@ -70,7 +70,10 @@ public class AdStressTests
                 }
                 f.Host.Step();
             }
-            for (int i = 0; i < 200 && waiting; i++) { Thread.Sleep(5); f.Host.Step(); }
+            // The answer to the last video closed comes from the network's threads: wait for it, not for a number
+            // of frames (a video shown but not yet watched owes none).
+            var last = System.Diagnostics.Stopwatch.StartNew();
+            while (watched > rewardedTrue + rewardedFalse && last.Elapsed < TimeSpan.FromMinutes(1)) { Thread.Sleep(5); f.Host.Step(); }
         }
         finally
         {

@@ -39,6 +39,23 @@ public class RotateTests
         Assert.Equal(10f, part.Transform.EulerAngles.Z, 2);
     }
 
+    [Fact]
+    public void A_release_that_arrives_with_the_last_stretch_of_a_drag_still_turns_by_it()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (_, body) = Part<Rotate>();
+        f.Host.PointerAt(new Vector2(100, 600), true);
+        f.Host.Step();
+        f.Host.PointerAt(new Vector2(124, 600), true);
+        f.Host.Step();
+        // A slow frame: the pointer moved on and was let go before the game looked again.
+        f.Host.PointerAt(new Vector2(148, 600), false);
+        f.Host.Step();
+        f.Host.Run(3);
+        Assert.Equal(25f * 48f / 120f, body.Rotation, 3);
+    }
+
     [Theory]
     [InlineData(30, 720, 1280)]
     [InlineData(60, 720, 1280)]

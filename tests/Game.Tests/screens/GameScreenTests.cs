@@ -9,6 +9,7 @@ public class GameScreenTests
     {
         var start = f.Panel<StartPanel>().m_panel;
         f.Tap(type == GameType.Hard ? start.HardLevelBtn : start.NormalLevelBtn);
+        f.TapThroughTutorial();
         return f.Panel<GamePanel>().m_panel;
     }
 

@@ -15,6 +15,7 @@ public class LanguageSwitchTests
     {
         using var f = new ScreenFixture();
         f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
+        f.TapThroughTutorial();
         var game = f.Panel<GamePanel>();
         Assert.Equal("关卡 1", game.m_panel.TitletxtTxt.Value);
         f.Tap(game.m_panel.SettingBtn);

@@ -15,6 +15,7 @@ public class LevelJumpTests
         f.Ui.Close<StartPanel>(false, false);
         var start = f.Ui.Add<StartPanel>(false).m_panel;
         f.Tap(type == GameType.Hard ? start.HardLevelBtn : start.NormalLevelBtn);
+        f.TapThroughTutorial();
         return f.Panel<GamePanel>().m_panel;
     }
 

@@ -23,7 +23,7 @@ public class PlayThroughTests
         f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
         Assert.Equal("Level1", f.LevelName());
 
-        var tutorial = f.Panel<TutorialPanel>();
+        Assert.NotNull(f.Ui.Get<TutorialPanel>());
         Assert.False(f.Game.gameStart);
         var part = f.Game.level!.GetComponentInChildren<RotateBase>()!.Transform;
         var angle = part.Rotation;
@@ -31,12 +31,7 @@ public class PlayThroughTests
         f.Frames(60);
         f.Host.Key(Key.Right, false);
         Assert.Equal(angle, part.Rotation);
-        for (int i = 0; i < 10 && f.Ui.Get<TutorialPanel>() is not null; i++)
-        {
-            f.Tap(tutorial.m_panel.SkipBtn);
-            f.Frames(30);
-        }
-        Assert.Null(f.Ui.Get<TutorialPanel>());
+        f.TapThroughTutorial();
         Assert.True(f.Game.gameStart);
 
         ResultScreen.Open(true, true);
@@ -44,11 +39,7 @@ public class PlayThroughTests
         f.Tap(f.Panel<FinishPanel>().m_panel.NextBtn);
         Assert.Equal(20, Mgr.saveMgr.Load<PlayerInfo>().coin);
         Assert.Equal("Level2", f.LevelName());
-        for (int i = 0; i < 10 && f.Ui.Get<TutorialPanel>() is { } t; i++)
-        {
-            f.Tap(t.m_panel.SkipBtn);
-            f.Frames(30);
-        }
+        f.TapThroughTutorial();
 
         ResultScreen.Open(false, true);
         f.Tap(f.Panel<FinishPanel>().m_panel.RetryBtn);

@@ -11,6 +11,7 @@ public class ResultScreenTests
         var f = new ScreenFixture(ads);
         DataStatic.playerInfo.curLevel = level;
         f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
+        f.TapThroughTutorial();
         return f;
     }
 
@@ -44,7 +45,9 @@ public class ResultScreenTests
         Assert.Equal("Level2", f.LevelName());
         Assert.Equal("关卡 2", f.Panel<GamePanel>().m_panel.TitletxtTxt.Value);
         Assert.Equal("20", f.Panel<GamePanel>().m_panel.CoinTxt.Value);
-        Assert.True(f.Game.gameStart);
+        // Level 2 opens with its own tutorial, and the maze waits for it.
+        Assert.Equal(TutorialMgr.Start2, f.Panel<TutorialPanel>().m_panel.NoticeTxt.Value);
+        Assert.False(f.Game.gameStart);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ namespace Game.Tests.Screens;
 /// The game started for real in the headless host at 120 frames per second: every manager of the registry, the
 /// ready callback and the scene switch into "SampleScene", over an empty data folder and a deterministic ad
 /// network. <paramref name="prepare"/> runs before the managers load the player data (stored keys, records).
+/// Given a <paramref name="dataDir"/>, the run starts on that folder (a restart) and leaves it in place.
 /// </summary>
 internal sealed class ScreenFixture : IDisposable
 {
@@ -20,9 +21,12 @@ internal sealed class ScreenFixture : IDisposable
     public readonly LogCapture Log;
     public readonly TopOnSdk Sdk;
 
-    public ScreenFixture(TopOnSettings? ads = null, Action? prepare = null, bool haptics = true)
+    private readonly bool ownDir;
+
+    public ScreenFixture(TopOnSettings? ads = null, Action? prepare = null, bool haptics = true, string? dataDir = null)
     {
-        Dir = Directory.CreateTempSubdirectory("turnmaze-screens-").FullName;
+        ownDir = dataDir is null;
+        Dir = dataDir ?? Directory.CreateTempSubdirectory("turnmaze-screens-").FullName;
         Host = new HeadlessHost(dataPath: Dir) { FrameTime = 1f / 120f };
         Prefs.Open(Dir);
         RenderingAssets.Register();
@@ -72,6 +76,17 @@ internal sealed class ScreenFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>Taps the continue button until no tutorial is open.</summary>
+    public void TapThroughTutorial()
+    {
+        for (int i = 0; i < 10 && Ui.Get<TutorialPanel>() is { } t; i++)
+        {
+            Tap(t.m_panel.SkipBtn);
+            Frames(30);
+        }
+        Assert.Null(Ui.Get<TutorialPanel>());
+    }
+
     public void Key(Key key)
     {
         Host.Key(key, true); Host.Step();
@@ -107,6 +122,7 @@ internal sealed class ScreenFixture : IDisposable
         Log.Dispose();
         Haptics.Reset();
         Prefs.Close();
+        if (!ownDir) return;
         try { Directory.Delete(Dir, recursive: true); }
         catch (IOException) { }
     }

@@ -9,6 +9,7 @@ public class SettingTests
     private static SettingPanel OpenSettings(ScreenFixture f)
     {
         if (f.Ui.Get<GamePanel>() is null) f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
+        f.TapThroughTutorial();
         f.Tap(f.Panel<GamePanel>().m_panel.SettingBtn);
         return f.Panel<SettingPanel>();
     }
@@ -104,6 +105,8 @@ public class SettingTests
     public void The_level_stands_still_while_the_settings_are_open_and_runs_again_after()
     {
         using var f = new ScreenFixture();
+        // Without the first tutorial the settings open while the ball still rolls from its start.
+        DataStatic.tutorial.SetFinishStartTutorial();
         var panel = OpenSettings(f);
         var ball = f.Game.player!.Transform;
         var at = ball.Position;

@@ -12,7 +12,7 @@ namespace Game.Tests.Soak;
 /// normal and hard level with random drags, random taps on whatever buttons are on screen, and an ad network
 /// that often has no ad. Nothing may throw or log an error other than the ad network's own prescribed
 /// complaints; every rebuild leaves exactly the level, the ball and the objects that were there before, the objects kept
-/// across scenes (interface, sounds, singletons) never growing past what the first half of the run needed;
+/// across scenes (interface, singletons) never growing past what the first half of the run needed, the sounds within their pools;
 /// the managed heap stays flat.
 /// </summary>
 public sealed class SoakTests : IDisposable
@@ -98,7 +98,7 @@ public sealed class SoakTests : IDisposable
             tapped.Clear();
             int inScene = 0;
             foreach (var root in World.ActiveScene.Roots) inScene += TreeSize(root.GameObject);
-            int screens = World.ObjectCount - inScene;
+            int screens = World.ObjectCount - inScene - SoundObjects();
             int others = inScene - TreeSize(gm.level) - TreeSize(gm.player);
             if (baseline < 0) { baseline = others; firstCensus = Census(); }
             Assert.True(others == baseline,
@@ -248,6 +248,25 @@ public sealed class SoakTests : IDisposable
         for (var t = go.Transform; t is not null; t = t.Parent)
             if (t.GameObject.Name.Contains("quit", StringComparison.OrdinalIgnoreCase)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The sound objects under the persistent sound root. Their pools fill up to their bound as sounds happen to
+    /// overlap, late in a run as well as early, so they are held to that bound instead of to the first half's count.
+    /// </summary>
+    private static int SoundObjects()
+    {
+        var root = GameObject.Find("soundRoot");
+        if (!EngineObject.Alive(root)) return 0;
+        var perClip = new Dictionary<string, int>();
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var name = root.Transform.GetChild(i).GameObject.Name;
+            perClip[name] = perClip.GetValueOrDefault(name) + 1;
+        }
+        foreach (var (clip, n) in perClip)
+            Assert.True(n <= AudioManager.MAX_SOUND_POOL_SIZE + 1, $"{n} objects of the sound {clip}, its pool holds {AudioManager.MAX_SOUND_POOL_SIZE}");
+        return TreeSize(root);
     }
 
     /// <summary>The objects kept across scenes, by name with their counts, largest first.</summary>

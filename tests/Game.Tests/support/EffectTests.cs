@@ -105,3 +105,49 @@ public class EffectTests
         Assert.Contains(log.Errors, e => e.Contains("missing"));
     }
 }
+
+/// <summary>Effects and pools on the shipped content, through the game's own asset loading.</summary>
+public class ShippedEffectTests
+{
+    private readonly HeadlessHost host = new() { FrameTime = 0.25f };
+    private readonly AssetManager assets = new(new LoadManager());
+
+    public ShippedEffectTests() => RenderingAssets.Register();
+
+    [Fact]
+    public void A_packed_effect_template_is_pooled_played_on_every_spawn_and_outlives_the_scene()
+    {
+        var effects = new EffectManager(assets);
+        var a = effects.CreateEffect("CoinBurst", new Vector3(1, 2, 0), autoDestroy: true, duration: 0.5f)!;
+        Assert.Equal("CoinBurst", a.Name);
+        Assert.Equal(new Vector3(1, 2, 0), a.Transform.Position);
+        host.Step();
+        Assert.True(a.GetComponent<ParticleBurst>()!.IsPlaying);
+
+        host.Run(4);
+        Assert.False(a.ActiveSelf);
+        var again = effects.CreateEffect("CoinBurst", Vector3.Zero, autoDestroy: false, duration: 0f)!;
+        Assert.Same(a, again);
+        host.Step();
+        Assert.True(again.GetComponent<ParticleBurst>()!.IsPlaying);
+
+        // The pool's own copy of the template is never drawn and stays when the scene goes.
+        var prefab = PoolManager.inst.GetPool("CoinBurst").prefab;
+        Assert.False(prefab.ActiveInHierarchy);
+        Assert.Same(World.PersistentScene, prefab.Scene);
+    }
+
+    [Fact]
+    public void A_template_pool_hands_out_copies_of_a_shipped_template()
+    {
+        Mgr.assetMgr = assets;
+        var pool = new GamePool("Explosion", eAssetType.Prefab);
+        var t = pool.Get(null, new Vector3(0, 3, 0), null)!;
+        Assert.NotNull(t.GameObject.GetComponent<ParticleBurst>());
+        Assert.True(t.GameObject.ActiveInHierarchy);
+        Assert.NotSame(pool.prefabGo, t.GameObject);
+        pool.Dispose(destroyPool: true);
+        host.Step();
+        Assert.False(EngineObject.Alive(t.GameObject));
+    }
+}

@@ -258,22 +258,37 @@ public sealed class TutorialCheckOrderTests : IDisposable
     }
 
     [Fact]
-    public void Next_opens_the_tutorial_before_setting_the_play_flag()
+    public void Next_opens_the_tutorial_after_setting_the_play_flag_so_the_maze_stays_still()
     {
         game.gameStart = false;
         game.Next(false);
         Assert.Equal(2, DataStatic.GetNormalLevel());
-        Assert.Equal([(true, true)], atBuild);
+        Assert.Equal([(true, false)], atBuild);
         Assert.Equal(TutorialMgr.Start2, Mgr.uiMgr.Get<TutorialPanel>()!.m_panel.NoticeTxt.Value);
     }
 
     [Fact]
-    public void A_rebuild_with_the_overlay_already_open_opens_nothing_new()
+    public void A_rebuild_with_the_overlay_open_starts_the_due_tutorial_over_and_never_stacks_it()
     {
         game.Retry();
-        var first = Mgr.uiMgr.Get<TutorialPanel>();
+        var first = Mgr.uiMgr.Get<TutorialPanel>()!;
+        f.Host.Tap(RectTransform.Of(first.m_panel.SkipBtn.GameObject).ScreenRect.Center);
+        f.Host.Step();
+        Assert.Equal(TutorialMgr.Start1_1, first.m_panel.NoticeTxt.Value);
         game.Retry();
-        Assert.Same(first, Mgr.uiMgr.Get<TutorialPanel>());
-        Assert.Equal(3, first!.tutorials.Count);
+        var again = Mgr.uiMgr.Get<TutorialPanel>()!;
+        Assert.NotSame(first, again);
+        Assert.Equal(3, again.tutorials.Count);
+        Assert.Equal(TutorialMgr.Start1, again.m_panel.NoticeTxt.Value);
+        Assert.False(DataStatic.tutorial.HasFinishStartTutorial());
+    }
+
+    [Fact]
+    public void Next_with_the_overlay_of_the_last_level_open_shows_the_next_level_its_own()
+    {
+        game.Retry();
+        game.Next(false);
+        Assert.Equal(TutorialMgr.Start2, Mgr.uiMgr.Get<TutorialPanel>()!.m_panel.NoticeTxt.Value);
+        Assert.Single(Mgr.uiMgr.Get<TutorialPanel>()!.tutorials);
     }
 }

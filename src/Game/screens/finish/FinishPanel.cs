@@ -3,7 +3,8 @@ using TurnMaze.Engine;
 
 /// <summary>
 /// The result screen that ends every attempt. A win is counted the moment the screen opens; its coins are paid
-/// when the screen closes, whichever way it is left, and a watched video replaces the payout.
+/// once, when the screen closes whichever way it is left or when the game quits over it, and a watched video
+/// replaces the payout. Only a level in play can end: the hazards of a level left behind open nothing.
 /// </summary>
 public sealed class FinishPanel : UIObject
 {
@@ -15,8 +16,9 @@ public sealed class FinishPanel : UIObject
 
     public FinishPanelCom m_panel = null!;
     public int addCoin;
+    private bool paid;
 
-    private readonly Action onNext, onRetry, onHome, onReward;
+    private readonly Action onNext, onRetry, onHome, onReward, onQuit;
     private readonly Action<bool> onRewardWatched;
 
     public FinishPanel()
@@ -25,6 +27,7 @@ public sealed class FinishPanel : UIObject
         onRetry = OnClickRetry;
         onHome = OnClickHome;
         onReward = OnClickReward;
+        onQuit = Pay;
         onRewardWatched = OnRewardWatched;
     }
 
@@ -32,11 +35,16 @@ public sealed class FinishPanel : UIObject
     public static void Register()
     {
         ResultScreen.isOpen = static () => Mgr.uiMgr.Get<FinishPanel>() is not null;
-        ResultScreen.open = AddPanel;
+        ResultScreen.open = static (isWin, isCanInterAds) =>
+        {
+            if (ScreenTop.InPlay()) AddPanel(isWin, isCanInterAds);
+        };
     }
 
+    /// <summary>The attempt is over, so its tutorial closes first; Next or Retry offer the one due.</summary>
     public static void AddPanel(bool isWin, bool isCanInterAds)
     {
+        TutorialMgr.CloseOpen();
         if (isCanInterAds) Mgr.adMgr.TryShowInterstitialAD();
         var panel = Mgr.uiMgr.Add<FinishPanel>(true);
         panel.ChangeRoot(isWin);
@@ -46,6 +54,7 @@ public sealed class FinishPanel : UIObject
     {
         base.Init();
         m_panel = ViewBind.View<FinishPanelCom>(m_go);
+        m_panel.onQuit = onQuit;
         Mgr.uiMgr.AddMask(this);
         InitEvts();
         var gm = GameManager.inst;
@@ -112,8 +121,7 @@ public sealed class FinishPanel : UIObject
 
     private static void BackToSelection()
     {
-        Mgr.uiMgr.Add<StartPanel>(true);
-        Mgr.uiMgr.Close<GamePanel>(true, false);
+        GamePanel.GoHome();
         Mgr.uiMgr.Add<LevelSelectPanel>(true);
     }
 
@@ -128,8 +136,7 @@ public sealed class FinishPanel : UIObject
     {
         OnClickButton();
         ClosePanel();
-        Mgr.uiMgr.Add<StartPanel>(true);
-        Mgr.uiMgr.Close<GamePanel>(true, false);
+        GamePanel.GoHome();
     }
 
     public void OnClickReward()
@@ -152,9 +159,17 @@ public sealed class FinishPanel : UIObject
 
     public void ClosePanel() => Mgr.uiMgr.Close<FinishPanel>(true, false);
 
+    /// <summary>Credits the payout shown, at most once per screen.</summary>
+    private void Pay()
+    {
+        if (paid) return;
+        paid = true;
+        DataStatic.SetCoin(DataStatic.GetCoin() + addCoin);
+    }
+
     public override void Close()
     {
-        DataStatic.SetCoin(DataStatic.GetCoin() + addCoin);
+        Pay();
         Mgr.uiMgr.CloseMask(this);
         base.Close();
     }

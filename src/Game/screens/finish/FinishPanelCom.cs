@@ -16,6 +16,8 @@ public sealed class FinishPanelCom : Component
     public Text timeTxt = null!;
     public GameObject NewBest = null!;
     public Text bestTxt = null!;
+    /// <summary>What the panel does when the game quits over it (it pays what it shows).</summary>
+    public Action? onQuit;
 
     protected override void Awake()
     {
@@ -32,4 +34,6 @@ public sealed class FinishPanelCom : Component
         NewBest = ViewBind.Child(this, "WinRoot/Record/NewBest");
         bestTxt = ViewBind.Get<Text>(this, "WinRoot/Record/Best");
     }
+
+    public override void OnApplicationQuit() => onQuit?.Invoke();
 }

@@ -110,15 +110,23 @@ public sealed class GamePanel : UIObject
         else Mgr.adMgr.PreloadRewardVideo();
     }
 
+    /// <summary>A video watched for a level that is no longer played (it was left meanwhile) skips nothing.</summary>
     private static void OnSkipWatched(bool watched)
     {
-        if (!watched || Mgr.uiMgr.Get<FinishPanel>() is not null) return;
+        if (!watched || Mgr.uiMgr.Get<FinishPanel>() is not null || !ScreenTop.InPlay()) return;
         FinishPanel.AddPanel(true, false);
     }
 
     public void OnClickHome()
     {
         OnClickButton();
+        GoHome();
+    }
+
+    /// <summary>Leaves the level for the start screen; the result screen's Home goes the same way.</summary>
+    public static void GoHome()
+    {
+        GameManager.inst.Leave();
         Mgr.uiMgr.Add<StartPanel>(true);
         Mgr.uiMgr.Close<GamePanel>(true, false);
     }

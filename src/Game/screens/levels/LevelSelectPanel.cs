@@ -85,8 +85,9 @@ public sealed class LevelSelectPanel : UIObject
         OnClickButton();
         var ui = Mgr.uiMgr;
         ui.Close<LevelSelectPanel>(true, false);
-        GameManager.inst.PlayChosen(tile.gameType, tile.level);
+        // The bar opens before the level is built, so a tutorial due for the level opens above it.
         ui.Add<GamePanel>(true);
+        GameManager.inst.PlayChosen(tile.gameType, tile.level);
         ui.Close<StartPanel>(true, false);
     }
 

@@ -76,8 +76,9 @@ public sealed class StartPanel : UIObject
         OnClickButton();
         GameManager.inst.gameType = type;
         GameManager.inst.FollowCounter();
-        GameManager.inst.Retry();
+        // The bar opens before the level is built, so a tutorial due for the level opens above it.
         Mgr.uiMgr.Add<GamePanel>(true);
+        GameManager.inst.Retry();
         Mgr.uiMgr.Close<StartPanel>(true, false);
     }
 

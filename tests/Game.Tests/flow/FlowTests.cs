@@ -1,0 +1,170 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The screen flow walked by <see cref="FlowWalker"/>: fixed walks through the faults players met, then a seeded
+/// random walk over every screen. TURNMAZE_FLOW_STEPS and TURNMAZE_FLOW_SEED run a longer or another walk.
+/// </summary>
+public class FlowTests
+{
+    private const string Play = "StartPanel/Root/NormalBtn";
+    private const string BarHome = "GamePanel/Top/LeftBtns/HomeBtn";
+    private const string BarRetry = "GamePanel/Top/RightBtns/RetryBtn";
+    private const string BarSkip = "GamePanel/Top/RightBtns/SkipBtn";
+    private const string BarSettings = "GamePanel/Top/RightBtns/SettingBtn";
+    private const string Continue = "TutorialPanel/Root/SkipBtn";
+    private const string Next = "FinishPanel/WinRoot/NextBtn";
+    private const string WinHome = "FinishPanel/WinRoot/HomeBtn";
+    private const string Video = "FinishPanel/WinRoot/RewardBtn";
+
+    private static void FinishTutorial(FlowWalker w)
+    {
+        for (int i = 0; i < 6 && Mgr.uiMgr.Get<TutorialPanel>() is not null; i++)
+        {
+            w.TapPath(Continue);
+            w.Do("wait", () => w.Frames(30));
+        }
+        Assert.Null(Mgr.uiMgr.Get<TutorialPanel>());
+    }
+
+    [Fact]
+    public void The_bar_under_the_first_tutorial_takes_no_tap_and_the_maze_stays_still()
+    {
+        using var w = new FlowWalker(1);
+        w.TapPath(Play);
+        Assert.NotNull(Mgr.uiMgr.Get<TutorialPanel>());
+        foreach (var button in new[] { BarHome, BarRetry, BarSkip, BarSettings }) w.TapPath(button);
+        w.Do("key Right", () => w.PressKey(Key.Right, 60));
+        w.Do("drag", () => w.Drag(200, 600, 700, 40));
+        Assert.NotNull(Mgr.uiMgr.Get<TutorialPanel>());
+        Assert.NotNull(Mgr.uiMgr.Get<GamePanel>());
+        Assert.Equal(TutorialMgr.Start1, Mgr.uiMgr.Get<TutorialPanel>()!.m_panel.NoticeTxt.Value);
+    }
+
+    [Fact]
+    public void Home_during_a_tutorial_takes_it_away_and_the_maze_behind_the_start_screen_stays_still()
+    {
+        using var w = new FlowWalker(2);
+        w.TapPath(Play);
+        w.Do("Home from the bar", () => Mgr.uiMgr.Get<GamePanel>()!.OnClickHome());
+        Assert.Null(Mgr.uiMgr.Get<TutorialPanel>());
+        Assert.False(GameManager.inst.gameStart);
+        w.Do("key Right", () => w.PressKey(Key.Right, 60));
+        w.Do("drag", () => w.Drag(200, 600, 700, 40));
+        Assert.False(DataStatic.tutorial.HasFinishStartTutorial());
+        w.TapPath(Play);
+        Assert.Equal(TutorialMgr.Start1, Mgr.uiMgr.Get<TutorialPanel>()!.m_panel.NoticeTxt.Value);
+    }
+
+    [Fact]
+    public void A_skip_during_a_tutorial_closes_it_and_every_next_level_shows_its_own_text()
+    {
+        using var w = new FlowWalker(3);
+        w.TapPath(Play);
+        w.Do("wait for a video", () => w.Frames(90));
+        w.Do("Skip from the bar", () => Mgr.uiMgr.Get<GamePanel>()!.OnClickSkip());
+        w.Do("watch the video", () => w.FinishAd(w.Fixture.Sdk.ShowingAd!, watch: true));
+        Assert.Null(Mgr.uiMgr.Get<TutorialPanel>());
+        Assert.NotNull(Mgr.uiMgr.Get<FinishPanel>());
+        w.TapPath(Next);
+        Assert.Equal("Level2", w.Fixture.LevelName());
+        Assert.Equal(TutorialMgr.Start2, Mgr.uiMgr.Get<TutorialPanel>()!.m_panel.NoticeTxt.Value);
+
+        w.Do("play out to the goal", () => w.PlayOut(FlowWalker.End.Goal));
+        Assert.Null(Mgr.uiMgr.Get<TutorialPanel>());
+        w.TapPath(Next);
+        Assert.Equal("Level3", w.Fixture.LevelName());
+        Assert.Equal(TutorialMgr.Start3, Mgr.uiMgr.Get<TutorialPanel>()!.m_panel.NoticeTxt.Value);
+    }
+
+    [Fact]
+    public void A_level_left_for_the_start_screen_opens_nothing_and_counts_nothing()
+    {
+        using var w = new FlowWalker(4);
+        w.TapPath(Play);
+        FinishTutorial(w);
+        var goal = GameManager.inst.level!.GetComponentInChildren<LevelCompleteTrig>()!;
+        w.Do("roll into the goal and go home at once", () =>
+        {
+            var ball = GameManager.inst.player!.GetComponent<Rigidbody>()!;
+            ball.Position = goal.Transform.Position;
+            GameManager.inst.player!.GetComponent<DontGoThroughThings>()!.previousPosition = ball.Position;
+            w.Frames(12);
+            w.TapPath(BarHome);
+        });
+        w.Do("wait", () => w.Frames(240));
+        w.Do("a hazard of the level behind the start screen ends its attempt", () =>
+        {
+            if (!ResultScreen.IsOpen()) ResultScreen.Open(true, true);
+        });
+        Assert.Null(Mgr.uiMgr.Get<FinishPanel>());
+        Assert.Equal(1, DataStatic.GetNormalLevel());
+        Assert.NotNull(Mgr.uiMgr.Get<StartPanel>());
+    }
+
+    [Fact]
+    public void Coins_of_a_result_screen_are_credited_once_when_the_window_closes_over_it()
+    {
+        using var w = new FlowWalker(5);
+        w.TapPath(Play);
+        FinishTutorial(w);
+        w.Do("play out to the goal", () => w.PlayOut(FlowWalker.End.Goal));
+        if (w.Fixture.Sdk.ShowingAd is { } ad) w.Do("close the interstitial", () => w.FinishAd(ad, watch: true));
+        w.TapPath(Video);
+        w.Do("watch the video", () => w.FinishAd(w.Fixture.Sdk.ShowingAd!, watch: true));
+        Assert.Equal("x" + FinishPanel.VideoCoins, Mgr.uiMgr.Get<FinishPanel>()!.m_panel.coinTxt.Value);
+        w.Do("close the window", w.Quit);
+        w.Do("restart", w.Restart);
+        Assert.Equal(FinishPanel.VideoCoins, DataStatic.GetCoin());
+        Assert.Equal(2, DataStatic.GetNormalLevel());
+        w.Do("close the window again", w.Quit);
+        w.Do("restart", w.Restart);
+        Assert.Equal(FinishPanel.VideoCoins, DataStatic.GetCoin());
+    }
+
+    [Fact]
+    public void Home_from_a_result_screen_pays_once_and_the_next_play_runs_under_the_bar_only()
+    {
+        using var w = new FlowWalker(6);
+        w.TapPath(Play);
+        FinishTutorial(w);
+        w.Do("play out to the goal", () => w.PlayOut(FlowWalker.End.Goal));
+        if (w.Fixture.Sdk.ShowingAd is { } ad) w.Do("close the interstitial", () => w.FinishAd(ad, watch: true));
+        w.TapPath(WinHome);
+        Assert.Equal(FinishPanel.WinCoins, DataStatic.GetCoin());
+        w.Do("drag behind the start screen", () => w.Drag(100, 650, 700, 50));
+        w.Do("wait", () => w.Frames(240));
+        Assert.Null(Mgr.uiMgr.Get<FinishPanel>());
+        Assert.Equal(2, DataStatic.GetNormalLevel());
+
+        w.TapPath(Play);
+        FinishTutorial(w);
+        int turned = w.FramesTurned;
+        w.Do("drag in play", () => w.Drag(100, 650, 700, 50));
+        Assert.True(w.FramesTurned > turned, "the maze did not turn under a drag in play");
+    }
+
+    [Fact]
+    public void A_seeded_random_walk_reaches_every_screen_and_button_and_keeps_the_rules()
+    {
+        int steps = int.TryParse(Environment.GetEnvironmentVariable("TURNMAZE_FLOW_STEPS"), out int s) ? s : 8000;
+        int seed = int.TryParse(Environment.GetEnvironmentVariable("TURNMAZE_FLOW_SEED"), out int k) ? k : 20261225;
+        using var w = new FlowWalker(seed);
+        for (int i = 0; i < steps; i++) w.RandomStep();
+
+        string[] screens =
+        [
+            nameof(StartPanel), nameof(GamePanel), nameof(TutorialPanel), nameof(FinishPanel) + "/win",
+            nameof(FinishPanel) + "/loss", nameof(ShopPanel), nameof(SettingPanel), nameof(QuitPanel), nameof(LoadingPanel),
+            nameof(LevelSelectPanel),
+        ];
+        var missed = new List<string>();
+        foreach (var screen in screens) if (!w.ScreensSeen.Contains(screen)) missed.Add(screen);
+        foreach (var button in w.ButtonsShown) if (!w.ButtonsReached.Contains(button)) missed.Add(button);
+        if (w.FramesTurned == 0) missed.Add("a turn of the maze in play");
+        Assert.True(missed.Count == 0,
+            $"seed {seed}, {steps} steps ({w.Wins} wins, {w.Losses} losses, {w.VideosWatched} videos, {w.Restarts} restarts) never reached: {string.Join(", ", missed)}");
+    }
+}

@@ -1,0 +1,452 @@
+using System.Numerics;
+using Game.Tests.Ads;
+using Game.Tests.Screens;
+using TAVIROFramework;
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+using TurnMaze.Services.TopOn;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// Plays the whole game headless from a fresh data folder, one step at a time: taps on the buttons the interface
+/// tree shows, drags, keys, attempts played out to the goal or a hazard, ads watched to their end or closed
+/// early, quits and restarts on the same folder. After every step (and, for the maze, every frame) it checks the
+/// rules of the screen flow; a broken rule fails with the seed and the steps that led to it.
+/// </summary>
+internal sealed class FlowWalker : IDisposable
+{
+    /// <summary>Error lines the ad network prescribes for an ad asked for before it is there.</summary>
+    private static readonly string[] PrescribedErrors = ["SDK not ready!-IsRewardADReady()"];
+
+    /// <summary>Panels drawn under every other: exactly one of them is open at any time.</summary>
+    private static readonly Type[] MainScreens = [typeof(StartPanel), typeof(GamePanel)];
+
+    public readonly int Seed;
+    public readonly List<string> Steps = new();
+    public readonly HashSet<string> ScreensSeen = new();
+    /// <summary>Buttons seen visible and interactable on a panel that was on top, and those tapped there.</summary>
+    public readonly HashSet<string> ButtonsShown = new(), ButtonsReached = new();
+    public int Restarts, Wins, Losses, VideosWatched, FramesTurned;
+
+    private readonly Random rng;
+    private readonly string dir;
+    private readonly TopOnSettings ads;
+    private readonly List<Button> buttons = new();
+    private readonly List<RaycastResult> hits = new();
+    private readonly List<RotateBase> parts = new();
+    private GameObject? partsOf;
+    private ScreenFixture f;
+    private int errorsSeen;
+
+    public FlowWalker(int seed)
+    {
+        Seed = seed;
+        rng = new Random(seed);
+        dir = Directory.CreateTempSubdirectory("turnmaze-flow-").FullName;
+        ads = AdFixture.Deterministic(noFill: 0.3f);
+        ads.LoadSeconds = 0.3f;
+        ads.RetrySeconds = 0.5f;
+        ads.RewardSeconds = 0.5f;
+        ads.InterstitialCloseSeconds = 0.2f;
+        ads.Seed = seed;
+        f = new ScreenFixture(ads, dataDir: dir);
+        Seen();
+    }
+
+    public ScreenFixture Fixture => f;
+    private IUIManager Ui => Mgr.uiMgr;
+
+    // ---- the steps ----
+
+    /// <summary>One random step: whatever a player could do now.</summary>
+    public void RandomStep()
+    {
+        if (App.QuitRequested) { Do("restart", Restart); return; }
+        if (f.Sdk.ShowingAd is { } ad)
+        {
+            bool watch = rng.NextDouble() < 0.6;
+            Do(watch ? "watch the ad" : "close the ad early", () => FinishAd(ad, watch));
+            return;
+        }
+        int roll = rng.Next(100);
+        if (roll < 45 && VisibleButtons() > 0)
+        {
+            var b = PickButton();
+            Do("tap " + PathOf(b.GameObject), () => Tap(b));
+        }
+        else if (roll < 63)
+        {
+            int x0 = rng.Next(40, App.ScreenWidth - 40), x1 = rng.Next(40, App.ScreenWidth - 40);
+            int y = rng.Next(300, App.ScreenHeight - 200), frames = rng.Next(5, 60);
+            Do($"drag {x0}->{x1} at {y} over {frames} frames", () => Drag(x0, x1, y, frames));
+        }
+        else if (roll < 75)
+        {
+            var key = rng.Next(6) switch { 0 or 1 => Key.Escape, 2 => Key.Enter, 3 => Key.Left, 4 => Key.Right, _ => Key.D };
+            int frames = key is Key.Escape or Key.Enter ? 1 : rng.Next(5, 60);
+            Do($"key {key} for {frames} frames", () => PressKey(key, frames));
+        }
+        else if (roll < 85)
+        {
+            var end = (End)rng.Next(3);
+            Do("play out to " + end, () => PlayOut(end));
+        }
+        else if (roll < 99)
+        {
+            int frames = rng.Next(1, 120);
+            Do($"wait {frames} frames", () => Frames(frames));
+        }
+        else Do("close the window", Quit);
+    }
+
+    public enum End { Goal, Obstacle, Pit }
+
+    /// <summary>Runs one named step and checks the rules after it.</summary>
+    public void Do(string name, Action step)
+    {
+        Steps.Add(name);
+        var before = new State(this);
+        try { step(); }
+        catch (Exception e) when (e is not FlowRuleException) { Fail($"the step threw {e}"); }
+        if (!App.QuitRequested) Check(before, new State(this));
+        Seen();
+    }
+
+    /// <summary>Taps the button at the given path from the interface root, as the tree names it.</summary>
+    public void TapPath(string path)
+    {
+        VisibleButtons();
+        foreach (var b in buttons)
+            if (PathOf(b.GameObject) == path) { Do("tap " + path, () => Tap(b)); return; }
+        Fail($"no visible button {path}; visible: {string.Join(", ", buttons.ConvertAll(b => PathOf(b.GameObject)))}");
+    }
+
+    public void Tap(Button b)
+    {
+        var at = PointIn(RectTransform.Of(b.GameObject).ScreenRect);
+        var reached = CheckTapTarget(at, b);
+        f.Host.PointerAt(at, true); Frame();
+        f.Host.PointerAt(at, false); Frame();
+        if (reached is not null) ButtonsReached.Add(reached);
+        Frames(2);
+    }
+
+    /// <summary>A random point well inside a rectangle: a large button may be covered in places.</summary>
+    private Vector2 PointIn(Rect r)
+    {
+        var p = new Vector2(r.X + r.Width * (0.05f + 0.9f * (float)rng.NextDouble()), r.Y + r.Height * (0.05f + 0.9f * (float)rng.NextDouble()));
+        return OnScreen(p) ? p : r.Center;
+    }
+
+    public void Drag(int x0, int x1, int y, int frames)
+    {
+        for (int i = 0; i <= frames; i++)
+        {
+            f.Host.PointerAt(new Vector2(x0 + (x1 - x0) * i / (float)frames, y), true);
+            Frame();
+        }
+        f.Host.PointerAt(new Vector2(x1, y), false);
+        Frame();
+    }
+
+    public void PressKey(Key key, int frames)
+    {
+        f.Host.Key(key, true);
+        for (int i = 0; i < frames; i++) Frame();
+        f.Host.Key(key, false);
+        Frame();
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n && !App.QuitRequested && f.Sdk.ShowingAd is null; i++) Frame();
+    }
+
+    /// <summary>
+    /// Stands for an attempt played to its end: the ball is put on the level's goal, an obstacle or a pit (when
+    /// the level has one) and the game runs on through the hazard's own delay.
+    /// </summary>
+    public void PlayOut(End end)
+    {
+        var gm = GameManager.inst;
+        if (EngineObject.Alive(gm) && EngineObject.Alive(gm.level) && EngineObject.Alive(gm.player)
+            && Target(gm.level, end) is { } target)
+        {
+            var ball = gm.player.GetComponent<Rigidbody>()!;
+            var pos = target.Transform.Position;
+            ball.Position = new Vector3(pos.X, pos.Y, ball.Position.Z);
+            ball.Velocity = Vector3.Zero;
+            var guard = gm.player.GetComponent<DontGoThroughThings>();
+            if (guard is not null) guard.previousPosition = ball.Position;
+        }
+        Frames(150);
+    }
+
+    private static Component? Target(GameObject level, End end) => end switch
+    {
+        End.Goal => level.GetComponentInChildren<LevelCompleteTrig>(),
+        End.Obstacle => level.GetComponentInChildren<ObstacleTrigger>(),
+        _ => level.GetComponentInChildren<LevelFailScript>(),
+    };
+
+    /// <summary>Watches the ad to its end (a rewarded video pays) or closes it as soon as it can be closed.</summary>
+    public void FinishAd(AdOverlay ad, bool watch)
+    {
+        float until = watch ? ad.PlaySeconds + 0.05f : 0f;
+        for (int i = 0; i < 2000 && (ad.Elapsed < until || !ad.CanClose); i++) f.Host.Step();
+        if (watch && ad.Kind == AdKind.RewardedVideo) VideosWatched++;
+        ad.Close();
+        Frames(3);
+    }
+
+    /// <summary>The window is closed: the game gets its quit notification and the next step starts it again.</summary>
+    public void Quit()
+    {
+        App.Quit();
+    }
+
+    public void Restart()
+    {
+        f.Host.Quit();
+        var coins = DataStatic.GetCoin();
+        var normal = DataStatic.GetNormalLevel();
+        var hard = DataStatic.GetHardLevel();
+        f.Dispose();
+        f = new ScreenFixture(ads, dataDir: dir);
+        errorsSeen = 0;
+        Restarts++;
+        ScreensSeen.Add(nameof(LoadingPanel));
+        Rule(DataStatic.GetCoin() == coins, $"the coins were {coins} at the quit and {DataStatic.GetCoin()} after the restart");
+        Rule(DataStatic.GetNormalLevel() == normal && DataStatic.GetHardLevel() == hard,
+            $"the level counters were {normal}/{hard} at the quit and {DataStatic.GetNormalLevel()}/{DataStatic.GetHardLevel()} after the restart");
+    }
+
+    // ---- one frame and the maze rule ----
+
+    /// <summary>One frame; the maze may have turned in it only if play allowed it before or after the frame.</summary>
+    private void Frame()
+    {
+        bool before = MazeMayTurn();
+        var level = GameManager.inst?.level;
+        float turn = Turn(level);
+        f.Host.Step();
+        if (!EngineObject.Alive(level) || !ReferenceEquals(level, GameManager.inst?.level)) return;
+        if (MathF.Abs(Turn(level) - turn) <= 1e-3f) return;
+        if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
+        FramesTurned++;
+    }
+
+    private float Turn(GameObject? level)
+    {
+        if (!EngineObject.Alive(level)) return 0f;
+        if (!ReferenceEquals(level, partsOf))
+        {
+            level.GetComponentsInChildren(parts);
+            partsOf = level;
+        }
+        float sum = 0f;
+        foreach (var p in parts)
+            if (EngineObject.Alive(p)) sum += p.GetComponent<Rigidbody>()!.Rotation;
+        return sum;
+    }
+
+    /// <summary>
+    /// The rule, stated from what is open rather than from drawing orders: the in-game bar is the one panel open (no
+    /// start screen, tutorial, dialog or cover), no ad lies over it, and game time runs.
+    /// </summary>
+    private bool MazeMayTurn()
+    {
+        if (Mgr.uiMgr is not UIManager ui || !EngineObject.Alive(GameManager.inst) || f.Sdk.ShowingAd is not null || Time.TimeScale <= 0f) return false;
+        return ui.m_currentUI.Count == 1 && ui.m_currentUI[0] is GamePanel;
+    }
+
+    // ---- taps and what lies on top ----
+
+    /// <summary>
+    /// Every button the interface tree shows now: active, interactable and with its centre on the screen, on top
+    /// or not (a tap on a covered button must reach nothing).
+    /// </summary>
+    private int VisibleButtons()
+    {
+        World.FindObjectsOfType(buttons);
+        buttons.RemoveAll(b => !b.GameObject.ActiveInHierarchy || !b.IsInteractable() || PanelOf(b.GameObject) is null
+                               || !OnScreen(RectTransform.Of(b.GameObject).ScreenRect.Center));
+        buttons.Sort((a, b) => string.CompareOrdinal(PathOf(a.GameObject), PathOf(b.GameObject)));
+        return buttons.Count;
+    }
+
+    /// <summary>
+    /// Any shown button, covered or not; every other time one on the top panel not tapped yet, so that screens with
+    /// many buttons (the level tiles, the skins) are covered within the walk.
+    /// </summary>
+    private Button PickButton()
+    {
+        var top = ExpectedTop();
+        if (top is not null && rng.Next(2) == 0)
+        {
+            var fresh = buttons.FindAll(b => ReferenceEquals(PanelOf(b.GameObject), top.m_go) && !ButtonsReached.Contains(PathOf(b.GameObject)));
+            if (fresh.Count > 0) return fresh[rng.Next(fresh.Count)];
+        }
+        return buttons[rng.Next(buttons.Count)];
+    }
+
+    private static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < App.ScreenWidth && p.Y < App.ScreenHeight;
+
+    /// <summary>
+    /// What a tap at <paramref name="at"/> reaches must belong to the panel on top: the last panel opened that is not
+    /// a main screen (so a tutorial or dialog covers every main screen), or the main screen when none is open; the
+    /// loading cover and a notice to the player are above all of them.
+    /// Returns the button's name when the tap reaches it on the top panel.
+    /// </summary>
+    private string? CheckTapTarget(Vector2 at, Button b)
+    {
+        EventSystem.Refresh();
+        EventSystem.Current.RaycastAll(at, hits);
+        if (hits.Count == 0) return null;
+        var hit = hits[0].GameObject!;
+        var top = ExpectedTop();
+        var owner = PanelOf(hit);
+        if (top is null) return null;
+        if (!ReferenceEquals(owner, top.m_go) && !(hit.Name == "BG" && hit.Transform.Parent?.GameObject.Name == "Mask"))
+            Fail($"a tap at {at} on {PathOf(b.GameObject)} reaches {PathOf(hit)} although {top.GetType().Name} is on top");
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, b.GameObject)) return PathOf(b.GameObject);
+        return null;
+    }
+
+    private UIObject? ExpectedTop()
+    {
+        if (Ui is not UIManager ui) return null;
+        UIObject? main = null, over = null;
+        foreach (var open in ui.m_currentUI)
+        {
+            if (Array.IndexOf(MainScreens, open.GetType()) >= 0) main = open;
+            else over = open;
+        }
+        if (ui.Get<LoadingPanel>() is { } cover) return cover;
+        // A notice to the player draws above every screen and dialog, whenever it came.
+        if (ui.Get<NoticePanel>() is { } notice) return notice;
+        return over ?? main;
+    }
+
+    /// <summary>The panel's root object (a child of the interface root) that <paramref name="go"/> belongs to.</summary>
+    private GameObject? PanelOf(GameObject go)
+    {
+        var root = Ui.GetUIRoot();
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.Parent?.GameObject, root)) return t.GameObject;
+        return null;
+    }
+
+    private string PathOf(GameObject go)
+    {
+        var root = Ui.GetUIRoot();
+        var names = new List<string>();
+        for (var t = go.Transform; t is not null && !ReferenceEquals(t.GameObject, root); t = t.Parent) names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    // ---- the rules after a step ----
+
+    /// <summary>What the rules compare before and after a step.</summary>
+    private readonly struct State
+    {
+        public readonly int Coins, Normal, Hard;
+        public readonly bool ResultOpen, ResultWin, ShopOpen;
+        public readonly int Payout, Price;
+
+        public State(FlowWalker w)
+        {
+            Coins = DataStatic.GetCoin();
+            Normal = DataStatic.GetNormalLevel();
+            Hard = DataStatic.GetHardLevel();
+            var finish = w.Ui.Get<FinishPanel>();
+            ResultOpen = finish is not null;
+            ResultWin = finish is not null && finish.m_panel.WinRoot.ActiveSelf;
+            Payout = ResultWin ? int.Parse(finish!.m_panel.coinTxt.Value.TrimStart('x')) : 0;
+            var shop = w.Ui.Get<ShopPanel>();
+            ShopOpen = shop is not null;
+            Price = shop is not null && shop.m_panel.UnClockBtn.GameObject.ActiveInHierarchy ? int.Parse(shop.m_panel.priceText.Value) : 0;
+        }
+    }
+
+    private void Check(State before, State after)
+    {
+        var ui = Ui;
+        int mains = 0;
+        if (ui is UIManager m)
+            foreach (var open in m.m_currentUI)
+                if (Array.IndexOf(MainScreens, open.GetType()) >= 0) mains++;
+        Rule(mains == 1, $"{mains} main screens are open: {Describe()}");
+
+        var errors = f.Log.Errors;
+        for (; errorsSeen < errors.Count; errorsSeen++)
+        {
+            var line = errors[errorsSeen];
+            if (Array.Exists(PrescribedErrors, p => line.StartsWith(p, StringComparison.Ordinal))) continue;
+            Fail("an error line: " + line);
+        }
+
+        int paid = after.Coins - before.Coins;
+        bool resultLeft = before.ResultOpen && !after.ResultOpen;
+        bool ok = paid == 0 && !resultLeft
+            || resultLeft && paid == before.Payout
+            || before.ShopOpen && after.ShopOpen && (paid == -before.Price && before.Price > 0 || paid == ShopPanel.RewardCoins);
+        Rule(ok, $"the coins changed by {paid} ({before.Coins} to {after.Coins}); a result screen {(resultLeft ? $"showing {before.Payout} closed" : "did not close")}");
+
+        int normal = after.Normal - before.Normal, hard = after.Hard - before.Hard;
+        bool won = !before.ResultOpen && after.ResultWin;
+        Rule(normal == 0 && hard == 0 || won && normal + hard == 1 && normal >= 0 && hard >= 0,
+            $"the level counters moved by {normal}/{hard} without {(won ? "a single step" : "a win or a skip")}");
+        if (won) Wins++;
+        if (!before.ResultOpen && after.ResultOpen && !after.ResultWin) Losses++;
+    }
+
+    /// <summary>Notes the panels open and the buttons shown on the top panel.</summary>
+    private void Seen()
+    {
+        if (App.QuitRequested || Ui is not UIManager ui) return;
+        foreach (var open in ui.m_currentUI)
+        {
+            string name = open.GetType().Name;
+            if (open is FinishPanel fp) name += fp.m_panel.WinRoot.ActiveSelf ? "/win" : "/loss";
+            ScreensSeen.Add(name);
+        }
+        var top = ExpectedTop();
+        VisibleButtons();
+        foreach (var b in buttons)
+            if (top is not null && ReferenceEquals(PanelOf(b.GameObject), top.m_go)) ButtonsShown.Add(PathOf(b.GameObject));
+    }
+
+    private string Describe()
+    {
+        var open = Ui is UIManager m ? string.Join(", ", m.m_currentUI.ConvertAll(u => u.GetType().Name)) : "no interface";
+        var gm = GameManager.inst;
+        return $"open: {open}; ad: {f.Sdk.ShowingAd?.Kind.ToString() ?? "none"}; time scale {Time.TimeScale}; "
+               + $"level {(EngineObject.Alive(gm) && EngineObject.Alive(gm.level) ? gm.level.Name : "none")}, gameStart {EngineObject.Alive(gm) && gm.gameStart}";
+    }
+
+    private void Rule(bool holds, string what)
+    {
+        if (!holds) Fail(what);
+    }
+
+    public void Fail(string what)
+    {
+        int from = Math.Max(0, Steps.Count - 40);
+        var last = string.Join("\n  ", Steps.GetRange(from, Steps.Count - from));
+        throw new FlowRuleException($"{what}\nseed {Seed}, step {Steps.Count}; the steps {(from > 0 ? $"from {from + 1} " : "")}were:\n  {last}");
+    }
+
+    public void Dispose()
+    {
+        if (App.QuitRequested) f.Host.Quit();
+        f.Dispose();
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+internal sealed class FlowRuleException(string message) : Exception(message);
