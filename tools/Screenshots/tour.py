@@ -8,7 +8,8 @@ tutorial, the in-game bar, the settings, a rewarded video and the result screen 
 the interstitial and the play-time notice that ends a minor's session. Every step waits until the screen shows
 what it needs (a colour at a known place) before it is shot or clicked. Needs Xvfb, xdotool, ImageMagick's import and Pillow.
 
-Usage: /usr/bin/python3 tools/Screenshots/tour.py [LANGUAGE...]   (ChineseSimplified ChineseTraditional English)
+Usage: /usr/bin/python3 tools/Screenshots/tour.py [--steps STEP,...] [LANGUAGE...]
+       (languages ChineseSimplified ChineseTraditional English; steps the functions named in STEPS, all by default)
 """
 import datetime
 import json
@@ -31,6 +32,7 @@ SCREEN = (1000, 1500)
 
 TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (76, 175, 122), (247, 241, 225), (255, 159, 28), (255, 248, 231)
 COVER, AD_BACK, LOGIN_BG = (46, 58, 89), (14, 16, 24), (27, 40, 56)
+LOST, FIELD, NOTICE, REWARD_BAR = (232, 80, 74), (238, 239, 243), CARD, (74, 222, 128)
 
 
 class Display:
@@ -111,6 +113,15 @@ class Game:
             time.sleep(0.25)
         raise RuntimeError("%s: %s did not appear" % (self.lang, what))
 
+    def appears(self, test, seconds):
+        """Whether test(image) holds on a grab within the seconds."""
+        end = time.time() + seconds
+        while time.time() < end:
+            if test(self.display.grab()):
+                return True
+            time.sleep(0.25)
+        return False
+
     def shot(self, name, what, test, seconds=30, steady=True):
         img = self.wait(what, test, seconds, steady)
         img.save(os.path.join(OUT, "%s-%s.png" % (LANGUAGES[self.lang], name)))
@@ -176,22 +187,24 @@ def screens(d, lang, tmp):
         g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20))
         d.click(360, 760)
         g.shot("tutorial", "the first tutorial", lambda i: near(i, 100, 1000, TALK, 10))
+        talk = lambda i: near(i, 100, 1000, TALK, 10)
         for _ in range(10):
-            img = d.grab()
-            if not near(img, 100, 1000, TALK, 10):
+            if not g.appears(talk, 2):
                 break
+            g.wait("the next tutorial text", talk)
             d.click(568, 1152)
-            time.sleep(0.8)
         g.shot("game", "the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
         d.click(410, 80)
         g.shot("settings", "the settings", lambda i: near(i, 120, 300, CARD, 8))
         d.key("Escape")
         g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
-        time.sleep(3)  # the network loads its first rewarded video
-        d.click(642, 80)
+        # The network loads its first rewarded video a moment after the start: the skip asks again until it plays.
+        for _ in range(20):
+            d.click(642, 80)
+            if g.appears(lambda i: near(i, 5, 640, AD_BACK, 6), 1.5):
+                break
         g.shot("rewarded-video", "the rewarded video", lambda i: near(i, 5, 640, AD_BACK, 6), 20, steady=False)
-        g.wait("the reward", lambda i: near(i, 5, 640, AD_BACK, 6), 20, steady=False)
-        time.sleep(5.5)
+        g.wait("the reward", lambda i: near(i, 5, 640, AD_BACK, 6) and near(i, 668, 1195, REWARD_BAR, 12), 20, steady=False)
         d.click(621, 56)
         g.shot("result", "the result screen", lambda i: near(i, 90, 600, CARD, 8))
     finally:
@@ -245,11 +258,77 @@ def session_over(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, level_select, consent, interstitial, session_over)
+def lost_level(d, lang, tmp):
+    data = os.path.join(tmp, "lost")
+    account(data, 1990)
+    g = Game(d, lang, data, args=("--level", "Level7"))
+    try:
+        g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20), 40)
+        # Turning the maze one way without pause drops the ball of this level onto an obstacle.
+        d.xdo("keydown", "Left")
+        try:
+            g.wait("the lost ball", lambda i: near(i, 90, 600, CARD, 8), 30, steady=False)
+        finally:
+            d.xdo("keyup", "Left")
+        g.shot("result-lost", "the result screen of a lost level", lambda i: near(i, 200, 390, LOST, 12) and near(i, 90, 600, CARD, 8))
+    finally:
+        g.close()
+
+
+def hard_tutorial(d, lang, tmp):
+    data = os.path.join(tmp, "hard")
+    account(data, 1990)
+    g = Game(d, lang, data, args=("--level", "HardLevel1"))
+    try:
+        g.shot("tutorial-hard", "the tutorial of the first hard level", lambda i: near(i, 100, 1000, TALK, 10), 40)
+    finally:
+        g.close()
+
+
+def signed_out(d, lang, tmp):
+    """A minor refused outside the play times switches accounts and cancels the sign-in."""
+    data = os.path.join(tmp, "switch")
+    account(data, datetime.date.today().year - 12)
+    elsewhen = (datetime.date.today() + datetime.timedelta(days=3)).strftime("%a") + " 20:00-21:00"
+    g = Game(d, lang, data, {"TURNMAZE_ANTI_ADDICTION_SWITCH_ACCOUNT": "true", "TURNMAZE_ANTI_ADDICTION_PLAY_WINDOWS": elsewhen})
+    try:
+        g.wait("the refusal", lambda i: dialog_open(i) and near(i, 360, 726, TEAL), 40)
+        d.click(360, 726)
+        g.wait("the sign-in dialog", lambda i: near(i, 56, 470, PANEL, 6) and near(i, 500, 662, FIELD, 4))
+        d.key("Escape")
+        g.shot("signed-out", "the signed-out dialog", lambda i: dialog_open(i) and not near(i, 500, 662, FIELD, 4))
+    finally:
+        g.close()
+
+
+def save_notice(d, lang, tmp):
+    """A damaged preference store is set aside; the game tells the player over the start screen."""
+    data = os.path.join(tmp, "damaged")
+    account(data, 1990)
+    prefs = os.path.join(data, "prefs.json")
+    with open(prefs, "w") as f:
+        f.write("{ damaged")
+    os.chmod(prefs, 0o600)
+    g = Game(d, lang, data)
+    try:
+        g.wait("the start screen", lambda i: not near(i, 20, 640, COVER, 6) and not near(i, 20, 20, LOGIN_BG), 40, steady=False)
+        g.shot("notice", "the player notice", lambda i: near(i, 360, 640, NOTICE, 8), 20)
+    finally:
+        g.close()
+
+
+STEPS = (login_and_gate, screens, level_select, lost_level, hard_tutorial, signed_out, save_notice, consent, interstitial,
+         session_over)
 
 
 def main():
-    langs = sys.argv[1:] or list(LANGUAGES)
+    args = sys.argv[1:]
+    steps = STEPS
+    if args[:1] == ["--steps"]:
+        wanted = args[1].split(",")
+        steps = [s for s in STEPS if s.__name__ in wanted]
+        args = args[2:]
+    langs = args or list(LANGUAGES)
     if not os.path.exists(GAME):
         sys.exit("build the game first: dotnet build")
     os.makedirs(OUT, exist_ok=True)
@@ -259,7 +338,7 @@ def main():
             print(lang)
             tmp = tempfile.mkdtemp(prefix="tour-")
             try:
-                for step in STEPS:
+                for step in steps:
                     step(d, lang, tmp)
             finally:
                 shutil.rmtree(tmp, ignore_errors=True)

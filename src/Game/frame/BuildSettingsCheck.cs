@@ -20,6 +20,7 @@ public static class BuildSettingsCheck
         SettingRule.Text("TAPTAP_CLIENT_ID", true, "1 to 64 letters, digits, '-' or '_'",
             v => v.Length is > 0 and <= 64 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')),
         new("ANTI_ADDICTION_PLAY_WINDOWS", false, "day lists and hours, as \"Fri,Sat,Sun 20:00-21:00\"", PlayWindowsProblem),
+        SettingRule.Flag(StartScene.SwitchAccountSetting),
         SettingRule.Text("TOPON_APP_ID", true, "a lowercase letter and 13 lowercase hexadecimal digits", TopOnSettings.IsValidId),
         SettingRule.Text("TOPON_APP_KEY", true, "32 lowercase hexadecimal digits", TopOnSettings.IsValidKey),
         SettingRule.Text("TOPON_PLACEMENT_REWARDVIDEO", true, "a lowercase letter and 13 lowercase hexadecimal digits", TopOnSettings.IsValidId),

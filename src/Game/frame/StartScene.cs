@@ -12,6 +12,7 @@ namespace TAVIROFramework;
 public sealed class StartScene : Component
 {
     public const string ClientIdSetting = "TAPTAP_CLIENT_ID";
+    public const string SwitchAccountSetting = "ANTI_ADDICTION_SWITCH_ACCOUNT";
     public const string BootScene = "S0";
     public const string NotSignedInLine = "当前未登录";
 
@@ -34,6 +35,8 @@ public sealed class StartScene : Component
         }
         LanguageStatic.Install();
         if (gameIdentifier.Length == 0) gameIdentifier = BuildSettings.Get(ClientIdSetting);
+        // The build may offer switching accounts on the kit's refusals; the scene's own choice holds otherwise.
+        if (BuildSettings.TryGet(SwitchAccountSetting, out var offer)) showSwitchAccount = offer == "true";
         TapLogin.Init(gameIdentifier);
         GetIsLoggin();
     }

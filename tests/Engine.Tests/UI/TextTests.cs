@@ -45,15 +45,19 @@ public class TextTests
         Assert.True(m.LineHeight(px) >= px);
     }
 
-    [Fact]
-    public void Chinese_wraps_between_ideographs_but_not_before_closing_punctuation()
+    [Theory]
+    // Seven ideographs fit a line, but the comma may not start one: "快" moves down with it.
+    [InlineData("当您滑动的越快，机关就旋转的越快", 7, new[] { "当您滑动的越", "快，机关就旋转", "的越快" })]
+    // An opening bracket may not end a line: it moves down with what it opens.
+    [InlineData("超越了一大批人(鼓掌！！！）", 8, new[] { "超越了一大批人", "(鼓掌！！！）" })]
+    // Nor may a closing one start a line, half-width or not.
+    [InlineData("鼓掌鼓掌鼓掌鼓掌)", 8, new[] { "鼓掌鼓掌鼓掌鼓", "掌)" })]
+    public void Chinese_wraps_between_ideographs_but_keeps_punctuation_with_its_neighbour(string text, int ems, string[] lines)
     {
         new HeadlessHost();
         var font = Font.Load(FontPath());
         int em = font.Metrics.Advance('关', 30);
-        var t = Label("当您滑动的越快，机关就旋转的越快", em * 7 + 1, 30, font);
-        // Seven ideographs fit a line, but the comma may not start one: "快" moves down with it.
-        Assert.Equal(["当您滑动的越", "快，机关就旋转", "的越快"], Lines(t));
+        Assert.Equal(lines, Lines(Label(text, em * ems + 1, 30, font)));
     }
 
     [Fact]

@@ -48,15 +48,22 @@ public sealed class UiSampleWindowTests : IDisposable
         var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Path.Combine(dir, "data"), "--ui-sample"], display =>
         {
             display.WaitFor(smallShot, XDisplay.Passing(png => LaidOut(png, 720, 1280)));
+            var shown = PngImage.Load(smallShot);
             display.XDoTool("windowsize", display.Window, "1080", "1920");
-            display.WaitFor(bigShot, XDisplay.Passing(png => LaidOut(png, 1080, 1920)));
+            // A new text size draws scaled from the old glyphs for a few frames before it is rasterised.
+            display.WaitFor(bigShot, XDisplay.Passing(png => { LaidOut(png, 1080, 1920); Rasterised(shown, png); }));
         }, screen: "1440x2600"); // the window opens centred: a 1080 x 1920 one from its corner fits
         GameProcess.AssertQuitCleanly(run);
         var small = PngImage.Load(smallShot);
         var big = PngImage.Load(bigShot);
         LaidOut(small, 720, 1280);
         LaidOut(big, 1080, 1920);
+        Rasterised(small, big);
+    }
 
+    /// <summary>The title at the larger size is drawn from glyphs rasterised at that size, not scaled up.</summary>
+    private static void Rasterised(PngImage small, PngImage big)
+    {
         var (darkSmall, edgeSmall) = Title(small);
         var (darkBig, edgeBig) = Title(big);
         Assert.True(darkSmall > 500, $"title missing: {darkSmall}");

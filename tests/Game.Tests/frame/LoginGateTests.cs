@@ -219,6 +219,30 @@ public class LoginGateTests
     }
 
     [Fact]
+    public void The_build_can_offer_switching_accounts_and_a_cancelled_sign_in_offers_it_again()
+    {
+        using var f = new GateFixture();
+        f.Now = new DateTime(2026, 12, 22, 10, 0, 0);
+        f.StoredAccount("minor-5", 2013);
+        BuildSettings.Override(StartScene.SwitchAccountSetting, "true");
+        try
+        {
+            f.AddGate();
+            f.Host.Run(5);
+            f.Click(AntiAddiction.Dialog!, KitTexts.SwitchAccount);
+            f.Click(TapLogin.SignInDialog!, KitTexts.Cancel);
+            f.Host.Run(2);
+            Assert.Equal(ServiceTexts.Get(KitTexts.SignedOut), AntiAddiction.Dialog!.Message);
+            Assert.NotNull(AntiAddiction.Dialog.FindButton(KitTexts.SignIn));
+            Assert.False(AppStatic.isStartGame);
+        }
+        finally
+        {
+            BuildSettings.Override(StartScene.SwitchAccountSetting, null);
+        }
+    }
+
+    [Fact]
     public void The_token_file_is_readable_by_the_user_only_and_the_token_never_reaches_the_log()
     {
         using var f = new GateFixture();

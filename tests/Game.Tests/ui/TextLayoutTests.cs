@@ -36,23 +36,33 @@ public class TextLayoutTests
         return host;
     }
 
+    /// <summary>A portrait window and landscape ones, wide and nearly square, where the screens keep a centred column.</summary>
+    private static readonly (int w, int h)[] Windows = [(720, 1280), (1280, 720), (1024, 768)];
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_text_of_the_screens_fits_its_box(SystemLanguage language)
     {
         Start(language);
-        var root = EngineObject.Instantiate(Resources.Load<Template>("UI/UI")!);
-        var parent = root.Transform.Find("UIRoot")!;
-        foreach (var name in Screens())
+        foreach (var (w, h) in Windows)
         {
-            var panel = EngineObject.Instantiate(Resources.Load<Template>("UI/" + name)!, parent);
-            ActivateAll(panel.Transform);
-            EventSystem.Refresh();
-            foreach (var loc in panel.GetComponentsInChildren<UGUILocalzitionCom>(true))
-                Check(language, name, loc.GetComponent<Text>()!, loc.key);
-            FillComposed(language, name, panel);
-            EngineObject.Destroy(panel);
-            panel.SetActive(false);
+            App.ScreenWidth = w; App.ScreenHeight = h;
+            var root = EngineObject.Instantiate(Resources.Load<Template>("UI/UI")!);
+            var parent = root.Transform.Find("UIRoot")!;
+            foreach (var name in Screens())
+            {
+                var panel = EngineObject.Instantiate(Resources.Load<Template>("UI/" + name)!, parent);
+                ActivateAll(panel.Transform);
+                EventSystem.Refresh();
+                string where = $"{name} at {w} x {h}";
+                foreach (var loc in panel.GetComponentsInChildren<UGUILocalzitionCom>(true))
+                    Check(language, where, loc.GetComponent<Text>()!, loc.key);
+                FillComposed(language, where, panel);
+                EngineObject.Destroy(panel);
+                panel.SetActive(false);
+            }
+            EngineObject.Destroy(root);
+            root.SetActive(false);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -62,10 +72,14 @@ public class TextLayoutTests
     public void The_login_scene_fits_its_boxes(SystemLanguage language)
     {
         var host = Start(language);
-        SceneLoader.Load("Login");
-        host.Step();
-        foreach (var loc in World.ActiveScene.Roots[0].GameObject.GetComponentsInChildren<UGUILocalzitionCom>(true))
-            Check(language, "Login", loc.GetComponent<Text>()!, loc.key);
+        foreach (var (w, h) in Windows)
+        {
+            App.ScreenWidth = w; App.ScreenHeight = h;
+            SceneLoader.Load("Login");
+            host.Step();
+            foreach (var loc in World.ActiveScene.Roots[0].GameObject.GetComponentsInChildren<UGUILocalzitionCom>(true))
+                Check(language, $"Login at {w} x {h}", loc.GetComponent<Text>()!, loc.key);
+        }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -127,6 +141,11 @@ public class TextLayoutTests
         Try("Root/NormalBtn/LevelTxt", LanguageStatic.Format(StartPanel.NormalLabelKey, "9999"));
         Try("Root/HardBtn/LevelTxt", LanguageStatic.Format(StartPanel.HardLabelKey, "9999"));
         Try("Root/Titletxt", LanguageStatic.Format(GamePanel.TitleKey, "9999"));
+        foreach (var notice in new[] { PlayerNotice.SaveUnreadable, PlayerNotice.SaveFailed })
+        {
+            Try("Root/Title", LanguageStatic.Get(notice + "_title"));
+            Try("Root/Body", LanguageStatic.Get(notice + "_body"));
+        }
         foreach (var line in new[] { TutorialMgr.Start1, TutorialMgr.Start1_1, TutorialMgr.Start1_2, TutorialMgr.Start2, TutorialMgr.Start3,
                      TutorialMgr.DaoJu, TutorialMgr.DaoJu2, TutorialMgr.DaoJu2_1, TutorialMgr.Hard1, TutorialMgr.Hard1_1, TutorialMgr.Hard1_2, TutorialMgr.Hard1_3 })
             Try("Root/Talk/NoticeTxt", line);
@@ -137,6 +156,8 @@ public class TextLayoutTests
         if (text.Value.Length == 0 || text.Value == key) problems.Add($"{language} {where}: no text for \"{key}\"");
         else if (!text.FitsRect)
             problems.Add($"{language} {where}/{text.GameObject.Name}: \"{text.Value}\" overflows its {text.RectTransform.Size.X:0} x {text.RectTransform.Size.Y:0} box");
+        else if (text.RectTransform.ScreenRect is var r && (r.X < -0.5f || r.Y < -0.5f || r.XMax > App.ScreenWidth + 0.5f || r.YMax > App.ScreenHeight + 0.5f))
+            problems.Add($"{language} {where}/{text.GameObject.Name}: \"{text.Value}\" lies partly outside the window, at {r.X:0},{r.Y:0} to {r.XMax:0},{r.YMax:0}");
     }
 
     private static void ActivateAll(Transform t)

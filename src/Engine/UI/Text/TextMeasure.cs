@@ -18,14 +18,18 @@ internal static class TextMeasure
     /// <summary>Where a line may break before this character: CJK ideographs and kana, except closing punctuation.</summary>
     public static bool BreaksBefore(int c) => IsCjk(c) && !IsClosing(c);
 
-    /// <summary>Where a line may break after this character: after CJK characters and opening punctuation is not one.</summary>
+    /// <summary>Where a line may break after this character: after CJK characters, opening punctuation aside.</summary>
     public static bool BreaksAfter(int c) => IsCjk(c) && !IsOpening(c);
 
     private static bool IsCjk(int c) =>
         (c >= 0x2E80 && c <= 0x9FFF) || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0xFF00 && c <= 0xFFEF) || (c >= 0x3000 && c <= 0x303F);
 
-    private static bool IsClosing(int c) => c is '，' or '。' or '！' or '？' or '、' or '；' or '：' or '）' or '》' or '」' or '』' or '”' or '’' or '…' or '～';
-    private static bool IsOpening(int c) => c is '（' or '《' or '「' or '『' or '“' or '‘';
+    private static bool IsClosing(int c) => c is '，' or '。' or '！' or '？' or '、' or '；' or '：' or '）' or '》' or '」' or '』' or '”' or '’' or '…' or '～'
+        or ')' or ']' or ',' or '.' or '!' or '?' or ':' or ';';
+    private static bool IsOpening(int c) => c is '（' or '《' or '「' or '『' or '“' or '‘' or '(' or '[';
+
+    /// <summary>A break before the character at <paramref name="i"/>, unless an opening bracket would end the line.</summary>
+    private static bool BreaksBefore(ReadOnlySpan<int> cps, int i) => BreaksBefore(cps[i]) && (i == 0 || !IsOpening(cps[i - 1]));
 
     /// <summary>
     /// Breaks codepoints into lines no wider than <paramref name="maxWidth"/> pixels (when wrapping): at line
@@ -57,7 +61,7 @@ internal static class TextMeasure
                     start = i + 1; width = 0; breakEnd = -1;
                     continue;
                 }
-                if (BreaksBefore(c)) { breakEnd = i; breakNext = i; breakWidth = width; }
+                if (BreaksBefore(cps, i)) { breakEnd = i; breakNext = i; breakWidth = width; }
                 if (breakEnd > start)
                 {
                     lines.Add(new TextLine(start, breakEnd - start, breakWidth));
@@ -73,7 +77,7 @@ internal static class TextMeasure
                 breakEnd = -1;
             }
             if (c == ' ' && i > start) { breakEnd = i; breakNext = i + 1; breakWidth = width; }
-            else if (i > start && BreaksBefore(c)) { breakEnd = i; breakNext = i; breakWidth = width; }
+            else if (i > start && BreaksBefore(cps, i)) { breakEnd = i; breakNext = i; breakWidth = width; }
             width += adv;
             if (BreaksAfter(c) && i + 1 < cps.Length && cps[i + 1] != ' ' && !IsClosing(cps[i + 1]))
             { breakEnd = i + 1; breakNext = i + 1; breakWidth = width; }
