@@ -30,7 +30,7 @@ W, H = 720, 1280
 # The screen leaves room around the window, which then opens at its full portrait size.
 SCREEN = (1000, 1500)
 
-TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (76, 175, 122), (247, 241, 225), (255, 159, 28), (255, 248, 231)
+TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (65, 151, 106), (247, 241, 225), (206, 119, 0), (255, 248, 231)
 COVER, AD_BACK, LOGIN_BG = (46, 58, 89), (14, 16, 24), (27, 40, 56)
 LOST, FIELD, NOTICE, REWARD_BAR = (232, 80, 74), (238, 239, 243), CARD, (74, 222, 128)
 
