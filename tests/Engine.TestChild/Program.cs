@@ -4,8 +4,8 @@ namespace Engine.TestChild;
 
 /// <summary>
 /// A second process for the engine's cross-process tests.
-/// "prefs-counter DIR": counts upwards in the preference store of DIR, one value per frame, and prints each value
-/// once the frame that wrote it has ended. "lock DIR": takes the instance lock of DIR, prints "locked" or
+/// "prefs-counter DIR": counts upwards in the preference store of DIR, one value per frame, and once the frame that
+/// changed it has ended prints the value and the value of the last state the store's writer finished writing. "lock DIR": takes the instance lock of DIR, prints "locked" or
 /// "refused", and holds the lock until its standard input closes.
 /// </summary>
 public static class Program
@@ -34,13 +34,17 @@ public static class Program
         Prefs.Open(folder);
         var padding = new string('x', 4096);
         var stdout = Console.Out;
-        for (int i = Prefs.GetInt("counter") + 1; ; i++)
+        int stored = Prefs.GetInt("counter");
+        var valueOfVersion = new Dictionary<long, int> { [0] = stored };
+        for (int i = stored + 1; ; i++)
         {
             Prefs.SetInt("counter", i);
             // A larger file makes a write take longer, so a kill is likely to land in the middle of one.
             Prefs.SetString("padding", padding + i);
             host.Step();
-            stdout.WriteLine(i);
+            var (handed, written) = Prefs.WriterVersions;
+            valueOfVersion[handed] = i;
+            stdout.WriteLine($"{i} {valueOfVersion[written]}");
             stdout.Flush();
         }
     }

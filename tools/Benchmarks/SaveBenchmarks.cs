@@ -5,8 +5,9 @@ using TurnMaze.Engine;
 namespace TurnMaze.Benchmarks;
 
 /// <summary>
-/// One save of the progress record (JSON, AES, Base64, the store entry, and the file write the store makes at the
-/// end of the frame), and one statistics read, which loads and decrypts its record on every call.
+/// One save of the progress record as the main thread pays for it (JSON, AES, Base64, the store entry, and handing
+/// the store's bytes to its writer thread at the end of the frame); the same save waiting until the writer has the
+/// file on the disk; and one statistics read, which loads and decrypts its record on every call.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -38,6 +39,14 @@ public class SaveBenchmarks
 
     [Benchmark]
     public void SavePlayerInfo()
+    {
+        info.coin++;
+        Mgr.saveMgr.Save(info);
+        Prefs.SaveInBackground();
+    }
+
+    [Benchmark]
+    public void SavePlayerInfoToDisk()
     {
         info.coin++;
         Mgr.saveMgr.Save(info);

@@ -217,7 +217,8 @@ def write_game_scene():
         "children": [
             {"name": "LevelRoot"},
             {"name": "Background", "position": [0, 0, 8], "scale": [1000, 1000, 0.2], "active": False,
-             "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/LevelBg1"}]}}]},
+             "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/LevelBg1"}]}},
+                            {"type": "Backdrop"}]},
             {"name": "Main Camera", "tag": "MainCamera", "position": [0, 4, -14], "rotation": [15, 0, 0],
              "components": [
                  {"type": "Camera", "fields": {"FieldOfView": 40, "BackgroundColor": "#141A2A"}},

@@ -1,37 +1,109 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Raylib_cs;
 
 namespace TurnMaze.WindowFps;
 
 /// <summary>
-/// The game's window frame rate beside a bare Raylib-cs program drawing as many meshes, on the same display in the
-/// same run. The game runs uncapped on its start screen over level 1 (TURNMAZE_FRAME_REPORT=1) and reports its
-/// frames and meshes per frame; the bare program then draws that many lit cubes per frame in a 720 x 1280 window.
-/// Usage: dotnet run -c Release --project tools/WindowFps -- GAME_DLL [SECONDS]
+/// The game's window frame rate beside a bare Raylib-cs replay of its own frame, on the same display in the same run.
+/// The game records one frame's drawing calls twice (TURNMAZE_DRAW_RECORD): as it draws it, and drawn the plain way
+/// (TURNMAZE_PLAIN_FRAME=1: every camera pass, the backdrop as a box, dimming as a blend). Then rounds alternate:
+/// the game uncapped (TURNMAZE_FRAME_REPORT=1), the bare replay of its frame, the bare replay of the plain frame,
+/// in turning order. It prints each round and the medians: frame rates, CPU time per frame (all the process's
+/// threads, the software rasteriser's included) and the ratios game / replay.
+/// Usage: dotnet run -c Release --project tools/WindowFps -- GAME_DLL [SECONDS] [ROUNDS] [-- GAME ARGS...]
+///        (e.g. "-- --level HardLevel4" for play on that level; none for the start screen over level 1)
+///        WindowFps --replay FRAME.json SECONDS [SHOT.png]: the bare replay alone, saving its last frame.
 /// </summary>
 public static partial class Program
 {
+    private sealed record Figures(double Fps, double CpuMs);
+
     public static int Main(string[] args)
     {
-        if (args.Length < 1) { Console.Error.WriteLine("usage: WindowFps GAME_DLL [SECONDS]"); return 2; }
-        string game = Path.GetFullPath(args[0]);
-        double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+        if (args.Length is 3 or 4 && args[0] == "--replay")
+            return Replay.Run(args[1], double.Parse(args[2], CultureInfo.InvariantCulture), args.Length == 4 ? args[3] : null);
+        int split = Array.IndexOf(args, "--");
+        var own = split < 0 ? args : args[..split];
+        var gameArgs = split < 0 ? [] : args[(split + 1)..];
+        if (own.Length < 1) { Console.Error.WriteLine("usage: WindowFps GAME_DLL [SECONDS] [ROUNDS] [-- GAME ARGS...]"); return 2; }
+        string game = Path.GetFullPath(own[0]);
+        double seconds = own.Length > 1 ? double.Parse(own[1], CultureInfo.InvariantCulture) : 8;
+        int rounds = own.Length > 2 ? int.Parse(own[2], CultureInfo.InvariantCulture) : 6;
 
-        var (gameFps, meshes) = RunGame(game, seconds);
-        double bareFps = RunBare(meshes, seconds);
-        Console.WriteLine($"game: {gameFps:F1} fps with {meshes} meshes per frame");
-        Console.WriteLine($"bare Raylib-cs: {bareFps:F1} fps with {meshes} cubes per frame");
-        Console.WriteLine($"ratio game/bare: {gameFps / bareFps:F2}");
-        return 0;
+        string work = Directory.CreateTempSubdirectory("turnmaze-fps-").FullName;
+        try
+        {
+            string frame = Path.Combine(work, "frame.json"), plain = Path.Combine(work, "plain-frame.json");
+            Record(game, gameArgs, frame, plainFrame: false);
+            Record(game, gameArgs, plain, plainFrame: true);
+            Console.WriteLine($"recorded: {Describe(frame)}; plain: {Describe(plain)}");
+            var games = new List<Figures>();
+            var replays = new List<Figures>();
+            var plains = new List<Figures>();
+            for (int r = 0; r < rounds; r++)
+            {
+                // Turning order, so a load that rises or falls during the run does not favour one side.
+                var order = new Action[]
+                {
+                    () => games.Add(RunGame(game, gameArgs, seconds)),
+                    () => replays.Add(RunReplay(frame, seconds)),
+                    () => plains.Add(RunReplay(plain, seconds)),
+                };
+                for (int i = 0; i < order.Length; i++) order[(i + r) % order.Length]();
+                Console.WriteLine(Invariant($"round {r + 1}: game {games[r].Fps:F1} fps {games[r].CpuMs:F1} CPU-ms, replay {replays[r].Fps:F1} fps {replays[r].CpuMs:F1} CPU-ms, plain replay {plains[r].Fps:F1} fps {plains[r].CpuMs:F1} CPU-ms"));
+            }
+            Console.WriteLine(Invariant($"median over {rounds} rounds of {seconds:F0} s:"));
+            Console.WriteLine(Invariant($"game: {Median(games, f => f.Fps):F1} fps, {Median(games, f => f.CpuMs):F1} CPU-ms per frame"));
+            Console.WriteLine(Invariant($"bare replay of the game's frame: {Median(replays, f => f.Fps):F1} fps, {Median(replays, f => f.CpuMs):F1} CPU-ms per frame"));
+            Console.WriteLine(Invariant($"bare replay of the plain frame: {Median(plains, f => f.Fps):F1} fps, {Median(plains, f => f.CpuMs):F1} CPU-ms per frame"));
+            Console.WriteLine(Invariant($"ratio game / replay of its frame: {MedianRatio(games, replays):F2} (paired rounds)"));
+            Console.WriteLine(Invariant($"ratio game / replay of the plain frame: {MedianRatio(games, plains):F2} (paired rounds)"));
+            return 0;
+        }
+        finally { Directory.Delete(work, true); }
     }
 
-    private static (double Fps, int Meshes) RunGame(string dll, double seconds)
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    private static double Median(List<Figures> list, Func<Figures, double> pick)
     {
-        string data = Directory.CreateTempSubdirectory("turnmaze-fps-").FullName;
+        var v = list.Select(pick).Order().ToArray();
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
+
+    private static double MedianRatio(List<Figures> a, List<Figures> b) =>
+        Median(a.Zip(b, (x, y) => new Figures(x.Fps / y.Fps, 0)).ToList(), f => f.Fps);
+
+    private static string Describe(string frame)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(frame));
+        var root = doc.RootElement;
+        int meshes = root.GetProperty("ops").EnumerateArray().Count(o => o[0].GetString() == "mesh");
+        return $"{root.GetProperty("ops").GetArrayLength()} calls, {meshes} meshes, {root.GetProperty("width")} x {root.GetProperty("height")}, "
+            + (root.GetProperty("msaa").GetBoolean() ? "4x MSAA" : "no MSAA");
+    }
+
+    private static void Record(string dll, string[] gameArgs, string file, bool plainFrame)
+    {
+        var env = new Dictionary<string, string> { ["TURNMAZE_DRAW_RECORD"] = file };
+        if (plainFrame) env["TURNMAZE_PLAIN_FRAME"] = "1";
+        RunGameProcess(dll, gameArgs, 5, env);
+        if (!File.Exists(file)) throw new InvalidOperationException("the game wrote no drawing calls to " + file);
+    }
+
+    private static Figures RunGame(string dll, string[] gameArgs, double seconds)
+    {
+        string output = RunGameProcess(dll, gameArgs, seconds + 4, new() { ["TURNMAZE_FRAME_REPORT"] = "1" });
+        var m = GameReport().Match(output);
+        if (!m.Success) throw new InvalidOperationException("the game printed no frame report:\n" + output);
+        return new Figures(Number(m.Groups[1]), Number(m.Groups[2]));
+    }
+
+    private static string RunGameProcess(string dll, string[] gameArgs, double quitAfter, Dictionary<string, string> env)
+    {
+        string data = Directory.CreateTempSubdirectory("turnmaze-fps-data-").FullName;
         try
         {
             var taptap = Path.Combine(data, "taptap");
@@ -40,47 +112,38 @@ public static partial class Program
                 JsonSerializer.Serialize(new { openid = "fps-player", name = "Ann", accessToken = "fps-token", createdAt = "2026-01-01 00:00:00" }));
             File.WriteAllText(Path.Combine(taptap, "age.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["fps-player"] = DateTime.Now.Year - 30 }));
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { dll, "--data-dir", data, "--quit-after", (seconds + 4).ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
-            psi.Environment["TURNMAZE_FRAME_REPORT"] = "1";
-            using var p = Process.Start(psi)!;
-            var error = p.StandardError.ReadToEndAsync();
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            var m = Report().Match(output);
-            if (!m.Success) throw new InvalidOperationException("the game printed no frame report:\n" + output + error.Result);
-            return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+            foreach (var a in new[] { dll, "--data-dir", data, "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+            foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+            return Collect(psi);
         }
         finally { Directory.Delete(data, true); }
     }
 
-    [GeneratedRegex(@"Frame report: \d+ frames in [\d.]+ s, ([\d.]+) fps, (\d+) meshes per frame")]
-    private static partial Regex Report();
-
-    private static double RunBare(int meshes, double seconds)
+    private static Figures RunReplay(string frame, double seconds)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(720, 1280, "bare");
-        Raylib.SetTargetFPS(0);
-        var camera = new Camera3D(new Vector3(0, 0, 30), Vector3.Zero, Vector3.UnitY, 40f, CameraProjection.Perspective);
-        var clock = Stopwatch.StartNew();
-        long frames = 0;
-        double counted = 0;
-        while (clock.Elapsed.TotalSeconds < seconds + 2 && !Raylib.WindowShouldClose())
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(33, 56, 78, 255));
-            Raylib.BeginMode3D(camera);
-            for (int i = 0; i < meshes; i++)
-            {
-                var at = new Vector3(i % 12 - 6f, i / 12 % 20 - 10f, 0f);
-                Raylib.DrawCube(at, 0.9f, 0.9f, 0.9f, new Color(90, 140, 200, 255));
-            }
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-            if (clock.Elapsed.TotalSeconds >= 2) { frames++; counted += Raylib.GetFrameTime(); }
-        }
-        Raylib.CloseWindow();
-        return frames / counted;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "--replay", frame, seconds.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        string output = Collect(psi);
+        var m = ReplayReport().Match(output);
+        if (!m.Success) throw new InvalidOperationException("the replay printed no report:\n" + output);
+        return new Figures(Number(m.Groups[1]), Number(m.Groups[2]));
     }
+
+    private static string Collect(ProcessStartInfo psi)
+    {
+        using var p = Process.Start(psi)!;
+        var error = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output + error.Result;
+    }
+
+    private static double Number(Group g) => double.Parse(g.Value, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"Frame report: \d+ frames in [\d.]+ s, ([\d.]+) fps, ([\d.]+) CPU-ms per frame")]
+    private static partial Regex GameReport();
+
+    [GeneratedRegex(@"Replay report: \d+ frames in [\d.]+ s, ([\d.]+) fps, ([\d.]+) CPU-ms per frame")]
+    private static partial Regex ReplayReport();
 }

@@ -17,10 +17,14 @@ public sealed class WindowHost
     private SceneRenderer? sceneRenderer;
     private int appliedFrameRate = -1;
     private double runTime;
-    // TURNMAZE_FRAME_REPORT=1: run uncapped and log the frame rate and meshes per frame at the end (tools/WindowFps).
+    // TURNMAZE_FRAME_REPORT=1: run uncapped and log the frame rate, CPU time and meshes per frame at the end;
+    // TURNMAZE_DRAW_RECORD=FILE: write down one frame's drawing calls (tools/WindowFps). Both start once loading is behind.
+    private const double ReportFrom = 4.0;
     private readonly bool frameReport = Environment.GetEnvironmentVariable("TURNMAZE_FRAME_REPORT") == "1";
+    private string? drawRecordFile = Environment.GetEnvironmentVariable("TURNMAZE_DRAW_RECORD");
     private long reportFrames;
     private double reportSeconds;
+    private TimeSpan reportCpuFrom;
     private bool screenshotDone;
 
     public WindowHost(WindowHostOptions options)
@@ -70,7 +74,8 @@ public sealed class WindowHost
     {
         if (options.PlacementFile is { } file) placement = WindowPlacement.Load(file);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        AntiAliasing.InWindow = AntiAliasing.Chosen;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (AntiAliasing.InWindow ? ConfigFlags.Msaa4xHint : 0));
         // The window library crashes when its start fails for want of a display, so that case stops here.
         if (WhyNoDisplay() is { } why)
         {
@@ -160,11 +165,16 @@ public sealed class WindowHost
         ScheduleTimedActions();
     }
 
-    /// <summary>Counts the frames after the first two seconds, once loading is behind.</summary>
+    /// <summary>Counts the frames after the first seconds, once loading is behind.</summary>
     private void CountForReport()
     {
         if (!frameReport) return;
-        if (runTime < 2.0) { SceneRenderer.MeshesDrawn = 0; return; }
+        if (runTime < ReportFrom)
+        {
+            SceneRenderer.MeshesDrawn = 0;
+            reportCpuFrom = Environment.CpuUsage.TotalTime;
+            return;
+        }
         reportFrames++;
         reportSeconds += Raylib.GetFrameTime();
     }
@@ -211,14 +221,27 @@ public sealed class WindowHost
     private void Draw()
     {
         int w = App.ScreenWidth, h = App.ScreenHeight;
+        bool record = drawRecordFile is not null && runTime >= ReportFrom;
+        if (record) DrawCalls.Recording = new DrawRecording();
         Raylib.BeginDrawing();
         var layers = RenderLayers.All;
+        ScreenDimming.Scene = ColorMap.Identity;
+        for (int i = layers.Count - 1; i >= 0; i--) layers[i].Prepare(w, h);
         for (int i = 0; i < layers.Count; i++) layers[i].Draw(w, h);
         var overlays = EngineLoop.Overlays;
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw();
         stats.Draw();
         if (Screenshot.TryTake(out string path) && ScreenCapture.Save(path)) Screenshot.RaiseSaved(path);
         Raylib.EndDrawing();
+        if (record) WriteDrawRecord(w, h);
+    }
+
+    private void WriteDrawRecord(int w, int h)
+    {
+        DrawCalls.Recording!.Write(drawRecordFile!, w, h, AntiAliasing.InWindow);
+        DrawCalls.Recording = null;
+        Log.Info($"Drawing calls of one frame written: {drawRecordFile}");
+        drawRecordFile = null;
     }
 
     private void ScheduleTimedActions()
@@ -239,6 +262,7 @@ public sealed class WindowHost
         if (sceneRenderer is null) return;
         if (frameReport && reportFrames > 0)
             Log.Info($"Frame report: {reportFrames} frames in {reportSeconds:F2} s, {reportFrames / reportSeconds:F1} fps, "
+                + $"{(Environment.CpuUsage.TotalTime - reportCpuFrom).TotalMilliseconds / reportFrames:F1} CPU-ms per frame, "
                 + $"{SceneRenderer.MeshesDrawn / reportFrames} meshes per frame");
         if (!placement.FullScreen) RememberWindowed();
         if (options.PlacementFile is { } file) placement.Save(file);
@@ -247,5 +271,6 @@ public sealed class WindowHost
         sceneRenderer.Unload();
         sceneRenderer = null;
         Raylib.CloseWindow();
+        AntiAliasing.InWindow = false;
     }
 }

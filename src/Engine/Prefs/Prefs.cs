@@ -2,11 +2,11 @@ namespace TurnMaze.Engine;
 
 /// <summary>
 /// The preference store: strings and 32-bit integers by key, kept in one file in the persistent-data folder.
-/// Changes reach the disk at the end of the frame they were made in (written to a new file, flushed,
-/// renamed over the old one), and at once on quit. A key holds one kind of value: reading it as the other
-/// kind gives the default. The store opens the persistent-data folder on first use unless
-/// <see cref="Open"/> chose a folder before. An unreadable store file is moved aside, never overwritten.
-/// Main thread only.
+/// At the end of the frame they were made in, changes are handed to the store's writer thread, which writes them
+/// to a new file, flushes it and renames it over the old one (<see cref="PrefsWriter"/>); on quit the store waits
+/// until they are on the disk. A key holds one kind of value: reading it as the other kind gives the default.
+/// The store opens the persistent-data folder on first use unless <see cref="Open"/> chose a folder before.
+/// An unreadable store file is moved aside, never overwritten. Main thread only.
 /// </summary>
 public static class Prefs
 {
@@ -14,6 +14,7 @@ public static class Prefs
     private static readonly PrefsSystem system = new();
     private static Dictionary<string, PrefValue> entries = new(StringComparer.Ordinal);
     private static string? filePath;
+    private static PrefsWriter? writer;
     private static bool dirty;
     private static bool lastWriteFailed;
 
@@ -22,15 +23,21 @@ public static class Prefs
 
     /// <summary>
     /// Raised with the reason when writing the store starts to fail (a full disk, a read-only folder), once per run of
-    /// failures, on the thread that wrote; the store keeps the changes and tries again.
+    /// failures, on the main thread once it learns it from the writer; the store keeps the changes and tries again.
     /// </summary>
     public static event Action<string>? WriteFailed;
 
     /// <summary>Where the store file found unreadable at open was moved, or null when it was read.</summary>
     public static string? SetAsideAs { get; private set; }
 
-    /// <summary>True while changes wait to be written.</summary>
-    public static bool HasUnsavedChanges => dirty;
+    /// <summary>True while changes wait to be written, are being written, or failed to be.</summary>
+    public static bool HasUnsavedChanges { get { lock (gate) return dirty || writer?.HasUnwritten == true; } }
+
+    /// <summary>The writer's count of the store states handed to it, and the count at the state last written.</summary>
+    internal static (long Handed, long Written) WriterVersions
+    {
+        get { lock (gate) return writer is null ? (0, 0) : (writer.HandedVersion, writer.WrittenVersion); }
+    }
 
     public static string GetString(string key, string defaultValue = "")
     {
@@ -99,30 +106,48 @@ public static class Prefs
         get { lock (gate) { EnsureOpen(); return entries.Keys.ToArray(); } }
     }
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>Writes pending changes now and waits until they are on the disk or the write failed.</summary>
     public static void Save()
     {
         lock (gate)
         {
-            if (!dirty || filePath is null) return;
-            try
-            {
-                PrefsFile.WriteAtomically(filePath, PrefsFile.Serialize(entries));
-                dirty = false;
-                if (lastWriteFailed) Log.Info($"Preference store written again: {filePath}");
-                lastWriteFailed = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Kept dirty, so the next frame tries again; one line per run of failures keeps the log readable.
-                if (!lastWriteFailed)
-                {
-                    Log.Error($"Cannot write the preference store {filePath}: {e.Message}");
-                    WriteFailed?.Invoke(e.Message);
-                }
-                lastWriteFailed = true;
-            }
+            if (writer is null) return;
+            if (dirty) HandOver(writer);
+            else writer.Retry();
+            writer.WaitIdle();
+            ReportWrites(writer);
         }
+    }
+
+    /// <summary>Hands pending changes to the writer without waiting; a failed write is tried again.</summary>
+    internal static void SaveInBackground()
+    {
+        lock (gate)
+        {
+            if (writer is null) return;
+            ReportWrites(writer);
+            if (dirty) HandOver(writer);
+            else writer.Retry();
+        }
+    }
+
+    private static void HandOver(PrefsWriter to)
+    {
+        to.Hand(PrefsFile.Serialize(entries));
+        dirty = false;
+    }
+
+    /// <summary>One log line per run of failed writes keeps the log readable; the writer keeps failed bytes for a retry.</summary>
+    private static void ReportWrites(PrefsWriter from)
+    {
+        if (!from.TakeOutcome(out var failed)) return;
+        if (failed is not null && !lastWriteFailed)
+        {
+            Log.Error($"Cannot write the preference store {filePath}: {failed.Message}");
+            WriteFailed?.Invoke(failed.Message);
+        }
+        else if (failed is null && lastWriteFailed) Log.Info($"Preference store written again: {filePath}");
+        lastWriteFailed = failed is not null;
     }
 
     /// <summary>Opens (or creates) the store file in <paramref name="folder"/>; the host calls this once at start.</summary>
@@ -138,6 +163,7 @@ public static class Prefs
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             entries = Load(path);
             filePath = path;
+            writer = new PrefsWriter(path);
             dirty = false;
             lastWriteFailed = false;
             EngineLoop.AddSystem(system);
@@ -155,6 +181,8 @@ public static class Prefs
     {
         if (filePath is null) return;
         Save();
+        writer?.Dispose();
+        writer = null;
         App.QuitHandlers -= OnQuit;
         filePath = null;
         entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);

@@ -1,6 +1,6 @@
 namespace TurnMaze.Engine;
 
-/// <summary>Writes the preference store at the end of every frame in which it changed.</summary>
+/// <summary>Hands the preference store to its writer at the end of every frame in which it changed.</summary>
 internal sealed class PrefsSystem : IFrameSystem
 {
     // Late among the end-of-frame systems, so changes they make land in the same write.
@@ -8,7 +8,7 @@ internal sealed class PrefsSystem : IFrameSystem
 
     public void EndOfFrame()
     {
-        if (Prefs.HasUnsavedChanges) Prefs.Save();
+        Prefs.SaveInBackground();
     }
 
     /// <summary>A new run in the same process: what the old one changed is written, then the store is closed.</summary>

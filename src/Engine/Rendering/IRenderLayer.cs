@@ -8,5 +8,9 @@ namespace TurnMaze.Engine;
 public interface IRenderLayer
 {
     int Order { get; }
+
+    /// <summary>Called on every layer before any draws, so an upper layer can tell lower ones what it will cover.</summary>
+    void Prepare(int screenWidth, int screenHeight) { }
+
     void Draw(int screenWidth, int screenHeight);
 }

@@ -64,13 +64,35 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_change_reaches_the_disk_at_the_end_of_its_frame_and_not_before()
+    public void A_change_goes_to_the_writer_at_the_end_of_its_frame_and_not_before()
     {
         Store.SetInt("highLevel", 4);
-        Assert.False(File.Exists(StorePath));
         host.Step();
-        Assert.Equal(4, PrefsFile.Read(StorePath)["highLevel"].Number);
+        Assert.Equal(1, Store.WriterVersions.Handed);
+        Store.SetInt("highLevel", 5);
+        Assert.Equal(1, Store.WriterVersions.Handed);
+        host.Step();
+        Assert.Equal(2, Store.WriterVersions.Handed);
+        Store.Save();
+        Assert.Equal(5, PrefsFile.Read(StorePath)["highLevel"].Number);
         Assert.False(File.Exists(PrefsFile.TempPath(StorePath)));
+        Assert.False(Store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void States_handed_faster_than_the_disk_takes_them_end_with_the_newest_on_the_disk()
+    {
+        for (int i = 1; i <= 300; i++)
+        {
+            Store.SetInt("n", i);
+            Store.SetString("s", "value " + i);
+            host.Step();
+        }
+        Store.Save();
+        var stored = PrefsFile.Read(StorePath);
+        Assert.Equal(300, stored["n"].Number);
+        Assert.Equal("value 300", stored["s"].Text);
+        Assert.Equal(Store.WriterVersions.Handed, Store.WriterVersions.Written);
     }
 
     [Fact]
@@ -78,10 +100,12 @@ public class PrefsTests : IDisposable
     {
         Store.SetInt("a", 1);
         host.Step();
+        Store.Save();
         var written = File.GetLastWriteTimeUtc(StorePath);
         File.SetLastWriteTimeUtc(StorePath, written.AddHours(-1));
         Store.SetInt("a", 1);
         host.Step();
+        Store.Save();
         Assert.False(Store.HasUnsavedChanges);
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(StorePath));
     }
@@ -179,11 +203,14 @@ public class PrefsTests : IDisposable
         // A folder where the temporary file should go makes every write fail.
         Directory.CreateDirectory(PrefsFile.TempPath(StorePath));
         host.Step();
+        Store.Save();
         host.Step();
+        Store.Save();
         Assert.True(Store.HasUnsavedChanges);
         Assert.Single(errors, e => e.Contains(StorePath));
         Directory.Delete(PrefsFile.TempPath(StorePath));
         host.Step();
+        Store.Save();
         Assert.False(Store.HasUnsavedChanges);
         Assert.Equal(1, PrefsFile.Read(StorePath)["a"].Number);
     }
@@ -212,6 +239,7 @@ public class PrefsTests : IDisposable
 
         Store.SetInt("a", 4);
         host.Step();
+        Store.Save();
         Assert.NotEqual(0xEF, File.ReadAllBytes(StorePath)[0]);
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(StorePath));
@@ -225,17 +253,22 @@ public class PrefsTests : IDisposable
         Store.WriteFailed += listen;
         try
         {
+            // Save waits for the writer, which reports what became of its writes.
             Directory.CreateDirectory(PrefsFile.TempPath(StorePath));
             Store.SetInt("a", 1);
             host.Step();
+            Store.Save();
             Store.SetInt("a", 2);
             host.Step();
+            Store.Save();
             Assert.Single(heard);
             Directory.Delete(PrefsFile.TempPath(StorePath));
             host.Step();
+            Store.Save();
             Directory.CreateDirectory(PrefsFile.TempPath(StorePath));
             Store.SetInt("a", 3);
             host.Step();
+            Store.Save();
             Assert.Equal(2, heard.Count);
         }
         finally

@@ -103,6 +103,8 @@ internal sealed class PngImage
         return rgba;
     }
 
+    public bool SameAs(PngImage other) => Width == other.Width && Height == other.Height && rgba.AsSpan().SequenceEqual(other.rgba);
+
     /// <summary>Centre of the pixels matching <paramref name="match"/>, and how many there were.</summary>
     public (double X, double Y, int Count) Centroid(Func<(byte R, byte G, byte B, byte A), bool> match)
     {

@@ -40,8 +40,11 @@ public sealed class PlayerNoticeTests
         var blocker = Prefs.FilePath + ".tmp";
         Directory.CreateDirectory(blocker);
 
+        // The store's writer thread takes the write; Save waits until it has answered.
         Prefs.SetInt("notice-test", 1);
-        f.Frames(2);
+        f.Frames(1);
+        Prefs.Save();
+        f.Frames(1);
         var notice = Notice(f) ?? throw new InvalidOperationException("no notice after a failed save");
         Assert.Equal(Mgr.localizationMgr.GetStr(PlayerNotice.SaveFailed + "_title"), notice.m_panel.TitleTxt.Value);
         f.Key(Key.Escape);
@@ -49,12 +52,15 @@ public sealed class PlayerNoticeTests
 
         Prefs.SetInt("notice-test", 2);
         f.Frames(5);
+        Prefs.Save();
+        f.Frames(1);
         Assert.Null(Notice(f));
         Assert.Single(f.Log.Errors, l => l.Contains("Cannot write the preference store"));
         Assert.True(Prefs.HasUnsavedChanges);
 
         Directory.Delete(blocker);
         f.Frames(2);
+        Prefs.Save();
         Assert.False(Prefs.HasUnsavedChanges);
         Assert.Contains("notice-test", File.ReadAllText(Prefs.FilePath!));
     }

@@ -76,6 +76,23 @@ public class SettingTests
     }
 
     [Fact]
+    public void Anti_aliasing_starts_on_and_its_switch_is_stored_for_the_next_window()
+    {
+        using var f = new ScreenFixture();
+        var view = OpenSettings(f).m_panel;
+        Assert.True(AntiAliasing.Chosen);
+        Assert.True(view.AntiAliasingOnBtn.GameObject.ActiveSelf);
+        Assert.False(view.AntiAliasingOffBtn.GameObject.ActiveSelf);
+
+        f.Tap(view.AntiAliasingOnBtn);
+        Assert.Equal(0, Prefs.GetInt(AntiAliasing.PrefKey, -1));
+        Assert.True(view.AntiAliasingOffBtn.GameObject.ActiveSelf);
+        f.Tap(view.AntiAliasingOffBtn);
+        Assert.Equal(AntiAliasing.Samples, Prefs.GetInt(AntiAliasing.PrefKey, -1));
+        Assert.True(view.AntiAliasingOnBtn.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Music_switched_off_stays_off_after_a_restart()
     {
         string dir;

@@ -19,7 +19,11 @@ public static class GpuTextures
             Log.Error($"Texture {texture.FilePath} could not be uploaded; drawing it plain");
             t = White;
         }
-        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        else
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            DrawCalls.RegisterTexture(t, texture.FilePath);
+        }
         uploaded[texture] = t;
         return t;
     }

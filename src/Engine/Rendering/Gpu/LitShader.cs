@@ -24,8 +24,9 @@ internal sealed class LitShader
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentSource = $$"""
         #version 330
+        {{DimShader.Uniforms}}
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
@@ -39,16 +40,20 @@ internal sealed class LitShader
             // Lit from either side: thin level parts are seen from the front and the back.
             float diffuse = abs(dot(normalize(fragNormal), -lightDirection));
             finalColor = vec4(texel.rgb * (ambient + (1.0 - ambient) * diffuse), texel.a);
+            {{DimShader.Apply}}
         }
         """;
 
     private readonly int lightLoc, ambientLoc;
+    private readonly DimShader.MapLocations dim;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        DrawCalls.RegisterShader(Shader, VertexSource, FragmentSource);
         lightLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        dim = new DimShader.MapLocations(Shader);
     }
 
     public Shader Shader { get; }
@@ -57,9 +62,12 @@ internal sealed class LitShader
     public void SetLight(Vector3 engineDirection, float ambient)
     {
         var d = Vector3.Normalize(RenderSpace.Point(engineDirection));
-        Raylib.SetShaderValue(Shader, lightLoc, d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Float);
+        DrawCalls.Uniform(Shader, lightLoc, "lightDirection", [d.X, d.Y, d.Z]);
+        DrawCalls.Uniform(Shader, ambientLoc, "ambient", [ambient]);
     }
+
+    /// <summary>The dimming folded into every lit colour drawn from now on.</summary>
+    public void SetDimming(ColorMap map) => dim.Set(Shader, map);
 
     public void Unload() => Raylib.UnloadShader(Shader);
 }

@@ -5,7 +5,9 @@ namespace TurnMaze.Engine;
 
 /// <summary>
 /// The 3D pass: every active camera, in ascending depth, draws the meshes, trails and particle bursts on its layers
-/// with the lit shader. It reads the scene and never changes it.
+/// with the lit shader. It reads the scene and never changes it. A frame pays only for what it shows: a camera with
+/// nothing on its layers draws nothing and clears no depth, a backdrop filling the view is the clear colour, and
+/// dimming laid over the whole scene is folded into the scene's colours (see <see cref="FrameShortcuts"/>).
 /// </summary>
 internal sealed class SceneRenderer : IRenderLayer
 {
@@ -13,6 +15,7 @@ internal sealed class SceneRenderer : IRenderLayer
     private const float Ambient = 0.45f;
 
     private readonly LitShader shader = new();
+    private readonly DimShader unlit = new();
     private readonly HashSet<MeshRenderer> reportedBroken = new(ReferenceEqualityComparer.Instance);
     private RenderLists lists = RenderLists.Create();
     private Raylib_cs.Material material;
@@ -32,16 +35,26 @@ internal sealed class SceneRenderer : IRenderLayer
     {
         lists.Clear();
         SceneQuery.Visit(ref lists);
-        if (lists.Cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        shader.SetLight(LightDirection, Ambient);
-        for (int i = 0; i < lists.Cameras.Count; i++) DrawCamera(lists.Cameras[i]);
+        var dim = ScreenDimming.Scene;
+        if (lists.Cameras.Count == 0 || dim.IsConstant) DrawCalls.Clear(RenderSpace.ToRl(dim.Apply(Color.Black)));
+        else
+        {
+            shader.SetLight(LightDirection, Ambient);
+            shader.SetDimming(dim);
+            float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
+            for (int i = 0; i < lists.Cameras.Count; i++) DrawCamera(lists.Cameras[i], aspect, dim);
+            unlit.Stop();
+        }
         GpuMeshes.EndFrame();
     }
 
-    private void DrawCamera(Camera cam)
+    private void DrawCamera(Camera cam, float aspect, ColorMap dim)
     {
-        if (cam.ClearFlags == CameraClear.SolidColor) Raylib.ClearBackground(RenderSpace.ToRl(cam.BackgroundColor));
-        else if (cam.ClearFlags == CameraClear.DepthOnly) ClearDepth();
+        var background = cam.BackgroundColor;
+        var backdrop = FrameShortcuts.Enabled ? FilledBackdrop(cam, aspect, ref background) : null;
+        if (cam.ClearFlags == CameraClear.SolidColor) DrawCalls.Clear(RenderSpace.ToRl(dim.Apply(background)));
+        if (FrameShortcuts.Enabled && !lists.AnythingFor(cam, backdrop)) return;
+        if (cam.ClearFlags == CameraClear.DepthOnly) DrawCalls.ClearDepth();
         var t = cam.Transform;
         var position = t.Position;
         var view = new Camera3D
@@ -52,28 +65,34 @@ internal sealed class SceneRenderer : IRenderLayer
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
-        Raylib.BeginMode3D(view);
+        DrawCalls.Begin3D(view, cam.NearClipPlane, cam.FarClipPlane);
         // The mirror into the library's space flips every triangle's winding; both sides are drawn.
-        Rlgl.DisableBackfaceCulling();
+        DrawCalls.BackfaceCulling(false);
         for (int i = 0; i < lists.Meshes.Count; i++)
         {
             var m = lists.Meshes[i];
-            if (cam.Draws(m.GameObject.Layer)) DrawMesh(m);
+            if (!ReferenceEquals(m, backdrop) && cam.Draws(m.GameObject.Layer)) DrawMesh(m);
         }
+        unlit.Use(dim);
         for (int i = 0; i < lists.Trails.Count; i++)
             if (cam.Draws(lists.Trails[i].GameObject.Layer)) TrailDrawing.Draw(lists.Trails[i], position);
         for (int i = 0; i < lists.Bursts.Count; i++)
             if (cam.Draws(lists.Bursts[i].GameObject.Layer)) DrawBurst(lists.Bursts[i]);
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
+        DrawCalls.BackfaceCulling(true);
+        DrawCalls.End3D();
     }
 
-    private static void ClearDepth()
+    /// <summary>The backdrop on the camera's layers that fills its view, with the colour it fills it in; else none.</summary>
+    private MeshRenderer? FilledBackdrop(Camera cam, float aspect, ref Color background)
     {
-        // The library clears colour and depth together; drawing what is queued first keeps the colour intact.
-        Rlgl.DrawRenderBatchActive();
-        GlDepth.Clear();
+        if (cam.ClearFlags != CameraClear.SolidColor) return null;
+        for (int i = 0; i < lists.Backdrops.Count; i++)
+        {
+            var b = lists.Backdrops[i];
+            if (!cam.Draws(b.GameObject.Layer) || b.GameObject.GetComponent<MeshRenderer>() is not { IsActiveAndEnabled: true } box) continue;
+            if (BackdropFill.Fills(cam, box, aspect, LightDirection, Ambient, out var fill)) { background = fill; return box; }
+        }
+        return null;
     }
 
     /// <summary>Meshes drawn since the host last read it (the frame report compares it with a bare program).</summary>
@@ -97,7 +116,7 @@ internal sealed class SceneRenderer : IRenderLayer
             if (mat is null) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRl(mat.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture is null ? GpuTextures.White : GpuTextures.Get(mat.MainTexture);
-            Raylib.DrawMesh(parts[s], material, model);
+            DrawCalls.Mesh(data, s, parts[s], material, model);
         }
     }
 
@@ -107,13 +126,14 @@ internal sealed class SceneRenderer : IRenderLayer
         for (int i = 0; i < burst.LiveCount; i++)
         {
             ref readonly var p = ref burst.GetParticle(i);
-            Raylib.DrawCube(RenderSpace.Point(p.Position), size, size, size, RenderSpace.ToRl(burst.ColorAt(p.Age)));
+            DrawCalls.Cube(RenderSpace.Point(p.Position), size, RenderSpace.ToRl(burst.ColorAt(p.Age)));
         }
     }
 
     public void Unload()
     {
         shader.Unload();
+        unlit.Unload();
         GpuMeshes.UnloadAll();
         GpuTextures.UnloadAll();
     }

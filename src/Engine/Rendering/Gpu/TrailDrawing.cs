@@ -17,8 +17,7 @@ internal static class TrailDrawing
         var color = mat?.Color ?? Color.White;
         uint texture = mat?.MainTexture is { } tex ? GpuTextures.Get(tex).Id : Rlgl.GetTextureIdDefault();
 
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        DrawCalls.BeginTriangles(texture);
         var prev = trail.GetPoint(0, out float prevAge);
         var prevSide = Side(trail, -1, 0, 1, cameraPosition, prevAge);
         for (int i = 1; i < n; i++)
@@ -34,8 +33,7 @@ internal static class TrailDrawing
             prevAge = age;
             prevSide = side;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawCalls.EndTriangles();
     }
 
     /// <summary>Half the ribbon's width across sample <paramref name="at"/>, square to its neighbours' line and the view.</summary>
@@ -55,9 +53,6 @@ internal static class TrailDrawing
 
     private static void Vertex(Vector3 p, Color c, float u, float v)
     {
-        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-        Rlgl.TexCoord2f(u, v);
-        var r = RenderSpace.Point(p);
-        Rlgl.Vertex3f(r.X, r.Y, r.Z);
+        DrawCalls.Vertex(RenderSpace.Point(p), new Vector2(u, v), RenderSpace.ToRl(c));
     }
 }

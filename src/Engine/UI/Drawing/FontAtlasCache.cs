@@ -72,6 +72,7 @@ internal sealed class FontAtlasCache
         var cps = font.Metrics.Codepoints;
         var rl = Raylib.LoadFontEx(font.FilePath, px, cps, cps.Length);
         Raylib.SetTextureFilter(rl.Texture, TextureFilter.Bilinear);
+        DrawCalls.RegisterFont(rl, font.FilePath, px, cps);
         var atlas = new Atlas { Font = rl, Path = font.FilePath, Px = px, LastUsed = frame };
         atlases[(font.FilePath, px)] = atlas;
         return atlas;

@@ -13,8 +13,9 @@ namespace TurnMaze.Engine.UI;
 /// </summary>
 internal sealed unsafe class UiPainter
 {
-    private const string HoleMaskFragment = """
+    private const string HoleMaskFragment = $$"""
         #version 330
+        {{DimShader.Uniforms}}
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -28,36 +29,52 @@ internal sealed unsafe class UiPainter
             vec2 p = gl_FragCoord.xy - screenSize * 0.5;
             if (distance(p, _Center.xy) < _Silder) discard;
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            {{DimShader.Apply}}
         }
         """;
 
     private readonly FontAtlasCache fonts = new();
+    private DimShader? dim;
+    private DimShader.MapLocations holeDim;
+    private ColorMap dimming = ColorMap.Identity;
     private Shader holeShader;
     private bool holeShaderLoaded;
     private int locCenter, locSilder, locScreen;
     private Rect currentClip;
     private bool clipping;
 
-    public void Begin()
+    /// <summary>Starts a frame whose graphics are drawn through <paramref name="map"/> until <see cref="SetDimming"/> changes it.</summary>
+    public void Begin(ColorMap map)
     {
         clipping = false;
         fonts.NextFrame();
+        SetDimming(map);
     }
 
     public void End()
     {
-        if (clipping) Raylib.EndScissorMode();
+        if (clipping) DrawCalls.EndScissor();
         clipping = false;
+        dim?.Stop();
+    }
+
+    /// <summary>The dimming folded into the colours of what is drawn next.</summary>
+    public void SetDimming(ColorMap map)
+    {
+        dimming = map;
+        if (map.IsIdentity && dim is null) return;
+        dim ??= new DimShader();
+        dim.Use(map);
     }
 
     private void ApplyClip(Graphic g)
     {
         if (g.hasClip == clipping && (!clipping || g.clipRect == currentClip)) return;
-        if (clipping) Raylib.EndScissorMode();
+        if (clipping) DrawCalls.EndScissor();
         clipping = g.hasClip;
         currentClip = g.clipRect;
         if (clipping)
-            Raylib.BeginScissorMode((int)MathF.Floor(currentClip.X), (int)MathF.Floor(currentClip.Y),
+            DrawCalls.Scissor((int)MathF.Floor(currentClip.X), (int)MathF.Floor(currentClip.Y),
                 (int)MathF.Ceiling(currentClip.Width), (int)MathF.Ceiling(currentClip.Height));
     }
 
@@ -81,16 +98,16 @@ internal sealed unsafe class UiPainter
         if (tex is { } t)
         {
             var dest = img.PreserveAspect ? Fit(r, t.Width, t.Height) : r;
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), ToRl(dest), Vector2.Zero, 0f, ToRl(color));
+            DrawCalls.Texture(t, new Rectangle(0, 0, t.Width, t.Height), ToRl(dest), ToRl(color));
         }
         else if (img.CornerRadius > 0f)
         {
             img.RectTransform.GetPlacement(out _, out var scale);
             float radius = img.CornerRadius * MathF.Abs(scale.X);
             float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-            Raylib.DrawRectangleRounded(ToRl(r), roundness, 12, ToRl(color));
+            DrawCalls.Rounded(ToRl(r), roundness, 12, ToRl(color));
         }
-        else Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
+        else DrawCalls.Rectangle(ToRl(r), ToRl(color));
     }
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -115,9 +132,9 @@ internal sealed unsafe class UiPainter
         {
             float u0 = (part.X - r.X) / r.Width, v0 = (part.Y - r.Y) / r.Height;
             var src = new Rectangle(u0 * t.Width, v0 * t.Height, part.Width / r.Width * t.Width, part.Height / r.Height * t.Height);
-            Raylib.DrawTexturePro(t, src, ToRl(part), Vector2.Zero, 0f, ToRl(color));
+            DrawCalls.Texture(t, src, ToRl(part), ToRl(color));
         }
-        else Raylib.DrawRectangleRec(ToRl(part), ToRl(color));
+        else DrawCalls.Rectangle(ToRl(part), ToRl(color));
     }
 
     /// <summary>
@@ -136,18 +153,16 @@ internal sealed unsafe class UiPainter
         stops[n++] = sweep;
         var c = r.Center;
         float mirror = img.FillClockwise ? 1f : -1f;
-        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        var tint = ToRl(color);
+        DrawCalls.BeginTriangles(tex?.Id ?? Rlgl.GetTextureIdDefault(), onScreen: true);
         for (int i = 1; i < n; i++)
         {
             var a = RadialPoint(r, stops[i - 1] * mirror);
             var b = RadialPoint(r, stops[i] * mirror);
             // Counter-clockwise winding on screen keeps the triangles front-facing.
-            Vertex(r, c); Vertex(r, img.FillClockwise ? b : a); Vertex(r, img.FillClockwise ? a : b);
+            Vertex(r, c, tint); Vertex(r, img.FillClockwise ? b : a, tint); Vertex(r, img.FillClockwise ? a : b, tint);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawCalls.EndTriangles();
     }
 
     private static Vector2 RadialPoint(Rect r, float angle)
@@ -158,11 +173,8 @@ internal sealed unsafe class UiPainter
         return r.Center + dir * MathF.Min(tx, ty);
     }
 
-    private static void Vertex(Rect r, Vector2 p)
-    {
-        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    private static void Vertex(Rect r, Vector2 p, RlColor tint) =>
+        DrawCalls.Vertex2D(p, new Vector2((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height), tint);
 
     private void DrawHoleMask(Rect r, Color color, UIMaterial mat)
     {
@@ -170,19 +182,24 @@ internal sealed unsafe class UiPainter
         {
             holeShaderLoaded = true;
             holeShader = Raylib.LoadShaderFromMemory(null, HoleMaskFragment);
+            DrawCalls.RegisterShader(holeShader, null, HoleMaskFragment);
             locCenter = Raylib.GetShaderLocation(holeShader, "_Center");
             locSilder = Raylib.GetShaderLocation(holeShader, "_Silder");
             locScreen = Raylib.GetShaderLocation(holeShader, "screenSize");
+            holeDim = new DimShader.MapLocations(holeShader);
         }
         var center = mat.GetVector("_Center");
         float silder = mat.GetFloat("_Silder");
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Raylib.BeginShaderMode(holeShader);
-        Raylib.SetShaderValue(holeShader, locCenter, center, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(holeShader, locSilder, silder, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(holeShader, locScreen, screen, ShaderUniformDataType.Vec2);
-        Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
-        Raylib.EndShaderMode();
+        DrawCalls.BeginShader(holeShader);
+        DrawCalls.Uniform(holeShader, locCenter, "_Center", [center.X, center.Y, center.Z, center.W]);
+        DrawCalls.Uniform(holeShader, locSilder, "_Silder", [silder]);
+        DrawCalls.Uniform(holeShader, locScreen, "screenSize", [screen.X, screen.Y]);
+        holeDim.Set(holeShader, dimming);
+        DrawCalls.Rectangle(ToRl(r), ToRl(color));
+        DrawCalls.EndShader();
+        dim?.Forget();
+        dim?.Use(dimming);
     }
 
     /// <summary>A textured disc in the material's colour, lit from the upper left by a soft highlight and a darker rim.</summary>
@@ -195,8 +212,8 @@ internal sealed unsafe class UiPainter
         Texture2D? tex = preview.Source?.MainTexture is { } t ? GpuTextures.Get(t) : null;
         if (!preview.Sphere)
         {
-            if (tex is { } flat) Raylib.DrawTexturePro(flat, new Rectangle(0, 0, flat.Width, flat.Height), ToRl(r), Vector2.Zero, 0f, ToRl(color));
-            else Raylib.DrawRectangleRec(ToRl(r), ToRl(color));
+            if (tex is { } flat) DrawCalls.Texture(flat, new Rectangle(0, 0, flat.Width, flat.Height), ToRl(r), ToRl(color));
+            else DrawCalls.Rectangle(ToRl(r), ToRl(color));
             return;
         }
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
@@ -204,26 +221,24 @@ internal sealed unsafe class UiPainter
         var square = new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2);
         Disc(square, c, radius, tex, color);
         byte a = color.A8;
-        Raylib.DrawRing(c, radius * 0.82f, radius, 0f, 360f, 48, new RlColor((byte)0, (byte)0, (byte)0, (byte)(a * 0.18f)));
+        DrawCalls.Ring(c, radius * 0.82f, radius, 48, new RlColor((byte)0, (byte)0, (byte)0, (byte)(a * 0.18f)));
         var glow = c + new Vector2(-radius * 0.35f, -radius * 0.35f);
-        Raylib.DrawCircleGradient((int)glow.X, (int)glow.Y, radius * 0.55f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(a * 0.55f)), new RlColor((byte)255, (byte)255, (byte)255, (byte)0));
+        DrawCalls.CircleGradient((int)glow.X, (int)glow.Y, radius * 0.55f, new RlColor((byte)255, (byte)255, (byte)255, (byte)(a * 0.55f)), new RlColor((byte)255, (byte)255, (byte)255, (byte)0));
     }
 
     private static void Disc(Rect square, Vector2 c, float radius, Texture2D? tex, Color color)
     {
         const int steps = 48;
-        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        var tint = ToRl(color);
+        DrawCalls.BeginTriangles(tex?.Id ?? Rlgl.GetTextureIdDefault(), onScreen: true);
         for (int i = 0; i < steps; i++)
         {
             float a0 = MathF.Tau * i / steps, a1 = MathF.Tau * (i + 1) / steps;
             var p0 = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius;
             var p1 = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius;
-            Vertex(square, c); Vertex(square, p1); Vertex(square, p0);
+            Vertex(square, c, tint); Vertex(square, p1, tint); Vertex(square, p0, tint);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawCalls.EndTriangles();
     }
 
     public void DrawText(Text text)
@@ -252,7 +267,7 @@ internal sealed unsafe class UiPainter
                 while (n > 0 && cps[line.Start + n - 1] == '\r') n--;
                 if (n == 0) continue;
                 float x = r.X + (r.Width - line.Width) * ax;
-                Raylib.DrawTextCodepoints(rl, cps + line.Start, n, new Vector2(MathF.Round(x), MathF.Round(y)), px, 0f, tint);
+                DrawCalls.Text(rl, cps + line.Start, n, new Vector2(MathF.Round(x), MathF.Round(y)), px, tint);
             }
         }
     }

@@ -4,8 +4,9 @@ using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
-/// each stored in the settings record and applied the moment it is flipped, and the language button, which switches
-/// every text to the next language at once; its foot names the game's version.
+/// each stored in the settings record and applied the moment it is flipped, the anti-aliasing switch, kept by the
+/// window's own setting and applied when the window next opens (a note says so while it differs), and the language
+/// button, which switches every text to the next language at once; its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -14,7 +15,7 @@ public sealed class SettingPanel : UIObject
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
-    private readonly Action onClose, onVibration, onSound, onMusic, onLanguage;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onLanguage;
 
     static SettingPanel() => StaticReset.Add(static () => vibrate = sound = music = false);
 
@@ -24,6 +25,7 @@ public sealed class SettingPanel : UIObject
         onVibration = OnClickVibration;
         onSound = OnClickSound;
         onMusic = OnClickMusic;
+        onAntiAliasing = OnClickAntiAliasing;
         onLanguage = OnClickLanguage;
     }
 
@@ -44,6 +46,7 @@ public sealed class SettingPanel : UIObject
         SetVibration();
         SetSound();
         SetMusic();
+        SetAntiAliasing();
         vibrate = settingInfo.vibrate;
         sound = settingInfo.sound;
         music = settingInfo.music;
@@ -61,6 +64,13 @@ public sealed class SettingPanel : UIObject
     {
         ShowPair(m_panel.MusicOnBtn, m_panel.MusicOffBtn, settingInfo.music);
         Mgr.audioMgr.EnableMusic(settingInfo.music);
+    }
+
+    public void SetAntiAliasing()
+    {
+        bool chosen = AntiAliasing.Chosen;
+        ShowPair(m_panel.AntiAliasingOnBtn, m_panel.AntiAliasingOffBtn, chosen);
+        m_panel.RestartTxt.GameObject.SetActive(!App.IsHeadless && chosen != AntiAliasing.InWindow);
     }
 
     private static void ShowPair(Button onBtn, Button offBtn, bool on)
@@ -83,6 +93,8 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.SoundOnBtn, onSound, add);
         Bind(m_panel.MusicOffBtn, onMusic, add);
         Bind(m_panel.MusicOnBtn, onMusic, add);
+        Bind(m_panel.AntiAliasingOffBtn, onAntiAliasing, add);
+        Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
         Bind(m_panel.LanguageBtn, onLanguage, add);
     }
 
@@ -110,6 +122,13 @@ public sealed class SettingPanel : UIObject
     {
         music = Flip(ref settingInfo.music, music);
         SetMusic();
+    }
+
+    public void OnClickAntiAliasing()
+    {
+        OnClickButton();
+        AntiAliasing.Chosen = !AntiAliasing.Chosen;
+        SetAntiAliasing();
     }
 
     public void OnClickLanguage()

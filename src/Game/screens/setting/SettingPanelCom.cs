@@ -1,7 +1,10 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-/// <summary>View of the settings panel: the close button, the on/off button pair of each switch and the language button.</summary>
+/// <summary>
+/// View of the settings panel: the close button, the on/off button pair of each switch, the note that the
+/// anti-aliasing choice waits for the next start, and the language button.
+/// </summary>
 public sealed class SettingPanelCom : Component
 {
     public Image RootImg = null!;
@@ -12,6 +15,8 @@ public sealed class SettingPanelCom : Component
     public Button VibrationOffBtn = null!, VibrationOnBtn = null!;
     public Button SoundOffBtn = null!, SoundOnBtn = null!;
     public Button MusicOffBtn = null!, MusicOnBtn = null!;
+    public Button AntiAliasingOffBtn = null!, AntiAliasingOnBtn = null!;
+    public Text RestartTxt = null!;
     public Text FooterTxt = null!;
     public Button LanguageBtn = null!;
     public Text VersionTxt = null!;
@@ -29,6 +34,9 @@ public sealed class SettingPanelCom : Component
         SoundOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Sound/OnBtn");
         MusicOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OffBtn");
         MusicOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OnBtn");
+        AntiAliasingOffBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OffBtn");
+        AntiAliasingOnBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OnBtn");
+        RestartTxt = ViewBind.Get<Text>(this, "Root/RestartTxt");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
         LanguageBtn = ViewBind.Get<Button>(this, "Root/Grid/Language/LanguageBtn");
         VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");

@@ -1,0 +1,190 @@
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RlMaterial = Raylib_cs.Material;
+
+namespace TurnMaze.Engine;
+
+/// <summary>
+/// The window library's drawing calls as the engine makes them. Each is passed straight on; while a frame is being
+/// recorded (<see cref="DrawRecording"/>) it is also written down with everything needed to make it again (mesh
+/// data, texture files, font atlases, shader sources), so a bare program can replay the frame for comparison.
+/// </summary>
+internal static class DrawCalls
+{
+    private static readonly Dictionary<uint, string> shaderSources = new();
+    private static readonly Dictionary<uint, string> textureFiles = new();
+    private static readonly Dictionary<uint, (string Path, int Px, int[] Codepoints)> fontAtlases = new();
+
+    /// <summary>The recording of the frame being drawn, or none (the usual case, which costs one test per call).</summary>
+    public static DrawRecording? Recording { get; set; }
+
+    public static void RegisterShader(Shader shader, string? vertex, string fragment) =>
+        shaderSources[shader.Id] = JsonSerializer.Serialize(new[] { vertex, fragment });
+
+    public static void RegisterTexture(Texture2D t, string file) => textureFiles[t.Id] = file;
+
+    public static void RegisterFont(RlFont font, string file, int px, int[] codepoints) => fontAtlases[font.Texture.Id] = (file, px, codepoints);
+
+    internal static string? ShaderSource(uint id) => shaderSources.GetValueOrDefault(id);
+    internal static string? TextureFile(uint id) => textureFiles.GetValueOrDefault(id);
+    internal static (string Path, int Px, int[] Codepoints)? FontAtlas(uint id) => fontAtlases.TryGetValue(id, out var f) ? f : null;
+
+    public static void Clear(RlColor c)
+    {
+        Raylib.ClearBackground(c);
+        Recording?.Op("clear").Color(c);
+    }
+
+    public static void ClearDepth()
+    {
+        // The library clears colour and depth together; drawing what is queued first keeps the colour intact.
+        Rlgl.DrawRenderBatchActive();
+        GlDepth.Clear();
+        Recording?.Op("cleardepth");
+    }
+
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Recording?.Op("flush");
+    }
+
+    public static void Begin3D(Camera3D view, float near, float far)
+    {
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(view);
+        Recording?.Op("begin3d").Vector(view.Position).Vector(view.Target).Vector(view.Up).Number(view.FovY).Number(near).Number(far);
+    }
+
+    public static void End3D()
+    {
+        Raylib.EndMode3D();
+        Recording?.Op("end3d");
+    }
+
+    public static void BackfaceCulling(bool on)
+    {
+        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        Recording?.Op("cull").Number(on ? 1 : 0);
+    }
+
+    public static unsafe void Mesh(MeshData data, int submesh, Mesh mesh, RlMaterial material, Matrix4x4 model)
+    {
+        Raylib.DrawMesh(mesh, material, model);
+        if (Recording is not { } r) return;
+        var map = material.Maps[(int)MaterialMapIndex.Albedo];
+        r.Op("mesh").Number(r.MeshIndex(data, submesh)).Number(r.Shader(material.Shader.Id)).Number(r.Texture(map.Texture.Id)).Color(map.Color).Matrix(model);
+    }
+
+    public static void Cube(Vector3 at, float size, RlColor c)
+    {
+        Raylib.DrawCube(at, size, size, size, c);
+        Recording?.Op("cube").Vector(at).Number(size).Color(c);
+    }
+
+    /// <summary>Starts triangles in the library's immediate mode; each is three <see cref="Vertex"/> (or, on the screen, <see cref="Vertex2D"/>) calls.</summary>
+    public static void BeginTriangles(uint texture, bool onScreen = false)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Recording?.Op(onScreen ? "tris2d" : "tris").Number(Recording.Texture(texture));
+    }
+
+    public static void Vertex2D(Vector2 p, Vector2 uv, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+        Recording?.Number(p.X).Number(p.Y).Number(uv.X).Number(uv.Y).Color(c);
+    }
+
+    public static void Vertex(Vector3 p, Vector2 uv, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Recording?.Vector(p).Number(uv.X).Number(uv.Y).Color(c);
+    }
+
+    public static void EndTriangles()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static void Rectangle(Rectangle r, RlColor c)
+    {
+        Raylib.DrawRectangleRec(r, c);
+        Recording?.Op("rect").Rect(r).Color(c);
+    }
+
+    public static void Rounded(Rectangle r, float roundness, int segments, RlColor c)
+    {
+        Raylib.DrawRectangleRounded(r, roundness, segments, c);
+        Recording?.Op("rounded").Rect(r).Number(roundness).Number(segments).Color(c);
+    }
+
+    public static void Texture(Texture2D t, Rectangle source, Rectangle dest, RlColor tint)
+    {
+        Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0f, tint);
+        Recording?.Op("texture").Number(Recording.Texture(t.Id)).Rect(source).Rect(dest).Color(tint);
+    }
+
+    public static void Ring(Vector2 centre, float inner, float outer, int segments, RlColor c)
+    {
+        Raylib.DrawRing(centre, inner, outer, 0f, 360f, segments, c);
+        Recording?.Op("ring").Number(centre.X).Number(centre.Y).Number(inner).Number(outer).Number(segments).Color(c);
+    }
+
+    public static void CircleGradient(int x, int y, float radius, RlColor inner, RlColor outer)
+    {
+        Raylib.DrawCircleGradient(x, y, radius, inner, outer);
+        Recording?.Op("gradient").Number(x).Number(y).Number(radius).Color(inner).Color(outer);
+    }
+
+    public static unsafe void Text(RlFont font, int* codepoints, int count, Vector2 at, float size, RlColor tint)
+    {
+        Raylib.DrawTextCodepoints(font, codepoints, count, at, size, 0f, tint);
+        if (Recording is not { } r) return;
+        r.Op("text").Number(r.Font(font.Texture.Id)).Number(at.X).Number(at.Y).Number(size).Color(tint);
+        for (int i = 0; i < count; i++) r.Number(codepoints[i]);
+    }
+
+    public static void Scissor(int x, int y, int w, int h)
+    {
+        Raylib.BeginScissorMode(x, y, w, h);
+        Recording?.Op("scissor").Number(x).Number(y).Number(w).Number(h);
+    }
+
+    public static void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        Recording?.Op("endscissor");
+    }
+
+    public static void BeginShader(Shader s)
+    {
+        Raylib.BeginShaderMode(s);
+        Recording?.Op("shader").Number(Recording.Shader(s.Id));
+    }
+
+    public static void EndShader()
+    {
+        Raylib.EndShaderMode();
+        Recording?.Op("endshader");
+    }
+
+    public static void Uniform(Shader s, int location, string name, ReadOnlySpan<float> values)
+    {
+        if (values.Length == 1) Raylib.SetShaderValue(s, location, values[0], ShaderUniformDataType.Float);
+        else if (values.Length == 2) Raylib.SetShaderValue(s, location, new Vector2(values[0], values[1]), ShaderUniformDataType.Vec2);
+        else if (values.Length == 3) Raylib.SetShaderValue(s, location, new Vector3(values[0], values[1], values[2]), ShaderUniformDataType.Vec3);
+        else Raylib.SetShaderValue(s, location, new Vector4(values[0], values[1], values[2], values[3]), ShaderUniformDataType.Vec4);
+        if (Recording is not { } r) return;
+        r.Op("uniform").Number(r.Shader(s.Id)).Text(name);
+        foreach (var v in values) r.Number(v);
+    }
+}
