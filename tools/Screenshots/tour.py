@@ -30,7 +30,7 @@ W, H = 720, 1280
 # The screen leaves room around the window, which then opens at its full portrait size.
 SCREEN = (1000, 1500)
 
-TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (76, 175, 122), (247, 241, 225), (255, 159, 28), (255, 248, 231)
+TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (65, 151, 106), (247, 241, 225), (206, 119, 0), (255, 248, 231)
 COVER, AD_BACK, LOGIN_BG = (46, 58, 89), (14, 16, 24), (27, 40, 56)
 LOST, FIELD, NOTICE, REWARD_BAR = (232, 80, 74), (238, 239, 243), CARD, (74, 222, 128)
 
@@ -259,20 +259,26 @@ def session_over(d, lang, tmp):
 
 
 def lost_level(d, lang, tmp):
-    data = os.path.join(tmp, "lost")
-    account(data, 1990)
-    g = Game(d, lang, data, args=("--level", "Level7"))
-    try:
-        g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20), 40)
-        # Turning the maze one way without pause drops the ball of this level onto an obstacle.
-        d.xdo("keydown", "Left")
+    # Turning the maze one way without pause drops the ball of this level onto an obstacle; now and then the
+    # ball rolls home instead, and the level is started afresh.
+    for attempt in range(4):
+        data = os.path.join(tmp, "lost%d" % attempt)
+        account(data, 1990)
+        g = Game(d, lang, data, args=("--level", "Level7"))
         try:
-            g.wait("the lost ball", lambda i: near(i, 90, 600, CARD, 8), 30, steady=False)
+            g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20), 40)
+            d.xdo("keydown", "Left")
+            try:
+                g.wait("the result screen", lambda i: near(i, 90, 600, CARD, 8), 30, steady=False)
+            finally:
+                d.xdo("keyup", "Left")
+            img = g.wait("the result screen at rest", lambda i: near(i, 90, 600, CARD, 8))
+            if near(img, 200, 390, LOST, 12):
+                g.shot("result-lost", "the result screen of a lost level", lambda i: near(i, 200, 390, LOST, 12))
+                return
         finally:
-            d.xdo("keyup", "Left")
-        g.shot("result-lost", "the result screen of a lost level", lambda i: near(i, 200, 390, LOST, 12) and near(i, 90, 600, CARD, 8))
-    finally:
-        g.close()
+            g.close()
+    raise RuntimeError("%s: the ball of level 7 never got lost" % lang)
 
 
 def hard_tutorial(d, lang, tmp):
