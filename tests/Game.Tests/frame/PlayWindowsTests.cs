@@ -1,3 +1,5 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
 using TurnMaze.Services.TapTap;
 
 namespace Game.Tests.Frame;
@@ -26,6 +28,10 @@ public class PlayWindowsTests
     [Fact]
     public void Windows_read_in_Chinese_from_Monday_on()
     {
+        // The day names come from the game's tables: start afresh so no table left by another test answers.
+        new HeadlessHost();
+        LanguageStatic.Install();
+        LanguageStatic.Choose(SystemLanguage.ChineseSimplified);
         Assert.Equal("周五、周六、周日 20:00-21:00", PlayWindows.Parse("Sun,Fri,Sat 20:00-21:00").Describe());
         Assert.Equal("周一 08:00-09:30\n周三 18:00-24:00", PlayWindows.Parse("Mon 08:00-09:30;Wed 18:00-24:00").Describe());
     }
