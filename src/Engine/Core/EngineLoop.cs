@@ -86,6 +86,7 @@ public static class EngineLoop
     /// <summary>A clean engine for a new run in the same process: no objects, clocks at zero, systems reset.</summary>
     public static void Reset()
     {
+        EngineContext.Begin();
         World.Reset();
         Time.Reset();
         Routines.Reset();
