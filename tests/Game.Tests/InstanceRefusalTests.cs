@@ -1,4 +1,4 @@
-using Game.Tests.Window;
+using TurnMaze.Tests;
 
 namespace Game.Tests;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Game.Tests.Window;
+using TurnMaze.Tests;
 
 namespace Game.Tests;
 

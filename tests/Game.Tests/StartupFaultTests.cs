@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Game.Tests.Window;
+using TurnMaze.Tests;
 using TurnMaze.Engine;
 
 namespace Game.Tests;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using TAVIROFramework;
 using TurnMaze.Engine;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>
 /// A player's first session in the real program, driven by synthetic mouse input: past the login gate with a
@@ -102,19 +102,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 770, 490, 830, Green) > 5_000;
 
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
-    private PlayerInfo ReadBackPlayer()
-    {
-        _ = new HeadlessHost(dataPath: Data);
-        Prefs.Open(Data);
-        try
-        {
-            Mgr.loadMgr = new LoadManager();
-            Mgr.saveMgr = new GameSaveManager(Mgr.loadMgr, new SaveFactory());
-            Mgr.saveMgr.Init();
-            return Mgr.saveMgr.Load<PlayerInfo>();
-        }
-        finally { Prefs.Close(); }
-    }
+    private PlayerInfo ReadBackPlayer() => GameSaves.Use(Data, save => save.Load<PlayerInfo>());
 
     /// <summary>
     /// A drag of 432 pixels to the left over about half a second: the maze turns a quarter. The pointer rests a

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using TurnMaze.Engine;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>The game's window carries the game's icon, as the window manager reads it from the window.</summary>
 [Trait("Category", "Window")]

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>The window on screens of common sizes: a first window that fits, a stored one brought back, landscape screens.</summary>
 [Trait("Category", "Window")]

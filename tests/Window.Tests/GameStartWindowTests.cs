@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 [Trait("Category", "Window")]
 public sealed class GameStartWindowTests : IDisposable

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 [Trait("Category", "Window")]
 public sealed class WindowHostWindowTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>Keys tapped faster than a frame still reach the game: signing in with a brisk Enter.</summary>
 [Trait("Category", "Window")]

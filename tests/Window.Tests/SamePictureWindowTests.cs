@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>
 /// The frame's drawing shortcuts (empty camera passes skipped, the backdrop as the clear colour, full-screen dimming

@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 public sealed class ErrorScreenWindowTests : IDisposable
 {

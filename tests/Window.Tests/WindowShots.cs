@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>Reads a game window while a test drives it: screenshots polled until they show what is awaited, pixels counted, clicks and tool output.</summary>
 internal static class WindowShots
