@@ -2,6 +2,7 @@ using TurnMaze.Tests;
 
 namespace Game.Tests;
 
+[Collection(nameof(InstanceRefusalTests))] // a child process only
 public sealed class InstanceRefusalTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tm-lock-").FullName;

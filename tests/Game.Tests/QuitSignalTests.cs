@@ -3,6 +3,7 @@ using TurnMaze.Tests;
 
 namespace Game.Tests;
 
+[Collection(nameof(QuitSignalTests))] // a child process only
 public sealed class QuitSignalTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tm-signal-").FullName;

@@ -9,6 +9,7 @@ namespace Game.Tests;
 /// game changed for the case): the exit code of its class, one line on the console naming what is wrong, no stack
 /// trace, and the full detail in the --log file.
 /// </summary>
+[Collection(nameof(StartupFaultTests))] // a child process only
 public sealed class StartupFaultTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tm-faults-").FullName;
