@@ -69,14 +69,6 @@ internal static partial class GameProcess
         Xunit.Assert.DoesNotContain("Exception", run.Output + run.Error);
     }
 
-    /// <summary>A path for a screenshot in the shared screenshots folder, which it creates.</summary>
-    public static string ScreenshotPath(string name)
-    {
-        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(shots);
-        return Path.Combine(shots, name);
-    }
-
     private static ProcessStartInfo Info(IEnumerable<string> args, string? gameDll = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

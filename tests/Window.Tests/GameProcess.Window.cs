@@ -15,6 +15,14 @@ internal static partial class GameProcess
         throw new Xunit.SkipException(why);
     }
 
+    /// <summary>A path for a screenshot in the shared screenshots folder, which it creates.</summary>
+    public static string ScreenshotPath(string name)
+    {
+        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(shots);
+        return Path.Combine(shots, name);
+    }
+
     /// <summary>
     /// Runs the game in a window, on a private screen of size <paramref name="screen"/> when one is given, with
     /// <paramref name="environment"/> added; <paramref name="whileRunning"/> may drive the display meanwhile.

@@ -12,15 +12,13 @@ public sealed class GameStartWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         string shot = Path.Combine(dir, "start.png");
-        var run = GameProcess.RunWindowed(
-            ["--data-dir", Path.Combine(dir, "data"), "--screenshot", "3", shot, "--quit-after", "4"], TimeSpan.FromSeconds(90));
+        PngImage? png = null;
+        // Up until the first screen has come and stopped moving, then closed as a player closes it.
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Path.Combine(dir, "data")],
+            display => png = display.WaitForSteady(shot, shown => shown.ShareOfOtherThanCommonest() > 0.01));
 
-        GameProcess.AssertQuit(run);
-        Assert.Contains("Screenshot saved", run.Output); // still up after 3 s
-        Assert.DoesNotContain("Exception", run.Output + run.Error);
-
-        var png = PngImage.Load(shot);
+        GameProcess.AssertQuitCleanly(run);
+        Assert.True(png is not null, "the first screen did not settle showing more than a single flat colour");
         Assert.Equal((720, 1280), (png.Width, png.Height));
-        Assert.True(png.ShareOfOtherThanCommonest() > 0.01, "the first screen is a single flat colour");
     }
 }

@@ -88,7 +88,7 @@ public sealed class LevelSelectWindowTests : IDisposable
     }
 
     private static bool Wait(XDisplay display, string window, string name, Func<PngImage, bool> seen) =>
-        WindowShots.WaitFor(display, window, "levels-" + name, seen, XDisplay.Patience);
+        WindowShots.WaitFor(display, window, "levels-" + name, seen);
 
     /// <summary>Writes the progress and records of a returning player with the game's own save code.</summary>
     private void StoreProgress() => GameSaves.Use(Data, save =>

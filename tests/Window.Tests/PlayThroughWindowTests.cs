@@ -31,62 +31,60 @@ public sealed class PlayThroughWindowTests : IDisposable
         Skip.If(Tools.Find("xdotool") is null || Tools.Find("import") is null, "xdotool and ImageMagick's import are needed");
         StoredAccount.Write(Data, "window-player", DateTime.Now.Year - 30, "t0ken-window");
         var steps = new List<string>();
-        var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "110"], TimeSpan.FromSeconds(150), display =>
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data], display =>
         {
             string window = display.Window;
-            var start = WindowShots.WaitFor(display, window, "play-1-start", png =>
-                WindowShots.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && WindowShots.Count(png, 130, 690, 590, 830, Green) > 30_000, 20);
-            Assert.True(start, "the start screen with its title card and Play button did not appear");
+            string Shot(string name) => GameProcess.ScreenshotPath("play-" + name + ".png");
+
+            Assert.True(display.WaitForSteady(Shot("1-start"), IsStartScreen, windowId: window) is not null,
+                "the start screen with its title card and Play button did not appear and settle");
             steps.Add("start");
 
-            // The start screen may still be sliding in when it is first seen; a player taps again.
-            bool tutorial = false;
-            for (int i = 0; i < 4 && !tutorial; i++)
-            {
-                WindowShots.Click(display, window, 360, 760);
-                tutorial = WindowShots.WaitFor(display, window, "play-2-tutorial", png =>
-                    WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && WindowShots.Count(png, 484, 1122, 652, 1182, Orange) > 5_000, 4);
-            }
-            Assert.True(tutorial, "the first tutorial's text box did not appear over level 1");
+            WindowShots.Click(display, window, 360, 760);
+            Assert.True(display.WaitFor(Shot("2-tutorial"), IsTutorial, windowId: window), "the first tutorial's text box did not appear over level 1");
             steps.Add("tutorial");
 
-            bool playing = false;
-            for (int i = 0; i < 6 && !playing; i++)
+            // Each tap on Continue, once the box has settled, shows the next text or gives way to the level.
+            PngImage? now;
+            for (int taps = 0; ; taps++)
             {
+                now = display.WaitForSteady(Shot("3-level1"), png => IsTutorial(png) || IsPlaying(png), windowId: window);
+                Assert.True(now is not null, "the tutorial did not settle");
+                if (IsPlaying(now)) break;
+                Assert.True(taps < 6, "the tutorial did not give way to level 1 with its in-game buttons");
                 WindowShots.Click(display, window, 568, 1152);
-                playing = WindowShots.WaitFor(display, window, "play-3-level1", png =>
-                    WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000, 1.5);
+                var page = now;
+                Assert.True(display.WaitFor(Shot("3-level1"), png => !png.SameAs(page), windowId: window), "a tap on Continue changed nothing");
             }
-            Assert.True(playing, "the tutorial did not give way to level 1 with its in-game buttons");
             steps.Add("level 1");
 
             // The ball's path depends on the real frame times, so an attempt that jams is retried as a player would.
             bool won = false;
             for (int round = 0; round < 4 && !won; round++)
             {
-                // Retry restarts the level within the frame that takes the click; the drags after it wait for their effect.
-                if (round > 0) WindowShots.Click(display, window, 526, 80);
+                if (round > 0)
+                {
+                    WindowShots.Click(display, window, 526, 80); // Retry
+                    now = display.WaitForSteady(Shot("3-level1"), IsPlaying, windowId: window);
+                    Assert.True(now is not null, "the level did not start again after Retry");
+                }
                 for (int i = 0; i < 5 && !won; i++)
                 {
                     DragLeft(display, window);
-                    won = WindowShots.WaitFor(display, window, "play-4-win", IsWinScreen, 2.2); // the ball rolls a whole corridor before the next turn
+                    (won, now) = AfterTheTurn(display, window, Shot("4-win"), now!);
                 }
             }
             Assert.True(won, "level 1 was not won by dragging");
             steps.Add("win");
 
-            bool next = false;
-            for (int i = 0; i < 3 && !next; i++)
-            {
-                WindowShots.Click(display, window, 300, 800);
-                // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
-                next = WindowShots.WaitFor(display, window, "play-5-level2", png =>
-                    WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000, 4);
-            }
-            Assert.True(next, "Next did not lead on to level 2 and its tutorial");
+            Assert.True(display.WaitForSteady(Shot("4-win"), IsWinScreen, windowId: window) is not null, "the result screen did not settle");
+            WindowShots.Click(display, window, 300, 800);
+            // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
+            Assert.True(display.WaitFor(Shot("5-level2"), png =>
+                WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && IsTutorial(png), windowId: window),
+                "Next did not lead on to level 2 and its tutorial");
             steps.Add("next");
             // The store wrote the progress in the frame that made it, before the frame now on screen.
-            display.CloseWindow();
         });
         Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
         Assert.False(run.TimedOut, "the game did not end when its window was closed");
@@ -96,6 +94,47 @@ public sealed class PlayThroughWindowTests : IDisposable
         var saved = ReadBackPlayer();
         Assert.Equal(2, saved.curLevel);
         Assert.Equal(20, saved.coin);
+    }
+
+    private static bool IsStartScreen(PngImage png) =>
+        WindowShots.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && WindowShots.Count(png, 130, 690, 590, 830, Green) > 30_000;
+
+    private static bool IsTutorial(PngImage png) =>
+        WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && WindowShots.Count(png, 484, 1122, 652, 1182, Orange) > 5_000;
+
+    private static bool IsPlaying(PngImage png) =>
+        WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000;
+
+    /// <summary>
+    /// After a drag, waits until the result screen shows or the picture has changed from <paramref name="before"/> and
+    /// the ball has stopped moving (at the same place on two grabs in a row; it may still spin where it lies), so the
+    /// next drag starts from a ball at rest, however slowly the game runs.
+    /// </summary>
+    private static (bool Won, PngImage Still) AfterTheTurn(XDisplay display, string window, string path, PngImage before)
+    {
+        (double X, double Y)? last = null;
+        bool won = false;
+        bool settled = display.WaitFor(path, png =>
+        {
+            if (IsWinScreen(png)) return won = true;
+            var ball = Ball(png);
+            bool rest = ball is { } b && last is { } l && Math.Abs(b.X - l.X) < 1 && Math.Abs(b.Y - l.Y) < 1 && !png.SameAs(before);
+            last = ball;
+            return rest;
+        }, windowId: window);
+        Assert.True(settled, "the ball did not come to rest after a drag");
+        return (won, PngImage.Load(path));
+    }
+
+    /// <summary>The centre of the ball's light pixels, below the in-game bar; null when none show.</summary>
+    private static (double X, double Y)? Ball(PngImage png)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = 160; y < Math.Min(1150, png.Height); y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png[x, y] is { R: > 200, G: > 200, B: > 200 }) { sx += x; sy += y; n++; }
+        return n > 50 ? (sx / n, sy / n) : null;
     }
 
     private static bool IsWinScreen(PngImage png) =>

@@ -55,10 +55,10 @@ public sealed class SamePictureWindowTests : IDisposable
             var run = GameProcess.RunWindowed(["--data-dir", data, "--quit-after", "170"], TimeSpan.FromSeconds(200), display =>
             {
                 string window = display.Window;
-                var start = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopButton).Count > 20_000, XDisplay.Patience);
+                var start = display.WaitForSteady(path, png => png.Centroid(IsShopButton).Count > 20_000, windowId: window);
                 Assert.True(start is not null, "the start screen did not settle with its shop button");
                 WindowShots.Click(display, window, 360, 1170);
-                shots[i] = WindowShots.WaitForSteady(display, window, path, png => png.Centroid(IsShopCard).Count > 150_000, XDisplay.Patience);
+                shots[i] = display.WaitForSteady(path, png => png.Centroid(IsShopCard).Count > 150_000, windowId: window);
                 display.CloseWindow();
             }, environment: Mode(plain));
             Assert.True(shots[i] is not null, "the shop card did not settle on the screen");

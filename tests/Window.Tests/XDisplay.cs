@@ -87,26 +87,31 @@ internal sealed class XDisplay : IDisposable
     private string? window;
 
     /// <summary>
-    /// Reads what the game's window shows into a PNG at <paramref name="path"/> until <paramref name="seen"/> holds
-    /// or <paramref name="seconds"/> have passed; the last picture stays at the path either way. A busy machine
-    /// makes the game slow, never a test that waits for what it checks.
+    /// Reads what the game's window (or <paramref name="windowId"/>) shows into a PNG at <paramref name="path"/> until
+    /// <paramref name="seen"/> holds or <paramref name="seconds"/> have passed; the last picture stays at the path.
     /// </summary>
-    public bool WaitFor(string path, Func<PngImage, bool> seen, double seconds = Patience, string? windowId = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
+    public bool WaitFor(string path, Func<PngImage, bool> seen, double seconds = Wait.Patience, string? windowId = null) =>
+        Wait.Until(() =>
         {
-            // A window mapped a moment ago may not be readable yet.
-            try
-            {
-                Query(10, "import", "-window", windowId ?? Window, "png24:" + path); // a capture that hangs is taken again
-                if (seen(PngImage.Load(path))) return true;
-            }
-            catch (Exception e) when (e is InvalidOperationException or TimeoutException or InvalidDataException
-                                      && clock.Elapsed.TotalSeconds <= seconds) { }
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            Thread.Sleep(100);
-        }
+            Query(10, "import", "-window", windowId ?? Window, "png24:" + path); // a capture that hangs is taken again
+            return seen(PngImage.Load(path));
+        }, seconds);
+
+    /// <summary>
+    /// Grabs the window into <paramref name="path"/> until <paramref name="seen"/> holds on two grabs in a row that
+    /// are alike, so the screen has stopped moving; returns that picture, or null when the time is up.
+    /// </summary>
+    public PngImage? WaitForSteady(string path, Func<PngImage, bool> seen, double seconds = Wait.Patience, string? windowId = null)
+    {
+        PngImage? last = null;
+        bool steady = WaitFor(path, png =>
+        {
+            bool shows = seen(png);
+            bool same = shows && last is not null && last.SameAs(png);
+            last = shows ? png : null;
+            return same;
+        }, seconds, windowId);
+        return steady ? last : null;
     }
 
     /// <summary>
@@ -131,9 +136,6 @@ internal sealed class XDisplay : IDisposable
         try { assertions(png); return true; }
         catch (Xunit.Sdk.XunitException) { return false; }
     };
-
-    /// <summary>How long a window test waits for a screen that must come; far beyond what a loaded machine takes.</summary>
-    public const double Patience = 60;
 
     /// <summary>
     /// Asks the game's window to close as a window manager's close button does (a WM_DELETE_WINDOW message), so the
