@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Application;
 
 /// <summary>
 /// Application facilities: frame rate, quit, focus and pause, data folders, language and screen.

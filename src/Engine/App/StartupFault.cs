@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Content;
+
+namespace TurnMaze.Engine.Application;
 
 /// <summary>
 /// A fault that stops the program before play: <see cref="Exception.Message"/> is the one line shown to whoever

@@ -1,3 +1,6 @@
+using TurnMaze.Engine.Physics2D;
+using TurnMaze.Engine.Scheduling;
+
 namespace TurnMaze.Engine;
 
 /// <summary>

@@ -1,3 +1,10 @@
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Content;
+using TurnMaze.Engine.Scenes;
+using TurnMaze.Engine.Scheduling;
+using TurnMaze.Engine.Timing;
+using TurnMaze.Engine.UserInput;
+
 namespace TurnMaze.Engine;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using TurnMaze.Engine.Application;
+
 namespace TurnMaze.Engine;
 
 public enum LogLevel { Info, Error }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TurnMaze.Engine.Physics2D;
 
 namespace TurnMaze.Engine;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.UserInput;
 
 /// <summary>
 /// The primary pointer (mouse or first touch) and the keyboard, as sampled by the host at the start of a frame.

@@ -1,8 +1,9 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using TurnMaze.Engine.Timing;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>
 /// One body in the Aether world and the transform it follows: a <see cref="Rigidbody"/>'s object, or the object of a

@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+namespace TurnMaze.Engine.Preferences;
 
 /// <summary>
 /// Keeps a second copy of the program off the same data folder: the first copy holds an exclusive lock file

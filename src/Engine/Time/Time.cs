@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Timing;
 
 /// <summary>
 /// Frame clocks. The host supplies the real frame time; scaled time is real time times <see cref="TimeScale"/>,

@@ -1,7 +1,8 @@
 using System.Buffers.Text;
 using Raylib_cs;
+using TurnMaze.Engine.UI;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// F3's frame statistics in the top-left corner: frames per second, mean frame time and scene objects, refreshed

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using TurnMaze.Engine.Scheduling;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// GPU copies of mesh data, one window-library mesh per submesh. Extruded polygons are rebuilt when their shape
