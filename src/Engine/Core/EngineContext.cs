@@ -1,3 +1,7 @@
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Timing;
+using TurnMaze.Engine.UserInput;
+
 namespace TurnMaze.Engine;
 
 /// <summary>
