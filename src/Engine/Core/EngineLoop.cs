@@ -94,13 +94,8 @@ public static class EngineLoop
     public static void Reset()
     {
         EngineContext.Begin();
-        World.Reset();
-        Time.Reset();
         Routines.Reset();
         Invoker.Reset();
-        Input.Reset();
-        MainThread.Reset();
-        App.Reset();
         BuildSettings.Reset();
         SceneLoader.Reset();
         overlays.Clear();
