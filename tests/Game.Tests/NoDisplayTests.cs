@@ -14,7 +14,7 @@ public sealed class NoDisplayTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "only an X desktop can lack its display");
         var run = GameProcess.RunWithoutDisplay(["--data-dir", dir, "--quit-after", "1"], TimeSpan.FromSeconds(60));
-        Assert.Equal(TurnMaze.Engine.ExitCodes.Display, run.ExitCode);
+        Assert.Equal(TurnMaze.Engine.Application.ExitCodes.Display, run.ExitCode);
         Assert.Contains("there is no display", run.Error);
     }
 
@@ -24,7 +24,7 @@ public sealed class NoDisplayTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "only X names its display in DISPLAY");
         var run = GameProcess.RunCopy(GameProcess.GameDll, ["--data-dir", dir, "--quit-after", "1"],
             new Dictionary<string, string> { ["DISPLAY"] = ":4711" }, TimeSpan.FromSeconds(60));
-        Assert.Equal(TurnMaze.Engine.ExitCodes.Display, run.ExitCode);
+        Assert.Equal(TurnMaze.Engine.Application.ExitCodes.Display, run.ExitCode);
         Assert.Contains("the display DISPLAY=:4711 cannot be opened", run.Error);
     }
 }

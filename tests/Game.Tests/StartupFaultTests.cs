@@ -91,7 +91,7 @@ public sealed class StartupFaultTests : IDisposable
         var game = GameProcess.CopyGame(app);
         c.Change?.Invoke(app);
         var env = new Dictionary<string, string>();
-        if (c.Setting is not null) env[TurnMaze.Engine.BuildSettings.EnvironmentName(c.Setting)] = c.Value!;
+        if (c.Setting is not null) env[TurnMaze.Engine.Content.BuildSettings.EnvironmentName(c.Setting)] = c.Value!;
         string log = Path.Combine(dir, "game.log");
         string[] args = ["--headless", "--data-dir", Path.Combine(app, "data"), "--quit-after", "20",
             .. (c.Args ?? ["--log", log]).Select(a => a.Replace("{app}", app))];

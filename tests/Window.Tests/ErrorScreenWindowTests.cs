@@ -23,7 +23,7 @@ public sealed class ErrorScreenWindowTests : IDisposable
             }, environment: new Dictionary<string, string> { ["TURNMAZE_TOPON_NO_FILL_RATE"] = "2" });
 
         Assert.False(run.TimedOut, "Quit did not end the program");
-        Assert.Equal(TurnMaze.Engine.ExitCodes.Settings, run.ExitCode);
+        Assert.Equal(TurnMaze.Engine.Application.ExitCodes.Settings, run.ExitCode);
         Assert.Contains("TURNMAZE_TOPON_NO_FILL_RATE: 2 is out of range", run.Error);
         Assert.True(File.Exists(shot));
     }

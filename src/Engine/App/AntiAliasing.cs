@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Preferences;
+
+namespace TurnMaze.Engine.Application;
 
 /// <summary>
 /// The window's anti-aliasing: 4x multisampling or none. The choice is kept in the preference store under

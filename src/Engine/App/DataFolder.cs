@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Application;
 
 /// <summary>
 /// Where a player's data is kept on each desktop system: %APPDATA%\TurnMaze on Windows,

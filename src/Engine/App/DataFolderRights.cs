@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Application;
 
 /// <summary>
 /// The player's data folder is the user's alone: group and others lose every right to the folder and everything

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Application;
 
 /// <summary>The program's exit codes, one per class of fault; the README lists them for whoever scripts the game.</summary>
 public static class ExitCodes

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Application;
 
 /// <summary>
 /// Turns the system's requests to end the program (SIGTERM, SIGINT, SIGHUP: a logout, a kill, Ctrl+C) into an

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Application;
 
 /// <summary>Languages a device can report; the numbers follow the usual engine numbering (Chinese 6, English 10, ...).</summary>
 public enum SystemLanguage

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using TurnMaze.Engine.Content;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>
 /// The audio facility: which backend plays, the device start for the window host, and the clip loaders.

@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Content;
+
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>
 /// A sound file's facts, read from its own header so that every host, with or without an audio device,

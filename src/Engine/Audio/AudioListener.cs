@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>
 /// The ears of the scene. The listener carries the master volume, and silences the device while the host

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>
 /// Plays a clip. The source keeps its own clock in real (unscaled) seconds, the way a device plays sound
@@ -92,7 +92,7 @@ public sealed class AudioSource : Component
         time = 0f;
         paused = false;
         IsPlaying = true;
-        startedAt = TurnMaze.Engine.Time.RealtimeSinceStartup;
+        startedAt = Timing.Time.RealtimeSinceStartup;
         Audio.Backend.Play(this, 0f);
     }
 
@@ -141,8 +141,8 @@ public sealed class AudioSource : Component
     {
         if (!IsPlaying || paused || clip is null) return;
         // Time already gone by in the frame that started the clip does not count towards it.
-        if (startedAt == TurnMaze.Engine.Time.RealtimeSinceStartup) return;
-        time += TurnMaze.Engine.Time.UnscaledDeltaTime;
+        if (startedAt == Timing.Time.RealtimeSinceStartup) return;
+        time += Timing.Time.UnscaledDeltaTime;
         float length = clip.Length;
         if (time < length) return;
         if (loop && length > 0f)

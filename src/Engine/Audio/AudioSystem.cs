@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>Lets the backend keep its streams fed once per frame.</summary>
 internal sealed class AudioSystem : IFrameSystem

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>
 /// What plays the sound. The sources keep their own clocks (so every host agrees on lengths and ends);

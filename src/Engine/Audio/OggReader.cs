@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using TurnMaze.Engine.Content;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>
 /// Reads the channels, rate and length of an Ogg Vorbis file: the identification header of the first page,

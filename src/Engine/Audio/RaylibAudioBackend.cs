@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>
 /// Plays through Raylib's audio device. A looping source streams its clip (seamless at the loop point);

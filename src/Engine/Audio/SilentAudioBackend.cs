@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>Plays nothing: the headless host, and a window host without an audio device.</summary>
 public class SilentAudioBackend : IAudioBackend

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using TurnMaze.Engine.Content;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Sounds;
 
 /// <summary>Reads the format and length of a RIFF WAVE file (PCM, IEEE float or extensible) from its chunks.</summary>
 internal static class WavReader

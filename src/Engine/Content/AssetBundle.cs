@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// An asset bundle: a zip archive (file name ending in ".ab") of packed resources in the same Category/name

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using TurnMaze.Engine.Application;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// Build settings: one flat JSON object of strings and numbers in content/settings.json (ids, keys, server

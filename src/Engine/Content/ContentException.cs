@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>A content file that cannot be used: the message names the file and the place inside it.</summary>
 public sealed class ContentException(string file, string place, string problem)

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>Checks names that come from outside (bundle entries, manifest paths) before they are used as paths.</summary>
 public static class ContentNames

@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Application;
+
+namespace TurnMaze.Engine.Content;
 
 /// <summary>How content files are named in error messages: "content/Resources/Prefab/Level1.json".</summary>
 public static class ContentPaths

@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Application;
+
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// Packed resources by category and name ("Prefab/Level1", "Audio/tap"), read from content/Resources.

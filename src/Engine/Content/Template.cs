@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// A loaded template: an object tree with components and field values, checked when it is read and
 /// instantiated as a fresh copy whose internal references point into the copy.
 /// </summary>
 [SharedByCopies]
-public sealed class Template
+public sealed class Template : ITemplate
 {
     private readonly TemplateNode root;
     private readonly int nodeCount;

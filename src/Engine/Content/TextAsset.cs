@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 [SharedByCopies]
 public sealed class TextAsset(string name, byte[] bytes)

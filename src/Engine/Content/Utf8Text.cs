@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>UTF-8 text as the program reads and writes it: a byte-order mark is accepted on reading and never written.</summary>
 public static class Utf8Text

@@ -1,3 +1,10 @@
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Content;
+using TurnMaze.Engine.Scenes;
+using TurnMaze.Engine.Scheduling;
+using TurnMaze.Engine.Timing;
+using TurnMaze.Engine.UserInput;
+
 namespace TurnMaze.Engine;
 
 /// <summary>
@@ -87,13 +94,8 @@ public static class EngineLoop
     public static void Reset()
     {
         EngineContext.Begin();
-        World.Reset();
-        Time.Reset();
         Routines.Reset();
         Invoker.Reset();
-        Input.Reset();
-        MainThread.Reset();
-        App.Reset();
         BuildSettings.Reset();
         SceneLoader.Reset();
         overlays.Clear();

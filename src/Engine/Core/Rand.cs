@@ -1,19 +1,39 @@
 namespace TurnMaze.Engine;
 
-/// <summary>The engine's one source of random numbers: seeded from the clock in play, from a fixed seed in tests.</summary>
+/// <summary>
+/// The engine's one source of random numbers, one per run: seeded from the clock in play, from a fixed seed in tests.
+/// </summary>
 public static class Rand
 {
-    private static Random random = new(Environment.TickCount);
+    /// <summary>One run's random source; held by its <see cref="EngineContext"/>.</summary>
+    internal sealed class State
+    {
+        internal int seed;
+        internal Random random;
 
-    public static int Seed { get; private set; } = Environment.TickCount;
+        internal State()
+        {
+            seed = Environment.TickCount;
+            random = new Random(seed);
+        }
+    }
 
-    public static void SetSeed(int seed) { Seed = seed; random = new Random(seed); }
+    private static Random Source => EngineContext.Current.rand.random;
+
+    public static int Seed => EngineContext.Current.rand.seed;
+
+    public static void SetSeed(int seed)
+    {
+        var s = EngineContext.Current.rand;
+        s.seed = seed;
+        s.random = new Random(seed);
+    }
 
     /// <summary>An integer in [min, maxExclusive).</summary>
-    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Source.Next(min, maxExclusive);
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+    public static float Range(float min, float max) => min + (float)Source.NextDouble() * (max - min);
 
-    public static float Value => (float)random.NextDouble();
+    public static float Value => (float)Source.NextDouble();
 }

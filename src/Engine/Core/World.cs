@@ -7,35 +7,49 @@ namespace TurnMaze.Engine;
 /// </summary>
 public static class World
 {
-    private static readonly List<Scene> scenes = new();
-    private static readonly List<Component> updateList = new(), fixedList = new(), lateList = new();
-    private static readonly List<Component> pendingAdds = new();
-    private static readonly List<Component> startPending = new();
-    private static readonly List<EngineObject> destroyQueue = new();
-    private static readonly List<(EngineObject obj, float left)> destroyLater = new();
-    private static long addCounter;
-    private static int objectCount;
-    private static bool listsDirty;
+    /// <summary>One run's scenes, step lists and queues; held by its <see cref="EngineContext"/>.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Scene> scenes = new();
+        internal readonly List<Component> updateList = new(), fixedList = new(), lateList = new();
+        internal readonly List<Component> pendingAdds = new();
+        internal readonly List<Component> startPending = new();
+        internal readonly List<EngineObject> destroyQueue = new();
+        internal readonly List<(EngineObject obj, float left)> destroyLater = new();
+        internal readonly Scene persistentScene = new("DontDestroyOnLoad", true);
+        internal Scene activeScene;
+        internal long addCounter;
+        internal int objectCount;
+        internal bool listsDirty;
 
-    public static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad", true);
-    public static Scene ActiveScene { get; private set; } = NewScene("Untitled");
+        internal State()
+        {
+            activeScene = new Scene("Untitled", false);
+            scenes.Add(activeScene);
+        }
+    }
+
+    private static State S => EngineContext.Current.world;
+
+    public static Scene PersistentScene => S.persistentScene;
+    public static Scene ActiveScene => S.activeScene;
 
     /// <summary>Live scene objects in every scene, the persistent one included.</summary>
-    public static int ObjectCount => objectCount;
-    public static IReadOnlyList<Scene> Scenes => scenes;
+    public static int ObjectCount => S.objectCount;
+    public static IReadOnlyList<Scene> Scenes => S.scenes;
 
     public static Scene NewScene(string name)
     {
         var s = new Scene(name, false);
-        scenes.Add(s);
+        S.scenes.Add(s);
         return s;
     }
 
-    public static void SetActiveScene(Scene scene) => ActiveScene = scene;
+    public static void SetActiveScene(Scene scene) => S.activeScene = scene;
 
     internal static void Register(GameObject go)
     {
-        objectCount++;
+        S.objectCount++;
         go.Scene.roots.Add(go.Transform);
     }
 
@@ -74,36 +88,37 @@ public static class World
 
     internal static void OnComponentAdded(Component c)
     {
-        c.addOrder = ++addCounter;
-        pendingAdds.Add(c);
-        startPending.Add(c);
+        c.addOrder = ++S.addCounter;
+        S.pendingAdds.Add(c);
+        S.startPending.Add(c);
         c.RunAwakeAndEnable();
     }
 
     /// <summary>Applies queued additions and runs Start on live components that have not started.</summary>
     internal static void ApplyPendingAndStart()
     {
-        if (pendingAdds.Count > 0)
+        var s = S;
+        if (s.pendingAdds.Count > 0)
         {
-            foreach (var c in pendingAdds)
+            foreach (var c in s.pendingAdds)
             {
                 if (c.IsDestroyed) continue;
-                if ((c.stepFlags & StepTable.Update) != 0) InsertSorted(updateList, c);
-                if ((c.stepFlags & StepTable.Fixed) != 0) InsertSorted(fixedList, c);
-                if ((c.stepFlags & StepTable.Late) != 0) InsertSorted(lateList, c);
+                if ((c.stepFlags & StepTable.Update) != 0) InsertSorted(s.updateList, c);
+                if ((c.stepFlags & StepTable.Fixed) != 0) InsertSorted(s.fixedList, c);
+                if ((c.stepFlags & StepTable.Late) != 0) InsertSorted(s.lateList, c);
             }
-            pendingAdds.Clear();
+            s.pendingAdds.Clear();
         }
-        // Start may add components (appended to startPending); walk by index and compact afterwards.
+        // Start may add components (appended to the start list); walk by index and compact afterwards.
         int write = 0;
-        for (int i = 0; i < startPending.Count; i++)
+        for (int i = 0; i < s.startPending.Count; i++)
         {
-            var c = startPending[i];
+            var c = s.startPending[i];
             if (c.IsDestroyed || c.started) continue;
             if (c.IsActiveAndEnabled) c.RunStart();
-            else startPending[write++] = c;
+            else s.startPending[write++] = c;
         }
-        startPending.RemoveRange(write, startPending.Count - write);
+        s.startPending.RemoveRange(write, s.startPending.Count - write);
     }
 
     private static void InsertSorted(List<Component> list, Component c)
@@ -116,9 +131,9 @@ public static class World
     private static bool Before(Component a, Component b) =>
         a.ExecutionOrder < b.ExecutionOrder || (a.ExecutionOrder == b.ExecutionOrder && a.addOrder < b.addOrder);
 
-    internal static void RunUpdate() => Walk(updateList, StepTable.Update);
-    internal static void RunFixedUpdate() => Walk(fixedList, StepTable.Fixed);
-    internal static void RunLateUpdate() => Walk(lateList, StepTable.Late);
+    internal static void RunUpdate() => Walk(S.updateList, StepTable.Update);
+    internal static void RunFixedUpdate() => Walk(S.fixedList, StepTable.Fixed);
+    internal static void RunLateUpdate() => Walk(S.lateList, StepTable.Late);
 
     private static void Walk(List<Component> list, int step)
     {
@@ -143,20 +158,21 @@ public static class World
     {
         if (obj is GameObject go) go.MarkDestroyed();
         else if (obj is Component c) c.MarkDestroyedAndDetach();
-        destroyQueue.Add(obj);
-        listsDirty = true;
+        S.destroyQueue.Add(obj);
+        S.listsDirty = true;
     }
 
-    internal static void DestroyLater(EngineObject obj, float delay) => destroyLater.Add((obj, delay));
+    internal static void DestroyLater(EngineObject obj, float delay) => S.destroyLater.Add((obj, delay));
 
     internal static void TickDestroyLater(float scaledDt)
     {
-        for (int i = destroyLater.Count - 1; i >= 0; i--)
+        var later = S.destroyLater;
+        for (int i = later.Count - 1; i >= 0; i--)
         {
-            var (obj, left) = destroyLater[i];
+            var (obj, left) = later[i];
             left -= scaledDt;
-            if (left > 0f) { destroyLater[i] = (obj, left); continue; }
-            destroyLater.RemoveAt(i);
+            if (left > 0f) { later[i] = (obj, left); continue; }
+            later.RemoveAt(i);
             EngineObject.Destroy(obj);
         }
     }
@@ -164,9 +180,10 @@ public static class World
     /// <summary>Tears down everything destroyed this frame: OnDisable and OnDestroy, then unlinking.</summary>
     internal static void ApplyDestroys()
     {
-        for (int i = 0; i < destroyQueue.Count; i++)
+        var s = S;
+        for (int i = 0; i < s.destroyQueue.Count; i++)
         {
-            var obj = destroyQueue[i];
+            var obj = s.destroyQueue[i];
             if (obj is GameObject go) TeardownTree(go);
             else if (obj is Component c)
             {
@@ -174,14 +191,14 @@ public static class World
                 c.GameObject.components.Remove(c);
             }
         }
-        destroyQueue.Clear();
-        if (!listsDirty) return;
-        listsDirty = false;
-        updateList.RemoveAll(static c => c.IsDestroyed);
-        fixedList.RemoveAll(static c => c.IsDestroyed);
-        lateList.RemoveAll(static c => c.IsDestroyed);
-        pendingAdds.RemoveAll(static c => c.IsDestroyed);
-        startPending.RemoveAll(static c => c.IsDestroyed);
+        s.destroyQueue.Clear();
+        if (!s.listsDirty) return;
+        s.listsDirty = false;
+        s.updateList.RemoveAll(static c => c.IsDestroyed);
+        s.fixedList.RemoveAll(static c => c.IsDestroyed);
+        s.lateList.RemoveAll(static c => c.IsDestroyed);
+        s.pendingAdds.RemoveAll(static c => c.IsDestroyed);
+        s.startPending.RemoveAll(static c => c.IsDestroyed);
     }
 
     private static void TeardownTree(GameObject go)
@@ -194,20 +211,20 @@ public static class World
         else go.Scene.roots.Remove(go.Transform);
         go.Transform.children.Clear();
         go.components.Clear();
-        objectCount--;
+        S.objectCount--;
     }
 
     /// <summary>Destroys every object of every non-persistent scene and closes those scenes.</summary>
     public static void UnloadAllScenes()
     {
-        foreach (var s in scenes) UnloadContents(s);
-        scenes.Clear();
+        foreach (var s in S.scenes) UnloadContents(s);
+        S.scenes.Clear();
     }
 
     public static void UnloadScene(Scene scene)
     {
         UnloadContents(scene);
-        scenes.Remove(scene);
+        S.scenes.Remove(scene);
     }
 
     private static void UnloadContents(Scene scene)
@@ -273,7 +290,7 @@ public static class World
         return null;
     }
 
-    /// <summary>Every live component of type T in the open scenes, active objects only.</summary>
+    /// <summary>Every live component of type T in the open S.scenes, active objects only.</summary>
     public static void FindObjectsOfType<T>(List<T> results) where T : class
     {
         results.Clear();
@@ -300,8 +317,9 @@ public static class World
     /// <summary>The persistent scene first, then the open scenes in load order.</summary>
     public static IEnumerable<Scene> AllScenes()
     {
-        yield return PersistentScene;
-        for (int i = 0; i < scenes.Count; i++) yield return scenes[i];
+        var s = S;
+        yield return s.persistentScene;
+        for (int i = 0; i < s.scenes.Count; i++) yield return s.scenes[i];
     }
 
     /// <summary>Calls <paramref name="visit"/> for every component of every object (rare notifications).</summary>
@@ -317,18 +335,5 @@ public static class World
             }
         foreach (var c in all)
             if (!c.IsDestroyed) visit(c);
-    }
-
-    /// <summary>Forgets everything: a fresh world for a new run (tests, tools).</summary>
-    internal static void Reset()
-    {
-        scenes.Clear();
-        updateList.Clear(); fixedList.Clear(); lateList.Clear();
-        pendingAdds.Clear(); startPending.Clear(); destroyQueue.Clear(); destroyLater.Clear();
-        objectCount = 0;
-        addCounter = 0;
-        listsDirty = false;
-        PersistentScene = new Scene("DontDestroyOnLoad", true);
-        ActiveScene = NewScene("Untitled");
     }
 }

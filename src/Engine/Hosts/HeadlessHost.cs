@@ -1,6 +1,10 @@
 using System.Numerics;
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Rendering;
+using TurnMaze.Engine.Sounds;
+using TurnMaze.Engine.UserInput;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Runs the frame loop with no window, GPU or audio and no native library: the caller injects the frame time

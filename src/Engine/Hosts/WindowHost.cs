@@ -1,6 +1,10 @@
 using Raylib_cs;
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Rendering;
+using TurnMaze.Engine.Sounds;
+using TurnMaze.Engine.UserInput;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Runs the frame loop in a resizable window (on a first start the largest portrait 9:16 window up to 720 x 1280

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>How the window host runs: title, icon, recording frame time, timed screenshot and quit.</summary>
 public sealed class WindowHostOptions

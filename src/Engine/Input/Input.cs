@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.UserInput;
 
 /// <summary>
 /// The primary pointer (mouse or first touch) and the keyboard, as sampled by the host at the start of a frame.
@@ -9,55 +9,57 @@ namespace TurnMaze.Engine;
 public static class Input
 {
     private const int KeyCount = 512;
-    private static readonly bool[] down = new bool[KeyCount], prev = new bool[KeyCount];
-    private static readonly bool[] rawDown = new bool[KeyCount];
-    private static readonly List<char> typed = new(), rawTyped = new();
-    private static bool rawPointerDown;
-    private static Vector2 rawPointer;
-    private static float rawWheel;
 
-    public static Vector2 PointerPosition { get; private set; }
-    public static Vector2 PointerDelta { get; private set; }
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerPressed { get; private set; }
-    public static bool PointerReleased { get; private set; }
-    public static float WheelDelta { get; private set; }
+    /// <summary>One run's input: what the host fed and this frame's state; held by its <see cref="EngineContext"/>.</summary>
+    internal sealed class State
+    {
+        internal readonly bool[] down = new bool[KeyCount], prev = new bool[KeyCount];
+        internal readonly bool[] rawDown = new bool[KeyCount];
+        internal readonly List<char> typed = new(), rawTyped = new();
+        internal bool rawPointerDown;
+        internal Vector2 rawPointer;
+        internal float rawWheel;
+        internal Vector2 pointerPosition, pointerDelta;
+        internal bool pointerHeld, pointerPressed, pointerReleased;
+        internal float wheelDelta;
+    }
+
+    private static State S => EngineContext.Current.input;
+
+    public static Vector2 PointerPosition => S.pointerPosition;
+    public static Vector2 PointerDelta => S.pointerDelta;
+    public static bool PointerHeld => S.pointerHeld;
+    public static bool PointerPressed => S.pointerPressed;
+    public static bool PointerReleased => S.pointerReleased;
+    public static float WheelDelta => S.wheelDelta;
     /// <summary>Characters typed this frame, in order.</summary>
-    public static IReadOnlyList<char> TypedChars => typed;
+    public static IReadOnlyList<char> TypedChars => S.typed;
 
-    public static bool GetKey(Key k) => down[(int)k];
-    public static bool GetKeyDown(Key k) => down[(int)k] && !prev[(int)k];
-    public static bool GetKeyUp(Key k) => !down[(int)k] && prev[(int)k];
+    public static bool GetKey(Key k) => S.down[(int)k];
+    public static bool GetKeyDown(Key k) { var s = S; return s.down[(int)k] && !s.prev[(int)k]; }
+    public static bool GetKeyUp(Key k) { var s = S; return !s.down[(int)k] && s.prev[(int)k]; }
 
     // ---- fed by the host before the frame ----
-    public static void SetPointer(Vector2 position, bool held) { rawPointer = position; rawPointerDown = held; }
-    public static void SetKey(Key k, bool held) => rawDown[(int)k] = held;
-    public static void AddChar(char c) => rawTyped.Add(c);
-    public static void AddWheel(float delta) => rawWheel += delta;
+    public static void SetPointer(Vector2 position, bool held) { var s = S; s.rawPointer = position; s.rawPointerDown = held; }
+    public static void SetKey(Key k, bool held) => S.rawDown[(int)k] = held;
+    public static void AddChar(char c) => S.rawTyped.Add(c);
+    public static void AddWheel(float delta) => S.rawWheel += delta;
 
     /// <summary>Turns what the host fed into this frame's state and its edges.</summary>
     internal static void BeginFrame()
     {
-        Array.Copy(down, prev, KeyCount);
-        Array.Copy(rawDown, down, KeyCount);
-        typed.Clear();
-        typed.AddRange(rawTyped);
-        rawTyped.Clear();
-        PointerDelta = rawPointer - PointerPosition;
-        PointerPosition = rawPointer;
-        PointerPressed = rawPointerDown && !PointerHeld;
-        PointerReleased = !rawPointerDown && PointerHeld;
-        PointerHeld = rawPointerDown;
-        WheelDelta = rawWheel;
-        rawWheel = 0f;
-    }
-
-    internal static void Reset()
-    {
-        Array.Clear(down); Array.Clear(prev); Array.Clear(rawDown);
-        typed.Clear(); rawTyped.Clear();
-        rawPointerDown = false; rawPointer = default; rawWheel = 0f;
-        PointerPosition = default; PointerDelta = default;
-        PointerHeld = PointerPressed = PointerReleased = false; WheelDelta = 0f;
+        var s = S;
+        Array.Copy(s.down, s.prev, KeyCount);
+        Array.Copy(s.rawDown, s.down, KeyCount);
+        s.typed.Clear();
+        s.typed.AddRange(s.rawTyped);
+        s.rawTyped.Clear();
+        s.pointerDelta = s.rawPointer - s.pointerPosition;
+        s.pointerPosition = s.rawPointer;
+        s.pointerPressed = s.rawPointerDown && !s.pointerHeld;
+        s.pointerReleased = !s.rawPointerDown && s.pointerHeld;
+        s.pointerHeld = s.rawPointerDown;
+        s.wheelDelta = s.rawWheel;
+        s.rawWheel = 0f;
     }
 }

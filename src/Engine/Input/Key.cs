@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.UserInput;
 
 /// <summary>Keyboard keys the game reads; the values are the window library's key codes.</summary>
 public enum Key

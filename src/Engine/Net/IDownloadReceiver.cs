@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Net;
 
 /// <summary>
 /// Takes the body of a <see cref="WebRequest"/> as it arrives, on the main thread, in this order:

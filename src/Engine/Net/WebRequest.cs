@@ -1,4 +1,7 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Content;
+using TurnMaze.Engine.Scheduling;
+
+namespace TurnMaze.Engine.Net;
 
 /// <summary>
 /// A local-file or HTTP request. "file://" URLs and plain paths read local files (a "Range" header is honoured

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Net.Http.Headers;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Net;
 
 /// <summary>
 /// The worker side of a <see cref="WebRequest"/>: opens a local file or an HTTP response and moves the body to

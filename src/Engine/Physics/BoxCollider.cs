@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>A box of <see cref="Size"/> centred on the offset, in the object's local space; z gives its depth for bounds.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>A circle of <see cref="Radius"/> around the offset, scaled by the larger of the object's x and y scale.</summary>
 public sealed class CircleCollider : Collider

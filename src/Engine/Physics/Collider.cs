@@ -1,7 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>
 /// Base of the 2D colliders (box, circle, polygon). A collider joins the body of the nearest enabled

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>One contact point of a collision: where, and the normal pointing from the other body to this one.</summary>
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);

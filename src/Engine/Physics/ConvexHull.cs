@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>Andrew's monotone chain: the convex hull of a point set, counter-clockwise, collinear points dropped.</summary>
 internal static class ConvexHull

@@ -1,6 +1,6 @@
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>A contact that began during a step, held until the step is over and the world is unlocked.</summary>
 internal struct PendingContact

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>
 /// The physics world as scene code sees it: gravity, ray casts and the layer collision matrix.

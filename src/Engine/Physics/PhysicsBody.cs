@@ -1,14 +1,15 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using TurnMaze.Engine.Timing;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>
 /// One body in the Aether world and the transform it follows: a <see cref="Rigidbody"/>'s object, or the object of a
 /// collider that has no body of its own (then static). Remembers when it last agreed with its transform.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ISteppedMotion
 {
     public readonly Body Body;
     public readonly Transform Transform;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Physics2D;
 
 /// <summary>
 /// A convex polygon, or several convex pieces, in the object's local XY plane around the offset. Each piece is a

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Preferences;
 
 /// <summary>
 /// Keeps a second copy of the program off the same data folder: the first copy holds an exclusive lock file

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Preferences;
 
 /// <summary>One entry of the preference store: a string or a 32-bit integer.</summary>
 internal readonly struct PrefValue

@@ -1,4 +1,7 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Content;
+
+namespace TurnMaze.Engine.Preferences;
 
 /// <summary>
 /// The preference store: strings and 32-bit integers by key, kept in one file in the persistent-data folder.

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using TurnMaze.Engine.Content;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Preferences;
 
 /// <summary>
 /// The store's file format: one JSON object, <c>{"format":1,"strings":{...},"ints":{...}}</c>.

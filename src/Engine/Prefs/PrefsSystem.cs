@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Preferences;
 
 /// <summary>Hands the preference store to its writer at the end of every frame in which it changed.</summary>
 internal sealed class PrefsSystem : IFrameSystem

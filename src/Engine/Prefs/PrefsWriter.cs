@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Preferences;
 
 /// <summary>
 /// The one thread that writes the store's file, so a save costs the main thread no disk time. The main thread hands

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// Marks the plain box that the mesh renderer on the same object draws as the backdrop behind everything else.

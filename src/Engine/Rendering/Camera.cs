@@ -1,6 +1,7 @@
 using System.Numerics;
+using TurnMaze.Engine.Application;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its transform's +z with +y up, so a camera behind the maze (at negative z,

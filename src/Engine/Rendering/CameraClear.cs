@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>What a camera clears before it draws: colour and depth, depth only, or nothing.</summary>
 public enum CameraClear

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// A per-channel affine map of drawn colours, c * Scale + Offset, applied before blending. Drawing a plain

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// The drawing shortcuts that leave the picture as it is: cameras with nothing to draw are skipped, a backdrop

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>Receives components during an allocation-free scene walk.</summary>
 internal interface IComponentVisitor

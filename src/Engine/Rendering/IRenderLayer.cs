@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// Something the window host draws each frame, in ascending <see cref="Order"/>: the 3D scene cameras (0),

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour, optionally multiplied by a texture, drawn with the engine's lit shader.

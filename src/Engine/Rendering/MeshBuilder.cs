@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>Collects vertices and triangles for the mesh generators.</summary>
 internal sealed class MeshBuilder

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// The shapes a <see cref="MeshRenderer"/> draws, in local units: a unit cube and a sphere of diameter 1 centred

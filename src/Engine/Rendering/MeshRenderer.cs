@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// Draws one shape with one or more material slots: submesh n of the shape is drawn with slot n, or with the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>One particle of a <see cref="ParticleBurst"/>.</summary>
 public struct Particle

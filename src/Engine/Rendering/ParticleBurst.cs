@@ -1,6 +1,7 @@
 using System.Numerics;
+using TurnMaze.Engine.Timing;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// A one-shot burst of particles from the object's position: <see cref="Count"/> particles fly out in random

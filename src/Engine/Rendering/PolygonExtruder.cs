@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// Turns a simple polygon of the XY plane (either winding, convex or not) into a closed solid reaching

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// The built-in shapes, generated once and shared by every renderer. The sphere has two submeshes: its shell and

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>The registry of render layers the window host walks every frame.</summary>
 public static class RenderLayers

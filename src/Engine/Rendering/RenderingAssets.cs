@@ -1,6 +1,7 @@
 using System.Text.Json;
+using TurnMaze.Engine.Content;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>Teaches <see cref="Resources"/> to load textures (.png) and materials (.mat.json).</summary>
 public static class RenderingAssets

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>Allocation-free walks of the open scenes for the renderers; they only read the scene.</summary>
 internal static class SceneQuery

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// The dimming that the interface lays over the 3D scene in the frame being drawn: the interface layer finds its

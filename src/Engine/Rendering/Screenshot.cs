@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Application;
+
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// Requests a PNG of the window after the next drawn frame. Only the window host can take one; without a window

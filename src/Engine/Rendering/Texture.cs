@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using TurnMaze.Engine.Content;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// A PNG picture. Its size is read from the file header, so headless code knows it without decoding pixels;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// A ribbon behind a moving object: the object's position is sampled after every frame step and each sample lives
@@ -30,7 +30,7 @@ public sealed class TrailRenderer : Component
     public Vector3 GetPoint(int i, out float age)
     {
         int k = (head + i) % Capacity;
-        age = Engine.Time.Now - stamps[k];
+        age = Timing.Time.Now - stamps[k];
         return points[k];
     }
 
@@ -40,7 +40,7 @@ public sealed class TrailRenderer : Component
 
     protected internal override void LateUpdate()
     {
-        float now = Engine.Time.Now;
+        float now = Timing.Time.Now;
         while (count > 0 && now - stamps[head] > Time) { head = (head + 1) % Capacity; count--; }
         if (!Emitting) return;
         var p = Transform.DrawnPosition;

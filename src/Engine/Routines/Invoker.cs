@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Scheduling;
 
 /// <summary>Named delayed invocation on scaled time. An invocation dies with its component.</summary>
 internal static class Invoker

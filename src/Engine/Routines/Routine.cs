@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Scheduling;
 
 /// <summary>A resumable routine owned by a component. Yield null for the next frame, or a wait object.</summary>
 public sealed class Routine : IRoutineWait

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Scheduling;
 
 /// <summary>Runs resumable routines. A routine stops for good when its owner is disabled, deactivated or destroyed.</summary>
 public static class Routines

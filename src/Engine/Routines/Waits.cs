@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Scheduling;
 
 /// <summary>Yielded from a routine: resume after this many scaled seconds. Reusable; holds no per-wait state.</summary>
 public sealed class WaitForSeconds(float seconds) { public float Seconds { get; } = seconds; }

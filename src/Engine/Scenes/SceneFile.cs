@@ -1,4 +1,7 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Content;
+
+namespace TurnMaze.Engine.Scenes;
 
 /// <summary>A parsed scene file: its root nodes in the template format.</summary>
 internal sealed class SceneFile

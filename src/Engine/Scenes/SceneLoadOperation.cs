@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Scheduling;
+
+namespace TurnMaze.Engine.Scenes;
 
 /// <summary>An asynchronous scene load: progress 0..0.9 while loading, 1 when done; activation may be held back.</summary>
 public sealed class SceneLoadOperation : IRoutineWait

@@ -1,4 +1,6 @@
-namespace TurnMaze.Engine;
+using TurnMaze.Engine.Content;
+
+namespace TurnMaze.Engine.Scenes;
 
 /// <summary>
 /// Loads named scene files (content/Scenes/NAME.json). A replacing load destroys every open scene's objects

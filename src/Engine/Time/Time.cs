@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Timing;
 
 /// <summary>
 /// Frame clocks. The host supplies the real frame time; scaled time is real time times <see cref="TimeScale"/>,
@@ -8,64 +8,81 @@ namespace TurnMaze.Engine;
 public static class Time
 {
     public const float FixedDeltaTime = 0.02f;
-    private static float timeScale = 1f;
-    private static float frameDelta;
+
+    /// <summary>One run's clocks; held by its <see cref="EngineContext"/>, so a new run starts at zero.</summary>
+    internal sealed class State
+    {
+        internal float timeScale = 1f;
+        internal float frameDelta;
+        internal float maximumDeltaTime = 1f / 3f;
+        internal float unscaledDeltaTime;
+        internal double timeSinceStart;
+        internal double realtimeSinceStartup;
+        internal long frameCount;
+        internal bool inFixedStep;
+        internal float accumulator;
+    }
+
+    private static State S => EngineContext.Current.time;
 
     /// <summary>Longest real frame that counts fully towards scaled time and physics.</summary>
-    public static float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public static float MaximumDeltaTime { get => S.maximumDeltaTime; set => S.maximumDeltaTime = value; }
 
     public static float TimeScale
     {
-        get => timeScale;
+        get => S.timeScale;
         set
         {
             if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "Time scale must be 0 or more");
-            timeScale = value;
+            S.timeScale = value;
         }
     }
 
     /// <summary>Scaled time of this frame, or the fixed step (scaled seconds) inside a fixed step.</summary>
-    public static float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta;
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float DeltaTime
+    {
+        get
+        {
+            var s = S;
+            return s.inFixedStep ? FixedDeltaTime : s.frameDelta;
+        }
+    }
+
+    public static float UnscaledDeltaTime => S.unscaledDeltaTime;
     /// <summary>Scaled seconds since start.</summary>
-    public static double TimeSinceStart { get; private set; }
-    public static float Now => (float)TimeSinceStart;
+    public static double TimeSinceStart => S.timeSinceStart;
+    public static float Now => (float)S.timeSinceStart;
     /// <summary>Real seconds since start, never capped.</summary>
-    public static double RealtimeSinceStartup { get; private set; }
-    public static float UnscaledTime => (float)RealtimeSinceStartup;
-    public static long FrameCount { get; private set; }
-    public static bool InFixedStep { get; internal set; }
-    internal static float Accumulator { get; set; }
+    public static double RealtimeSinceStartup => S.realtimeSinceStartup;
+    public static float UnscaledTime => (float)S.realtimeSinceStartup;
+    public static long FrameCount => S.frameCount;
+    public static bool InFixedStep { get => S.inFixedStep; internal set => S.inFixedStep = value; }
+    internal static float Accumulator { get => S.accumulator; set => S.accumulator = value; }
 
     /// <summary>The share of a fixed step that has elapsed since the last one (0..1): how far drawing is between two steps.</summary>
-    public static float StepFraction => Math.Clamp(Accumulator / FixedDeltaTime, 0f, 1f);
+    public static float StepFraction => Math.Clamp(S.accumulator / FixedDeltaTime, 0f, 1f);
 
     internal static void BeginFrame(float realDelta)
     {
+        var s = S;
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
-        UnscaledDeltaTime = realDelta;
-        RealtimeSinceStartup += realDelta;
-        frameDelta = MathF.Min(realDelta, MaximumDeltaTime) * timeScale;
-        TimeSinceStart += frameDelta;
-        Accumulator += frameDelta;
+        s.unscaledDeltaTime = realDelta;
+        s.realtimeSinceStartup += realDelta;
+        s.frameDelta = MathF.Min(realDelta, s.maximumDeltaTime) * s.timeScale;
+        s.timeSinceStart += s.frameDelta;
+        s.accumulator += s.frameDelta;
     }
 
     /// <summary>Takes one fixed step from the accumulator when it holds one; none while the time scale is 0.</summary>
     internal static bool TakeFixedStep()
     {
-        if (timeScale <= 0f) return false;
+        var s = S;
+        if (s.timeScale <= 0f) return false;
         // A small tolerance keeps float rounding from dropping a step that is due.
-        if (Accumulator + FixedDeltaTime * 1e-4f < FixedDeltaTime) return false;
-        Accumulator -= FixedDeltaTime;
+        if (s.accumulator + FixedDeltaTime * 1e-4f < FixedDeltaTime) return false;
+        s.accumulator -= FixedDeltaTime;
         return true;
     }
 
-    internal static void EndFrame() => FrameCount++;
-
-    internal static void Reset()
-    {
-        timeScale = 1f; frameDelta = 0f; UnscaledDeltaTime = 0f;
-        TimeSinceStart = 0; RealtimeSinceStartup = 0; FrameCount = 0; Accumulator = 0f; InFixedStep = false;
-        MaximumDeltaTime = 1f / 3f;
-    }
+    internal static void EndFrame() => S.frameCount++;
 }

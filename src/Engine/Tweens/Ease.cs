@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Tweening;
 
 /// <summary>Easing curves: how a tween's progress maps to its value.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Tweening;
 
 /// <summary>The easing functions: 0 maps to 0 and 1 to 1; the Back curves overshoot in between.</summary>
 public static class Easing

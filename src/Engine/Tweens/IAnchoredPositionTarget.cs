@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Tweening;
 
 /// <summary>An interface rectangle whose position relative to its anchors tweens can drive.</summary>
 public interface IAnchoredPositionTarget

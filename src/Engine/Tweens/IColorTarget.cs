@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Tweening;
 
 /// <summary>Something with a colour that colour and fade tweens can drive (images, texts, materials).</summary>
 public interface IColorTarget

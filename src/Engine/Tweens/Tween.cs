@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Tweening;
 
 /// <summary>
 /// A handle to a running tween, set up fluently right after it was made (<c>Tweens.LocalMove(t, p, 0.3f).SetUnscaled()</c>).

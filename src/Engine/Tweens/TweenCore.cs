@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Tweening;
 
 /// <summary>The pooled state of one tween. Handles (<see cref="Tween"/>) name it together with its version,
 /// which changes on every reuse, so a handle kept past its tween's end can no longer touch a newer one.</summary>

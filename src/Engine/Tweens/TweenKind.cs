@@ -1,3 +1,3 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Tweening;
 
 internal enum TweenKind { Position, LocalPosition, LocalScale, Color, Alpha, AnchoredPosition, Float }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Tweening;
 
 /// <summary>
 /// The tween facility: position, scale, colour, alpha, anchored position and any float, moved over time with

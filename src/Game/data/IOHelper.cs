@@ -43,7 +43,7 @@ public static class IOHelper
     }
 
     /// <summary>Opens the asset bundle in the file at <paramref name="path"/>.</summary>
-    public static TurnMaze.Engine.AssetBundle LoadABFrom(string path) => TurnMaze.Engine.AssetBundle.LoadFromFile(path);
+    public static TurnMaze.Engine.Content.AssetBundle LoadABFrom(string path) => TurnMaze.Engine.Content.AssetBundle.LoadFromFile(path);
 
     public static string md5(string source) => Hex(MD5.HashData(Encoding.UTF8.GetBytes(source)));
 

@@ -108,15 +108,15 @@ public sealed class KitDialog : IOverlay
         Layout(App.ScreenWidth, App.ScreenHeight);
         if (Input is not null)
         {
-            var chars = TurnMaze.Engine.Input.TypedChars;
+            var chars = TurnMaze.Engine.UserInput.Input.TypedChars;
             for (int i = 0; i < chars.Count; i++) Input.Type(chars[i]);
-            if (TurnMaze.Engine.Input.GetKeyDown(Key.Backspace)) Input.Backspace();
+            if (TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.Backspace)) Input.Backspace();
         }
-        if (TurnMaze.Engine.Input.GetKeyDown(Key.Enter) || TurnMaze.Engine.Input.GetKeyDown(Key.KeypadEnter))
+        if (TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.Enter) || TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.KeypadEnter))
         {
             if (Buttons.Count > 0 && Buttons[0].Enabled) { Click(Buttons[0]); return; }
         }
-        if (TurnMaze.Engine.Input.GetKeyDown(Key.Escape) && CancelButton is not null)
+        if (TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.Escape) && CancelButton is not null)
         {
             Click(CancelButton);
             return;
@@ -127,9 +127,9 @@ public sealed class KitDialog : IOverlay
 
     private void HandlePointer()
     {
-        var at = TurnMaze.Engine.Input.PointerPosition;
-        if (TurnMaze.Engine.Input.PointerPressed) pressed = ButtonAt(at);
-        if (!TurnMaze.Engine.Input.PointerReleased) return;
+        var at = TurnMaze.Engine.UserInput.Input.PointerPosition;
+        if (TurnMaze.Engine.UserInput.Input.PointerPressed) pressed = ButtonAt(at);
+        if (!TurnMaze.Engine.UserInput.Input.PointerReleased) return;
         var released = ButtonAt(at);
         var target = pressed;
         pressed = null;

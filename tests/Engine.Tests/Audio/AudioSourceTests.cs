@@ -29,7 +29,7 @@ public class AudioSourceTests
     {
         var host = new HeadlessHost { FrameTime = 0.1f };
         var backend = new RecordingBackend();
-        TurnMaze.Engine.Audio.UseBackend(backend);
+        TurnMaze.Engine.Sounds.Audio.UseBackend(backend);
         var source = new GameObject("s").AddComponent<AudioSource>();
         source.Clip = HalfSecond;
         return (host, source, backend);
@@ -149,7 +149,7 @@ public class AudioSourceTests
     public void The_silent_backend_says_once_that_the_game_runs_silently()
     {
         new HeadlessHost();
-        TurnMaze.Engine.Audio.Shutdown();
+        TurnMaze.Engine.Sounds.Audio.Shutdown();
         var lines = new List<string>();
         Log.ToConsole = false;
         Action<LogLevel, string> listener = (_, text) => lines.Add(text);
@@ -160,7 +160,7 @@ public class AudioSourceTests
             source.Clip = HalfSecond;
             source.Play();
             source.Volume = 0.5f;
-            Assert.True(TurnMaze.Engine.Audio.Backend.IsSilent);
+            Assert.True(TurnMaze.Engine.Sounds.Audio.Backend.IsSilent);
         }
         finally { Log.Logged -= listener; }
         Assert.Single(lines, l => l.Contains("runs silently"));

@@ -84,7 +84,7 @@ public class ObjectCopierTests
     public void An_audio_source_copy_keeps_its_settings_but_does_not_play()
     {
         new HeadlessHost();
-        TurnMaze.Engine.Audio.UseBackend(new SilentAudioBackend());
+        TurnMaze.Engine.Sounds.Audio.UseBackend(new SilentAudioBackend());
         var clip = new AudioClip("c", "c.wav", 1, 100, 100);
         var go = new GameObject("s");
         var src = go.AddComponent<AudioSource>();

@@ -43,7 +43,7 @@ public class BodyTests
         var arm = Box(new Vector3(4, 0, 0), new Vector2(1, 1), "arm", part.Transform);
         host.Step();
         Assert.Same(rb, arm.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.Equal(1, TurnMaze.Engine.Physics.BodyCount);
+        Assert.Equal(1, TurnMaze.Engine.Physics2D.Physics.BodyCount);
 
         rb.MoveRotation(90f);
         host.Step();
@@ -52,7 +52,7 @@ public class BodyTests
         var armPos = arm.Transform.Position;
         AssertNear(2f, armPos.X); AssertNear(2f, armPos.Y);
         // The collider went with it: a ray from below meets the arm at its new place.
-        Assert.True(TurnMaze.Engine.Physics.Raycast(new Vector3(2, -5, 0), Vector3.UnitY, out var hit));
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(new Vector3(2, -5, 0), Vector3.UnitY, out var hit));
         Assert.Same(arm, hit.GameObject);
         AssertNear(1.5f, hit.Point.Y);
     }
@@ -116,9 +116,9 @@ public class BodyTests
         host.Step();
         wall.Transform.Position = new Vector3(10, 0, 0);
         host.Step();
-        Assert.True(TurnMaze.Engine.Physics.Raycast(new Vector3(10, -5, 0), Vector3.UnitY, out var hit));
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(new Vector3(10, -5, 0), Vector3.UnitY, out var hit));
         Assert.Same(wall, hit.GameObject);
-        Assert.False(TurnMaze.Engine.Physics.Raycast(new Vector3(0, -5, 0), Vector3.UnitY, 10f));
+        Assert.False(TurnMaze.Engine.Physics2D.Physics.Raycast(new Vector3(0, -5, 0), Vector3.UnitY, 10f));
     }
 
     [Fact]

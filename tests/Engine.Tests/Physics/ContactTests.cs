@@ -90,18 +90,18 @@ public class ContactTests
         var wall = Box(new Vector3(0, 0, 0), new Vector2(1, 1), "wall");
         host.Step();
         var down = new Vector3(0, 5, 0);
-        Assert.True(TurnMaze.Engine.Physics.Raycast(down, -Vector3.UnitY, 10f));
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(down, -Vector3.UnitY, 10f));
 
         wall.SetActive(false);
-        Assert.False(TurnMaze.Engine.Physics.Raycast(down, -Vector3.UnitY, 10f));
-        Assert.Equal(0, TurnMaze.Engine.Physics.BodyCount);
+        Assert.False(TurnMaze.Engine.Physics2D.Physics.Raycast(down, -Vector3.UnitY, 10f));
+        Assert.Equal(0, TurnMaze.Engine.Physics2D.Physics.BodyCount);
 
         wall.SetActive(true);
-        Assert.True(TurnMaze.Engine.Physics.Raycast(down, -Vector3.UnitY, 10f));
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(down, -Vector3.UnitY, 10f));
 
         EngineObject.Destroy(wall);
-        Assert.False(TurnMaze.Engine.Physics.Raycast(down, -Vector3.UnitY, 10f)); // before the end of the frame
-        Assert.Equal(0, TurnMaze.Engine.Physics.BodyCount);
+        Assert.False(TurnMaze.Engine.Physics2D.Physics.Raycast(down, -Vector3.UnitY, 10f)); // before the end of the frame
+        Assert.Equal(0, TurnMaze.Engine.Physics2D.Physics.BodyCount);
     }
 
     [Fact]
@@ -133,11 +133,11 @@ public class ContactTests
         rb.Enabled = false;
         host.Step();
         Assert.Null(wall.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.True(TurnMaze.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f));
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f));
         rb.Enabled = true;
         host.Step();
         Assert.Same(rb, wall.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.Equal(1, TurnMaze.Engine.Physics.BodyCount);
+        Assert.Equal(1, TurnMaze.Engine.Physics2D.Physics.BodyCount);
     }
 
     [Fact]
@@ -148,10 +148,10 @@ public class ContactTests
         floor.Layer = 3;
         var ball = Ball(new Vector3(0, 2, 0));
         ball.Layer = 4;
-        TurnMaze.Engine.Physics.IgnoreLayerCollision(3, 4);
-        Assert.True(TurnMaze.Engine.Physics.GetIgnoreLayerCollision(4, 3));
+        TurnMaze.Engine.Physics2D.Physics.IgnoreLayerCollision(3, 4);
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.GetIgnoreLayerCollision(4, 3));
         host.Run(100);
         Assert.True(ball.Transform.Position.Y < -2f);
-        TurnMaze.Engine.Physics.IgnoreLayerCollision(3, 4, false);
+        TurnMaze.Engine.Physics2D.Physics.IgnoreLayerCollision(3, 4, false);
     }
 }

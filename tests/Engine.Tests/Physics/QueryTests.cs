@@ -12,7 +12,7 @@ public class QueryTests
         _ = Host();
         var near = Box(new Vector3(3, 0, 0), new Vector2(1, 1), "near");
         Box(new Vector3(6, 0, 0), new Vector2(1, 1), "far");
-        Assert.True(TurnMaze.Engine.Physics.Raycast(new Vector3(0, 0, 2), new Vector3(2, 0, 0), out var hit));
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(new Vector3(0, 0, 2), new Vector3(2, 0, 0), out var hit));
         Assert.Same(near, hit.GameObject);
         AssertNear(2.5f, hit.Point.X);
         Assert.Equal(2f, hit.Point.Z);
@@ -33,12 +33,12 @@ public class QueryTests
         trigger.Layer = 1;
         var solid = Box(new Vector3(6, 0, 0), new Vector2(1, 1), "solid");
         solid.Layer = 2;
-        Assert.True(TurnMaze.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, mask, includeTriggers));
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, mask, includeTriggers));
         Assert.Equal(expected, hit.GameObject.Name);
         AssertNear(distance, hit.Distance);
     }
 
-    private const int Physics_AllLayers = TurnMaze.Engine.Physics.AllLayers;
+    private const int Physics_AllLayers = TurnMaze.Engine.Physics2D.Physics.AllLayers;
 
     [Theory]
     [InlineData(2.4f, true)]
@@ -47,7 +47,7 @@ public class QueryTests
     {
         _ = Host();
         Box(new Vector3(3, 0, 0), new Vector2(1, 1));
-        Assert.Equal(!misses, TurnMaze.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, length));
+        Assert.Equal(!misses, TurnMaze.Engine.Physics2D.Physics.Raycast(Vector3.Zero, Vector3.UnitX, length));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class QueryTests
     {
         _ = Host();
         Box(new Vector3(0, 0, 0), new Vector2(1, 1));
-        Assert.False(TurnMaze.Engine.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f));
+        Assert.False(TurnMaze.Engine.Physics2D.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class QueryTests
         var poly = go.AddComponent<PolygonCollider>();
         // A notch at (0,0.2) makes it concave; the hull is the square from -1 to 1.
         poly.Points = [new(-1, -1), new(1, -1), new(1, 1), new(0, 0.2f), new(-1, 1)];
-        Assert.True(TurnMaze.Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
         AssertNear(1f, hit.Point.Y);
         AssertNear(1f, poly.Bounds.Extents.X);
     }
@@ -104,7 +104,7 @@ public class QueryTests
         {
             float a = k * MathF.Tau / 12 + 0.1f;
             var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
-            Assert.True(TurnMaze.Engine.Physics.Raycast(dir * 5f, -dir, out var hit, 10f), $"direction {k}");
+            Assert.True(TurnMaze.Engine.Physics2D.Physics.Raycast(dir * 5f, -dir, out var hit, 10f), $"direction {k}");
             Assert.InRange(hit.Distance, 3f, 3.1f);
         }
     }

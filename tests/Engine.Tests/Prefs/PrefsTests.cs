@@ -1,5 +1,5 @@
 using TurnMaze.Engine;
-using Store = TurnMaze.Engine.Prefs;
+using Store = TurnMaze.Engine.Preferences.Prefs;
 
 namespace Engine.Tests.Prefs;
 

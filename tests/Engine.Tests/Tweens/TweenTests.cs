@@ -18,7 +18,7 @@ public class TweenTests
         var host = Host();
         var t = new GameObject("a").Transform;
         int completed = 0;
-        var tween = TurnMaze.Engine.Tweens.LocalMove(t, new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        var tween = TurnMaze.Engine.Tweening.Tweens.LocalMove(t, new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
         var xs = new List<float>();
         for (int i = 0; i < 5; i++) { host.Step(); xs.Add(t.LocalPosition.X); }
         Assert.Equal(new[] { 1f, 2f, 3f, 4f, 4f }, xs);
@@ -31,7 +31,7 @@ public class TweenTests
     {
         var host = Host();
         var t = new GameObject("a").Transform;
-        TurnMaze.Engine.Tweens.Scale(t, Vector3.Zero, 0.5f);
+        TurnMaze.Engine.Tweening.Tweens.Scale(t, Vector3.Zero, 0.5f);
         host.Step();
         Assert.Equal(0.25f, t.LocalScale.X, 4);
     }
@@ -42,8 +42,8 @@ public class TweenTests
         var host = Host();
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
-        TurnMaze.Engine.Tweens.LocalMove(a, Vector3.One, 0.5f).SetUnscaled().SetEase(Ease.Linear);
-        TurnMaze.Engine.Tweens.LocalMove(b, Vector3.One, 0.5f).SetEase(Ease.Linear);
+        TurnMaze.Engine.Tweening.Tweens.LocalMove(a, Vector3.One, 0.5f).SetUnscaled().SetEase(Ease.Linear);
+        TurnMaze.Engine.Tweening.Tweens.LocalMove(b, Vector3.One, 0.5f).SetEase(Ease.Linear);
         Time.TimeScale = 0f;
         host.Step();
         Assert.Equal(0.5f, a.LocalPosition.X, 4);
@@ -55,7 +55,7 @@ public class TweenTests
     {
         var host = Host();
         var t = new GameObject("a").Transform;
-        TurnMaze.Engine.Tweens.LocalMove(t, new Vector3(10, 0, 0), 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
+        TurnMaze.Engine.Tweening.Tweens.LocalMove(t, new Vector3(10, 0, 0), 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
         host.Step();
         t.LocalPosition = new Vector3(6, 0, 0);
         host.Step();
@@ -69,7 +69,7 @@ public class TweenTests
     {
         var host = Host();
         var t = new GameObject("a").Transform;
-        TurnMaze.Engine.Tweens.LocalMove(t, Vector3.One, 1f).SetEase(Ease.Linear).SetSpeed(2f);
+        TurnMaze.Engine.Tweening.Tweens.LocalMove(t, Vector3.One, 1f).SetEase(Ease.Linear).SetSpeed(2f);
         host.Step();
         Assert.Equal(0.5f, t.LocalPosition.X, 4);
     }
@@ -82,13 +82,13 @@ public class TweenTests
         var tint = go.AddComponent<Tint>();
         var other = new GameObject("b").Transform;
         int completed = 0;
-        TurnMaze.Engine.Tweens.Scale(go.Transform, Vector3.Zero, 1f).OnComplete(() => completed++);
-        TurnMaze.Engine.Tweens.Fade(tint, 0f, 1f).OnComplete(() => completed++);
-        var survivor = TurnMaze.Engine.Tweens.LocalMove(other, Vector3.One, 1f);
+        TurnMaze.Engine.Tweening.Tweens.Scale(go.Transform, Vector3.Zero, 1f).OnComplete(() => completed++);
+        TurnMaze.Engine.Tweening.Tweens.Fade(tint, 0f, 1f).OnComplete(() => completed++);
+        var survivor = TurnMaze.Engine.Tweening.Tweens.LocalMove(other, Vector3.One, 1f);
         host.Step();
         float scale = go.Transform.LocalScale.X;
-        Assert.Equal(2, TurnMaze.Engine.Tweens.Kill(go));
-        Assert.False(TurnMaze.Engine.Tweens.IsTweening(go));
+        Assert.Equal(2, TurnMaze.Engine.Tweening.Tweens.Kill(go));
+        Assert.False(TurnMaze.Engine.Tweening.Tweens.IsTweening(go));
         host.Run(5);
         Assert.Equal(0, completed);
         Assert.Equal(scale, go.Transform.LocalScale.X);
@@ -102,7 +102,7 @@ public class TweenTests
         var host = Host();
         var tint = new GameObject("a").AddComponent<Tint>();
         int completed = 0;
-        var tween = TurnMaze.Engine.Tweens.Color(tint, new Color(0, 0, 1, 0.5f), 1f).OnComplete(() => completed++);
+        var tween = TurnMaze.Engine.Tweening.Tweens.Color(tint, new Color(0, 0, 1, 0.5f), 1f).OnComplete(() => completed++);
         host.Step();
         tween.Complete();
         Assert.Equal(new Color(0, 0, 1, 0.5f), tint.Color);
@@ -117,10 +117,10 @@ public class TweenTests
         var host = Host();
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
-        var old = TurnMaze.Engine.Tweens.LocalMove(a, Vector3.One, 0.25f);
+        var old = TurnMaze.Engine.Tweening.Tweens.LocalMove(a, Vector3.One, 0.25f);
         host.Step();
         Assert.False(old.IsActive);
-        var fresh = TurnMaze.Engine.Tweens.LocalMove(b, Vector3.One, 1f);
+        var fresh = TurnMaze.Engine.Tweening.Tweens.LocalMove(b, Vector3.One, 1f);
         old.Kill();
         Assert.True(fresh.IsActive);
         Assert.False(old.IsActive);
@@ -132,12 +132,12 @@ public class TweenTests
         var host = Host();
         var go = new GameObject("a");
         int completed = 0;
-        var tween = TurnMaze.Engine.Tweens.LocalMove(go.Transform, Vector3.One, 0.5f).OnComplete(() => completed++);
+        var tween = TurnMaze.Engine.Tweening.Tweens.LocalMove(go.Transform, Vector3.One, 0.5f).OnComplete(() => completed++);
         EngineObject.Destroy(go);
         host.Run(4);
         Assert.False(tween.IsActive);
         Assert.Equal(0, completed);
-        Assert.Equal(0, TurnMaze.Engine.Tweens.ActiveCount);
+        Assert.Equal(0, TurnMaze.Engine.Tweening.Tweens.ActiveCount);
     }
 
     [Fact]
@@ -146,12 +146,12 @@ public class TweenTests
         var host = Host();
         var tint = new GameObject("a").AddComponent<Tint>();
         tint.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
-        TurnMaze.Engine.Tweens.Fade(tint, 0.1f, 0.5f).SetEase(Ease.Linear);
+        TurnMaze.Engine.Tweening.Tweens.Fade(tint, 0.1f, 0.5f).SetEase(Ease.Linear);
         host.Step();
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.55f), tint.Color);
-        TurnMaze.Engine.Tweens.Kill(tint);
+        TurnMaze.Engine.Tweening.Tweens.Kill(tint);
         tint.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
-        TurnMaze.Engine.Tweens.Color(tint, TurnMaze.Engine.Color.White, 1f).SetEase(Ease.OutBack);
+        TurnMaze.Engine.Tweening.Tweens.Color(tint, TurnMaze.Engine.Color.White, 1f).SetEase(Ease.OutBack);
         for (int i = 0; i < 4; i++)
         {
             host.Step();
@@ -166,8 +166,8 @@ public class TweenTests
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
         int completed = 0;
-        TurnMaze.Engine.Tweens.LocalMove(a, Vector3.One, 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).OnComplete(() => completed++);
-        var endless = TurnMaze.Engine.Tweens.LocalMove(b, Vector3.One, 0.5f).SetEase(Ease.Linear).SetLoops(-1);
+        TurnMaze.Engine.Tweening.Tweens.LocalMove(a, Vector3.One, 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).OnComplete(() => completed++);
+        var endless = TurnMaze.Engine.Tweening.Tweens.LocalMove(b, Vector3.One, 0.5f).SetEase(Ease.Linear).SetLoops(-1);
         host.Run(3);
         Assert.Equal(0.5f, a.LocalPosition.X, 4);
         host.Step();
@@ -189,8 +189,8 @@ public class TweenTests
         try
         {
             var t = new GameObject("a").Transform;
-            TurnMaze.Engine.Tweens.LocalMove(t, new Vector3(1, 0, 0), 0.25f).SetEase(Ease.Linear).OnComplete(() =>
-                TurnMaze.Engine.Tweens.LocalMove(t, new Vector3(1, 1, 0), 0.5f).SetEase(Ease.Linear)
+            TurnMaze.Engine.Tweening.Tweens.LocalMove(t, new Vector3(1, 0, 0), 0.25f).SetEase(Ease.Linear).OnComplete(() =>
+                TurnMaze.Engine.Tweening.Tweens.LocalMove(t, new Vector3(1, 1, 0), 0.5f).SetEase(Ease.Linear)
                     .OnComplete(() => throw new InvalidOperationException("boom")));
             host.Step();
             Assert.Equal(new Vector3(1, 0, 0), t.LocalPosition);
@@ -209,13 +209,13 @@ public class TweenTests
         var host = Host();
         float value = 2f;
         var owner = new object();
-        TurnMaze.Engine.Tweens.Float(() => value, v => value = v, 4f, 1f).SetEase(Ease.Linear).SetTarget(owner);
+        TurnMaze.Engine.Tweening.Tweens.Float(() => value, v => value = v, 4f, 1f).SetEase(Ease.Linear).SetTarget(owner);
         float seen = -1f;
-        TurnMaze.Engine.Tweens.Float(10f, 20f, 0.5f, v => seen = v).SetEase(Ease.Linear);
+        TurnMaze.Engine.Tweening.Tweens.Float(10f, 20f, 0.5f, v => seen = v).SetEase(Ease.Linear);
         host.Step();
         Assert.Equal(2.5f, value, 4);
         Assert.Equal(15f, seen, 4);
-        Assert.Equal(1, TurnMaze.Engine.Tweens.Kill(owner));
+        Assert.Equal(1, TurnMaze.Engine.Tweening.Tweens.Kill(owner));
         host.Step();
         Assert.Equal(2.5f, value, 4);
     }

@@ -18,7 +18,7 @@ public class AudioManagerTests : IDisposable
             assets.Items[(eAssetType.Audio, name)] = AudioClip.Load(
                 Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Audio", name + ".wav"), name);
         assets.Items[(eAssetType.Audio, "long")] = new AudioClip("long", "long.wav", 1, 100, 200);
-        TurnMaze.Engine.Audio.UseBackend(plays);
+        TurnMaze.Engine.Sounds.Audio.UseBackend(plays);
         StartManager();
     }
 

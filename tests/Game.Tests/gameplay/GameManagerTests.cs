@@ -98,10 +98,10 @@ public class GameManagerTests
         var gm = f.OpenGameScene();
         gm.Retry();
         // The old level and ball left the physics world at once; one level's bodies remain.
-        int bodies = TurnMaze.Engine.Physics.BodyCount;
+        int bodies = TurnMaze.Engine.Physics2D.Physics.BodyCount;
         gm.Retry();
         f.Host.Step();
-        Assert.Equal(bodies, TurnMaze.Engine.Physics.BodyCount);
+        Assert.Equal(bodies, TurnMaze.Engine.Physics2D.Physics.BodyCount);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public class GameManagerTests
             }
             File.Delete(Path.Combine(content, "Resources", "Prefab", "Level24.json"));
             App.ContentPath = content;
-            TurnMaze.Engine.Resources.UnloadAll();
+            TurnMaze.Engine.Content.Resources.UnloadAll();
 
             using var f = new PlayFixture();
             var gm = f.OpenGameScene();
@@ -165,7 +165,7 @@ public class GameManagerTests
         finally
         {
             App.ContentPath = shipped;
-            TurnMaze.Engine.Resources.UnloadAll();
+            TurnMaze.Engine.Content.Resources.UnloadAll();
             Directory.Delete(content, recursive: true);
         }
     }

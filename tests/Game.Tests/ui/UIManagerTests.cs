@@ -220,7 +220,7 @@ public class UIManagerTests
     {
         using var fx = new Game.Tests.Data.GameDataFixture();
         var plays = new Game.Tests.assets.PlayLog();
-        TurnMaze.Engine.Audio.UseBackend(plays);
+        TurnMaze.Engine.Sounds.Audio.UseBackend(plays);
         var clips = new FakeAssets();
         clips.Put(eAssetType.Audio, "window_open", AudioClip.Load(
             Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Audio", "window_open.wav"), "window_open"));

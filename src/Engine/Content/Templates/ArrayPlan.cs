@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>An array or list: a new container per copy, filled with the element values.</summary>
 internal sealed class ArrayPlan(Type containerType, Type elementType, ValuePlan[] items) : ValuePlan

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>An asset by category and name, loaded through <see cref="Resources"/> and shared by every copy.</summary>
 internal sealed class AssetPlan(string path, Type type, string file, string place) : ValuePlan

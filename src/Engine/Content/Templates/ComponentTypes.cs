@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// Component types by short or full name, gathered once by reflection over the engine and every loaded assembly

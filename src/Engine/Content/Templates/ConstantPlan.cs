@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>An immutable value (number, text, enum, vector, colour) used as it is by every copy.</summary>
 internal sealed class ConstantPlan(object? value) : ValuePlan

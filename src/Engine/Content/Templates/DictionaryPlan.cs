@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>A map with string keys: a new dictionary per copy.</summary>
 internal sealed class DictionaryPlan(Type dictionaryType, List<(string key, ValuePlan value)> entries) : ValuePlan

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// A public field or property that content may set. A read-only field holding a list is filled in place, so

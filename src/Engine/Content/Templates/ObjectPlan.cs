@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>A nested plain object (class or struct): a new instance per copy with its members set.</summary>
 internal sealed class ObjectPlan(Type type, List<(MemberSlot member, ValuePlan value)> members) : ValuePlan

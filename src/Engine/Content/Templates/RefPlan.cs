@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// A reference to an object of the same tree, or to one of its components: resolved against the copy being built,

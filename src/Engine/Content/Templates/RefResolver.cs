@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// Turns {"ref": "Child/Path", "component": "Type"} into the node it names and checks that the node has what the

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>A component of a template node: its type, enabled flag and the field values to set on each copy.</summary>
 internal sealed class TemplateComponent(Type type, bool enabled)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>One object of a parsed template or scene file: its own values, components and children.</summary>
 internal sealed class TemplateNode

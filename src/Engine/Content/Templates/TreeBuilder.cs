@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// Builds object trees for templates, scenes and clones of live objects, in one order: the whole tree is made

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// A field value checked when its file was loaded, able to produce a fresh value for each copy of the tree

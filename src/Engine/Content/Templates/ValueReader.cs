@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Content;
 
 /// <summary>
 /// Checks a JSON value against the type of the field it is meant for and turns it into a <see cref="ValuePlan"/>:

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Reads the values of named symbols from the full symbol table of a 64-bit little-endian ELF shared object,

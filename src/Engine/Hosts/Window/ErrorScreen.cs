@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// The plain screen a fault that stops the run leaves in the window: a heading, the fault's one line and a Quit

@@ -1,7 +1,7 @@
 using System.Buffers.Text;
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// F3's frame statistics in the top-left corner: frames per second, mean frame time and scene objects, refreshed

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Finds functions of the GLFW library that Raylib-cs links into libraylib without exporting: their addresses come

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Turns the keys the window reports into one state per frame so that no press is lost: a key pressed and released

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// The work area of each monitor, in Raylib's monitor order: from GLFW where it can be reached (the desktop less

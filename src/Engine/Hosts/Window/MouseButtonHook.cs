@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Hears every change of the left mouse button as the windowing layer delivers it, ahead of Raylib, which

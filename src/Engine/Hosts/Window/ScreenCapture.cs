@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>Saves what the window shows as a PNG; called after everything is drawn and before the buffers swap.</summary>
 internal static class ScreenCapture

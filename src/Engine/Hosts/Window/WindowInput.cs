@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using TurnMaze.Engine.UserInput;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Feeds the window's keyboard, mouse and first touch into <see cref="Input"/> before each frame. The mouse's

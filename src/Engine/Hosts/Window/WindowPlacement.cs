@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>The window's size, position and full-screen state, kept in a small JSON file between runs.</summary>
 public sealed class WindowPlacement

@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>The part of a monitor a window may use (the desktop less its panels), in desktop pixels.</summary>
 public readonly record struct WorkArea(int X, int Y, int Width, int Height)

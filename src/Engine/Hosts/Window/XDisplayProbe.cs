@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Asks X itself whether a display can be opened, before the window library tries: that library ends the

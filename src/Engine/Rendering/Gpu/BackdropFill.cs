@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>Whether a backdrop box fills a camera's view, and the colour its face is lit in there.</summary>
 internal static class BackdropFill

@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using RlMaterial = Raylib_cs.Material;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// The window library's drawing calls as the engine makes them. Each is passed straight on; while a frame is being

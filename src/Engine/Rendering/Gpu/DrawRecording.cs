@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// One frame's drawing calls written down for a bare replay: a JSON object with the window's size and

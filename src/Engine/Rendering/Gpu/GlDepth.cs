@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>A depth-only clear, which the window library does not offer, straight from the system OpenGL.</summary>
 internal static partial class GlDepth

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// GPU copies of mesh data, one window-library mesh per submesh. Extruded polygons are rebuilt when their shape

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// GPU copies of textures, uploaded on first use from their PNG files. Only the window host and the layers it draws

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>One directional light and an ambient term, multiplied by the material colour and texture.</summary>
 internal sealed class LitShader

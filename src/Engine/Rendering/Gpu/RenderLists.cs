@@ -1,4 +1,4 @@
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>What one scene walk found to draw; the lists are reused every frame.</summary>
 internal struct RenderLists : IComponentVisitor

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace TurnMaze.Engine;
+namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// Draws a trail as a ribbon facing the camera, unlit, in the trail material's colour and texture. Each sample gets

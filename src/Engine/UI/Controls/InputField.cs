@@ -1,3 +1,6 @@
+using TurnMaze.Engine.Timing;
+using TurnMaze.Engine.UserInput;
+
 namespace TurnMaze.Engine.UI;
 
 /// <summary>

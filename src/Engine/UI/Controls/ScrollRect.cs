@@ -1,4 +1,5 @@
 using System.Numerics;
+using TurnMaze.Engine.Timing;
 
 namespace TurnMaze.Engine.UI;
 

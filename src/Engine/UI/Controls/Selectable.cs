@@ -1,3 +1,5 @@
+using TurnMaze.Engine.Timing;
+
 namespace TurnMaze.Engine.UI;
 
 /// <summary>

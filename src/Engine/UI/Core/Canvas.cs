@@ -1,3 +1,5 @@
+using TurnMaze.Engine.Application;
+
 namespace TurnMaze.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TurnMaze.Engine.Application;
 
 namespace TurnMaze.Engine.UI;
 

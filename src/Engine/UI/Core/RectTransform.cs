@@ -1,4 +1,6 @@
 using System.Numerics;
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Tweening;
 
 namespace TurnMaze.Engine.UI;
 

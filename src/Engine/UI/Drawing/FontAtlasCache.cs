@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TurnMaze.Engine.Rendering;
 using RlFont = Raylib_cs.Font;
 
 namespace TurnMaze.Engine.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TurnMaze.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 

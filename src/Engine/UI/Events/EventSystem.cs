@@ -1,4 +1,7 @@
 using System.Numerics;
+using TurnMaze.Engine.Rendering;
+using TurnMaze.Engine.Timing;
+using TurnMaze.Engine.UserInput;
 
 namespace TurnMaze.Engine.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TurnMaze.Engine.Tweening;
 
 namespace TurnMaze.Engine.UI;
 

@@ -1,3 +1,5 @@
+using TurnMaze.Engine.Rendering;
+
 namespace TurnMaze.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using TurnMaze.Engine.Application;
+using TurnMaze.Engine.Content;
+
 namespace TurnMaze.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using TurnMaze.Engine.Content;
 
 namespace TurnMaze.Engine.UI;
 
