@@ -16,7 +16,7 @@ public sealed class QuitSignalTests : IDisposable
     [InlineData("INT")]
     public void A_termination_signal_ends_the_run_as_a_quit_does(string signal)
     {
-        using var game = GameProcess.StartHeadless(["--data-dir", dir, "--display-check", "--quit-after", "60"]);
+        using var game = GameProcess.StartHeadless(["--data-dir", dir, "--display-check", "--quit-after", "60"], defaultSignals: true);
         using var up = new ManualResetEventSlim();
         var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
         game.OutputDataReceived += (_, e) =>

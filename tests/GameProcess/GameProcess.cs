@@ -20,8 +20,21 @@ internal static partial class GameProcess
         return Run(psi, timeout, null);
     }
 
-    public static Process StartHeadless(IEnumerable<string> args) =>
-        Process.Start(Info(["--headless", .. args])) ?? throw new InvalidOperationException("the game did not start");
+    /// <summary>
+    /// Starts the game headless. With <paramref name="defaultSignals"/> every signal reaches it with its default
+    /// meaning, even where the tests were started as a background job, which ignores SIGINT for all its children.
+    /// </summary>
+    public static Process StartHeadless(IEnumerable<string> args, bool defaultSignals = false)
+    {
+        var psi = Info(["--headless", .. args]);
+        if (defaultSignals)
+        {
+            psi.ArgumentList.Insert(0, psi.FileName);
+            psi.ArgumentList.Insert(0, "--default-signal");
+            psi.FileName = "env";
+        }
+        return Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+    }
 
     public static Result RunHeadless(IEnumerable<string> args, TimeSpan timeout) => Run(Info(["--headless", .. args]), timeout, null);
 

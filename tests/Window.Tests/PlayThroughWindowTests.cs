@@ -18,6 +18,7 @@ public sealed class PlayThroughWindowTests : IDisposable
 
     private static readonly (byte, byte, byte) TitleCard = (233, 228, 215), Green = (68, 157, 110),
         TalkBox = (247, 241, 225), Orange = (206, 119, 0), ResultCard = (255, 248, 231);
+    private static readonly (byte R, byte G, byte B) Wall = (95, 144, 190); // the lit face of the maze's walls
 
     public void Dispose()
     {
@@ -58,9 +59,11 @@ public sealed class PlayThroughWindowTests : IDisposable
             }
             steps.Add("level 1");
 
-            // The ball's path depends on the real frame times, so an attempt that jams is retried as a player would.
+            // Level 1 is an S: turned a quarter clockwise the ball rolls to the end of its corridor, turned back it drops
+            // to the lower corridor, and a quarter the other way it rolls to the goal. Each turn waits for the ball to
+            // come to rest; an attempt that still goes wrong is retried as a player would.
             bool won = false;
-            for (int round = 0; round < 4 && !won; round++)
+            for (int round = 0; round < 3 && !won; round++)
             {
                 if (round > 0)
                 {
@@ -68,10 +71,21 @@ public sealed class PlayThroughWindowTests : IDisposable
                     now = display.WaitForSteady(Shot("3-level1"), IsPlaying, windowId: window);
                     Assert.True(now is not null, "the level did not start again after Retry");
                 }
-                for (int i = 0; i < 5 && !won; i++)
+                var square = Walls(now!);
+                bool upright = false;
+                foreach (int quarter in new[] { -1, 1, 1 })
                 {
-                    DragLeft(display, window);
+                    Drag(display, window, quarter * QuarterTurn);
+                    upright = !upright;
                     (won, now) = AfterTheTurn(display, window, Shot("4-win"), now!);
+                    // A slow frame may see the press only once the pointer has moved on, so the maze turns short of
+                    // a quarter: drag on by what is missing, as a player would, until it lies square.
+                    for (int fix = 0; fix < 4 && !won && Shortfall(now, square, upright) is var missing && missing > 2; fix++)
+                    {
+                        Drag(display, window, quarter * (int)Math.Round(missing * PixelsPerDegree));
+                        (won, now) = AfterTheTurn(display, window, Shot("4-win"), now);
+                    }
+                    if (won) break;
                 }
             }
             Assert.True(won, "level 1 was not won by dragging");
@@ -143,16 +157,51 @@ public sealed class PlayThroughWindowTests : IDisposable
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
     private PlayerInfo ReadBackPlayer() => GameSaves.Use(Data, save => save.Load<PlayerInfo>());
 
+    /// <summary>A drag turns the maze by its length alone: 720 pixels turn it 150 degrees, 432 a quarter.</summary>
+    private const double PixelsPerDegree = 720 / 150.0;
+    private const int QuarterTurn = 432;
+
     /// <summary>
-    /// A drag of 432 pixels to the left over about half a second: the maze turns a quarter. The pointer rests a
-    /// moment after going down and before coming up, as a hand does, so that the frames see the whole movement
-    /// between the press and the release.
+    /// A drag of <paramref name="pixels"/> across the middle of the window, to the left when negative (the maze turns
+    /// clockwise), at about 800 pixels a second. The pointer rests a moment after going down and before coming up, as
+    /// a hand does, so that the frames see the whole movement between the press and the release.
     /// </summary>
-    private static void DragLeft(XDisplay display, string window)
+    private static void Drag(XDisplay display, string window, int pixels)
     {
-        var args = new List<string> { "mousemove", "--window", window, "620", "900", "mousedown", "1", "sleep", "0.2" };
-        for (int x = 580; x >= 188; x -= 24) args.AddRange(["mousemove", "--window", window, x.ToString(), "900", "sleep", "0.03"]);
-        args.AddRange(["mousemove", "--window", window, "188", "900", "sleep", "0.2", "mouseup", "1"]);
+        int from = pixels < 0 ? 620 : 100, to = from + pixels, step = Math.Sign(pixels) * 24;
+        var args = new List<string> { "mousemove", "--window", window, from.ToString(), "900", "mousedown", "1", "sleep", "0.2" };
+        for (int x = from + step; Math.Abs(x - from) < Math.Abs(pixels); x += step) args.AddRange(["mousemove", "--window", window, x.ToString(), "900", "sleep", "0.03"]);
+        args.AddRange(["mousemove", "--window", window, to.ToString(), "900", "sleep", "0.2", "mouseup", "1"]);
         display.XDoTool([.. args]);
+    }
+
+    /// <summary>The width and height of the box round the lit faces of the maze's walls.</summary>
+    private static (int W, int H) Walls(PngImage png)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = 160; y < Math.Min(1150, png.Height); y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png[x, y] is var p && Math.Abs(p.R - Wall.R) + Math.Abs(p.G - Wall.G) + Math.Abs(p.B - Wall.B) < 12)
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        return x1 < 0 ? (0, 0) : (x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    /// <summary>
+    /// Degrees the maze still has to turn to lie square with its long side <paramref name="upright"/> or level, read from
+    /// the box round its walls against the box of the square maze (<paramref name="square"/>, lying level).
+    /// </summary>
+    private static double Shortfall(PngImage png, (int W, int H) square, bool upright)
+    {
+        var (w, h) = Walls(png);
+        double along = Math.Max(square.W, square.H), across = Math.Min(square.W, square.H);
+        double best = 0, error = double.MaxValue;
+        // The box of a rectangle turned by a from lying square: along·cos a + across·sin a by along·sin a + across·cos a.
+        for (double a = 0; a <= 45; a += 0.25)
+        {
+            double r = a * Math.PI / 180, big = along * Math.Cos(r) + across * Math.Sin(r), small = along * Math.Sin(r) + across * Math.Cos(r);
+            double e = Math.Abs(big - Math.Max(w, h)) + Math.Abs(small - Math.Min(w, h));
+            if (e < error) (best, error) = (a, e);
+        }
+        return (h > w) == upright ? best : 90 - best;
     }
 }
