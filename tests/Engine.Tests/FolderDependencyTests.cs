@@ -39,10 +39,10 @@ public class FolderDependencyTests
         ["Time"] = [],
         ["Input"] = [],
         ["Routines"] = [],
-        ["App"] = ["Content", "Prefs"],
+        ["App"] = ["Content"],
         ["Audio"] = ["Content", "Time"],
         ["Content"] = ["App"],
-        ["Hosts"] = ["App", "Audio", "Content", "Input", "Rendering", "Scenes", "UI"],
+        ["Hosts"] = ["App", "Audio", "Content", "Input", "Prefs", "Rendering", "Scenes", "UI"],
         ["Net"] = ["Content", "Routines"],
         ["Physics"] = ["Time"],
         ["Prefs"] = ["App", "Content"],
@@ -67,7 +67,8 @@ public class FolderDependencyTests
             if (!Allowed[fromFolder].Contains(toFolder))
                 faults.Add($"{fromFolder} may not use {toFolder}: {Outermost(from).FullName} uses {to.FullName}");
         }
-        Assert.True(faults.Count == 0, string.Join('\n', faults));
+        Assert.True(faults.Count == 0, "Widen a row only for a use that belongs there; a type that wires every folder "
+            + "together joins Composition.\n" + string.Join('\n', faults));
     }
 
     [Fact]
