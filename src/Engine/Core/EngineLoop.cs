@@ -27,6 +27,7 @@ public static class EngineLoop
     private static State S => EngineContext.Current.frame;
 
     public static IReadOnlyList<IOverlay> Overlays => S.overlays;
+    internal static IReadOnlyList<IFrameSystem> Systems => S.systems;
 
     /// <summary>Adds a system to this run's frame, after those of the same <see cref="IFrameSystem.Order"/>.</summary>
     public static void AddSystem(IFrameSystem system)
