@@ -20,34 +20,26 @@ public static class LevelRun
         bool? result = null;
         ResultScreen.isOpen = () => result is not null;
         ResultScreen.open = (isWin, _) => result ??= isWin;
-        try
+        GameManager.inst = new GameManager { gameStart = true };
+        var root = Load(level).Instantiate();
+        var ball = Load("Player").Instantiate();
+        var grid = new MazeGrid(root.Transform);
+        float escape = EscapeRadius(root.Transform);
+        for (int frame = 0; frame < maxFrames; frame++)
         {
-            GameManager.inst = new GameManager { gameStart = true };
-            var root = Load(level).Instantiate();
-            var ball = Load("Player").Instantiate();
-            var grid = new MazeGrid(root.Transform);
-            float escape = EscapeRadius(root.Transform);
-            for (int frame = 0; frame < maxFrames; frame++)
+            if (input is not null)
             {
-                if (input is not null)
-                {
-                    var (x, held) = input(frame);
-                    host.PointerAt(new Vector2(x, InputScript.PointerY), held);
-                }
-                host.Step();
-                if (result is not null) return new RunResult(result.Value ? Outcome.Win : Outcome.Loss, frame + 1, grid.DistanceFrom(ball.Transform.Position));
-                // A ball already at the goal (retagged) is only waiting for its win.
-                if (ball.ActiveInHierarchy && ball.Tag == "Player" && ball.Transform.Position.Length() > escape)
-                    return new RunResult(Outcome.Escaped, frame + 1, 1000f);
+                var (x, held) = input(frame);
+                host.PointerAt(new Vector2(x, InputScript.PointerY), held);
             }
-            // An exploded ball is only waiting for its loss, wherever it was left.
-            return new RunResult(Outcome.None, maxFrames, ball.ActiveInHierarchy ? grid.DistanceFrom(ball.Transform.Position) : 1000f);
+            host.Step();
+            if (result is not null) return new RunResult(result.Value ? Outcome.Win : Outcome.Loss, frame + 1, grid.DistanceFrom(ball.Transform.Position));
+            // A ball already at the goal (retagged) is only waiting for its win.
+            if (ball.ActiveInHierarchy && ball.Tag == "Player" && ball.Transform.Position.Length() > escape)
+                return new RunResult(Outcome.Escaped, frame + 1, 1000f);
         }
-        finally
-        {
-            ResultScreen.isOpen = null;
-            ResultScreen.open = null;
-        }
+        // An exploded ball is only waiting for its loss, wherever it was left.
+        return new RunResult(Outcome.None, maxFrames, ball.ActiveInHierarchy ? grid.DistanceFrom(ball.Transform.Position) : 1000f);
     }
 
     public static RunResult Run(string level, InputScript script, int extraFrames) =>

@@ -87,6 +87,8 @@ public sealed class EngineContext
 /// <summary>
 /// A place for per-run state in the current <see cref="EngineContext"/>: the first read in a context makes a new
 /// <typeparamref name="T"/>; a new context starts with a new one. Reading is an array lookup, cheap in a frame.
+/// Work off the main thread reads the state once when it starts and keeps that object, since by the time it
+/// runs a new context may have replaced the one it belongs to.
 /// </summary>
 public sealed class ContextSlot<T> where T : class, new()
 {

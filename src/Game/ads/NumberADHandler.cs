@@ -10,16 +10,18 @@ public sealed class NumberADHandler : BaseADHandler
 {
     public const string ObjectName = "NumberADHandler";
 
-    private static NumberADHandler? m_inst;
+    private static readonly ContextValue<NumberADHandler?> handler = new();
 
     public bool numberInited;
 
-    static NumberADHandler()
+    public static NumberADHandler inst
     {
-        StaticReset.Add(static () => m_inst = null);
+        get
+        {
+            var known = handler.Value;
+            return EngineObject.Alive(known) ? known : handler.Value = CreateOn<NumberADHandler>(ObjectName);
+        }
     }
-
-    public static NumberADHandler inst => EngineObject.Alive(m_inst) ? m_inst : m_inst = CreateOn<NumberADHandler>(ObjectName);
 
     public override void Init(List<string> bUnits, List<string> iUnits, List<string> rUnits, Action? initCb)
     {

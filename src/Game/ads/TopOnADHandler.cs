@@ -15,9 +15,26 @@ public sealed class TopOnADHandler : BaseADHandler
     public const string ObjectName = "TopOnADHandler";
     public const string InitFailPrefix = "Developer callback SDK initFail:";
 
-    private static TopOnADHandler? m_inst;
-    public static string mPlacementId_rewardvideo_all = "";
-    public static string mPlacementId_interstitial_all = "";
+    private sealed class State
+    {
+        public TopOnADHandler? handler;
+        public string rewardVideoPlacement = "";
+        public string interstitialPlacement = "";
+    }
+
+    private static readonly ContextSlot<State> slot = new();
+
+    public static string mPlacementId_rewardvideo_all
+    {
+        get => slot.Value.rewardVideoPlacement;
+        set => slot.Value.rewardVideoPlacement = value;
+    }
+
+    public static string mPlacementId_interstitial_all
+    {
+        get => slot.Value.interstitialPlacement;
+        set => slot.Value.interstitialPlacement = value;
+    }
 
     private static readonly Dictionary<string, string> ShowExtra = new() { ["Scenario"] = "Scenario" };
 
@@ -30,12 +47,14 @@ public sealed class TopOnADHandler : BaseADHandler
     private int sdkInitFlag, rewardFlag, videoClosedFlag, videoLoadedFlag;
     [SharedByCopies] private TopOnSdk? sdk;
 
-    static TopOnADHandler()
+    public static TopOnADHandler inst
     {
-        StaticReset.Add(static () => m_inst = null);
+        get
+        {
+            var s = slot.Value;
+            return EngineObject.Alive(s.handler) ? s.handler : s.handler = CreateOn<TopOnADHandler>(ObjectName);
+        }
     }
-
-    public static TopOnADHandler inst => EngineObject.Alive(m_inst) ? m_inst : m_inst = CreateOn<TopOnADHandler>(ObjectName);
 
     public bool isSdkInit => Volatile.Read(ref sdkInitFlag) != 0;
     public bool onRewardBool => Volatile.Read(ref rewardFlag) != 0;

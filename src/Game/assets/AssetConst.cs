@@ -10,14 +10,12 @@ public static class AssetConst
     public const string SERVER_PATH = "/ServerFolder";
     public const string PROTO_FILE_PATH = "/Protos/DataSources.bytes";
 
-    private static string? serverFolder;
-
-    static AssetConst() => StaticReset.Add(static () => serverFolder = null);
+    private static readonly ContextValue<string?> serverFolder = new();
 
     /// <summary>The development server's base URL, a build setting.</summary>
     public static string AB_WEB_PATH => BuildSettings.Get("AB_WEB_PATH");
 
-    public static string SERVER_FOLDER => serverFolder ??= App.PersistentDataPath + SERVER_PATH;
+    public static string SERVER_FOLDER => serverFolder.Value ??= App.PersistentDataPath + SERVER_PATH;
     public static string AB_SAVE_PATH => SERVER_FOLDER + "/" + AB_PATH;
     public static string AB_FILE_PATH => SERVER_FOLDER + "/" + FILE_NAME;
 }

@@ -13,30 +13,28 @@ public sealed class DownloadHelper : BaseBehavior
 {
     public const string ObjectName = "DownloadHelper";
 
-    private static DownloadHelper? m_inst;
+    private static readonly ContextValue<DownloadHelper?> helper = new();
 
     [NotCopied] public readonly OrderedDictionary<string, WebRequest> listRequest = new(StringComparer.Ordinal);
     [SharedByCopies] public WebRequest? currentRequest;
     private string? currentUrl;
-
-    static DownloadHelper() => StaticReset.Add(static () => m_inst = null);
 
     /// <summary>The helper, created on first use; none while the application quits.</summary>
     public static DownloadHelper? inst
     {
         get
         {
-            if (Alive(m_inst)) return m_inst;
+            var known = helper.Value;
+            if (Alive(known)) return known;
             if (APP_QUIT) return null;
             var go = new GameObject(ObjectName);
             go.DontDestroyOnLoad();
-            m_inst = go.AddComponent<DownloadHelper>();
-            return m_inst;
+            return helper.Value = go.AddComponent<DownloadHelper>();
         }
     }
 
     /// <summary>The helper when one exists, without creating it.</summary>
-    internal static DownloadHelper? existing => Alive(m_inst) ? m_inst : null;
+    internal static DownloadHelper? existing => Alive(helper.Value) ? helper.Value : null;
 
     public WebloadHandler? StartDownload(string url, string savePath, string? expectedMd5 = null)
     {

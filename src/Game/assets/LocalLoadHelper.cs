@@ -11,7 +11,7 @@ public sealed class LocalLoadHelper : Component
 {
     public const string ObjectName = "LocalLoadHelper";
 
-    private static LocalLoadHelper? m_inst;
+    private static readonly ContextValue<LocalLoadHelper?> helper = new();
 
     [NotCopied] public readonly OrderedDictionary<string, LocalRequest> listLocalRequest = new(StringComparer.Ordinal);
     public bool isLoading;
@@ -20,17 +20,15 @@ public sealed class LocalLoadHelper : Component
     [SharedByCopies] private WebRequest? current;
     [SharedByCopies] private LocalRequest? currentRequest;
 
-    static LocalLoadHelper() => StaticReset.Add(static () => m_inst = null);
-
     public static LocalLoadHelper inst
     {
         get
         {
-            if (Alive(m_inst)) return m_inst;
+            var known = helper.Value;
+            if (Alive(known)) return known;
             var go = new GameObject(ObjectName);
             go.DontDestroyOnLoad();
-            m_inst = go.AddComponent<LocalLoadHelper>();
-            return m_inst;
+            return helper.Value = go.AddComponent<LocalLoadHelper>();
         }
     }
 

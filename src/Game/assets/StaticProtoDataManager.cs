@@ -10,7 +10,14 @@ namespace TAVIROFramework;
 /// </summary>
 public sealed class StaticProtoDataManager : IProtoManager
 {
-    public static string PROTO_PATH = DataConst.PROTO_PERSISTENT_PATH;
+    private static readonly ContextValue<string?> located = new();
+
+    /// <summary>The file this run fetches; the persistent-data copy until <see cref="Init"/> has looked.</summary>
+    public static string PROTO_PATH
+    {
+        get => located.Value ?? DataConst.PROTO_PERSISTENT_PATH;
+        set => located.Value = value;
+    }
 
     public WebRequest? www;
     public float progressValue;

@@ -11,19 +11,21 @@ public static class DataStatic
 {
     private static readonly object[] noParams = [];
 
-    public static PlayerInfo playerInfo = null!;
-    public static TutorialInfo tutorialInfo = null!;
-    public static TutorialModel tutorial = null!;
-    /// <summary>Never built by this game; none reads as "no no-ads purchase".</summary>
-    public static ShopModel? shop;
-
-    static DataStatic() => StaticReset.Add(static () =>
+    private sealed class State
     {
-        playerInfo = null!;
-        tutorialInfo = null!;
-        tutorial = null!;
-        shop = null;
-    });
+        public PlayerInfo playerInfo = null!;
+        public TutorialInfo tutorialInfo = null!;
+        public TutorialModel tutorial = null!;
+        public ShopModel? shop;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
+
+    public static PlayerInfo playerInfo { get => slot.Value.playerInfo; private set => slot.Value.playerInfo = value; }
+    public static TutorialInfo tutorialInfo { get => slot.Value.tutorialInfo; private set => slot.Value.tutorialInfo = value; }
+    public static TutorialModel tutorial { get => slot.Value.tutorial; private set => slot.Value.tutorial = value; }
+    /// <summary>Never built by this game; none reads as "no no-ads purchase".</summary>
+    public static ShopModel? shop { get => slot.Value.shop; set => slot.Value.shop = value; }
 
     public static void Init()
     {

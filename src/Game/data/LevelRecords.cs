@@ -7,9 +7,13 @@ using TurnMaze.Engine;
 /// </summary>
 public static class LevelRecords
 {
-    public static LevelRecordInfo? info;
+    private static readonly ContextValue<LevelRecordInfo?> records = new();
 
-    static LevelRecords() => StaticReset.Add(static () => info = null);
+    public static LevelRecordInfo? info
+    {
+        get => records.Value;
+        private set => records.Value = value;
+    }
 
     public static void Init() => info = Mgr.saveMgr.Load<LevelRecordInfo>();
 

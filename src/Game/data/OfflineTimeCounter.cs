@@ -4,9 +4,13 @@ using TurnMaze.Engine;
 /// <summary>Stamps the moment the player leaves the game: on losing focus and on quit. Survives scene changes.</summary>
 public sealed class OfflineTimeCounter : Component
 {
-    public static OfflineTimeCounter? inst;
+    private static readonly ContextValue<OfflineTimeCounter?> counter = new();
 
-    static OfflineTimeCounter() => StaticReset.Add(static () => inst = null);
+    public static OfflineTimeCounter? inst
+    {
+        get => counter.Value;
+        private set => counter.Value = value;
+    }
 
     public static void Init()
     {

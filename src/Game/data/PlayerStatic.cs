@@ -1,4 +1,5 @@
 using TAVIROFramework;
+using TurnMaze.Engine;
 
 /// <summary>
 /// Dates and statistics of the player, read from the "PlayerRecordInfo" slot on every call (nothing is kept in
@@ -7,15 +8,13 @@ using TAVIROFramework;
 /// </summary>
 public static class PlayerStatic
 {
-    private static Func<DateTime>? clock;
-
-    static PlayerStatic() => StaticReset.Add(static () => clock = null);
+    private static readonly ContextValue<Func<DateTime>?> clock = new();
 
     /// <summary>The local date and time the player data is stamped with.</summary>
-    public static DateTime Now => clock is null ? DateTime.Now : clock();
+    public static DateTime Now => clock.Value is { } now ? now() : DateTime.Now;
 
     /// <summary>Replaces the clock; none restores the system's local time.</summary>
-    public static void SetClock(Func<DateTime>? now) => clock = now;
+    public static void SetClock(Func<DateTime>? now) => clock.Value = now;
 
     public static DateTime GetInstallGameDate() => TimeUtils.GetDateTime(Load().installGameDate);
 

@@ -1,20 +1,38 @@
+using TurnMaze.Engine;
+
 namespace TAVIROFramework;
 
-/// <summary>Process-wide application values: the distribution channel, the ad interval and the login gate's verdict.</summary>
+/// <summary>Application values of the engine run: the distribution channel, the ad interval and the login gate's verdict.</summary>
 public static class AppStatic
 {
     public const string DefaultQuDao = "TapTap";
 
-    public static string QuDao = DefaultQuDao;
-    public static float InterAdsTimer = 60f;
-    public static bool isStartGame;
-
-    static AppStatic() => StaticReset.Add(static () =>
+    private sealed class State
     {
-        QuDao = DefaultQuDao;
-        InterAdsTimer = 60f;
-        isStartGame = false;
-    });
+        public string quDao = DefaultQuDao;
+        public float interAdsTimer = 60f;
+        public bool isStartGame;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
+
+    public static string QuDao
+    {
+        get => slot.Value.quDao;
+        set => slot.Value.quDao = value;
+    }
+
+    public static float InterAdsTimer
+    {
+        get => slot.Value.interAdsTimer;
+        set => slot.Value.interAdsTimer = value;
+    }
+
+    public static bool isStartGame
+    {
+        get => slot.Value.isStartGame;
+        set => slot.Value.isStartGame = value;
+    }
 
     public static void SetQuDao(int index) => QuDao = index switch
     {

@@ -8,9 +8,13 @@ namespace TAVIROFramework;
 /// </summary>
 public abstract class BaseBehavior : Component
 {
-    public static bool APP_QUIT;
+    private static readonly ContextValue<bool> quit = new();
 
-    static BaseBehavior() => StaticReset.Add(static () => APP_QUIT = false);
+    public static bool APP_QUIT
+    {
+        get => quit.Value;
+        set => quit.Value = value;
+    }
 
     public override void OnApplicationQuit() => APP_QUIT = true;
 }

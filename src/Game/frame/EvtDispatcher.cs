@@ -8,9 +8,10 @@ namespace TAVIROFramework;
 /// </summary>
 public static class EvtDispatcher
 {
-    public static readonly Dictionary<Events, List<Action<object[]>?>> evts = new();
+    private static readonly ContextSlot<Dictionary<Events, List<Action<object[]>?>>> listeners = new();
 
-    static EvtDispatcher() => StaticReset.Add(static () => evts.Clear());
+    /// <summary>The listeners of the current engine run by event.</summary>
+    public static Dictionary<Events, List<Action<object[]>?>> evts => listeners.Value;
 
     public static void AddListener(Events evt, Action<object[]>? cb)
     {

@@ -1,20 +1,27 @@
 namespace TAVIROFramework;
 
-/// <summary>The double-checked creation both singleton kinds share: the lock is taken only while there is no instance yet.</summary>
-internal static class LazyInstance
+/// <summary>
+/// The double-checked creation both singleton kinds share, one per engine run: the lock is taken only while there
+/// is no instance yet.
+/// </summary>
+internal sealed class LazyInstance<T> where T : class
 {
+    private readonly object gate = new();
+    private T? instance;
+
     /// <summary>
-    /// Returns the instance in <paramref name="slot"/>, creating it under <paramref name="gate"/> first if need be.
-    /// The new instance is stored before <paramref name="init"/> runs, so code it calls sees the instance.
+    /// Returns the instance, creating it under the lock first if need be. The new instance is stored before
+    /// <paramref name="init"/> runs, so code it calls sees the instance.
     /// </summary>
-    public static T Get<T>(ref T? slot, object gate, Func<T> create, Action<T> init) where T : class
+    public T Get(Func<T> create, Action<T> init)
     {
-        if (slot is not null) return slot;
+        var known = Volatile.Read(ref instance);
+        if (known is not null) return known;
         lock (gate)
         {
-            if (slot is not null) return slot;
+            if (instance is not null) return instance;
             var created = create();
-            slot = created;
+            Volatile.Write(ref instance, created);
             init(created);
             return created;
         }

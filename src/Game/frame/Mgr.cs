@@ -4,28 +4,48 @@ namespace TAVIROFramework;
 
 /// <summary>
 /// The service registry: creates the managers in the order of <see cref="MgrTable"/>, publishes each in its
-/// static slot, and brings them up one per frame from the frame host's per-frame list.
+/// slot of the engine run, and brings them up one per frame from the frame host's per-frame list.
 /// </summary>
 public sealed class Mgr
 {
     public const float MAX_TIMEOUT = 5.0f;
 
-    private static Mgr? m_inst;
+    // The managers of one engine run: a new run starts with none.
+    private sealed class Managers
+    {
+        public Mgr? registry;
+        public INotificationManager? notificationMgr;
+        public IWebManager webMgr = null!;
+        public ILoadManager loadMgr = null!;
+        public IAssetManager assetMgr = null!;
+        public IProtoManager protoMgr = null!;
+        public ICacheManager cacheMgr = null!;
+        public IUIManager uiMgr = null!;
+        public ISceneManager sceneMgr = null!;
+        public ILocalizationManager localizationMgr = null!;
+        public GameSaveManager saveMgr = null!;
+        public GameADManager adMgr = null!;
+        public AnalyticsManager analyMgr = null!;
+        public IEffectManager effectMgr = null!;
+        public GameAudioManager audioMgr = null!;
+    }
 
-    public static INotificationManager? notificationMgr;
-    public static IWebManager webMgr = null!;
-    public static ILoadManager loadMgr = null!;
-    public static IAssetManager assetMgr = null!;
-    public static IProtoManager protoMgr = null!;
-    public static ICacheManager cacheMgr = null!;
-    public static IUIManager uiMgr = null!;
-    public static ISceneManager sceneMgr = null!;
-    public static ILocalizationManager localizationMgr = null!;
-    public static GameSaveManager saveMgr = null!;
-    public static GameADManager adMgr = null!;
-    public static AnalyticsManager analyMgr = null!;
-    public static IEffectManager effectMgr = null!;
-    public static GameAudioManager audioMgr = null!;
+    private static readonly ContextSlot<Managers> slot = new();
+
+    public static INotificationManager? notificationMgr { get => slot.Value.notificationMgr; set => slot.Value.notificationMgr = value; }
+    public static IWebManager webMgr { get => slot.Value.webMgr; set => slot.Value.webMgr = value; }
+    public static ILoadManager loadMgr { get => slot.Value.loadMgr; set => slot.Value.loadMgr = value; }
+    public static IAssetManager assetMgr { get => slot.Value.assetMgr; set => slot.Value.assetMgr = value; }
+    public static IProtoManager protoMgr { get => slot.Value.protoMgr; set => slot.Value.protoMgr = value; }
+    public static ICacheManager cacheMgr { get => slot.Value.cacheMgr; set => slot.Value.cacheMgr = value; }
+    public static IUIManager uiMgr { get => slot.Value.uiMgr; set => slot.Value.uiMgr = value; }
+    public static ISceneManager sceneMgr { get => slot.Value.sceneMgr; set => slot.Value.sceneMgr = value; }
+    public static ILocalizationManager localizationMgr { get => slot.Value.localizationMgr; set => slot.Value.localizationMgr = value; }
+    public static GameSaveManager saveMgr { get => slot.Value.saveMgr; set => slot.Value.saveMgr = value; }
+    public static GameADManager adMgr { get => slot.Value.adMgr; set => slot.Value.adMgr = value; }
+    public static AnalyticsManager analyMgr { get => slot.Value.analyMgr; set => slot.Value.analyMgr = value; }
+    public static IEffectManager effectMgr { get => slot.Value.effectMgr; set => slot.Value.effectMgr = value; }
+    public static GameAudioManager audioMgr { get => slot.Value.audioMgr; set => slot.Value.audioMgr = value; }
 
     public readonly LinkedList<IMgr> mgrList = new();
     public readonly List<Action> onInitedCb = new();
@@ -36,18 +56,16 @@ public sealed class Mgr
     private readonly IReadOnlyList<Func<IMgr>> creators;
     private readonly Action initUpdate;
 
-    static Mgr() => StaticReset.Add(ResetAll);
-
     internal Mgr(IReadOnlyList<Func<IMgr>> creators)
     {
         this.creators = creators;
         initUpdate = InitUpdate;
     }
 
-    public static Mgr inst => m_inst ??= new Mgr(MgrTable.Entries);
+    public static Mgr inst => slot.Value.registry ??= new Mgr(MgrTable.Entries);
 
     /// <summary>Replaces the registry with one that creates the given managers (tests run the protocol on fakes).</summary>
-    internal static Mgr UseCreators(IReadOnlyList<Func<IMgr>> creators) => m_inst = new Mgr(creators);
+    internal static Mgr UseCreators(IReadOnlyList<Func<IMgr>> creators) => slot.Value.registry = new Mgr(creators);
 
     public void Add(IMgr m) => mgrList.AddLast(m);
 
@@ -105,12 +123,5 @@ public sealed class Mgr
     {
         var host = SupportBehavior.existing;
         host?.m_onUpdate.Remove(initUpdate);
-    }
-
-    private static void ResetAll()
-    {
-        m_inst = null;
-        foreach (var f in typeof(Mgr).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, null);
     }
 }

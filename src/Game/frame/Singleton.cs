@@ -1,14 +1,13 @@
+using TurnMaze.Engine;
+
 namespace TAVIROFramework;
 
-/// <summary>A lazily created singleton of a plain class.</summary>
+/// <summary>A lazily created singleton of a plain class, one per engine run.</summary>
 public abstract class Singleton<T> where T : Singleton<T>, new()
 {
-    protected static T? m_inst;
-    protected static readonly object m_lock = new();
+    private static readonly ContextSlot<LazyInstance<T>> slot = new();
 
-    static Singleton() => StaticReset.Add(static () => { lock (m_lock) m_inst = null; });
-
-    public static T inst => LazyInstance.Get(ref m_inst, m_lock, static () => new T(), static t => t.OnInit());
+    public static T inst => slot.Value.Get(static () => new T(), static t => t.OnInit());
 
     protected virtual void OnInit() { }
 }

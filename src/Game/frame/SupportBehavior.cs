@@ -12,23 +12,34 @@ public sealed class SupportBehavior : Component
 {
     public const string ObjectName = "SupBehavior";
 
-    private static SupportBehavior? m_inst;
-    public static bool appDestroyed;
+    private sealed class State
+    {
+        public SupportBehavior? host;
+        public bool appDestroyed;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
 
     public readonly List<Action> m_onUpdate = new();
     public readonly List<Action> m_onFixedUpdate = new();
     public readonly List<Action> m_onLateUpdate = new();
     public readonly List<SupportTask> m_cbs = new();
 
-    static SupportBehavior() => StaticReset.Add(static () => { m_inst = null; appDestroyed = false; });
+    /// <summary>True once the application quits.</summary>
+    public static bool appDestroyed
+    {
+        get => slot.Value.appDestroyed;
+        set => slot.Value.appDestroyed = value;
+    }
 
     /// <summary>The frame host, created on first use; none once the application quits.</summary>
     public static SupportBehavior? inst
     {
         get
         {
-            if (appDestroyed) return null;
-            if (EngineObject.Alive(m_inst)) return m_inst;
+            var s = slot.Value;
+            if (s.appDestroyed) return null;
+            if (EngineObject.Alive(s.host)) return s.host;
             var go = new GameObject(ObjectName);
             go.DontDestroyOnLoad();
             return go.AddComponent<SupportBehavior>();
@@ -36,9 +47,9 @@ public sealed class SupportBehavior : Component
     }
 
     /// <summary>The frame host when one exists, without creating it.</summary>
-    internal static SupportBehavior? existing => EngineObject.Alive(m_inst) ? m_inst : null;
+    internal static SupportBehavior? existing => EngineObject.Alive(slot.Value.host) ? slot.Value.host : null;
 
-    protected override void Awake() => m_inst = this;
+    protected override void Awake() => slot.Value.host = this;
 
     public void AddCbAfter(float s, Action cb, bool unscaleTime) => m_cbs.Add(new SupportTask(cb, s, unscaleTime));
 

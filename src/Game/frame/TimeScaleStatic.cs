@@ -10,21 +10,19 @@ public sealed class TimeScaleStatic : MonoSingleton<TimeScaleStatic>
 {
     private const float MaxStep = 0.03f;
 
-    private static bool isGamePause;
+    private static readonly ContextValue<bool> isGamePause = new();
 
     public float appTimeScale = 1f, gameTimeScale = 1f, enemyTimeScale = 1f;
     public float lastAppTimeScale, lastGameTimeScale, lastEnemyTimeScale;
     public float appTime, gameTime, enemyTime;
     public float appDeltaTime, gameDeltaTime, enemyDeltaTime;
 
-    static TimeScaleStatic() => StaticReset.Add(static () => isGamePause = false);
-
     public void SetGameTimeScale(float v)
     {
         lastGameTimeScale = gameTimeScale;
         gameTimeScale = v;
         Time.TimeScale = v;
-        isGamePause = v == 0f;
+        isGamePause.Value = v == 0f;
     }
 
     public void SetAppTimeScale(float v)
@@ -50,7 +48,7 @@ public sealed class TimeScaleStatic : MonoSingleton<TimeScaleStatic>
     public float GetGameTimeDeltaTime() => MathF.Min(MaxStep, gameDeltaTime);
     public float GetEnemyTimeDeltaTime() => MathF.Min(MaxStep, enemyDeltaTime);
 
-    public static bool IsGamePause() => isGamePause;
+    public static bool IsGamePause() => isGamePause.Value;
     public static void PauseGame() => inst.SetGameTimeScale(0f);
     public static void ResumeGame() => inst.SetGameTimeScale(1f);
 

@@ -10,14 +10,29 @@ public sealed class TimeScaleTweenCom : Component
 {
     public const string ObjectName = "TimeScaleCom";
 
-    public static TimeScaleTweenCom? inst;
-    public static float startTime;
+    private sealed class State
+    {
+        public TimeScaleTweenCom? inst;
+        public float startTime;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
+
+    public static TimeScaleTweenCom? inst
+    {
+        get => slot.Value.inst;
+        private set => slot.Value.inst = value;
+    }
+
+    public static float startTime
+    {
+        get => slot.Value.startTime;
+        private set => slot.Value.startTime = value;
+    }
 
     public float targetSpd;
     public float scaleSpd;
     public Action? callback;
-
-    static TimeScaleTweenCom() => StaticReset.Add(static () => { inst = null; startTime = 0f; });
 
     public static void ChangeTimeScale(float tgtScale, float speed, Action? cb)
     {

@@ -8,39 +8,45 @@ using TurnMaze.Engine;
 /// </summary>
 public static class AttemptClock
 {
-    private static bool started, atGoal;
-    private static double startedAt;
-    private static int goalMs;
+    private sealed class State
+    {
+        public bool started, atGoal;
+        public double startedAt;
+        public int goalMs;
+    }
 
-    static AttemptClock() => StaticReset.Add(Reset);
+    private static readonly ContextSlot<State> slot = new();
 
-    public static bool Started => started;
+    public static bool Started => slot.Value.started;
 
     /// <summary>Milliseconds from the first turn to the goal, or 0 while the ball has not reached it.</summary>
-    public static int GoalMs => atGoal ? goalMs : 0;
+    public static int GoalMs => slot.Value.atGoal ? slot.Value.goalMs : 0;
 
     /// <summary>A new level was built: nothing is timed until it is turned.</summary>
     public static void Reset()
     {
-        started = false;
-        atGoal = false;
-        goalMs = 0;
+        var s = slot.Value;
+        s.started = false;
+        s.atGoal = false;
+        s.goalMs = 0;
     }
 
     /// <summary>The player turns the maze; only the first turn of an attempt does anything.</summary>
     public static void OnTurn(GameManager gm)
     {
-        if (started) return;
-        started = true;
-        startedAt = Time.TimeSinceStart;
+        var s = slot.Value;
+        if (s.started) return;
+        s.started = true;
+        s.startedAt = Time.TimeSinceStart;
         LevelRecords.CountAttempt(gm.gameType, gm.currentLevel);
     }
 
     public static void OnGoal()
     {
-        if (!started || atGoal) return;
-        atGoal = true;
+        var s = slot.Value;
+        if (!s.started || s.atGoal) return;
+        s.atGoal = true;
         // A goal reached within the first millisecond still reads as a timed win.
-        goalMs = Math.Max(1, (int)Math.Round((Time.TimeSinceStart - startedAt) * 1000.0));
+        s.goalMs = Math.Max(1, (int)Math.Round((Time.TimeSinceStart - s.startedAt) * 1000.0));
     }
 }

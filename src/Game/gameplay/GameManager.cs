@@ -11,7 +11,14 @@ public sealed class GameManager : Component
 {
     private static readonly object[] noParams = [];
 
-    public static GameManager inst = null!;
+    private static readonly ContextValue<GameManager> current = new(null!);
+
+    /// <summary>The game of the current engine run; tests and tools may place one of their own.</summary>
+    public static GameManager inst
+    {
+        get => current.Value;
+        set => current.Value = value;
+    }
 
     public Transform levelRoot = null!;
     public GameObject bg = null!;
@@ -28,8 +35,6 @@ public sealed class GameManager : Component
     public GameType chosenType = GameType.Normal;
     /// <summary>The designed level number the current level instance was built from.</summary>
     public int currentLevel;
-
-    static GameManager() => StaticReset.Add(static () => inst = null!);
 
     protected override void Awake()
     {

@@ -3,9 +3,13 @@ using TurnMaze.Engine;
 /// <summary>Keeps one music object alive across scene changes; a second one removes itself.</summary>
 public sealed class Music : Component
 {
-    public static Music? musicRef;
+    private static readonly ContextValue<Music?> kept = new();
 
-    static Music() => TAVIROFramework.StaticReset.Add(static () => musicRef = null);
+    public static Music? musicRef
+    {
+        get => kept.Value;
+        private set => kept.Value = value;
+    }
 
     protected override void Start()
     {

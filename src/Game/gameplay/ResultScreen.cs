@@ -7,13 +7,31 @@ using TurnMaze.Engine;
 /// </summary>
 public static class ResultScreen
 {
-    public static Func<bool>? isOpen;
-    public static Action<bool, bool>? open;
+    private sealed class State
+    {
+        public Func<bool>? isOpen;
+        public Action<bool, bool>? open;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
+
+    public static Func<bool>? isOpen
+    {
+        get => slot.Value.isOpen;
+        set => slot.Value.isOpen = value;
+    }
+
+    public static Action<bool, bool>? open
+    {
+        get => slot.Value.open;
+        set => slot.Value.open = value;
+    }
 
     public static bool IsOpen() => isOpen?.Invoke() ?? false;
 
     public static void Open(bool isWin, bool isCanInterAds)
     {
+        var open = ResultScreen.open;
         if (open is null)
         {
             Log.Error($"No result screen is registered to show the {(isWin ? "win" : "loss")}");

@@ -12,8 +12,7 @@ public sealed class SteeringWheel : Component
     // Screen pixels grow downwards, so the screen's up is -y.
     private static readonly Vector2 ScreenUp = new(0f, -1f);
 
-    public static Vector3 rotationAxis;
-    public static Vector3 rotations;
+    private static readonly ContextValue<Vector3> angle = new();
 
     public Graphic UI_Element = null!;
     public RectTransform rectT = null!;
@@ -23,8 +22,6 @@ public sealed class SteeringWheel : Component
     public float wheelAngle;
     public float wheelPrevAngle;
     public bool wheelBeingHeld;
-
-    static SteeringWheel() => TAVIROFramework.StaticReset.Add(static () => rotationAxis = rotations = Vector3.Zero);
 
     protected override void Awake()
     {
@@ -64,9 +61,14 @@ public sealed class SteeringWheel : Component
     {
         var euler = new Vector3(0f, 0f, -wheelAngle);
         rectT.Transform.LocalEulerAngles = euler;
-        rotationAxis = euler;
-        rotations = euler;
+        angle.Value = euler;
     }
+
+    /// <summary>The angle of the wheel last turned, as Euler angles in degrees about z.</summary>
+    public static Vector3 rotationAxis => angle.Value;
+
+    /// <inheritdoc cref="rotationAxis"/>
+    public static Vector3 rotations => angle.Value;
 
     public float GetAngle() => wheelAngle;
 

@@ -8,16 +8,14 @@ using TurnMaze.Engine;
 public static class ScreenKeys
 {
     private static readonly Action update = Update;
-    private static SupportBehavior? host;
-
-    static ScreenKeys() => StaticReset.Add(static () => host = null);
+    private static readonly ContextValue<SupportBehavior?> host = new();
 
     /// <summary>Runs the key check every frame from the frame host; installing twice keeps one check.</summary>
     public static void Install()
     {
         var h = SupportBehavior.inst;
-        if (h is null || ReferenceEquals(h, host)) return;
-        host = h;
+        if (h is null || ReferenceEquals(h, host.Value)) return;
+        host.Value = h;
         h.m_onUpdate.Add(update);
     }
 

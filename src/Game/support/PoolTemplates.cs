@@ -9,14 +9,14 @@ namespace TAVIROFramework;
 /// </summary>
 public static class PoolTemplates
 {
-    private static GameObject? holder;
-    private static readonly Dictionary<Template, GameObject> built = new();
-
-    static PoolTemplates() => StaticReset.Add(static () =>
+    // The prefabs of the current engine run, under their holder.
+    private sealed class Prefabs
     {
-        holder = null;
-        built.Clear();
-    });
+        public GameObject? holder;
+        public readonly Dictionary<Template, GameObject> built = new();
+    }
+
+    private static readonly ContextSlot<Prefabs> slot = new();
 
     public static GameObject? Load(IAssetManager assets, eAssetType type, string name) =>
         assets.LoadFromResource(type, name) switch
@@ -28,15 +28,16 @@ public static class PoolTemplates
 
     private static GameObject Build(Template template)
     {
-        if (built.TryGetValue(template, out var known) && EngineObject.Alive(known)) return known;
-        if (!EngineObject.Alive(holder))
+        var prefabs = slot.Value;
+        if (prefabs.built.TryGetValue(template, out var known) && EngineObject.Alive(known)) return known;
+        if (!EngineObject.Alive(prefabs.holder))
         {
-            holder = new GameObject("PoolTemplates");
-            holder.SetActive(false);
-            holder.DontDestroyOnLoad();
+            prefabs.holder = new GameObject("PoolTemplates");
+            prefabs.holder.SetActive(false);
+            prefabs.holder.DontDestroyOnLoad();
         }
-        var prefab = template.Instantiate(holder.Transform);
-        built[template] = prefab;
+        var prefab = template.Instantiate(prefabs.holder.Transform);
+        prefabs.built[template] = prefab;
         return prefab;
     }
 }

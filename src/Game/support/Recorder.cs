@@ -9,24 +9,30 @@ namespace TAVIROFramework;
 /// </summary>
 public sealed class Recorder
 {
-    public static bool isRecording;
-    public static float startTime;
-    public static readonly List<Recorder> allRecords = new();
-    public static readonly Dictionary<float, string> allEvents = new();
-    public static readonly List<float> playedEvents = new();
-    public static string lastEventStr = "";
+    // The recording of the current engine run.
+    private sealed class Recording
+    {
+        public bool isRecording;
+        public float startTime;
+        public readonly List<Recorder> allRecords = new();
+        public readonly Dictionary<float, string> allEvents = new();
+        public readonly List<float> playedEvents = new();
+        public string lastEventStr = "";
+    }
+
+    private static readonly ContextSlot<Recording> slot = new();
+
+    public static bool isRecording { get => slot.Value.isRecording; set => slot.Value.isRecording = value; }
+    public static float startTime { get => slot.Value.startTime; set => slot.Value.startTime = value; }
+    public static List<Recorder> allRecords => slot.Value.allRecords;
+    public static Dictionary<float, string> allEvents => slot.Value.allEvents;
+    public static List<float> playedEvents => slot.Value.playedEvents;
+    public static string lastEventStr { get => slot.Value.lastEventStr; set => slot.Value.lastEventStr = value; }
 
     public readonly Dictionary<GameObject, RecordStateList> records = new();
     public GameObject? root;
 
     private readonly List<Component> disabledOnRoot = new();
-
-    static Recorder() => StaticReset.Add(static () =>
-    {
-        isRecording = false;
-        startTime = 0f;
-        StaticDispose();
-    });
 
     public Recorder(GameObject go)
     {

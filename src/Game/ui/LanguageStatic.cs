@@ -15,13 +15,16 @@ public static class LanguageStatic
     /// <summary>The languages the settings offer, in the order the language button steps through them.</summary>
     public static readonly SystemLanguage[] Choices = [SystemLanguage.ChineseSimplified, SystemLanguage.ChineseTraditional, SystemLanguage.English];
 
-    private static LocalizationManager? early;
+    private sealed class Early
+    {
+        public LocalizationManager? table;
+    }
+
+    private static readonly ContextSlot<Early> early = new();
     private static readonly Func<string, string> lookup = Get;
 
-    static LanguageStatic() => StaticReset.Add(static () => early = null);
-
     /// <summary>The table texts are read from.</summary>
-    public static ILocalizationManager Table => (ILocalizationManager?)Mgr.localizationMgr ?? (early ??= NewEarlyTable());
+    public static ILocalizationManager Table => (ILocalizationManager?)Mgr.localizationMgr ?? (early.Value.table ??= NewEarlyTable());
 
     /// <summary>The language of the loaded table.</summary>
     public static SystemLanguage Current => Table is LocalizationManager m ? m.Language : App.SystemLanguage;
@@ -57,7 +60,7 @@ public static class LanguageStatic
         App.SystemLanguage = lang;
         Prefs.SetString(PrefKey, lang.ToString());
         if (Mgr.localizationMgr is LocalizationManager registry) registry.Use(lang);
-        early?.Use(lang);
+        early.Value.table?.Use(lang);
         ServiceTexts.NotifyChanged();
         EvtDispatcher.Trigger(Events.OnLanguageChange, []);
     }

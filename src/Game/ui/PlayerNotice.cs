@@ -13,63 +13,74 @@ public static class PlayerNotice
     public const string SaveUnreadable = "notice_save_unreadable";
     public const string SaveFailed = "notice_save_failed";
 
-    private static readonly object gate = new();
-    private static readonly List<string> waiting = new();
-    private static readonly HashSet<string> posted = new(StringComparer.Ordinal);
-    private static readonly Action update = Update;
-    private static readonly Action<string> onWriteFailed = _ => Post(SaveFailed);
-    private static volatile int waitingCount;
-    private static SupportBehavior? host;
-
-    static PlayerNotice() => StaticReset.Add(static () =>
+    // The notices of one engine run. The store may report a failed write from its writer's side, so the handler
+    // holds the run it belongs to; it stops listening when the run ends.
+    private sealed class State : IDisposable
     {
-        Prefs.WriteFailed -= onWriteFailed;
-        lock (gate) { waiting.Clear(); posted.Clear(); }
-        waitingCount = 0;
-        host = null;
-    });
+        public readonly object gate = new();
+        public readonly List<string> waiting = new();
+        public readonly HashSet<string> posted = new(StringComparer.Ordinal);
+        public readonly Action<string> onWriteFailed;
+        public volatile int waitingCount;
+        public SupportBehavior? host;
+
+        public State() => onWriteFailed = _ => Post(this, SaveFailed);
+
+        public void Dispose() => Prefs.WriteFailed -= onWriteFailed;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
+    private static readonly Action update = Update;
 
     /// <summary>Starts showing notices from the frame host, and posts the store faults met before it was installed.</summary>
     public static void Install()
     {
         var h = SupportBehavior.inst;
-        if (h is null || ReferenceEquals(h, host)) return;
-        host = h;
+        var s = slot.Value;
+        if (h is null || ReferenceEquals(h, s.host)) return;
+        s.host = h;
         h.m_onUpdate.Add(update);
-        Prefs.WriteFailed -= onWriteFailed;
-        Prefs.WriteFailed += onWriteFailed;
+        Prefs.WriteFailed -= s.onWriteFailed;
+        Prefs.WriteFailed += s.onWriteFailed;
         if (Prefs.SetAsideAs is not null) Post(SaveUnreadable);
     }
 
     /// <summary>Queues the notice whose texts are "<paramref name="key"/>_title" and "_body"; safe from any thread.</summary>
-    public static void Post(string key)
+    public static void Post(string key) => Post(slot.Value, key);
+
+    private static void Post(State s, string key)
     {
-        lock (gate)
+        lock (s.gate)
         {
-            if (waiting.Contains(key) || (key == SaveUnreadable && !posted.Add(key))) return;
-            waiting.Add(key);
-            waitingCount = waiting.Count;
+            if (s.waiting.Contains(key) || (key == SaveUnreadable && !s.posted.Add(key))) return;
+            s.waiting.Add(key);
+            s.waitingCount = s.waiting.Count;
         }
     }
 
     /// <summary>The notices not yet shown, oldest first.</summary>
     public static IReadOnlyList<string> Waiting
     {
-        get { lock (gate) return waiting.ToArray(); }
+        get
+        {
+            var s = slot.Value;
+            lock (s.gate) return s.waiting.ToArray();
+        }
     }
 
     private static void Update()
     {
-        if (waitingCount == 0) return;
+        var s = slot.Value;
+        if (s.waitingCount == 0) return;
         var ui = Mgr.uiMgr;
         if (ui is null || Mgr.localizationMgr is null || ui.GetUIRoot() is null) return;
         if (ui.Get<LoadingPanel>() is not null || ui.Get<NoticePanel>() is not null) return;
         string key;
-        lock (gate)
+        lock (s.gate)
         {
-            key = waiting[0];
-            waiting.RemoveAt(0);
-            waitingCount = waiting.Count;
+            key = s.waiting[0];
+            s.waiting.RemoveAt(0);
+            s.waitingCount = s.waiting.Count;
         }
         ui.Add<NoticePanel>(true).Show(key);
     }

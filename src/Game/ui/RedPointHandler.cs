@@ -8,9 +8,10 @@ namespace TAVIROFramework;
 /// </summary>
 public static class RedPointHandler
 {
-    public static readonly Dictionary<string, RedPointNode> nodeDic = new();
+    private static readonly ContextSlot<Dictionary<string, RedPointNode>> nodes = new();
 
-    static RedPointHandler() => StaticReset.Add(nodeDic.Clear);
+    /// <summary>The dots of the current engine run by path.</summary>
+    public static Dictionary<string, RedPointNode> nodeDic => nodes.Value;
 
     public static void Register(string path, IRedPointNodeReciever reciever)
     {

@@ -5,12 +5,19 @@ namespace TurnMaze.Services.TapTap;
 
 /// <summary>
 /// Years of birth by open id, as verified by the anti-addiction stand-in ("taptap/age.json", owner-only). A year
-/// that cannot be written (a full disk, a read-only folder) is kept for the rest of the run and logged; a folder
+/// that cannot be written (a full disk, a read-only folder) is kept for the rest of the engine run and logged; a folder
 /// standing where the file belongs is moved aside rather than asked about at every start.
 /// </summary>
 internal static class AgeStore
 {
-    private static readonly Dictionary<string, int> unsaved = new(StringComparer.Ordinal);
+    private sealed class Unsaved
+    {
+        public readonly Dictionary<string, int> years = new(StringComparer.Ordinal);
+    }
+
+    private static readonly ContextSlot<Unsaved> slot = new();
+
+    private static Dictionary<string, int> unsaved => slot.Value.years;
 
     public static string FilePath => Path.Combine(App.PersistentDataPath, "taptap", "age.json");
 
@@ -33,8 +40,6 @@ internal static class AgeStore
             Log.Error($"{FilePath}: the year of birth cannot be stored ({e.Message}); it is kept for this run and asked again at the next start");
         }
     }
-
-    internal static void Reset() => unsaved.Clear();
 
     private static void MoveFolderAside(string path)
     {

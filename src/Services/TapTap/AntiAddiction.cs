@@ -19,50 +19,65 @@ public static class AntiAddiction
     public const int AdultAge = 18;
     public const string WindowsSetting = "ANTI_ADDICTION_PLAY_WINDOWS";
 
-    private static AntiAddictionConfig? config;
-    private static Action<AntiAddictionResult>? callback;
-    // The engine run that asked: answers reach its main thread, and are dropped once that run is over.
-    private static MainThread? run;
-    private static Action<string>? exceptionCallback;
-    private static PlayWindows? windows;
-    private static DateTime? sessionEnd;
-    private static bool inGame;
+    private sealed class State
+    {
+        public AntiAddictionConfig? config;
+        public Action<AntiAddictionResult>? callback;
+        // The engine run that asked: answers reach its main thread, and are dropped once that run is over.
+        public MainThread? run;
+        public Action<string>? exceptionCallback;
+        public PlayWindows? windows;
+        public DateTime? sessionEnd;
+        public bool inGame;
+        public Func<DateTime> clock = static () => DateTime.Now;
+        public KitDialog? dialog;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
+
+    private static State state => slot.Value;
 
     /// <summary>The kit's clock, local time; tests set it.</summary>
-    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+    public static Func<DateTime> Clock
+    {
+        get => state.clock;
+        set => state.clock = value;
+    }
 
     /// <summary>The play windows of minors; read from the build setting on first use unless set.</summary>
     public static PlayWindows Windows
     {
-        get => windows ??= ReadWindows();
-        set => windows = value;
+        get => state.windows ??= ReadWindows();
+        set => state.windows = value;
     }
 
     /// <summary>The kit's dialog while one is open.</summary>
-    public static KitDialog? Dialog { get; private set; }
+    public static KitDialog? Dialog => state.dialog;
 
-    public static bool InGame => inGame;
+    public static bool InGame => state.inGame;
 
     public static void Init(AntiAddictionConfig config, Action<AntiAddictionResult> callback, Action<string>? exceptionCallback)
     {
-        AntiAddiction.config = config;
-        AntiAddiction.callback = callback;
-        run = MainThread.Context;
-        AntiAddiction.exceptionCallback = exceptionCallback;
+        var s = state;
+        s.config = config;
+        s.callback = callback;
+        s.run = MainThread.Context;
+        s.exceptionCallback = exceptionCallback;
         KitSystem.Install();
     }
 
     /// <summary>Runs the check for an account; the answer arrives through the result callback.</summary>
     public static void StartUp(bool useTapLogin, string userId)
     {
-        if (config is null || callback is null)
+        var s = state;
+        if (s.config is null || s.callback is null)
         {
-            exceptionCallback?.Invoke("AntiAddiction.Init has not been called");
+            s.exceptionCallback?.Invoke("AntiAddiction.Init has not been called");
             return;
         }
         if (string.IsNullOrEmpty(userId))
         {
-            exceptionCallback?.Invoke("No user identifier given");
+            s.exceptionCallback?.Invoke("No user identifier given");
             return;
         }
         var year = AgeStore.Get(userId);
@@ -71,35 +86,22 @@ public static class AntiAddiction
     }
 
     /// <summary>Play starts: from now on a minor's session is watched.</summary>
-    public static void EnterGame() => inGame = true;
+    public static void EnterGame() => state.inGame = true;
 
     /// <summary>The age the kit assumes: a year of birth alone does not prove the birthday has passed.</summary>
     public static int AgeOf(int birthYear, DateTime now) => now.Year - birthYear - 1;
 
     internal static void CheckSession()
     {
-        if (!inGame || sessionEnd is not DateTime end || Clock() < end) return;
-        sessionEnd = null;
-        inGame = false;
+        var s = state;
+        if (!s.inGame || s.sessionEnd is not DateTime end || s.clock() < end) return;
+        s.sessionEnd = null;
+        s.inGame = false;
         Log.Info("Anti-addiction: the play window closed; the session ends");
         App.SetPaused(true);
         var notice = Show(KitTexts.RestrictTitle, Text(KitTexts.SessionOver));
         notice.AddButton(KitTexts.QuitGame, static () => App.Quit());
         Answer(DurationLimit, "play window closed");
-    }
-
-    internal static void Reset()
-    {
-        config = null;
-        AgeStore.Reset();
-        callback = null;
-        run = null;
-        exceptionCallback = null;
-        windows = null;
-        sessionEnd = null;
-        inGame = false;
-        Dialog = null;
-        Clock = static () => DateTime.Now;
     }
 
     private static void AskBirthYear(bool useTapLogin, string userId)
@@ -131,15 +133,16 @@ public static class AntiAddiction
     private static void Decide(bool useTapLogin, string userId, int birthYear)
     {
         var now = Clock();
-        sessionEnd = null;
-        if (AgeOf(birthYear, now) >= AdultAge || !config!.useTimeLimit)
+        var s = state;
+        s.sessionEnd = null;
+        if (AgeOf(birthYear, now) >= AdultAge || !s.config!.useTimeLimit)
         {
             Answer(LoginSuccess, "adult");
             return;
         }
         if (Windows.Contains(now, out var end))
         {
-            sessionEnd = end;
+            s.sessionEnd = end;
             Answer(LoginSuccess, "minor inside a play window");
             return;
         }
@@ -155,7 +158,7 @@ public static class AntiAddiction
     {
         var dialog = Show(KitTexts.RestrictTitle, message);
         dialog.AddButton(retryLabel, () => { CloseDialog(); retry(); });
-        if (config!.showSwitchAccount) dialog.AddButton(KitTexts.SwitchAccount, SwitchAccounts);
+        if (state.config!.showSwitchAccount) dialog.AddButton(KitTexts.SwitchAccount, SwitchAccounts);
         dialog.AddButton(KitTexts.QuitGame, static () => App.Quit());
         Answer(code, dialog.Message);
     }
@@ -196,22 +199,23 @@ public static class AntiAddiction
     {
         CloseDialog();
         var dialog = new KitDialog(titleKey, message);
-        Dialog = dialog;
+        state.dialog = dialog;
         dialog.Open();
         return dialog;
     }
 
     private static void CloseDialog()
     {
-        Dialog?.Close();
-        Dialog = null;
+        var s = state;
+        s.dialog?.Close();
+        s.dialog = null;
     }
 
     private static void Answer(int code, string message)
     {
         Log.Info("Anti-addiction: " + code + " " + message.Replace('\n', ' '));
-        var target = callback;
-        var to = run;
+        var target = state.callback;
+        var to = state.run;
         if (target is null || to is null) return;
         // As from the real kit, the answer arrives later on the main thread, never inside the caller's StartUp.
         var result = new AntiAddictionResult(code, message);

@@ -12,18 +12,24 @@ public static class TapLogin
 {
     public const int NicknameLength = 16;
 
-    private static string? clientId;
-    private static TaskCompletionSource<TapAccessToken>? pending;
+    private sealed class State
+    {
+        public string? clientId;
+        public TaskCompletionSource<TapAccessToken>? pending;
+        public KitDialog? signInDialog;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
 
     /// <summary>The sign-in dialog while it is open.</summary>
-    public static KitDialog? SignInDialog { get; private set; }
+    public static KitDialog? SignInDialog => slot.Value.signInDialog;
 
-    public static bool IsInitialised => clientId is not null;
+    public static bool IsInitialised => slot.Value.clientId is not null;
 
     public static void Init(string clientId)
     {
         if (string.IsNullOrWhiteSpace(clientId)) throw new ArgumentException("The TapTap client identifier is not set", nameof(clientId));
-        TapLogin.clientId = clientId;
+        slot.Value.clientId = clientId;
         KitSystem.Install();
     }
 
@@ -47,21 +53,15 @@ public static class TapLogin
     public static Task<TapAccessToken> Login()
     {
         if (!IsInitialised) return Task.FromException<TapAccessToken>(NotInitialised());
-        if (pending is not null) return pending.Task;
-        pending = new TaskCompletionSource<TapAccessToken>(TaskCreationOptions.RunContinuationsAsynchronously);
-        OpenSignIn();
-        return pending.Task;
+        var state = slot.Value;
+        if (state.pending is not null) return state.pending.Task;
+        state.pending = new TaskCompletionSource<TapAccessToken>(TaskCreationOptions.RunContinuationsAsynchronously);
+        OpenSignIn(state);
+        return state.pending.Task;
     }
 
     /// <summary>Forgets the signed-in account so another player can sign in; returns whether one was stored.</summary>
     public static bool SignOut() => AccountStore.Delete();
-
-    internal static void Reset()
-    {
-        clientId = null;
-        pending = null;
-        SignInDialog = null;
-    }
 
     private static async Task<TapAccount> Stored()
     {
@@ -73,25 +73,25 @@ public static class TapLogin
     private static TapLoginException NotInitialised() =>
         new(TapLoginError.NotInitialised, "TapLogin.Init has not been called");
 
-    private static void OpenSignIn()
+    private static void OpenSignIn(State state)
     {
         var dialog = new KitDialog(KitTexts.SignInTitle, KitTexts.SignInMessage);
         var input = new KitInput(KitTexts.Nickname, NicknameLength, static c => !char.IsWhiteSpace(c) || c == ' ');
         dialog.Input = input;
-        var signIn = dialog.AddButton(KitTexts.SignIn, () => Finish(input.Text.Trim()));
-        dialog.CancelButton = dialog.AddButton(KitTexts.Cancel, () => Finish(null));
+        var signIn = dialog.AddButton(KitTexts.SignIn, () => Finish(state, input.Text.Trim()));
+        dialog.CancelButton = dialog.AddButton(KitTexts.Cancel, () => Finish(state, null));
         signIn.Enabled = false;
         input.Changed += () => signIn.Enabled = input.Text.Trim().Length > 0;
-        SignInDialog = dialog;
+        state.signInDialog = dialog;
         dialog.Open();
     }
 
-    private static void Finish(string? nickname)
+    private static void Finish(State state, string? nickname)
     {
-        var done = pending;
-        SignInDialog?.Close();
-        SignInDialog = null;
-        pending = null;
+        var done = state.pending;
+        state.signInDialog?.Close();
+        state.signInDialog = null;
+        state.pending = null;
         if (done is null) return;
         if (nickname is null)
         {

@@ -13,8 +13,24 @@ public sealed class TopOnSdk : IDisposable
     public const int UserLocationUnknown = 0, UserLocationInEu = 1, UserLocationOutOfEu = 2;
     public const int GdprPersonalized = 0, GdprNonPersonalized = 1, GdprUnknown = 2;
 
-    private static readonly object sharedGate = new();
-    private static TopOnSdk? shared;
+    // The network of a run ends with it: its timers stop and its views close when a new engine run begins.
+    private sealed class RunNetwork : IDisposable
+    {
+        public readonly object gate = new();
+        public TopOnSdk? sdk;
+
+        public void Dispose()
+        {
+            lock (gate)
+            {
+                sdk?.Dispose();
+                sdk = null;
+            }
+        }
+    }
+
+    private static readonly ContextSlot<RunNetwork> slot = new();
+
     private readonly Random noFill;
     private readonly object stateGate = new();
     private readonly NetworkPause pause = new();
@@ -39,32 +55,29 @@ public sealed class TopOnSdk : IDisposable
     {
         get
         {
-            lock (sharedGate) return shared ??= new TopOnSdk(TopOnSettings.FromBuildSettings());
+            var shared = slot.Value;
+            lock (shared.gate) return shared.sdk ??= new TopOnSdk(TopOnSettings.FromBuildSettings());
         }
     }
 
     /// <summary>Replaces the network of this run with one of the given settings (tests).</summary>
     public static TopOnSdk Configure(TopOnSettings settings)
     {
-        lock (sharedGate)
+        var shared = slot.Value;
+        lock (shared.gate)
         {
-            shared?.Dispose();
-            return shared = new TopOnSdk(settings);
+            shared.sdk?.Dispose();
+            return shared.sdk = new TopOnSdk(settings);
         }
     }
 
     /// <summary>The network of this run if one was made, without making one.</summary>
     internal static TopOnSdk? Current
     {
-        get { lock (sharedGate) return shared; }
-    }
-
-    internal static void ResetShared()
-    {
-        lock (sharedGate)
+        get
         {
-            shared?.Dispose();
-            shared = null;
+            var shared = slot.Value;
+            lock (shared.gate) return shared.sdk;
         }
     }
 

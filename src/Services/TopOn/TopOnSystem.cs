@@ -2,10 +2,7 @@ using TurnMaze.Engine;
 
 namespace TurnMaze.Services.TopOn;
 
-/// <summary>
-/// Drives the unthreaded network's delays with the frame loop's real time, and forgets the network when the
-/// engine is reset for a new run.
-/// </summary>
+/// <summary>Drives the unthreaded network's delays with the frame loop's real time.</summary>
 internal sealed class TopOnSystem : IFrameSystem
 {
     private static readonly TopOnSystem instance = new();
@@ -16,6 +13,4 @@ internal sealed class TopOnSystem : IFrameSystem
     {
         TopOnSdk.Current?.Advance(Time.UnscaledDeltaTime);
     }
-
-    public void Reset() => TopOnSdk.ResetShared();
 }

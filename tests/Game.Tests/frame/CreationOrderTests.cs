@@ -31,7 +31,8 @@ public class CreationOrderTests
         foreach (var create in MgrTable.Entries)
         {
             var m = create();
-            var slots = typeof(Mgr).GetFields().Where(f => f.IsStatic && !f.IsLiteral).Select(f => f.GetValue(null));
+            var slots = typeof(Mgr).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                .Where(p => p.PropertyType != typeof(Mgr)).Select(p => p.GetValue(null));
             Assert.Contains(m, slots);
         }
     }

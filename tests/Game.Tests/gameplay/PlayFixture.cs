@@ -86,8 +86,6 @@ internal sealed class PlayFixture : IDisposable
 
     public void Dispose()
     {
-        ResultScreen.isOpen = null;
-        ResultScreen.open = null;
         Prefs.Close();
         try { Directory.Delete(Dir, recursive: true); }
         catch (IOException) { }

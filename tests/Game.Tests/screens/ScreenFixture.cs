@@ -32,7 +32,6 @@ internal sealed class ScreenFixture : IDisposable
         RenderingAssets.Register();
         Audio.RegisterLoaders();
         Log = new LogCapture();
-        Haptics.Reset();
         Haptics.Supported = haptics;
         Sdk = TopOnSdk.Configure(ads ?? AdFixture.Deterministic());
         prepare?.Invoke();
@@ -120,7 +119,6 @@ internal sealed class ScreenFixture : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Haptics.Reset();
         Prefs.Close();
         if (!ownDir) return;
         try { Directory.Delete(Dir, recursive: true); }

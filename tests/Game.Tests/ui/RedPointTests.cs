@@ -14,7 +14,6 @@ public class RedPointTests
     private static Dictionary<string, Dot> Tree(params string[] paths)
     {
         new HeadlessHost();
-        RedPointHandler.nodeDic.Clear();
         var dots = new Dictionary<string, Dot>();
         foreach (var p in paths) { dots[p] = new Dot(); RedPointHandler.Register(p, dots[p]); }
         return dots;
@@ -82,7 +81,6 @@ public class RedPointTests
     public void Dot_component_shows_its_picture_toggles_on_tap_and_is_never_called_once_destroyed()
     {
         new HeadlessHost();
-        RedPointHandler.nodeDic.Clear();
         var go = new GameObject("ShopBtn");
         go.AddComponent<TurnMaze.Engine.UI.RectTransform>();
         go.AddComponent<TurnMaze.Engine.UI.Image>();

@@ -10,14 +10,21 @@ using TurnMaze.Engine.UI;
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
-    public static bool vibrate, sound, music;
+    private sealed class Switches
+    {
+        public bool vibrate, sound, music;
+    }
+
+    private static readonly ContextSlot<Switches> switches = new();
+
+    public static bool vibrate { get => switches.Value.vibrate; set => switches.Value.vibrate = value; }
+    public static bool sound { get => switches.Value.sound; set => switches.Value.sound = value; }
+    public static bool music { get => switches.Value.music; set => switches.Value.music = value; }
 
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
     private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onLanguage;
-
-    static SettingPanel() => StaticReset.Add(static () => vibrate = sound = music = false);
 
     public SettingPanel()
     {

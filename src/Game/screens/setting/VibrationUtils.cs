@@ -1,12 +1,17 @@
 using TAVIROFramework;
+using TurnMaze.Engine;
 using TurnMaze.Services.Haptics;
 
 /// <summary>The effective vibration switch and the light haptic tap every screen button answers with.</summary>
 public static class VibrationUtils
 {
-    public static bool vibrate;
+    private static readonly ContextValue<bool> on = new();
 
-    static VibrationUtils() => StaticReset.Add(static () => vibrate = false);
+    public static bool vibrate
+    {
+        get => on.Value;
+        set => on.Value = value;
+    }
 
     public static void Init() => vibrate = Mgr.saveMgr.Load<SettingInfo>().vibrate;
 
