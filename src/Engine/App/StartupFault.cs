@@ -16,12 +16,6 @@ public sealed class StartupFault(int exitCode, string message, Exception? inner 
         StartupFault f => f,
         ContentException c when Path.GetFileName(c.File) == BuildSettings.FileName => new(ExitCodes.Settings, c.Message, c),
         ContentException c => new(ExitCodes.Content, c.Message, c),
-        _ => new(ExitCodes.Unexpected, $"unexpected fault: {e.GetType().Name}: {FirstLine(e.Message)}", e),
+        _ => new(ExitCodes.Unexpected, $"unexpected fault: {e.GetType().Name}: {Log.FirstLine(e.Message)}", e),
     };
-
-    public static string FirstLine(string text)
-    {
-        int end = text.IndexOfAny(['\r', '\n']);
-        return end < 0 ? text : text[..end];
-    }
 }

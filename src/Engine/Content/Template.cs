@@ -7,7 +7,7 @@ namespace TurnMaze.Engine.Content;
 /// instantiated as a fresh copy whose internal references point into the copy.
 /// </summary>
 [SharedByCopies]
-public sealed class Template
+public sealed class Template : ITemplate
 {
     private readonly TemplateNode root;
     private readonly int nodeCount;

@@ -1,4 +1,3 @@
-using TurnMaze.Engine.Physics2D;
 using TurnMaze.Engine.Scheduling;
 
 namespace TurnMaze.Engine;
@@ -56,11 +55,6 @@ public abstract class Component : EngineObject
     public virtual void OnApplicationPause(bool paused) { }
     public virtual void OnApplicationFocus(bool focused) { }
     public virtual void OnApplicationQuit() { }
-
-    /// <summary>A solid contact began between one of this object's colliders and another body.</summary>
-    public virtual void OnCollisionEnter(Collision collision) { }
-    /// <summary>Another collider entered one of this object's trigger volumes, or this object entered a trigger.</summary>
-    public virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Leaves outside worlds (physics) at once; overridden by components that live in one.</summary>
     internal virtual void DetachFromWorlds() { }

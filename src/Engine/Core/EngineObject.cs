@@ -1,5 +1,4 @@
 using System.Numerics;
-using TurnMaze.Engine.Content;
 
 namespace TurnMaze.Engine;
 
@@ -29,9 +28,9 @@ public abstract class EngineObject
     internal abstract void RequestDestroy();
 
     /// <summary>Builds a copy of a template; under <paramref name="parent"/> it keeps the template's local pose.</summary>
-    public static GameObject Instantiate(Template template, Transform? parent = null) => template.Instantiate(parent);
+    public static GameObject Instantiate(ITemplate template, Transform? parent = null) => template.Instantiate(parent);
 
-    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+    public static GameObject Instantiate(ITemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         template.Instantiate(position, rotation, parent);
 
     /// <summary>

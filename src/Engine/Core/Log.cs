@@ -1,5 +1,3 @@
-using TurnMaze.Engine.Application;
-
 namespace TurnMaze.Engine;
 
 public enum LogLevel { Info, Error }
@@ -30,7 +28,14 @@ public static class Log
 
     /// <summary>One error line "<paramref name="context"/>: Type: message"; the full exception goes to the file.</summary>
     public static void Exception(Exception e, string context) =>
-        Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {StartupFault.FirstLine(e.Message)}", $"{context}: {e}");
+        Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {FirstLine(e.Message)}", $"{context}: {e}");
+
+    /// <summary>The text up to its first line break: what a one-line report keeps of a message.</summary>
+    public static string FirstLine(string text)
+    {
+        int end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
+    }
 
     public static void OpenFile(string path)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TurnMaze.Engine.Physics2D;
 
 namespace TurnMaze.Engine;
 
@@ -47,8 +46,8 @@ public sealed class Transform : Component
     /// <summary>Local to world, row-vector convention: <c>Vector3.Transform(p, LocalToWorld)</c>.</summary>
     public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
 
-    // The physics body whose steps this transform follows; drawing places it between the body's last two steps.
-    internal PhysicsBody? steppedBy;
+    // What moves this transform in steps (its physics body); drawing places it between the last two steps.
+    internal ISteppedMotion? steppedBy;
 
     /// <summary>
     /// Local to world as drawn this frame: an object moved by physics, and everything it carries, is placed between

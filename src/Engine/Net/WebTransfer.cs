@@ -1,8 +1,6 @@
 using System.Buffers;
 using System.Globalization;
 using System.Net.Http.Headers;
-using TurnMaze.Engine.UI;
-using TurnMaze.Engine.UserInput;
 
 namespace TurnMaze.Engine.Net;
 

@@ -9,7 +9,7 @@ namespace TurnMaze.Engine.Physics2D;
 /// One body in the Aether world and the transform it follows: a <see cref="Rigidbody"/>'s object, or the object of a
 /// collider that has no body of its own (then static). Remembers when it last agreed with its transform.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ISteppedMotion
 {
     public readonly Body Body;
     public readonly Transform Transform;

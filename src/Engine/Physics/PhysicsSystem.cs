@@ -462,24 +462,26 @@ internal sealed class PhysicsSystem : IFrameSystem
     }
 
     private void SendCollision(GameObject target, GameObject? bodyObject) =>
-        Deliver(target, bodyObject, collision, static (c, hit) => c.OnCollisionEnter(hit));
+        Deliver<ICollisionListener, Collision>(target, bodyObject, collision, static (l, hit) => l.OnCollisionEnter(hit));
 
     private static void SendTrigger(GameObject target, GameObject? bodyObject, Collider other) =>
-        Deliver(target, bodyObject, other, static (c, o) => c.OnTriggerEnter(o));
+        Deliver<ITriggerListener, Collider>(target, bodyObject, other, static (l, o) => l.OnTriggerEnter(o));
 
     public static void SendTrigger(GameObject go, Collider other) =>
-        Deliver(go, other, static (c, o) => c.OnTriggerEnter(o));
+        Deliver<ITriggerListener, Collider>(go, other, static (l, o) => l.OnTriggerEnter(o));
 
     // The collider's own object hears first, then the object that carries the body, if that is another one.
-    private static void Deliver<T>(GameObject target, GameObject? bodyObject, T arg, Action<Component, T> call)
+    private static void Deliver<TListener, T>(GameObject target, GameObject? bodyObject, T arg, Action<TListener, T> call)
+        where TListener : class
     {
         Deliver(target, arg, call);
         if (bodyObject is not null && bodyObject != target) Deliver(bodyObject, arg, call);
     }
 
-    // Components added by a handler wait for the next event; destroyed ones are skipped; one that throws is reported
-    // and the rest still hear it. The calls are static lambdas, so delivery allocates nothing.
-    private static void Deliver<T>(GameObject go, T arg, Action<Component, T> call)
+    // The object's listening components hear it: components added by a handler wait for the next event; destroyed ones
+    // are skipped; one that throws is reported and the rest still hear it. The calls are static lambdas, so delivery
+    // allocates nothing.
+    private static void Deliver<TListener, T>(GameObject go, T arg, Action<TListener, T> call) where TListener : class
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var list = go.components;
@@ -487,8 +489,8 @@ internal sealed class PhysicsSystem : IFrameSystem
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var comp = list[i];
-            if (comp.IsDestroyed) continue;
-            try { call(comp, arg); }
+            if (comp.IsDestroyed || comp is not TListener listener) continue;
+            try { call(listener, arg); }
             catch (Exception e) { Safe.Report(comp, e); }
         }
     }

@@ -1,5 +1,3 @@
-using TurnMaze.Engine.UI;
-
 namespace TurnMaze.Engine.Preferences;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using TurnMaze.Engine.Content;
-using TurnMaze.Engine.UI;
 
 namespace TurnMaze.Engine.Preferences;
 

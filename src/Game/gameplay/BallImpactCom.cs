@@ -8,7 +8,7 @@ using TurnMaze.Engine;
 /// seconds of game time, so a ball rattling down a corridor does not drum. The sound switch decides as for every
 /// sound; without a sound manager (the level checker) it stays silent.
 /// </summary>
-public sealed class BallImpactCom : Component
+public sealed class BallImpactCom : Component, ICollisionListener
 {
     public float minSpeed = 2f;
     public float fullSpeed = 8f;
@@ -16,7 +16,7 @@ public sealed class BallImpactCom : Component
 
     private float m_lastKnock = float.NegativeInfinity;
 
-    public override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         float speed = ImpactSpeed(collision);
         if (speed < minSpeed || Time.Now - m_lastKnock < minInterval) return;

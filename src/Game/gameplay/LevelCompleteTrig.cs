@@ -4,14 +4,14 @@ using TurnMaze.Engine;
 /// The goal. Its first child is the success effect, hidden until the ball arrives; the ball is then retagged so
 /// that nothing else reacts to it, and one second later the attempt ends as a win unless a result screen is open.
 /// </summary>
-public sealed class LevelCompleteTrig : Component
+public sealed class LevelCompleteTrig : Component, ICollisionListener
 {
     protected override void Awake()
     {
         if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(false);
     }
 
-    public override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (collision.GameObject.Tag != "Player") return;
         if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);

@@ -1,9 +1,9 @@
 using TurnMaze.Engine;
 
 /// <summary>A fail volume: the ball entering it ends the attempt as a loss at once.</summary>
-public sealed class LevelFailScript : Component
+public sealed class LevelFailScript : Component, ITriggerListener
 {
-    public override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.Tag != "Player") return;
         if (!ResultScreen.IsOpen()) ResultScreen.Open(false, true);

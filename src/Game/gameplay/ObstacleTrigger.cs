@@ -5,13 +5,13 @@ using TurnMaze.Engine;
 /// A red obstacle: the ball that touches it explodes (a burst in the obstacle's colour at the contact) and,
 /// one second later, the attempt ends as a loss unless a result screen is already open.
 /// </summary>
-public sealed class ObstacleTrigger : Component
+public sealed class ObstacleTrigger : Component, ICollisionListener
 {
     public Template? explosionPrefab;
     public Color color = Color.Red;
     public GameObject? effect;
 
-    public override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (collision.GameObject.Tag != "Player") return;
         var contact = collision.ContactCount > 0 ? collision.GetContact(0) : new ContactPoint(collision.Transform.Position, Vector3.UnitY);

@@ -39,6 +39,8 @@ public sealed class TopOnSdk : IDisposable
     private bool initialized;
     // The engine run this network belongs to: what it hands the main thread is dropped once that run is over.
     private readonly MainThread run = MainThread.Context;
+    // Its data folder, read once: the location answer asks for the consent level on a network thread.
+    private readonly string dataFolder = App.PersistentDataPath;
 
     private TopOnSdk(TopOnSettings settings)
     {
@@ -103,7 +105,7 @@ public sealed class TopOnSdk : IDisposable
     }
 
     /// <summary>The consent level the player gave, or <see cref="GdprUnknown"/> when none was asked yet.</summary>
-    public int GetGdprLevel() => ConsentStore.Read(App.PersistentDataPath);
+    public int GetGdprLevel() => ConsentStore.Read(dataFolder);
 
     /// <summary>Shows the network's consent dialog; callable from any thread, it opens on the main thread.</summary>
     public void ShowGdprAuth()
@@ -117,7 +119,7 @@ public sealed class TopOnSdk : IDisposable
         if (consent is { IsOpen: true }) return;
         consent = new ConsentDialog(level =>
         {
-            ConsentStore.Write(App.PersistentDataPath, level);
+            ConsentStore.Write(dataFolder, level);
             pause.Release();
         });
         pause.Acquire();

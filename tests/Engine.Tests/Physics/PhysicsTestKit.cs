@@ -28,19 +28,19 @@ internal static class PhysicsTestKit
     }
 
     /// <summary>Records what a component on the object is told.</summary>
-    public sealed class Recorder : Component
+    public sealed class Recorder : Component, ICollisionListener, ITriggerListener
     {
         public readonly List<(Collider other, ContactPoint[] points)> Collisions = new();
         public readonly List<Collider> Triggers = new();
         public Action<Collision>? OnHit;
 
-        public override void OnCollisionEnter(Collision collision)
+        public void OnCollisionEnter(Collision collision)
         {
             Collisions.Add((collision.Collider, collision.Contacts.ToArray()));
             OnHit?.Invoke(collision);
         }
 
-        public override void OnTriggerEnter(Collider other) => Triggers.Add(other);
+        public void OnTriggerEnter(Collider other) => Triggers.Add(other);
     }
 
     public static void AssertNear(float expected, float actual, float tolerance = 1e-3f) =>

@@ -91,4 +91,20 @@ public class TopOnADHandlerTests
         Assert.True(f.Ads.isSDKInited);
         Assert.True(f.Handler.IsRewardADReady(Const.REWARDVIDEO_UNIT_ID));
     }
+
+    [Fact]
+    public void A_new_engine_run_ends_the_ad_network_of_the_last_one_and_makes_its_own()
+    {
+        var f = new AdFixture();
+        f.Ads.ShowRewardVideoAD(Const.REWARDVIDEO_UNIT_ID, _ => { }, () => { });
+        var old = f.Sdk;
+        Assert.NotNull(old.ShowingAd);
+
+        _ = new HeadlessHost();
+        Assert.Null(old.ShowingAd);
+        Assert.Empty(EngineLoop.Overlays);
+        Assert.False(App.IsPaused);
+        Assert.NotSame(old, TopOnSdk.Shared);
+        f.Dispose();
+    }
 }

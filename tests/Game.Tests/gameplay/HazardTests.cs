@@ -142,9 +142,9 @@ public class HazardTests
         Assert.Single(f.Results);
     }
 
-    private sealed class ContactCounter : Component
+    private sealed class ContactCounter : Component, ICollisionListener
     {
         public int Count;
-        public override void OnCollisionEnter(Collision collision) => Count++;
+        public void OnCollisionEnter(Collision collision) => Count++;
     }
 }

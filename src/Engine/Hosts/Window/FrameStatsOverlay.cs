@@ -1,6 +1,5 @@
 using System.Buffers.Text;
 using Raylib_cs;
-using TurnMaze.Engine.UI;
 
 namespace TurnMaze.Engine.Hosts;
 

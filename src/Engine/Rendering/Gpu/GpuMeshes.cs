@@ -1,5 +1,4 @@
 using Raylib_cs;
-using TurnMaze.Engine.Scheduling;
 
 namespace TurnMaze.Engine.Rendering;
 

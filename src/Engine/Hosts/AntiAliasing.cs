@@ -1,6 +1,6 @@
 using TurnMaze.Engine.Preferences;
 
-namespace TurnMaze.Engine.Application;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// The window's anti-aliasing: 4x multisampling or none. The choice is kept in the preference store under

@@ -1,8 +1,8 @@
 using TurnMaze.Engine.Application;
-using TurnMaze.Engine.Hosts;
+using TurnMaze.Engine.Content;
 using TurnMaze.Engine.Scenes;
 
-namespace TurnMaze.Engine.Content;
+namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Reads the content files a program cannot start without, so that a missing or broken one stops it at start
