@@ -71,11 +71,11 @@ public static class Program
             Log.Error("the game is already running");
             return AlreadyRunningExitCode;
         }
-        App.PersistentDataPath = dataPath;
         int seed = options.Seed ?? Environment.TickCount;
-        // The headless host starts from a clean engine, so it comes before anything is opened, and before a
-        // termination signal is taken: its reset would forget a quit asked for earlier.
+        // The host begins the engine's run; the data folder, the quit signals and the store opened below belong to it.
         var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
+        var window = headless is null ? new WindowHost(WindowOptions(options, dataPath)) : null;
+        App.PersistentDataPath = dataPath;
         using var quitSignals = new QuitSignals();
         Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
         Rand.SetSeed(seed);
@@ -84,7 +84,7 @@ public static class Program
         App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
         return headless is not null
             ? HeadlessRun.Run(headless, options, () => Start(options))
-            : new WindowHost(WindowOptions(options, dataPath)).Run(() => Start(options));
+            : window!.Run(() => Start(options));
     }
 
     private static WindowHostOptions WindowOptions(ProgramOptions o, string? dataPath) => new()

@@ -52,8 +52,8 @@ public class FolderDependencyTests
         ["UI"] = ["App", "Content", "Input", "Rendering", "Time", "Tweens"],
     };
 
-    // The frame loop and the run it drives tie the folders together; they alone may use any folder.
-    private static readonly Type[] Composition = [typeof(EngineLoop), typeof(EngineContext)];
+    // The frame loop, the run it drives and the builder that wires a run tie the folders together; they alone may use any folder.
+    private static readonly Type[] Composition = [typeof(EngineLoop), typeof(EngineContext), typeof(EngineBuilder)];
 
     [Fact]
     public void EveryFolderUsesOnlyTheFoldersItsRowAllows()

@@ -6,10 +6,10 @@ namespace TurnMaze.Engine.Sounds;
 /// <summary>
 /// The audio facility: which backend plays, the device start for the window host, and the clip loaders.
 /// Without a device (the headless host, or a machine without sound) the game runs silently, and says so once.
+/// The backend is the process's, as the device is; each engine run's <see cref="AudioSystem"/> drives it.
 /// </summary>
 public static class Audio
 {
-    private static readonly AudioSystem system = new();
     private static IAudioBackend? backend;
 
     /// <summary>The backend in use; the silent one until a host chose another.</summary>
@@ -22,7 +22,6 @@ public static class Audio
         if (backend == newBackend) return;
         backend?.Shutdown();
         backend = newBackend;
-        EnsureRunning();
     }
 
     /// <summary>
@@ -56,7 +55,11 @@ public static class Audio
         Resources.RegisterLoader(".ogg", typeof(AudioClip), static (path, name) => AudioClip.Load(path, name));
     }
 
-    internal static void EnsureRunning() => EngineLoop.AddSystem(system);
+    /// <summary>Feeds the streams of the backend in use, if one was chosen.</summary>
+    internal static void Update() => backend?.Update();
+
+    /// <summary>Silences every voice: an ended run's sounds stop with it.</summary>
+    internal static void StopAll() => backend?.StopAll();
 
     private static IAudioBackend UseSilent(string reason)
     {

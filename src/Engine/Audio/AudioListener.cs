@@ -19,7 +19,5 @@ public sealed class AudioListener : Component
         }
     }
 
-    protected override void OnEnable() => Audio.EnsureRunning();
-
     public override void OnApplicationPause(bool paused) => Audio.Backend.SetPaused(paused);
 }

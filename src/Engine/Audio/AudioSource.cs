@@ -129,7 +129,6 @@ public sealed class AudioSource : Component
 
     protected override void OnEnable()
     {
-        Audio.EnsureRunning();
         if (PlayOnAwake) Play();
     }
 

@@ -1,9 +1,9 @@
 namespace TurnMaze.Engine.Sounds;
 
-/// <summary>Lets the backend keep its streams fed once per frame.</summary>
-internal sealed class AudioSystem : IFrameSystem
+/// <summary>Lets the backend keep its streams fed once per frame; the voices of its run stop when the run ends.</summary>
+internal sealed class AudioSystem : IFrameSystem, IDisposable
 {
-    public void Update() => Audio.Backend.Update();
+    public void Update() => Audio.Update();
 
-    public void Reset() => Audio.Backend.StopAll();
+    public void Dispose() => Audio.StopAll();
 }

@@ -15,10 +15,16 @@ public static class BuildSettings
     public const string FileName = "settings.json";
     public const string EnvironmentPrefix = "TURNMAZE_";
 
+    /// <summary>One run's overrides and the settings file as it read it: a new run reads the file again.</summary>
+    private sealed class State
+    {
+        public readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
+        public Dictionary<string, string>? values;
+        public string loadedFrom = "";
+    }
+
     private static readonly object gate = new();
-    private static readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
-    private static Dictionary<string, string>? values;
-    private static string loadedFrom = "";
+    private static readonly ContextSlot<State> slot = new();
 
     public static string FilePath => Path.Combine(App.ContentPath, FileName);
 
@@ -42,7 +48,7 @@ public static class BuildSettings
     {
         lock (gate)
         {
-            if (overrides.ContainsKey(key)) return "the run's override of " + key;
+            if (slot.Value.overrides.ContainsKey(key)) return "the run's override of " + key;
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentName(key)))) return EnvironmentName(key);
             return ContentPaths.Display(FilePath) + ": $." + key;
         }
@@ -59,6 +65,7 @@ public static class BuildSettings
     {
         lock (gate)
         {
+            var overrides = slot.Value.overrides;
             if (value is null) overrides.Remove(key);
             else overrides[key] = value;
         }
@@ -68,7 +75,7 @@ public static class BuildSettings
     {
         lock (gate)
         {
-            if (overrides.TryGetValue(key, out value!)) return true;
+            if (slot.Value.overrides.TryGetValue(key, out value!)) return true;
             // An empty variable counts as unset, as shells leave them behind.
             var env = Environment.GetEnvironmentVariable(EnvironmentName(key));
             if (!string.IsNullOrEmpty(env)) { value = env; return true; }
@@ -84,23 +91,14 @@ public static class BuildSettings
         return EnvironmentPrefix + new string(chars);
     }
 
-    /// <summary>Forgets the overrides and the file read (a new run; a changed content folder).</summary>
-    internal static void Reset()
-    {
-        lock (gate)
-        {
-            overrides.Clear();
-            values = null;
-        }
-    }
-
     private static Dictionary<string, string> Values()
     {
+        var s = slot.Value;
         var path = FilePath;
-        if (values is not null && loadedFrom == path) return values;
-        loadedFrom = path;
-        values = File.Exists(path) ? Read(path) : new Dictionary<string, string>(StringComparer.Ordinal);
-        return values;
+        if (s.values is not null && s.loadedFrom == path) return s.values;
+        s.loadedFrom = path;
+        s.values = File.Exists(path) ? Read(path) : new Dictionary<string, string>(StringComparer.Ordinal);
+        return s.values;
     }
 
     private static Dictionary<string, string> Read(string path)

@@ -6,10 +6,11 @@ namespace TurnMaze.Engine;
 
 /// <summary>
 /// One run of the engine: the state that lives as long as the run (the world, clocks, input, application state,
-/// the random source, the main thread's queue). A new run makes a new context, and everything kept in the old one
-/// is gone with it. Code that keeps per-run state of its own holds it in a <see cref="ContextSlot{T}"/>, so it
-/// starts afresh with every context without a reset of its own; state that holds resources (timers, threads,
-/// files) implements <see cref="IDisposable"/> and is disposed when its run ends.
+/// the random source, the main thread's queue, the frame's systems and overlays). A new run makes a new context,
+/// and everything kept in the old one is gone with it; <c>EngineBuilder</c> makes one and wires its systems and
+/// render layers. Code that keeps per-run state of its own holds it in a <see cref="ContextSlot{T}"/>, so it starts
+/// afresh with every context without a reset of its own; state that holds resources (timers, threads, files)
+/// implements <see cref="IDisposable"/> and is disposed when its run ends.
 /// </summary>
 public sealed class EngineContext
 {
@@ -20,6 +21,7 @@ public sealed class EngineContext
     internal readonly App.State app = new();
     internal readonly Rand.State rand = new();
     internal readonly MainThread mainThread = new();
+    internal readonly EngineLoop.State frame = new();
     private readonly object gate = new();
     private object?[] slots = new object?[16];
 
@@ -28,8 +30,8 @@ public sealed class EngineContext
 
     public static EngineContext Current => current;
 
-    /// <summary>Ends the current context and makes a fresh one current: the one way to start the engine afresh.</summary>
-    public static EngineContext Begin()
+    /// <summary>Ends the current context and makes a fresh one current; the engine's builder is the one caller.</summary>
+    internal static EngineContext Begin()
     {
         current.End();
         var next = new EngineContext();
@@ -62,17 +64,23 @@ public sealed class EngineContext
         }
     }
 
-    /// <summary>Disposes the run's disposable state while this context is still the current one; a fault is logged and the rest go on.</summary>
+    /// <summary>
+    /// Disposes the run's disposable systems and state while this context is still the current one; a fault is
+    /// logged and the rest go on.
+    /// </summary>
     private void End()
     {
+        for (int i = frame.systems.Count - 1; i >= 0; i--) Dispose(frame.systems[i]);
         object?[] all;
         lock (gate) all = (object?[])slots.Clone();
-        for (int i = all.Length - 1; i >= 0; i--)
-        {
-            if (all[i] is not IDisposable d) continue;
-            try { d.Dispose(); }
-            catch (Exception e) { Safe.Report("the state of an ended engine run", e); }
-        }
+        for (int i = all.Length - 1; i >= 0; i--) Dispose(all[i]);
+    }
+
+    private static void Dispose(object? state)
+    {
+        if (state is not IDisposable d) return;
+        try { d.Dispose(); }
+        catch (Exception e) { Safe.Report("the state of an ended engine run", e); }
     }
 }
 

@@ -16,13 +16,23 @@ namespace TurnMaze.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    private static readonly List<IFrameSystem> systems = new();
-    private static readonly List<IOverlay> overlays = new();
+    /// <summary>One run's frame systems and overlays; held by its <see cref="EngineContext"/>.</summary>
+    internal sealed class State
+    {
+        internal readonly List<IFrameSystem> systems = new();
+        internal readonly List<IOverlay> overlays = new();
+        internal bool inFrame;
+    }
 
-    public static IReadOnlyList<IOverlay> Overlays => overlays;
+    private static State S => EngineContext.Current.frame;
 
+    public static IReadOnlyList<IOverlay> Overlays => S.overlays;
+    internal static IReadOnlyList<IFrameSystem> Systems => S.systems;
+
+    /// <summary>Adds a system to this run's frame, after those of the same <see cref="IFrameSystem.Order"/>.</summary>
     public static void AddSystem(IFrameSystem system)
     {
+        var systems = S.systems;
         if (systems.Contains(system)) return;
         int i = systems.Count;
         while (i > 0 && systems[i - 1].Order > system.Order) i--;
@@ -31,30 +41,31 @@ public static class EngineLoop
 
     public static T? GetSystem<T>() where T : class, IFrameSystem
     {
-        foreach (var s in systems) if (s is T t) return t;
+        foreach (var s in S.systems) if (s is T t) return t;
         return null;
     }
 
-    public static void AddOverlay(IOverlay overlay) { if (!overlays.Contains(overlay)) overlays.Add(overlay); }
-    public static void RemoveOverlay(IOverlay overlay) => overlays.Remove(overlay);
+    public static void AddOverlay(IOverlay overlay) { var overlays = S.overlays; if (!overlays.Contains(overlay)) overlays.Add(overlay); }
+    public static void RemoveOverlay(IOverlay overlay) => S.overlays.Remove(overlay);
 
     /// <summary>True when an overlay wants the input this frame.</summary>
     public static bool OverlayCapturesInput
     {
-        get { foreach (var o in overlays) if (o.CapturesInput) return true; return false; }
+        get { foreach (var o in S.overlays) if (o.CapturesInput) return true; return false; }
     }
 
     /// <summary>True while a frame runs: structural work asked for now waits for the frame's end.</summary>
-    public static bool InFrame { get; private set; }
+    public static bool InFrame => S.inFrame;
 
     public static void RunFrame(float realDelta)
     {
-        InFrame = true;
-        try { RunFrameSteps(realDelta); }
-        finally { InFrame = false; }
+        var run = S;
+        run.inFrame = true;
+        try { RunFrameSteps(realDelta, run.systems, run.overlays); }
+        finally { run.inFrame = false; }
     }
 
-    private static void RunFrameSteps(float realDelta)
+    private static void RunFrameSteps(float realDelta, List<IFrameSystem> systems, List<IOverlay> overlays)
     {
         MainThread.Pump();
         Input.BeginFrame();
@@ -88,17 +99,5 @@ public static class EngineLoop
         World.ApplyDestroys();
         for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
         Time.EndFrame();
-    }
-
-    /// <summary>A clean engine for a new run in the same process: no objects, clocks at zero, systems reset.</summary>
-    public static void Reset()
-    {
-        EngineContext.Begin();
-        Routines.Reset();
-        Invoker.Reset();
-        BuildSettings.Reset();
-        SceneLoader.Reset();
-        overlays.Clear();
-        foreach (var s in systems) s.Reset();
     }
 }

@@ -2,7 +2,9 @@ namespace TurnMaze.Engine;
 
 /// <summary>
 /// An engine subsystem driven by the frame loop (physics, tweens, the event system, the preference store).
-/// Systems run in ascending <see cref="Order"/> within each phase.
+/// Systems run in ascending <see cref="Order"/> within each phase. Systems are in one run's frame: a new run starts
+/// with only those its builder adds, and a system holding a resource implements <see cref="IDisposable"/> to let it
+/// go when its run ends.
 /// </summary>
 public interface IFrameSystem
 {
@@ -17,8 +19,6 @@ public interface IFrameSystem
     void EndOfFrame() { }
     /// <summary>Instead of the steps in a frame while the application is paused, after the overlays ran.</summary>
     void WhilePaused() { }
-    /// <summary>Forget all state (a new run in the same process).</summary>
-    void Reset() { }
 }
 
 /// <summary>Something that keeps running while the application is paused: drawn and fed input by the host.</summary>

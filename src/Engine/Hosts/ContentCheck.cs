@@ -12,7 +12,7 @@ namespace TurnMaze.Engine.Hosts;
 public static class ContentCheck
 {
     // Templates name materials, textures and clips, so their kinds must be known before the first check.
-    static ContentCheck() => HeadlessHost.RegisterAssetKinds();
+    static ContentCheck() => EngineBuilder.RegisterAssetKinds();
 
     public static void Folder()
     {

@@ -14,7 +14,7 @@ public sealed class HeadlessHost
 {
     public HeadlessHost(int width = 720, int height = 1280, string? dataPath = null, int seed = 12345)
     {
-        EngineLoop.Reset();
+        EngineBuilder.Begin(window: false);
         MainThread.Install();
         App.IsHeadless = true;
         App.ScreenWidth = width;
@@ -22,14 +22,6 @@ public sealed class HeadlessHost
         // Without a folder of its own a headless run must never reach the player's real data.
         App.PersistentDataPath = dataPath ?? ScratchDataPath.Value;
         Rand.SetSeed(seed);
-        RegisterAssetKinds();
-    }
-
-    /// <summary>Teaches the packed resources the engine's asset kinds; every host does this before content loads.</summary>
-    internal static void RegisterAssetKinds()
-    {
-        RenderingAssets.Register();
-        Audio.RegisterLoaders();
     }
 
     private static readonly Lazy<string> ScratchDataPath =

@@ -18,7 +18,7 @@ public sealed class WindowHost
     private readonly WindowInput input = new();
     private readonly FrameStatsOverlay stats = new();
     private WindowPlacement placement = new();
-    private SceneRenderer? sceneRenderer;
+    private bool opened;
     private int appliedFrameRate = -1;
     private double runTime;
     // TURNMAZE_FRAME_REPORT=1: run uncapped and log the frame rate, CPU time and meshes per frame at the end;
@@ -31,12 +31,13 @@ public sealed class WindowHost
     private TimeSpan reportCpuFrom;
     private bool screenshotDone;
 
+    /// <summary>Begins a new engine run for the window; the window itself opens in <see cref="Run"/>.</summary>
     public WindowHost(WindowHostOptions options)
     {
         this.options = options;
+        EngineBuilder.Begin(window: true);
         MainThread.Install();
         App.IsHeadless = false;
-        HeadlessHost.RegisterAssetKinds();
     }
 
     /// <summary>Opens the window, calls <paramref name="startup"/>, runs until quit; returns the exit code.</summary>
@@ -97,8 +98,7 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         PlaceOnAMonitor();
         if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
-        sceneRenderer = new SceneRenderer();
-        RenderLayers.Add(sceneRenderer);
+        opened = true;
         RefreshScreen();
         Audio.StartDevice();
         return true;
@@ -263,7 +263,7 @@ public sealed class WindowHost
 
     private void Close()
     {
-        if (sceneRenderer is null) return;
+        if (!opened) return;
         if (frameReport && reportFrames > 0)
             Log.Info($"Frame report: {reportFrames} frames in {reportSeconds:F2} s, {reportFrames / reportSeconds:F1} fps, "
                 + $"{(Environment.CpuUsage.TotalTime - reportCpuFrom).TotalMilliseconds / reportFrames:F1} CPU-ms per frame, "
@@ -271,9 +271,8 @@ public sealed class WindowHost
         if (!placement.FullScreen) RememberWindowed();
         if (options.PlacementFile is { } file) placement.Save(file);
         Audio.Shutdown();
-        RenderLayers.Remove(sceneRenderer);
-        sceneRenderer.Unload();
-        sceneRenderer = null;
+        foreach (var layer in RenderLayers.All) layer.Unload();
+        opened = false;
         Raylib.CloseWindow();
         AntiAliasing.InWindow = false;
     }

@@ -15,23 +15,14 @@ namespace TurnMaze.Engine.Physics2D;
 /// </summary>
 internal sealed class PhysicsSystem : IFrameSystem
 {
-    private static PhysicsSystem? instance;
-    public static PhysicsSystem Instance
-    {
-        get
-        {
-            if (instance is null)
-            {
-                instance = new PhysicsSystem();
-                EngineLoop.AddSystem(instance);
-            }
-            return instance;
-        }
-    }
+    private static readonly ContextSlot<PhysicsSystem> slot = new();
+
+    /// <summary>The current run's physics; the engine's builder puts it in the run's frame.</summary>
+    public static PhysicsSystem Instance => slot.Value;
 
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    private AetherWorld world = null!;
+    private readonly AetherWorld world;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Rigidbody> pendingBodies = new();
     private readonly List<Collider> pendingColliders = new();
@@ -58,24 +49,13 @@ internal sealed class PhysicsSystem : IFrameSystem
     public AetherWorld AetherWorld => world;
     public int BodyCount => bodies.Count;
 
-    private PhysicsSystem()
+    public PhysicsSystem()
     {
         onBeginContact = OnBeginContact;
         onRayHit = OnRayHit;
-        Reset();
-    }
-
-    public void Reset()
-    {
         world = new AetherWorld(new AVector2(DefaultGravity.X, DefaultGravity.Y));
         world.ContactManager.BeginContact = onBeginContact;
-        foreach (var pb in bodies) if (pb.Transform.steppedBy == pb) pb.Transform.steppedBy = null;
-        bodies.Clear();
-        pendingBodies.Clear();
-        pendingColliders.Clear();
-        contacts.Clear();
         Array.Fill(collidesWith, ~0);
-        delivering = false;
     }
 
     public Vector3 Gravity

@@ -9,37 +9,49 @@ namespace TurnMaze.Engine.Preferences;
 /// to a new file, flushes it and renames it over the old one (<see cref="PrefsWriter"/>); on quit the store waits
 /// until they are on the disk. A key holds one kind of value: reading it as the other kind gives the default.
 /// The store opens the persistent-data folder on first use unless <see cref="Open"/> chose a folder before.
-/// An unreadable store file is moved aside, never overwritten. Main thread only.
+/// An unreadable store file is moved aside, never overwritten. The store belongs to the engine run: when the run
+/// ends, what it changed is written and the store is closed. Main thread only.
 /// </summary>
 public static class Prefs
 {
+    /// <summary>One run's open store; held by its <see cref="EngineContext"/>, which closes it when the run ends.</summary>
+    private sealed class State : IDisposable
+    {
+        public Dictionary<string, PrefValue> entries = new(StringComparer.Ordinal);
+        public string? filePath;
+        public PrefsWriter? writer;
+        public bool dirty;
+        public bool lastWriteFailed;
+        public string? setAsideAs;
+        public Action<string>? writeFailed;
+
+        public void Dispose() => Close(this);
+    }
+
     private static readonly object gate = new();
-    private static readonly PrefsSystem system = new();
-    private static Dictionary<string, PrefValue> entries = new(StringComparer.Ordinal);
-    private static string? filePath;
-    private static PrefsWriter? writer;
-    private static bool dirty;
-    private static bool lastWriteFailed;
+    private static readonly ContextSlot<State> slot = new();
+
+    private static State S => slot.Value;
 
     /// <summary>The store file in use, or null before the store was opened.</summary>
-    public static string? FilePath => filePath;
+    public static string? FilePath => S.filePath;
 
     /// <summary>
     /// Raised with the reason when writing the store starts to fail (a full disk, a read-only folder), once per run of
     /// failures, on the main thread once it learns it from the writer; the store keeps the changes and tries again.
     /// </summary>
-    public static event Action<string>? WriteFailed;
+    public static event Action<string>? WriteFailed { add => S.writeFailed += value; remove => S.writeFailed -= value; }
 
     /// <summary>Where the store file found unreadable at open was moved, or null when it was read.</summary>
-    public static string? SetAsideAs { get; private set; }
+    public static string? SetAsideAs => S.setAsideAs;
 
     /// <summary>True while changes wait to be written, are being written, or failed to be.</summary>
-    public static bool HasUnsavedChanges { get { lock (gate) return dirty || writer?.HasUnwritten == true; } }
+    public static bool HasUnsavedChanges { get { lock (gate) { var s = S; return s.dirty || s.writer?.HasUnwritten == true; } } }
 
     /// <summary>The writer's count of the store states handed to it, and the count at the state last written.</summary>
     internal static (long Handed, long Written) WriterVersions
     {
-        get { lock (gate) return writer is null ? (0, 0) : (writer.HandedVersion, writer.WrittenVersion); }
+        get { lock (gate) { var w = S.writer; return w is null ? (0, 0) : (w.HandedVersion, w.WrittenVersion); } }
     }
 
     public static string GetString(string key, string defaultValue = "")
@@ -47,8 +59,7 @@ public static class Prefs
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            EnsureOpen();
-            return entries.TryGetValue(key, out var v) && !v.IsInt ? v.Text! : defaultValue;
+            return Opened().entries.TryGetValue(key, out var v) && !v.IsInt ? v.Text! : defaultValue;
         }
     }
 
@@ -65,8 +76,7 @@ public static class Prefs
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            EnsureOpen();
-            return entries.TryGetValue(key, out var v) && v.IsInt ? v.Number : defaultValue;
+            return Opened().entries.TryGetValue(key, out var v) && v.IsInt ? v.Number : defaultValue;
         }
     }
 
@@ -75,11 +85,7 @@ public static class Prefs
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            EnsureOpen();
-            return entries.ContainsKey(key);
-        }
+        lock (gate) return Opened().entries.ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
@@ -87,8 +93,8 @@ public static class Prefs
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            EnsureOpen();
-            if (entries.Remove(key)) MarkChanged();
+            var s = Opened();
+            if (s.entries.Remove(key)) MarkChanged(s);
         }
     }
 
@@ -96,30 +102,32 @@ public static class Prefs
     {
         lock (gate)
         {
-            EnsureOpen();
-            if (entries.Count == 0) return;
-            entries.Clear();
-            MarkChanged();
+            var s = Opened();
+            if (s.entries.Count == 0) return;
+            s.entries.Clear();
+            MarkChanged(s);
         }
     }
 
     /// <summary>The keys now held, in no particular order.</summary>
     public static IReadOnlyCollection<string> Keys
     {
-        get { lock (gate) { EnsureOpen(); return entries.Keys.ToArray(); } }
+        get { lock (gate) return Opened().entries.Keys.ToArray(); }
     }
 
     /// <summary>Writes pending changes now and waits until they are on the disk or the write failed.</summary>
     public static void Save()
     {
-        lock (gate)
-        {
-            if (writer is null) return;
-            if (dirty) HandOver(writer);
-            else writer.Retry();
-            writer.WaitIdle();
-            ReportWrites(writer);
-        }
+        lock (gate) Save(S);
+    }
+
+    private static void Save(State s)
+    {
+        if (s.writer is not { } writer) return;
+        if (s.dirty) HandOver(s, writer);
+        else writer.Retry();
+        writer.WaitIdle();
+        ReportWrites(s, writer);
     }
 
     /// <summary>Hands pending changes to the writer without waiting; a failed write is tried again.</summary>
@@ -127,30 +135,31 @@ public static class Prefs
     {
         lock (gate)
         {
-            if (writer is null) return;
-            ReportWrites(writer);
-            if (dirty) HandOver(writer);
+            var s = S;
+            if (s.writer is not { } writer) return;
+            ReportWrites(s, writer);
+            if (s.dirty) HandOver(s, writer);
             else writer.Retry();
         }
     }
 
-    private static void HandOver(PrefsWriter to)
+    private static void HandOver(State s, PrefsWriter to)
     {
-        to.Hand(PrefsFile.Serialize(entries));
-        dirty = false;
+        to.Hand(PrefsFile.Serialize(s.entries));
+        s.dirty = false;
     }
 
     /// <summary>One log line per run of failed writes keeps the log readable; the writer keeps failed bytes for a retry.</summary>
-    private static void ReportWrites(PrefsWriter from)
+    private static void ReportWrites(State s, PrefsWriter from)
     {
         if (!from.TakeOutcome(out var failed)) return;
-        if (failed is not null && !lastWriteFailed)
+        if (failed is not null && !s.lastWriteFailed)
         {
-            Log.Error($"Cannot write the preference store {filePath}: {failed.Message}");
-            WriteFailed?.Invoke(failed.Message);
+            Log.Error($"Cannot write the preference store {s.filePath}: {failed.Message}");
+            s.writeFailed?.Invoke(failed.Message);
         }
-        else if (failed is null && lastWriteFailed) Log.Info($"Preference store written again: {filePath}");
-        lastWriteFailed = failed is not null;
+        else if (failed is null && s.lastWriteFailed) Log.Info($"Preference store written again: {s.filePath}");
+        s.lastWriteFailed = failed is not null;
     }
 
     /// <summary>Opens (or creates) the store file in <paramref name="folder"/>; the host calls this once at start.</summary>
@@ -159,17 +168,17 @@ public static class Prefs
         ArgumentNullException.ThrowIfNull(folder);
         lock (gate)
         {
+            var s = S;
             string path = Path.Combine(Path.GetFullPath(folder), PrefsFile.FileName);
-            if (filePath == path) return;
-            CloseLocked();
-            SetAsideAs = null;
+            if (s.filePath == path) return;
+            Close(s);
+            s.setAsideAs = null;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            entries = Load(path);
-            filePath = path;
-            writer = new PrefsWriter(path);
-            dirty = false;
-            lastWriteFailed = false;
-            EngineLoop.AddSystem(system);
+            s.entries = Load(s, path);
+            s.filePath = path;
+            s.writer = new PrefsWriter(path);
+            s.dirty = false;
+            s.lastWriteFailed = false;
             App.QuitHandlers += OnQuit;
         }
     }
@@ -177,19 +186,23 @@ public static class Prefs
     /// <summary>Writes pending changes and forgets the store; the next use opens the persistent-data folder again.</summary>
     public static void Close()
     {
-        lock (gate) CloseLocked();
+        lock (gate) Close(S);
     }
 
-    private static void CloseLocked()
+    private static void Close(State s)
     {
-        if (filePath is null) return;
-        Save();
-        writer?.Dispose();
-        writer = null;
-        App.QuitHandlers -= OnQuit;
-        filePath = null;
-        entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        dirty = false;
+        lock (gate)
+        {
+            if (s.filePath is null) return;
+            Save(s);
+            s.writer?.Dispose();
+            s.writer = null;
+            s.filePath = null;
+            s.entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            s.dirty = false;
+        }
+        // An ended run's quit handlers are gone with it; only the current run's are still listening.
+        if (s == S) App.QuitHandlers -= OnQuit;
     }
 
     private static void OnQuit() => Save();
@@ -199,26 +212,29 @@ public static class Prefs
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            EnsureOpen();
-            if (entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
-            entries[key] = value;
-            MarkChanged();
+            var s = Opened();
+            if (s.entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
+            s.entries[key] = value;
+            MarkChanged(s);
         }
     }
 
-    private static void MarkChanged()
+    private static void MarkChanged(State s)
     {
-        dirty = true;
+        s.dirty = true;
         // While the host suspends the game no frame ends, so a change made then (an overlay's callback) is written now.
-        if (App.IsPaused) Save();
+        if (App.IsPaused) Save(s);
     }
 
-    private static void EnsureOpen()
+    /// <summary>The current run's store, opened in the persistent-data folder when nothing opened it before.</summary>
+    private static State Opened()
     {
-        if (filePath is null) Open(App.PersistentDataPath);
+        var s = S;
+        if (s.filePath is null) Open(App.PersistentDataPath);
+        return s;
     }
 
-    private static Dictionary<string, PrefValue> Load(string path)
+    private static Dictionary<string, PrefValue> Load(State s, string path)
     {
         string temp = PrefsFile.TempPath(path);
         // A temporary file left behind is a write that never completed; the store itself is intact.
@@ -231,7 +247,7 @@ public static class Prefs
         catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
         {
             string backup = PrefsFile.MoveAside(path);
-            SetAsideAs = backup;
+            s.setAsideAs = backup;
             Log.Error($"The preference store is unreadable ({PrefsFile.Describe(e)}); kept it as {backup} and started an empty store");
             return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         }

@@ -10,7 +10,4 @@ internal sealed class PrefsSystem : IFrameSystem
     {
         Prefs.SaveInBackground();
     }
-
-    /// <summary>A new run in the same process: what the old one changed is written, then the store is closed.</summary>
-    public void Reset() => Prefs.Close();
 }

@@ -13,4 +13,7 @@ public interface IRenderLayer
     void Prepare(int screenWidth, int screenHeight) { }
 
     void Draw(int screenWidth, int screenHeight);
+
+    /// <summary>Frees what the layer holds on the GPU; the window host calls it before its window closes.</summary>
+    void Unload() { }
 }

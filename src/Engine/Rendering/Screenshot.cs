@@ -8,10 +8,17 @@ namespace TurnMaze.Engine.Rendering;
 /// </summary>
 public static class Screenshot
 {
-    private static string? pending;
+    /// <summary>One run's request waiting for a drawn frame, and who listens for it.</summary>
+    private sealed class State
+    {
+        public string? pending;
+        public Action<string>? saved;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
 
     /// <summary>Raised on the main thread with the path once the file is written.</summary>
-    public static event Action<string>? Saved;
+    public static event Action<string>? Saved { add => slot.Value.saved += value; remove => slot.Value.saved -= value; }
 
     public static void Request(string path)
     {
@@ -20,15 +27,16 @@ public static class Screenshot
             Log.Error($"Screenshot {path} needs a window; none is open");
             return;
         }
-        pending = Path.GetFullPath(path);
+        slot.Value.pending = Path.GetFullPath(path);
     }
 
     internal static bool TryTake(out string path)
     {
-        path = pending ?? "";
-        pending = null;
+        var s = slot.Value;
+        path = s.pending ?? "";
+        s.pending = null;
         return path.Length > 0;
     }
 
-    internal static void RaiseSaved(string path) => Saved?.Invoke(path);
+    internal static void RaiseSaved(string path) => slot.Value.saved?.Invoke(path);
 }

@@ -13,7 +13,8 @@ internal static class Invoker
         public bool Dead;
     }
 
-    private static readonly List<Entry> entries = new();
+    // One run's invocations: a new run starts with none.
+    private static readonly ContextSlot<List<Entry>> slot = new();
 
     public static void Schedule(Component owner, string name, float delay, float rate)
     {
@@ -24,27 +25,28 @@ internal static class Invoker
             return;
         }
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, m);
-        entries.Add(new Entry { Owner = owner, Name = name, Call = call, Left = delay, Rate = rate });
+        slot.Value.Add(new Entry { Owner = owner, Name = name, Call = call, Left = delay, Rate = rate });
     }
 
     public static void Cancel(Component owner, string name)
     {
-        foreach (var e in entries) if (e.Owner == owner && e.Name == name) e.Dead = true;
+        foreach (var e in slot.Value) if (e.Owner == owner && e.Name == name) e.Dead = true;
     }
 
     public static void CancelAllOf(Component owner)
     {
-        foreach (var e in entries) if (e.Owner == owner) e.Dead = true;
+        foreach (var e in slot.Value) if (e.Owner == owner) e.Dead = true;
     }
 
     public static bool IsPending(Component owner, string name)
     {
-        foreach (var e in entries) if (!e.Dead && e.Owner == owner && e.Name == name) return true;
+        foreach (var e in slot.Value) if (!e.Dead && e.Owner == owner && e.Name == name) return true;
         return false;
     }
 
     public static void Tick(float scaledDt)
     {
+        var entries = slot.Value;
         int count = entries.Count;
         for (int i = 0; i < count; i++)
         {
@@ -59,6 +61,4 @@ internal static class Invoker
         }
         entries.RemoveAll(static e => e.Dead);
     }
-
-    public static void Reset() => entries.Clear();
 }

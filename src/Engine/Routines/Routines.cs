@@ -5,11 +5,17 @@ namespace TurnMaze.Engine.Scheduling;
 /// <summary>Runs resumable routines. A routine stops for good when its owner is disabled, deactivated or destroyed.</summary>
 public static class Routines
 {
-    private static readonly List<Routine> running = new();
-    private static readonly List<Routine> added = new();
-    private static bool walking;
+    /// <summary>One run's routines; a new run starts with none.</summary>
+    private sealed class State
+    {
+        public readonly List<Routine> running = new();
+        public readonly List<Routine> added = new();
+        public bool walking;
+    }
 
-    public static int Count => running.Count + added.Count;
+    private static readonly ContextSlot<State> slot = new();
+
+    public static int Count { get { var s = slot.Value; return s.running.Count + s.added.Count; } }
 
     /// <summary>Starts a routine with no owner (engine and host code); it runs until it ends or is stopped.</summary>
     public static Routine Start(IEnumerator body) => Start(null, body);
@@ -25,7 +31,8 @@ public static class Routines
         }
         // The body runs at once up to its first yield, as callers expect.
         Advance(r);
-        if (!r.IsDone) (walking ? added : running).Add(r);
+        var s = slot.Value;
+        if (!r.IsDone) (s.walking ? s.added : s.running).Add(r);
         return r;
     }
 
@@ -36,8 +43,9 @@ public static class Routines
 
     internal static void StopAllOf(Component owner)
     {
-        foreach (var r in running) if (r.owner == owner) r.IsDone = true;
-        foreach (var r in added) if (r.owner == owner) r.IsDone = true;
+        var s = slot.Value;
+        foreach (var r in s.running) if (r.owner == owner) r.IsDone = true;
+        foreach (var r in s.added) if (r.owner == owner) r.IsDone = true;
     }
 
     /// <summary>After the frame steps: frame waits, scaled and real timers, other waits.</summary>
@@ -48,7 +56,9 @@ public static class Routines
 
     private static void Tick(bool fixedStep, float scaledDt, float realDt)
     {
-        walking = true;
+        var s = slot.Value;
+        var running = s.running;
+        s.walking = true;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -75,9 +85,9 @@ public static class Routines
                     break;
             }
         }
-        walking = false;
+        s.walking = false;
         running.RemoveAll(static r => r.IsDone);
-        if (added.Count > 0) { running.AddRange(added); added.Clear(); }
+        if (s.added.Count > 0) { running.AddRange(s.added); s.added.Clear(); }
     }
 
     private static void Advance(Routine r)
@@ -112,6 +122,4 @@ public static class Routines
             }
         }
     }
-
-    internal static void Reset() { running.Clear(); added.Clear(); walking = false; }
 }

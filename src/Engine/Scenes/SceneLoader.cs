@@ -9,7 +9,7 @@ namespace TurnMaze.Engine.Scenes;
 /// </summary>
 public static class SceneLoader
 {
-    private sealed class Pending
+    internal sealed class Pending
     {
         public required string Name;
         public required bool Additive;
@@ -18,19 +18,24 @@ public static class SceneLoader
         public SceneFile? File;
     }
 
-    private sealed class System : IFrameSystem
+    /// <summary>One run's waiting loads and its listeners, and the system that applies the loads in its frames.</summary>
+    internal sealed class State : IFrameSystem
     {
+        public readonly List<Pending> queue = new();
+        public Action<Scene>? sceneLoaded;
+
         public int Order => -100;
-        public void Update() => Poll();
-        public void EndOfFrame() => ApplyReady();
-        public void Reset() => SceneLoader.Reset();
+        public void Update() => Poll(queue);
+        public void EndOfFrame() => ApplyReady(queue);
     }
 
-    private static readonly List<Pending> queue = new();
-    private static readonly System system = new();
+    private static readonly ContextSlot<State> slot = new();
+
+    /// <summary>The current run's loads; the engine's builder puts them in the run's frame.</summary>
+    internal static State System => slot.Value;
 
     /// <summary>Raised on the main thread when a scene's objects exist and have woken.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded { add => slot.Value.sceneLoaded += value; remove => slot.Value.sceneLoaded -= value; }
 
     public static string ActiveSceneName => World.ActiveScene.Name;
 
@@ -53,8 +58,7 @@ public static class SceneLoader
             Activate(name, additive, file);
             return;
         }
-        EngineLoop.AddSystem(system);
-        queue.Add(new Pending { Name = name, Additive = additive, File = file });
+        slot.Value.queue.Add(new Pending { Name = name, Additive = additive, File = file });
     }
 
     /// <summary>
@@ -66,23 +70,15 @@ public static class SceneLoader
         CheckName(name);
         if (!Exists(name)) throw new ContentException(ContentPaths.Display(SceneFile.PathOf(name)), "file", $"no scene \"{name}\"");
         var op = new SceneLoadOperation { SceneName = name };
-        EngineLoop.AddSystem(system);
-        queue.Add(new Pending { Name = name, Additive = additive, Operation = op, Reading = Task.Run(() => SceneFile.Read(name)) });
+        slot.Value.queue.Add(new Pending { Name = name, Additive = additive, Operation = op, Reading = Task.Run(() => SceneFile.Read(name)) });
         return op;
     }
 
     public static bool Exists(string name) => IsValidName(name) && File.Exists(SceneFile.PathOf(name));
 
-    internal static void RaiseLoaded(Scene s) => SceneLoaded?.Invoke(s);
+    internal static void RaiseLoaded(Scene s) => slot.Value.sceneLoaded?.Invoke(s);
 
-    /// <summary>A new engine run starts with no loads waiting and nobody listening from the run before.</summary>
-    internal static void Reset()
-    {
-        queue.Clear();
-        SceneLoaded = null;
-    }
-
-    private static void Poll()
+    private static void Poll(List<Pending> queue)
     {
         foreach (var p in queue)
         {
@@ -97,7 +93,7 @@ public static class SceneLoader
     }
 
     // Loads apply in order: one still reading, or held back, keeps the later ones waiting.
-    private static void ApplyReady()
+    private static void ApplyReady(List<Pending> queue)
     {
         while (queue.Count > 0)
         {

@@ -6,6 +6,4 @@ namespace TurnMaze.Engine.Tweening;
 internal sealed class TweenSystem : IFrameSystem
 {
     public void Update() => Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
-
-    public void Reset() => Tweens.Reset();
 }

@@ -11,17 +11,25 @@ namespace TurnMaze.Engine.Tweening;
 /// </summary>
 public static class Tweens
 {
-    private static readonly TweenSystem system = new();
-    private static readonly List<TweenCore> running = new();
-    private static readonly Stack<TweenCore> pool = new();
+    /// <summary>One run's tweens and their pool; a new run starts with none.</summary>
+    private sealed class State
+    {
+        public readonly List<TweenCore> running = new();
+        public readonly Stack<TweenCore> pool = new();
+        public Ease defaultEase = Ease.OutQuad;
+    }
+
+    private static readonly ContextSlot<State> slot = new();
+
+    private static List<TweenCore> Running => slot.Value.running;
 
     /// <summary>The ease of new tweens.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase { get => slot.Value.defaultEase; set => slot.Value.defaultEase = value; }
 
     /// <summary>Tweens not yet completed or killed.</summary>
     public static int ActiveCount
     {
-        get { int n = 0; foreach (var c in running) if (c.Alive) n++; return n; }
+        get { int n = 0; foreach (var c in Running) if (c.Alive) n++; return n; }
     }
 
     public static Tween Move(Transform target, Vector3 to, float duration) =>
@@ -49,7 +57,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var tween = Make(TweenKind.Float, null, null, duration, new Vector4(to, 0f, 0f, 0f));
-        var c = running[^1];
+        var c = Running[^1];
         c.Getter = getter;
         c.Setter = setter;
         return tween;
@@ -60,7 +68,7 @@ public static class Tweens
     {
         ArgumentNullException.ThrowIfNull(setter);
         var tween = Make(TweenKind.Float, null, null, duration, new Vector4(to, 0f, 0f, 0f));
-        var c = running[^1];
+        var c = Running[^1];
         c.Setter = setter;
         c.From = new Vector4(from, 0f, 0f, 0f);
         c.HasFrom = true;
@@ -77,6 +85,7 @@ public static class Tweens
         var go = target as GameObject;
         int killed = 0;
         // Completion callbacks may start tweens; those join the end of the list and are not looked at here.
+        var running = Running;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -93,13 +102,13 @@ public static class Tweens
     /// <summary>True while <paramref name="target"/> has a tween that has not ended.</summary>
     public static bool IsTweening(object target)
     {
-        foreach (var c in running) if (c.Alive && (c.Target == target || (target is GameObject go && c.Owner == go))) return true;
+        foreach (var c in Running) if (c.Alive && (c.Target == target || (target is GameObject go && c.Owner == go))) return true;
         return false;
     }
 
     public static void KillAll()
     {
-        foreach (var c in running) c.Alive = false;
+        foreach (var c in Running) c.Alive = false;
     }
 
     internal static void Finish(TweenCore c, bool complete)
@@ -123,6 +132,7 @@ public static class Tweens
     /// <summary>One tween pass: advance each tween on its clock, complete the finished ones, recycle the dead.</summary>
     internal static void Tick(float scaledDt, float unscaledDt)
     {
+        var running = Running;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -146,21 +156,16 @@ public static class Tweens
 
     private static void Compact()
     {
+        var state = slot.Value;
+        var running = state.running;
         int write = 0;
         for (int read = 0; read < running.Count; read++)
         {
             var c = running[read];
             if (c.Alive) running[write++] = c;
-            else { c.Clear(); pool.Push(c); }
+            else { c.Clear(); state.pool.Push(c); }
         }
         running.RemoveRange(write, running.Count - write);
-    }
-
-    internal static void Reset()
-    {
-        foreach (var c in running) { c.Clear(); pool.Push(c); }
-        running.Clear();
-        DefaultEase = Ease.OutQuad;
     }
 
     private static GameObject? OwnerOf(object target) => (target as Component)?.GameObject;
@@ -169,8 +174,8 @@ public static class Tweens
         Transform? t = null, IColorTarget? color = null, IAnchoredPositionTarget? anchored = null)
     {
         if (target is null && kind != TweenKind.Float) throw new ArgumentNullException(nameof(target));
-        EngineLoop.AddSystem(system);
-        var c = pool.Count > 0 ? pool.Pop() : NewCore();
+        var state = slot.Value;
+        var c = state.pool.Count > 0 ? state.pool.Pop() : NewCore();
         c.Alive = true;
         c.Kind = kind;
         c.Target = target;
@@ -180,8 +185,8 @@ public static class Tweens
         c.AnchoredTarget = anchored;
         c.To = to;
         c.Duration = float.IsNaN(duration) ? 0f : Math.Max(0f, duration);
-        c.Ease = DefaultEase;
-        running.Add(c);
+        c.Ease = state.defaultEase;
+        state.running.Add(c);
         return new Tween(c);
     }
 

@@ -14,16 +14,22 @@ internal sealed class SceneRenderer : IRenderLayer
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.6f, 1f));
     private const float Ambient = 0.45f;
 
-    private readonly LitShader shader = new();
-    private readonly DimShader unlit = new();
     private readonly HashSet<MeshRenderer> reportedBroken = new(ReferenceEqualityComparer.Instance);
     private RenderLists lists = RenderLists.Create();
+    // Made at the first draw: the layer joins the run before its window (and the window's GPU) is open.
+    private LitShader shader = null!;
+    private DimShader unlit = null!;
     private Raylib_cs.Material material;
+    private bool gpuReady;
 
-    public SceneRenderer()
+    private void EnsureGpu()
     {
+        if (gpuReady) return;
+        shader = new LitShader();
+        unlit = new DimShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        gpuReady = true;
     }
 
     public int Order => 0;
@@ -33,6 +39,7 @@ internal sealed class SceneRenderer : IRenderLayer
 
     public void Draw(int screenWidth, int screenHeight)
     {
+        EnsureGpu();
         lists.Clear();
         SceneQuery.Visit(ref lists);
         var dim = ScreenDimming.Scene;
@@ -132,6 +139,8 @@ internal sealed class SceneRenderer : IRenderLayer
 
     public void Unload()
     {
+        if (!gpuReady) return;
+        gpuReady = false;
         shader.Unload();
         unlit.Unload();
         GpuMeshes.UnloadAll();

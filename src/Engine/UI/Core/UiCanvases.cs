@@ -7,29 +7,38 @@ namespace TurnMaze.Engine.UI;
 /// </summary>
 public static class UiCanvases
 {
-    private static readonly List<Canvas> canvases = new();
-    private static readonly List<DrawGroup> groups = new();
-    private static readonly List<DrawGroup> pool = new();
-    private static readonly Comparison<DrawGroup> compare = DrawGroup.Compare;
-    private static int sequence;
+    /// <summary>One run's canvases and drawing list; a new run starts with none.</summary>
+    private sealed class State
+    {
+        public readonly List<Canvas> canvases = new();
+        public readonly List<DrawGroup> groups = new();
+        public readonly List<DrawGroup> pool = new();
+        public int sequence;
+    }
 
-    public static IReadOnlyList<Canvas> All => canvases;
-    internal static IReadOnlyList<DrawGroup> Groups => groups;
+    private static readonly ContextSlot<State> slot = new();
+    private static readonly Comparison<DrawGroup> compare = DrawGroup.Compare;
+
+    public static IReadOnlyList<Canvas> All => slot.Value.canvases;
+    internal static IReadOnlyList<DrawGroup> Groups => slot.Value.groups;
 
     internal static void Add(Canvas c)
     {
+        var canvases = slot.Value.canvases;
         if (!canvases.Contains(c)) canvases.Add(c);
-        EventSystem.EnsureInstalled();
     }
 
-    internal static void Remove(Canvas c) => canvases.Remove(c);
+    internal static void Remove(Canvas c) => slot.Value.canvases.Remove(c);
 
     /// <summary>Rebuilds the drawing list from the current hierarchy.</summary>
     public static void Rebuild()
     {
-        for (int i = 0; i < groups.Count; i++) { groups[i].Graphics.Clear(); pool.Add(groups[i]); }
+        var s = slot.Value;
+        var canvases = s.canvases;
+        var groups = s.groups;
+        for (int i = 0; i < groups.Count; i++) { groups[i].Graphics.Clear(); s.pool.Add(groups[i]); }
         groups.Clear();
-        sequence = 0;
+        s.sequence = 0;
         UiPass.Begin();
         try
         {
@@ -37,28 +46,29 @@ public static class UiCanvases
             {
                 var c = canvases[i];
                 if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-                var g = NewGroup(c, c.GetComponent<GraphicRaycaster>());
-                Visit(c.Transform, g, default, false, 1f, false, true);
+                var g = NewGroup(s, c, c.GetComponent<GraphicRaycaster>());
+                Visit(s, c.Transform, g, default, false, 1f, false, true);
             }
         }
         finally { UiPass.End(); }
         groups.Sort(compare);
     }
 
-    private static DrawGroup NewGroup(Canvas c, GraphicRaycaster? raycaster)
+    private static DrawGroup NewGroup(State s, Canvas c, GraphicRaycaster? raycaster)
     {
         DrawGroup g;
+        var pool = s.pool;
         if (pool.Count > 0) { g = pool[^1]; pool.RemoveAt(pool.Count - 1); }
         else g = new DrawGroup();
         g.Canvas = c;
         g.Order = c.SortingOrder;
-        g.Sequence = sequence++;
+        g.Sequence = s.sequence++;
         g.Raycaster = raycaster is not null && raycaster.Enabled ? raycaster : null;
-        groups.Add(g);
+        s.groups.Add(g);
         return g;
     }
 
-    private static void Visit(Transform t, DrawGroup group, Rect clip, bool hasClip, float alpha, bool ignorePointer, bool isGroupRoot)
+    private static void Visit(State s, Transform t, DrawGroup group, Rect clip, bool hasClip, float alpha, bool ignorePointer, bool isGroupRoot)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
@@ -71,7 +81,7 @@ public static class UiCanvases
             {
                 case Canvas canvas when !isGroupRoot && canvas.OverrideSorting:
                     var own = canvas.GetComponent<GraphicRaycaster>();
-                    group = NewGroup(canvas, own is not null && own.Enabled ? own : group.Raycaster);
+                    group = NewGroup(s, canvas, own is not null && own.Enabled ? own : group.Raycaster);
                     break;
                 case CanvasGroup cg:
                     alpha *= cg.Alpha;
@@ -97,13 +107,6 @@ public static class UiCanvases
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i], group, clip, hasClip, alpha, ignorePointer, false);
-    }
-
-    internal static void Reset()
-    {
-        canvases.Clear();
-        for (int i = 0; i < groups.Count; i++) { groups[i].Graphics.Clear(); pool.Add(groups[i]); }
-        groups.Clear();
+            Visit(s, children[i], group, clip, hasClip, alpha, ignorePointer, false);
     }
 }

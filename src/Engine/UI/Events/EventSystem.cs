@@ -16,28 +16,18 @@ namespace TurnMaze.Engine.UI;
 public sealed class EventSystem : IFrameSystem
 {
     public const float DragThreshold = 10f;
-    private static EventSystem? current;
-    private static UiRenderLayer? renderLayer;
+    private static readonly ContextSlot<EventSystem> slot = new();
     private readonly PointerEventData pointer = new();
     private readonly BaseEventData baseData = new();
     private readonly List<RaycastResult> hits = new();
     private bool pressed;
 
-    public static EventSystem Current => current ?? EnsureInstalled();
+    /// <summary>The current run's event system; the engine's builder puts it in the run's frame.</summary>
+    public static EventSystem Current => slot.Value;
 
     public int Order => -100;
     public GameObject? CurrentSelected { get; private set; }
     public PointerEventData PointerData => pointer;
-
-    /// <summary>Registers the event system with the frame loop and the drawing layer with the window host, once.</summary>
-    public static EventSystem EnsureInstalled()
-    {
-        current ??= new EventSystem();
-        EngineLoop.AddSystem(current);
-        renderLayer ??= new UiRenderLayer();
-        RenderLayers.Add(renderLayer);
-        return current;
-    }
 
     /// <summary>Every graphic under a window point (top-left origin), topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
@@ -208,17 +198,5 @@ public sealed class EventSystem : IFrameSystem
         pointer.Dragging = false;
         pointer.PointerPress = null;
         pointer.PointerDrag = null;
-    }
-
-    void IFrameSystem.Reset()
-    {
-        pressed = false;
-        CurrentSelected = null;
-        pointer.PointerEnter = pointer.PointerPress = pointer.PointerDrag = null;
-        pointer.Position = pointer.Delta = Vector2.Zero;
-        pointer.Dragging = false;
-        hits.Clear();
-        UiCanvases.Reset();
-        UiLayout.Reset();
     }
 }

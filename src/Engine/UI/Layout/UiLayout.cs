@@ -6,19 +6,21 @@ namespace TurnMaze.Engine.UI;
 /// </summary>
 internal static class UiLayout
 {
-    private static readonly List<ILayoutController> controllers = new();
+    // One run's controllers: a new run starts with none.
+    private static readonly ContextSlot<List<ILayoutController>> slot = new();
     private static readonly Comparison<ILayoutController> byDepth = static (a, b) => a.LayoutDepth.CompareTo(b.LayoutDepth);
 
     public static void Add(ILayoutController c)
     {
+        var controllers = slot.Value;
         if (!controllers.Contains(c)) controllers.Add(c);
-        EventSystem.EnsureInstalled();
     }
 
-    public static void Remove(ILayoutController c) => controllers.Remove(c);
+    public static void Remove(ILayoutController c) => slot.Value.Remove(c);
 
     public static void Apply()
     {
+        var controllers = slot.Value;
         if (controllers.Count == 0) return;
         for (int i = 0; i < controllers.Count; i++)
         {
@@ -41,6 +43,4 @@ internal static class UiLayout
         }
         finally { UiPass.End(); }
     }
-
-    public static void Reset() => controllers.Clear();
 }
