@@ -1,2 +1,4 @@
-// The engine keeps its world in static state, as the game code expects; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The engine keeps its state process-wide, so the tests run one at a time in the assembly's one collection, each
+// from a fresh engine.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+[assembly: TestFramework("TurnMaze.Tests.FreshEngineFramework", "Engine.Tests")]

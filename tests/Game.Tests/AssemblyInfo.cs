@@ -1,2 +1,5 @@
-// The engine keeps its world in static state, as the game code expects; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests that touch the engine share its process-wide state, so they all run one at a time in the assembly's one
+// collection. A class that only runs the built game as a child process (own data folder, nothing set in this
+// process) names a collection of its own and runs beside them.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+[assembly: TestFramework("TurnMaze.Tests.FreshEngineFramework", "Game.Tests")]

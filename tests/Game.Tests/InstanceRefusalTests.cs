@@ -1,7 +1,8 @@
-using Game.Tests.Window;
+using TurnMaze.Tests;
 
 namespace Game.Tests;
 
+[Collection(nameof(InstanceRefusalTests))] // a child process only
 public sealed class InstanceRefusalTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tm-lock-").FullName;

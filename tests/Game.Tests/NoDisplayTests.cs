@@ -1,7 +1,8 @@
-using Game.Tests.Window;
+using TurnMaze.Tests;
 
 namespace Game.Tests;
 
+[Collection(nameof(NoDisplayTests))] // a child process only
 public sealed class NoDisplayTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tm-nodisplay-").FullName;

@@ -1,8 +1,9 @@
 using System.Diagnostics;
-using Game.Tests.Window;
+using TurnMaze.Tests;
 
 namespace Game.Tests;
 
+[Collection(nameof(QuitSignalTests))] // a child process only
 public sealed class QuitSignalTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tm-signal-").FullName;
@@ -15,7 +16,7 @@ public sealed class QuitSignalTests : IDisposable
     [InlineData("INT")]
     public void A_termination_signal_ends_the_run_as_a_quit_does(string signal)
     {
-        using var game = GameProcess.StartHeadless(["--data-dir", dir, "--display-check", "--quit-after", "60"]);
+        using var game = GameProcess.StartHeadless(["--data-dir", dir, "--display-check", "--quit-after", "60"], defaultSignals: true);
         using var up = new ManualResetEventSlim();
         var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
         game.OutputDataReceived += (_, e) =>

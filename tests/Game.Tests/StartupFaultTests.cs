@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Game.Tests.Window;
+using TurnMaze.Tests;
 using TurnMaze.Engine;
 
 namespace Game.Tests;
@@ -9,6 +9,7 @@ namespace Game.Tests;
 /// game changed for the case): the exit code of its class, one line on the console naming what is wrong, no stack
 /// trace, and the full detail in the --log file.
 /// </summary>
+[Collection(nameof(StartupFaultTests))] // a child process only
 public sealed class StartupFaultTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tm-faults-").FullName;

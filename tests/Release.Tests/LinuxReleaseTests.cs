@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
-using Game.Tests.Window;
+using TurnMaze.Tests;
+using Window.Tests;
 
 namespace Release.Tests;
 

@@ -1,33 +1,11 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>Reads a game window while a test drives it: screenshots polled until they show what is awaited, pixels counted, clicks and tool output.</summary>
 internal static class WindowShots
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-
     /// <summary>Takes screenshots of the window until <paramref name="seen"/> holds or the time is up; keeps the last in screenshots/.</summary>
-    public static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds)
-    {
-        Directory.CreateDirectory(Shots);
-        return display.WaitFor(Path.Combine(Shots, name + ".png"), seen, seconds, window);
-    }
-
-    /// <summary>
-    /// Grabs the window into <paramref name="path"/> until <paramref name="seen"/> holds on two grabs in a row that
-    /// are alike, so the screen has stopped moving; returns that picture, or null when the time is up.
-    /// </summary>
-    public static PngImage? WaitForSteady(XDisplay display, string window, string path, Func<PngImage, bool> seen, double seconds)
-    {
-        PngImage? last = null;
-        bool steady = display.WaitFor(path, png =>
-        {
-            bool shows = seen(png);
-            bool same = shows && last is not null && last.SameAs(png);
-            last = shows ? png : null;
-            return same;
-        }, seconds, window);
-        return steady ? last : null;
-    }
+    public static bool WaitFor(XDisplay display, string window, string name, Func<PngImage, bool> seen, double seconds = Wait.Patience) =>
+        display.WaitFor(GameProcess.ScreenshotPath(name + ".png"), seen, seconds, window);
 
     public static void Click(XDisplay display, string window, int x, int y) =>
         display.XDoTool("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");

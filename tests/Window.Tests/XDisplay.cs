@@ -1,43 +1,52 @@
 using System.Diagnostics;
+using TurnMaze.Tests;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>
-/// The X display a window test draws on: the current one when DISPLAY is set, else a private Xvfb server started
-/// for the test on a free display number and stopped when disposed.
+/// The X display a window test draws on: a private Xvfb server started for the test on a free display number and
+/// stopped when disposed, so tests run side by side without seeing each other's windows or pointer; without Xvfb,
+/// the current display, which one test at a time may hold.
 /// </summary>
 internal sealed class XDisplay : IDisposable
 {
-    private readonly Process? server;
+    private static readonly SemaphoreSlim CurrentDisplay = new(1, 1);
 
-    private XDisplay(string name, Process? server)
+    private readonly Process? server;
+    private readonly bool holdsCurrent;
+
+    private XDisplay(string name, Process? server, bool holdsCurrent = false)
     {
         Name = name;
         this.server = server;
+        this.holdsCurrent = holdsCurrent;
     }
 
     public string Name { get; }
 
     public static string? WhyUnavailable()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         if (Tools.Find("Xvfb") is not null) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         return "no DISPLAY and no Xvfb on the PATH (install xvfb to run the window tests)";
     }
 
     /// <summary>
-    /// The current display, or a private Xvfb server when there is none or the test needs a screen of its own size
-    /// (<paramref name="screen"/>, e.g. "1366x768").
+    /// A private Xvfb server with a screen of <paramref name="screen"/> (e.g. "1366x768"; 1280 x 1400 when none is
+    /// given), or without Xvfb the current display once no other test holds it.
     /// </summary>
     public static XDisplay Open(string? screen = null)
     {
-        var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current) && screen is null) return new XDisplay(current, null);
-        // -displayfd: the server picks a free display number itself and writes it once it accepts clients.
-        var psi = new ProcessStartInfo(Tools.Find("Xvfb") ?? throw new Xunit.SkipException("a screen of a given size needs Xvfb"))
+        string? xvfb = Tools.Find("Xvfb");
+        if (xvfb is null)
         {
-            RedirectStandardOutput = true, RedirectStandardError = true,
-        };
+            if (screen is not null) throw new Xunit.SkipException("a screen of a given size needs Xvfb");
+            string current = Environment.GetEnvironmentVariable("DISPLAY") ?? throw new InvalidOperationException("no X display");
+            CurrentDisplay.Wait();
+            return new XDisplay(current, null, holdsCurrent: true);
+        }
+        // -displayfd: the server picks a free display number itself and writes it once it accepts clients.
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", (screen ?? "1280x1400") + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
@@ -78,26 +87,31 @@ internal sealed class XDisplay : IDisposable
     private string? window;
 
     /// <summary>
-    /// Reads what the game's window shows into a PNG at <paramref name="path"/> until <paramref name="seen"/> holds
-    /// or <paramref name="seconds"/> have passed; the last picture stays at the path either way. A busy machine
-    /// makes the game slow, never a test that waits for what it checks.
+    /// Reads what the game's window (or <paramref name="windowId"/>) shows into a PNG at <paramref name="path"/> until
+    /// <paramref name="seen"/> holds or <paramref name="seconds"/> have passed; the last picture stays at the path.
     /// </summary>
-    public bool WaitFor(string path, Func<PngImage, bool> seen, double seconds = Patience, string? windowId = null)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
+    public bool WaitFor(string path, Func<PngImage, bool> seen, double seconds = Wait.Patience, string? windowId = null) =>
+        Wait.Until(() =>
         {
-            // A window mapped a moment ago may not be readable yet.
-            try
-            {
-                Query(10, "import", "-window", windowId ?? Window, "png24:" + path); // a capture that hangs is taken again
-                if (seen(PngImage.Load(path))) return true;
-            }
-            catch (Exception e) when (e is InvalidOperationException or TimeoutException or InvalidDataException
-                                      && clock.Elapsed.TotalSeconds <= seconds) { }
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            Thread.Sleep(100);
-        }
+            Query(10, "import", "-window", windowId ?? Window, "png24:" + path); // a capture that hangs is taken again
+            return seen(PngImage.Load(path));
+        }, seconds);
+
+    /// <summary>
+    /// Grabs the window into <paramref name="path"/> until <paramref name="seen"/> holds on two grabs in a row that
+    /// are alike, so the screen has stopped moving; returns that picture, or null when the time is up.
+    /// </summary>
+    public PngImage? WaitForSteady(string path, Func<PngImage, bool> seen, double seconds = Wait.Patience, string? windowId = null)
+    {
+        PngImage? last = null;
+        bool steady = WaitFor(path, png =>
+        {
+            bool shows = seen(png);
+            bool same = shows && last is not null && last.SameAs(png);
+            last = shows ? png : null;
+            return same;
+        }, seconds, windowId);
+        return steady ? last : null;
     }
 
     /// <summary>
@@ -122,9 +136,6 @@ internal sealed class XDisplay : IDisposable
         try { assertions(png); return true; }
         catch (Xunit.Sdk.XunitException) { return false; }
     };
-
-    /// <summary>How long a window test waits for a screen that must come; far beyond what a loaded machine takes.</summary>
-    public const double Patience = 60;
 
     /// <summary>
     /// Asks the game's window to close as a window manager's close button does (a WM_DELETE_WINDOW message), so the
@@ -167,6 +178,7 @@ internal sealed class XDisplay : IDisposable
 
     public void Dispose()
     {
+        if (holdsCurrent) CurrentDisplay.Release();
         if (server is null) return;
         Stop(server);
         server.Dispose();

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>
 /// The login gate in a real window: the login screen of a first start, the sign-in dialog after a click on the
@@ -13,11 +13,7 @@ public sealed class LoginWindowTests : IDisposable
     private const string WindowsVariable = "TURNMAZE_ANTI_ADDICTION_PLAY_WINDOWS";
     private readonly string dir = Directory.CreateTempSubdirectory("tm-login-").FullName;
 
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable(WindowsVariable, null);
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => Directory.Delete(dir, true);
 
     private static bool IsPanel((byte R, byte G, byte B, byte A) p) => p.R > 240 && p.G > 240 && p.B > 240;
     private static bool IsAccent((byte R, byte G, byte B, byte A) p) => p.R < 60 && p.G > 150 && p.B > 140;
@@ -85,9 +81,10 @@ public sealed class LoginWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         StoredAccount.Write(dir, "window-minor", DateTime.Now.Year - 10, "t0ken-never-shown");
-        Environment.SetEnvironmentVariable(WindowsVariable, DateTime.Now.AddDays(3).DayOfWeek.ToString()[..3] + " 00:00-00:01");
+        // Set for the game alone: other window tests run beside this one.
+        var windows = new Dictionary<string, string> { [WindowsVariable] = DateTime.Now.AddDays(3).DayOfWeek.ToString()[..3] + " 00:00-00:01" };
         var shot = GameProcess.ScreenshotPath("login-refusal.png");
-        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir], display => display.WaitFor(shot, ShowsPanel));
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir], display => display.WaitFor(shot, ShowsPanel), environment: windows);
         GameProcess.AssertQuit(run);
         Assert.Contains("Anti-addiction: 1030", run.Output);
         Assert.DoesNotContain("t0ken-never-shown", run.Output + run.Error);

@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>The tutorial overlay in a real window: the mask's shader darkens all but the spotlight's circle.</summary>
 [Trait("Category", "Window")]

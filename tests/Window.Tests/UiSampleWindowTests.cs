@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>The interface preview in a real window: laid out as authored, and text rasterised at the shown size.</summary>
 [Trait("Category", "Window")]

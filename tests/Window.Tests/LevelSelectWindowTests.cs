@@ -1,7 +1,7 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>
 /// The level selection in a real window for a player who has reached normal level 14 and hard level 2: opened
@@ -88,32 +88,23 @@ public sealed class LevelSelectWindowTests : IDisposable
     }
 
     private static bool Wait(XDisplay display, string window, string name, Func<PngImage, bool> seen) =>
-        WindowShots.WaitFor(display, window, "levels-" + name, seen, XDisplay.Patience);
+        WindowShots.WaitFor(display, window, "levels-" + name, seen);
 
     /// <summary>Writes the progress and records of a returning player with the game's own save code.</summary>
-    private void StoreProgress()
+    private void StoreProgress() => GameSaves.Use(Data, save =>
     {
-        _ = new HeadlessHost(dataPath: Data);
-        Prefs.Open(Data);
-        try
+        save.Save(new PlayerInfo { coin = 260, curLevel = 14, hardLevel = 2, isFirstEnterGame = true });
+        save.Save(new TutorialInfo
         {
-            Mgr.loadMgr = new LoadManager();
-            var save = new GameSaveManager(Mgr.loadMgr, new SaveFactory());
-            Mgr.saveMgr = save;
-            save.Init();
-            save.Save(new PlayerInfo { coin = 260, curLevel = 14, hardLevel = 2, isFirstEnterGame = true });
-            save.Save(new TutorialInfo
-            {
-                hasFinishStartTutorial = true, hasFinishTwoTutorial = true, hasFinishThreeTutorial = true,
-                hasFinishDaoJuTutorial = true, hasFinishDaoJuTwoTutorial = true, hasFinishHardStartTutorial = true,
-            });
-            var records = new LevelRecordInfo();
-            records.InitDefault();
-            for (int level = 1; level < 14; level++)
-                records.normal.Add(new LevelRecordData { level = level, attempts = 1 + level % 3, wins = 1, bestMs = 4000 + level * 730 });
-            records.hard.Add(new LevelRecordData { level = 1, attempts = 5, wins = 1, bestMs = 21480 });
-            save.Save(records);
-        }
-        finally { Prefs.Close(); }
-    }
+            hasFinishStartTutorial = true, hasFinishTwoTutorial = true, hasFinishThreeTutorial = true,
+            hasFinishDaoJuTutorial = true, hasFinishDaoJuTwoTutorial = true, hasFinishHardStartTutorial = true,
+        });
+        var records = new LevelRecordInfo();
+        records.InitDefault();
+        for (int level = 1; level < 14; level++)
+            records.normal.Add(new LevelRecordData { level = level, attempts = 1 + level % 3, wins = 1, bestMs = 4000 + level * 730 });
+        records.hard.Add(new LevelRecordData { level = 1, attempts = 5, wins = 1, bestMs = 21480 });
+        save.Save(records);
+        return true;
+    });
 }

@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using TurnMaze.Engine;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>The game's window carries the game's icon, as the window manager reads it from the window.</summary>
 [Trait("Category", "Window")]
@@ -20,12 +19,7 @@ public sealed class IconWindowTests : IDisposable
         uint[] icon = [];
         var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir, "--display-check"], display =>
         {
-            var clock = Stopwatch.StartNew();
-            while (icon.Length == 0 && clock.Elapsed < TimeSpan.FromSeconds(XDisplay.Patience))
-            {
-                icon = Parse(display.Query("xprop", "-id", display.Window, "-len", "1000000", "-notype", "32c", "_NET_WM_ICON"));
-                if (icon.Length == 0) Thread.Sleep(100);
-            }
+            Wait.Until(() => (icon = Parse(display.Query("xprop", "-id", display.Window, "-len", "1000000", "-notype", "32c", "_NET_WM_ICON"))).Length > 0);
         });
         GameProcess.AssertQuit(run);
         Assert.True(icon.Length > 2, "the window has no icon");

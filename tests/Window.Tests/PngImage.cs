@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>A decoded 8-bit, non-interlaced RGB or RGBA PNG (what the game's screenshots are), as RGBA pixels.</summary>
 internal sealed class PngImage

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 [Trait("Category", "Window")]
 public sealed class WindowHostWindowTests : IDisposable
@@ -11,19 +11,13 @@ public sealed class WindowHostWindowTests : IDisposable
 
     private string Data => Path.Combine(dir, "data");
 
-    private GameProcess.Result Run(string shot, string seconds) =>
-        GameProcess.RunWindowed(["--data-dir", Data, "--display-check", "--screenshot", seconds, shot, "--quit-after", seconds],
-            TimeSpan.FromSeconds(60));
-
-    private static bool ShowsPattern(PngImage png) => png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60).Count > 1000;
-
     /// <summary>
     /// Once the window shows its pattern, taps <paramref name="key"/> as a brisk tap (down and up at once: the host
     /// sees a press released between two frames) and waits until the window shows its effect.
     /// </summary>
     private static void Tap(XDisplay display, string key, string shot, Func<PngImage, bool> effect)
     {
-        display.WaitFor(shot, ShowsPattern);
+        display.WaitFor(shot, DisplayCheck.ShowsPattern);
         display.XDoTool("key", "--delay", "0", key);
         display.WaitFor(shot, effect);
     }
@@ -35,7 +29,7 @@ public sealed class WindowHostWindowTests : IDisposable
         string plain = Path.Combine(dir, "plain.png"), stats = Path.Combine(dir, "stats.png");
         var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data, "--display-check"], d =>
         {
-            d.WaitFor(plain, ShowsPattern);
+            d.WaitFor(plain, DisplayCheck.ShowsPattern);
             var before = PngImage.Load(plain);
             Tap(d, "F3", stats, XDisplay.Passing(after => StatisticsShown(before, after)));
         });
@@ -75,8 +69,10 @@ public sealed class WindowHostWindowTests : IDisposable
         Assert.Equal(900, saved.GetProperty("height").GetInt32());
         Assert.True(png.Width > 600 && png.Height > 900, $"F11 did not fill the screen: {png.Width}x{png.Height}");
 
-        Assert.Equal(0, Run(second, "1.5").ExitCode);
-        var again = PngImage.Load(second);
+        PngImage? again = null;
+        Assert.Equal(0, GameProcess.RunWindowedUntilClosed(["--data-dir", Data, "--display-check"],
+            d => again = d.WaitForSteady(second, DisplayCheck.ShowsPattern)).ExitCode);
+        Assert.True(again is not null, "the second run's test pattern did not settle");
         Assert.Equal((png.Width, png.Height), (again.Width, again.Height)); // starts full screen
     }
 }

@@ -1,5 +1,6 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
+[Trait("Category", "Window")]
 public sealed class ErrorScreenWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tm-errorscreen-").FullName;
@@ -16,7 +17,7 @@ public sealed class ErrorScreenWindowTests : IDisposable
         var run = GameProcess.RunWindowed(["--data-dir", dir, "--log", log, "--screenshot", "0.2", shot, "--quit-after", "120"],
             TimeSpan.FromSeconds(90), display =>
             {
-                Assert.True(WaitForLine(log, "The error screen is shown", TimeSpan.FromSeconds(60)), "the error screen never came up");
+                Assert.True(Wait.Until(() => File.Exists(log) && File.ReadAllText(log).Contains("The error screen is shown")), "the error screen never came up");
                 display.WaitForWindow();
                 display.PressAt(360, 480 - 40 - 32);
             }, environment: new Dictionary<string, string> { ["TURNMAZE_TOPON_NO_FILL_RATE"] = "2" });
@@ -25,16 +26,5 @@ public sealed class ErrorScreenWindowTests : IDisposable
         Assert.Equal(TurnMaze.Engine.Application.ExitCodes.Settings, run.ExitCode);
         Assert.Contains("TURNMAZE_TOPON_NO_FILL_RATE: 2 is out of range", run.Error);
         Assert.True(File.Exists(shot));
-    }
-
-    private static bool WaitForLine(string file, string text, TimeSpan timeout)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            if (File.Exists(file) && File.ReadAllText(file).Contains(text)) return true;
-            Thread.Sleep(50);
-        }
-        return false;
     }
 }

@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace TurnMaze.Tests;
 
 /// <summary>Finds programs on the PATH.</summary>
 internal static class Tools

@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 [Trait("Category", "Window")]
 public sealed class DisplayCheckWindowTests : IDisposable
@@ -12,11 +12,14 @@ public sealed class DisplayCheckWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         string shot = Path.Combine(dir, "check.png");
-        var run = GameProcess.RunWindowed(
-            ["--data-dir", dir, "--display-check", "--screenshot", "1", shot, "--quit-after", "1.2"], TimeSpan.FromSeconds(60));
-
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir, "--display-check"],
+            display => display.WaitFor(shot, XDisplay.Passing(ShowsTheAxes)));
         GameProcess.AssertQuit(run);
-        var png = PngImage.Load(shot);
+        ShowsTheAxes(PngImage.Load(shot));
+    }
+
+    private static void ShowsTheAxes(PngImage png)
+    {
         Assert.Equal((720, 1280), (png.Width, png.Height));
 
         var red = png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60);
@@ -34,4 +37,11 @@ public sealed class DisplayCheckWindowTests : IDisposable
         var corner = png[5, 5];
         Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 40, $"background {corner}");
     }
+}
+
+/// <summary>What --display-check draws, for tests that only need to know it is on screen.</summary>
+internal static class DisplayCheck
+{
+    /// <summary>The red box of the pattern is drawn.</summary>
+    public static bool ShowsPattern(PngImage png) => png.Centroid(p => p.R > 150 && p.G < 60 && p.B < 60).Count > 1000;
 }

@@ -1,55 +1,16 @@
 using System.Diagnostics;
 
-namespace Game.Tests.Window;
+namespace TurnMaze.Tests;
 
 /// <summary>
-/// Runs the built game as a child process: in a window on an X display (the current one, or a private Xvfb),
-/// or with --headless. Each run gets the caller's arguments (data folder included); the output is collected.
+/// Runs the built game as a child process, with --headless or without a display (the window runs are in the window
+/// tests' part of this class). Each run gets the caller's arguments (data folder included); the output is collected.
 /// </summary>
-internal static class GameProcess
+internal static partial class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error, bool TimedOut);
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "TurnMaze.dll");
-
-    /// <summary>Skips the calling test with the reason when no window can be had, unless CI demands one.</summary>
-    public static void RequireWindow()
-    {
-        string? why = XDisplay.WhyUnavailable();
-        if (why is null) return;
-        if (Environment.GetEnvironmentVariable("TURNMAZE_REQUIRE_WINDOW") == "1")
-            throw new InvalidOperationException("A window test cannot run: " + why);
-        throw new Xunit.SkipException(why);
-    }
-
-    /// <summary>
-    /// Runs the game in a window, on a private screen of size <paramref name="screen"/> when one is given, with
-    /// <paramref name="environment"/> added; <paramref name="whileRunning"/> may drive the display meanwhile.
-    /// </summary>
-    public static Result RunWindowed(IEnumerable<string> args, TimeSpan timeout, Action<XDisplay>? whileRunning = null, string? screen = null,
-        IReadOnlyDictionary<string, string>? environment = null)
-    {
-        using var display = XDisplay.Open(screen);
-        var psi = Info(args);
-        psi.Environment["DISPLAY"] = display.Name;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
-        return Run(psi, timeout, whileRunning is null ? null : () => whileRunning(display));
-    }
-
-    /// <summary>
-    /// Runs the game in a window while <paramref name="drive"/> waits for what it needs on screen and gives input,
-    /// then closes the window as a player would. The late --quit-after only ends a run whose test was cut short.
-    /// </summary>
-    public static Result RunWindowedUntilClosed(IEnumerable<string> args, Action<XDisplay> drive, string? screen = null) =>
-        RunWindowed([.. args, "--quit-after", "150"], TimeSpan.FromSeconds(180), display =>
-        {
-            try { drive(display); }
-            finally
-            {
-                try { display.CloseWindow(); }
-                catch (InvalidOperationException) { } // the game has already gone; its output tells why
-            }
-        }, screen);
 
     /// <summary>Runs the game as a player would, in an environment with no X display.</summary>
     public static Result RunWithoutDisplay(IEnumerable<string> args, TimeSpan timeout)
@@ -59,8 +20,21 @@ internal static class GameProcess
         return Run(psi, timeout, null);
     }
 
-    public static Process StartHeadless(IEnumerable<string> args) =>
-        Process.Start(Info(["--headless", .. args])) ?? throw new InvalidOperationException("the game did not start");
+    /// <summary>
+    /// Starts the game headless. With <paramref name="defaultSignals"/> every signal reaches it with its default
+    /// meaning, even where the tests were started as a background job, which ignores SIGINT for all its children.
+    /// </summary>
+    public static Process StartHeadless(IEnumerable<string> args, bool defaultSignals = false)
+    {
+        var psi = Info(["--headless", .. args]);
+        if (defaultSignals)
+        {
+            psi.ArgumentList.Insert(0, psi.FileName);
+            psi.ArgumentList.Insert(0, "--default-signal");
+            psi.FileName = "env";
+        }
+        return Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+    }
 
     public static Result RunHeadless(IEnumerable<string> args, TimeSpan timeout) => Run(Info(["--headless", .. args]), timeout, null);
 
@@ -106,14 +80,6 @@ internal static class GameProcess
     {
         AssertQuit(run);
         Xunit.Assert.DoesNotContain("Exception", run.Output + run.Error);
-    }
-
-    /// <summary>A path for a screenshot in the shared screenshots folder, which it creates.</summary>
-    public static string ScreenshotPath(string name)
-    {
-        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(shots);
-        return Path.Combine(shots, name);
     }
 
     private static ProcessStartInfo Info(IEnumerable<string> args, string? gameDll = null)

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using TurnMaze.Engine;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>Designed levels in a real window through the debug start: each drawn in its own background and wall colours.</summary>
 [Trait("Category", "Window")]

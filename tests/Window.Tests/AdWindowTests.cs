@@ -1,4 +1,4 @@
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 [Trait("Category", "Window")]
 public sealed class AdWindowTests : IDisposable
@@ -10,13 +10,18 @@ public sealed class AdWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
+    /// <summary>
+    /// The picture at <paramref name="seconds"/> of the game's own clock. Every frame advances that clock by the same
+    /// step, so the ad, shown before the first frame, has played exactly that long however slow the machine is.
+    /// </summary>
     private PngImage Shoot(string kind, string seconds)
     {
         GameProcess.RequireWindow();
         string shot = Path.Combine(dir, $"{kind}-{seconds}.png");
         var run = GameProcess.RunWindowed(
-            ["--data-dir", Path.Combine(dir, kind + seconds), "--ad-preview", kind, "--screenshot", seconds, shot, "--quit-after", seconds],
-            TimeSpan.FromSeconds(60));
+            ["--data-dir", Path.Combine(dir, kind + seconds), "--ad-preview", kind, "--fixed-frame-time", "0.016667",
+             "--screenshot", seconds, shot, "--quit-after", seconds],
+            TimeSpan.FromSeconds(120));
         GameProcess.AssertQuit(run);
         Assert.Contains("Screenshot saved", run.Output);
         return PngImage.Load(shot);

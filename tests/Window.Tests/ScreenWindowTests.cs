@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>
 /// The game screens in a real window, for a signed-in adult: the start screen with its play button, and the skin

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>The window on screens of common sizes: a first window that fits, a stored one brought back, landscape screens.</summary>
 [Trait("Category", "Window")]
@@ -24,11 +24,12 @@ public sealed class WindowFitWindowTests : IDisposable
         Directory.CreateDirectory(Data);
         if (stored is not null) File.WriteAllText(PlacementFile, stored);
         string shot = Path.Combine(dir, "shot.png");
-        var run = GameProcess.RunWindowed(["--data-dir", Data, "--display-check", "--screenshot", "1.5", shot, "--quit-after", "1.5"],
-            TimeSpan.FromSeconds(60), screen: screen);
+        PngImage? png = null;
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data, "--display-check"],
+            display => png = display.WaitForSteady(shot, DisplayCheck.ShowsPattern), screen: screen);
         GameProcess.AssertQuit(run);
 
-        var png = PngImage.Load(shot);
+        Assert.True(png is not null, "the test pattern did not settle in the window");
         Assert.Equal((width, height), (png.Width, png.Height));
         var saved = JsonDocument.Parse(File.ReadAllText(PlacementFile)).RootElement;
         int x = saved.GetProperty("x").GetInt32(), y = saved.GetProperty("y").GetInt32();

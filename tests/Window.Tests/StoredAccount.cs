@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Tests.Window;
+namespace Window.Tests;
 
 /// <summary>A signed-in, verified account in a data folder, so a run passes the login and play-time gate at once.</summary>
 internal static class StoredAccount

@@ -1,0 +1,207 @@
+using System.Text.Json;
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+namespace Window.Tests;
+
+/// <summary>
+/// A player's first session in the real program, driven by synthetic mouse input: past the login gate with a
+/// stored adult account, Play on the start screen, the first tutorial tapped through, level 1 won by dragging,
+/// the result screen and Next. Each step is checked on a screenshot by the pixels of elements it must show,
+/// and the progress the game saved is read back through the game's own save code afterwards.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class PlayThroughWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("tm-play-").FullName;
+    private string Data => Path.Combine(dir, "data");
+
+    private static readonly (byte, byte, byte) TitleCard = (233, 228, 215), Green = (68, 157, 110),
+        TalkBox = (247, 241, 225), Orange = (206, 119, 0), ResultCard = (255, 248, 231);
+    private static readonly (byte R, byte G, byte B) Wall = (95, 144, 190); // the lit face of the maze's walls
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void Window_a_stored_account_plays_from_the_start_screen_through_a_won_level_1_to_level_2()
+    {
+        GameProcess.RequireWindow();
+        Skip.If(Tools.Find("xdotool") is null || Tools.Find("import") is null, "xdotool and ImageMagick's import are needed");
+        StoredAccount.Write(Data, "window-player", DateTime.Now.Year - 30, "t0ken-window");
+        var steps = new List<string>();
+        var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data], display =>
+        {
+            string window = display.Window;
+            string Shot(string name) => GameProcess.ScreenshotPath("play-" + name + ".png");
+
+            Assert.True(display.WaitForSteady(Shot("1-start"), IsStartScreen, windowId: window) is not null,
+                "the start screen with its title card and Play button did not appear and settle");
+            steps.Add("start");
+
+            WindowShots.Click(display, window, 360, 760);
+            Assert.True(display.WaitFor(Shot("2-tutorial"), IsTutorial, windowId: window), "the first tutorial's text box did not appear over level 1");
+            steps.Add("tutorial");
+
+            // Each tap on Continue, once the box has settled, shows the next text or gives way to the level.
+            PngImage? now;
+            for (int taps = 0; ; taps++)
+            {
+                now = display.WaitForSteady(Shot("3-level1"), png => IsTutorial(png) || IsPlaying(png), windowId: window);
+                Assert.True(now is not null, "the tutorial did not settle");
+                if (IsPlaying(now)) break;
+                Assert.True(taps < 6, "the tutorial did not give way to level 1 with its in-game buttons");
+                WindowShots.Click(display, window, 568, 1152);
+                var page = now;
+                Assert.True(display.WaitFor(Shot("3-level1"), png => !png.SameAs(page), windowId: window), "a tap on Continue changed nothing");
+            }
+            steps.Add("level 1");
+
+            // Level 1 is an S: turned a quarter clockwise the ball rolls to the end of its corridor, turned back it drops
+            // to the lower corridor, and a quarter the other way it rolls to the goal. Each turn waits for the ball to
+            // come to rest; an attempt that still goes wrong is retried as a player would.
+            bool won = false;
+            for (int round = 0; round < 3 && !won; round++)
+            {
+                if (round > 0)
+                {
+                    WindowShots.Click(display, window, 526, 80); // Retry
+                    now = display.WaitForSteady(Shot("3-level1"), IsPlaying, windowId: window);
+                    Assert.True(now is not null, "the level did not start again after Retry");
+                }
+                var square = Walls(now!);
+                bool upright = false;
+                foreach (int quarter in new[] { -1, 1, 1 })
+                {
+                    Drag(display, window, quarter * QuarterTurn);
+                    upright = !upright;
+                    (won, now) = AfterTheTurn(display, window, Shot("4-win"), now!);
+                    // A slow frame may see the press only once the pointer has moved on, so the maze turns short of
+                    // a quarter: drag on by what is missing, as a player would, until it lies square.
+                    for (int fix = 0; fix < 4 && !won && Shortfall(now, square, upright) is var missing && missing > 2; fix++)
+                    {
+                        Drag(display, window, quarter * (int)Math.Round(missing * PixelsPerDegree));
+                        (won, now) = AfterTheTurn(display, window, Shot("4-win"), now);
+                    }
+                    if (won) break;
+                }
+            }
+            Assert.True(won, "level 1 was not won by dragging");
+            steps.Add("win");
+
+            Assert.True(display.WaitForSteady(Shot("4-win"), IsWinScreen, windowId: window) is not null, "the result screen did not settle");
+            WindowShots.Click(display, window, 300, 800);
+            // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
+            Assert.True(display.WaitFor(Shot("5-level2"), png =>
+                WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && IsTutorial(png), windowId: window),
+                "Next did not lead on to level 2 and its tutorial");
+            steps.Add("next");
+            // The store wrote the progress in the frame that made it, before the frame now on screen.
+        });
+        Assert.Equal(["start", "tutorial", "level 1", "win", "next"], steps);
+        Assert.False(run.TimedOut, "the game did not end when its window was closed");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.DoesNotContain("Exception", run.Output + run.Error);
+
+        var saved = ReadBackPlayer();
+        Assert.Equal(2, saved.curLevel);
+        Assert.Equal(20, saved.coin);
+    }
+
+    private static bool IsStartScreen(PngImage png) =>
+        WindowShots.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && WindowShots.Count(png, 130, 690, 590, 830, Green) > 30_000;
+
+    private static bool IsTutorial(PngImage png) =>
+        WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && WindowShots.Count(png, 484, 1122, 652, 1182, Orange) > 5_000;
+
+    private static bool IsPlaying(PngImage png) =>
+        WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000;
+
+    /// <summary>
+    /// After a drag, waits until the result screen shows or the picture has changed from <paramref name="before"/> and
+    /// the ball has stopped moving (at the same place on two grabs in a row; it may still spin where it lies), so the
+    /// next drag starts from a ball at rest, however slowly the game runs.
+    /// </summary>
+    private static (bool Won, PngImage Still) AfterTheTurn(XDisplay display, string window, string path, PngImage before)
+    {
+        (double X, double Y)? last = null;
+        bool won = false;
+        bool settled = display.WaitFor(path, png =>
+        {
+            if (IsWinScreen(png)) return won = true;
+            var ball = Ball(png);
+            bool rest = ball is { } b && last is { } l && Math.Abs(b.X - l.X) < 1 && Math.Abs(b.Y - l.Y) < 1 && !png.SameAs(before);
+            last = ball;
+            return rest;
+        }, windowId: window);
+        Assert.True(settled, "the ball did not come to rest after a drag");
+        return (won, PngImage.Load(path));
+    }
+
+    /// <summary>The centre of the ball's light pixels, below the in-game bar; null when none show.</summary>
+    private static (double X, double Y)? Ball(PngImage png)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = 160; y < Math.Min(1150, png.Height); y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png[x, y] is { R: > 200, G: > 200, B: > 200 }) { sx += x; sy += y; n++; }
+        return n > 50 ? (sx / n, sy / n) : null;
+    }
+
+    private static bool IsWinScreen(PngImage png) =>
+        WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 770, 490, 830, Green) > 5_000;
+
+    /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
+    private PlayerInfo ReadBackPlayer() => GameSaves.Use(Data, save => save.Load<PlayerInfo>());
+
+    /// <summary>A drag turns the maze by its length alone: 720 pixels turn it 150 degrees, 432 a quarter.</summary>
+    private const double PixelsPerDegree = 720 / 150.0;
+    private const int QuarterTurn = 432;
+
+    /// <summary>
+    /// A drag of <paramref name="pixels"/> across the middle of the window, to the left when negative (the maze turns
+    /// clockwise), at about 800 pixels a second. The pointer rests a moment after going down and before coming up, as
+    /// a hand does, so that the frames see the whole movement between the press and the release.
+    /// </summary>
+    private static void Drag(XDisplay display, string window, int pixels)
+    {
+        int from = pixels < 0 ? 620 : 100, to = from + pixels, step = Math.Sign(pixels) * 24;
+        var args = new List<string> { "mousemove", "--window", window, from.ToString(), "900", "mousedown", "1", "sleep", "0.2" };
+        for (int x = from + step; Math.Abs(x - from) < Math.Abs(pixels); x += step) args.AddRange(["mousemove", "--window", window, x.ToString(), "900", "sleep", "0.03"]);
+        args.AddRange(["mousemove", "--window", window, to.ToString(), "900", "sleep", "0.2", "mouseup", "1"]);
+        display.XDoTool([.. args]);
+    }
+
+    /// <summary>The width and height of the box round the lit faces of the maze's walls.</summary>
+    private static (int W, int H) Walls(PngImage png)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = 160; y < Math.Min(1150, png.Height); y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png[x, y] is var p && Math.Abs(p.R - Wall.R) + Math.Abs(p.G - Wall.G) + Math.Abs(p.B - Wall.B) < 12)
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        return x1 < 0 ? (0, 0) : (x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    /// <summary>
+    /// Degrees the maze still has to turn to lie square with its long side <paramref name="upright"/> or level, read from
+    /// the box round its walls against the box of the square maze (<paramref name="square"/>, lying level).
+    /// </summary>
+    private static double Shortfall(PngImage png, (int W, int H) square, bool upright)
+    {
+        var (w, h) = Walls(png);
+        double along = Math.Max(square.W, square.H), across = Math.Min(square.W, square.H);
+        double best = 0, error = double.MaxValue;
+        // The box of a rectangle turned by a from lying square: along·cos a + across·sin a by along·sin a + across·cos a.
+        for (double a = 0; a <= 45; a += 0.25)
+        {
+            double r = a * Math.PI / 180, big = along * Math.Cos(r) + across * Math.Sin(r), small = along * Math.Sin(r) + across * Math.Cos(r);
+            double e = Math.Abs(big - Math.Max(w, h)) + Math.Abs(small - Math.Min(w, h));
+            if (e < error) (best, error) = (a, e);
+        }
+        return (h > w) == upright ? best : 90 - best;
+    }
+}
