@@ -61,14 +61,16 @@ public sealed class PlayThroughWindowTests : IDisposable
 
             // Level 1 is an S: turned a quarter clockwise the ball rolls to the end of its corridor, turned back it drops
             // to the lower corridor, and a quarter the other way it rolls to the goal. Each turn waits for the ball to
-            // come to rest; an attempt that still goes wrong is retried as a player would.
+            // come to rest; the ball bounces differently with the real frame times, so an attempt that goes wrong is
+            // retried as a player would.
             bool won = false;
-            for (int round = 0; round < 3 && !won; round++)
+            for (int round = 0; round < 6 && !won; round++)
             {
                 if (round > 0)
                 {
+                    var lost = now!; // the lost attempt ends with the maze upright, a new one starts with it lying level
                     WindowShots.Click(display, window, 526, 80); // Retry
-                    now = display.WaitForSteady(Shot("3-level1"), IsPlaying, windowId: window);
+                    now = display.WaitForSteady(Shot("3-level1"), png => IsPlaying(png) && !png.SameAs(lost), windowId: window);
                     Assert.True(now is not null, "the level did not start again after Retry");
                 }
                 var square = Walls(now!);
@@ -121,26 +123,26 @@ public sealed class PlayThroughWindowTests : IDisposable
 
     /// <summary>
     /// After a drag, waits until the result screen shows or the picture has changed from <paramref name="before"/> and
-    /// the ball has stopped moving (at the same place on two grabs in a row; it may still spin where it lies), so the
-    /// next drag starts from a ball at rest, however slowly the game runs.
+    /// the ball lies at rest: at the same place on three grabs in a row (it may still spin where it lies). So the next
+    /// drag starts from a ball that has finished rolling, however slowly the game runs.
     /// </summary>
     private static (bool Won, PngImage Still) AfterTheTurn(XDisplay display, string window, string path, PngImage before)
     {
-        (double X, double Y)? last = null;
+        var seen = new List<(double X, double Y)>();
         bool won = false;
         bool settled = display.WaitFor(path, png =>
         {
             if (IsWinScreen(png)) return won = true;
-            var ball = Ball(png);
-            bool rest = ball is { } b && last is { } l && Math.Abs(b.X - l.X) < 1 && Math.Abs(b.Y - l.Y) < 1 && !png.SameAs(before);
-            last = ball;
-            return rest;
+            if (Ball(png) is not { } ball || png.SameAs(before)) { seen.Clear(); return false; }
+            if (seen.Count > 0 && (Math.Abs(ball.X - seen[^1].X) >= 1 || Math.Abs(ball.Y - seen[^1].Y) >= 1)) seen.Clear();
+            seen.Add(ball);
+            return seen.Count >= 3;
         }, windowId: window);
         Assert.True(settled, "the ball did not come to rest after a drag");
         return (won, PngImage.Load(path));
     }
 
-    /// <summary>The centre of the ball's light pixels, below the in-game bar; null when none show.</summary>
+    /// <summary>The centre of the ball's light pixels below the in-game bar; null when no ball shows.</summary>
     private static (double X, double Y)? Ball(PngImage png)
     {
         double sx = 0, sy = 0;
