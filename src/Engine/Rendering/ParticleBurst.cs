@@ -8,12 +8,13 @@ namespace TurnMaze.Engine.Rendering;
 /// directions at <see cref="Speed"/>, fall under <see cref="Gravity"/>, and fade over <see cref="Lifetime"/> scaled
 /// seconds in <see cref="StartColor"/>. It plays when it starts (unless <see cref="PlayOnStart"/> is off) and on
 /// <see cref="Play"/>. Its random directions come from a source of its own, so effects never shift the engine's
-/// seeded draws.
+/// seeded draws; that source is one per run and starts at the same seed, so a run's sparks never depend on an
+/// earlier run's.
 /// </summary>
 public sealed class ParticleBurst : Component
 {
     public const int MaxParticles = 512;
-    private static readonly Random directions = new(7);
+    private static readonly ContextSlot<Directions> directions = new();
     private Particle[] particles = [];
     private int alive;
 
@@ -50,8 +51,9 @@ public sealed class ParticleBurst : Component
     private static Vector3 RandomDirection()
     {
         // Uniform on the sphere: z uniform in [-1, 1] and an angle around it.
-        float z = (float)(directions.NextDouble() * 2.0 - 1.0);
-        float a = (float)(directions.NextDouble() * Math.PI * 2.0);
+        var random = directions.Value.Random;
+        float z = (float)(random.NextDouble() * 2.0 - 1.0);
+        float a = (float)(random.NextDouble() * Math.PI * 2.0);
         float r = MathF.Sqrt(1f - z * z);
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
@@ -75,4 +77,9 @@ public sealed class ParticleBurst : Component
 
     /// <summary>The colour of a particle of the given age: the start colour fading out.</summary>
     public Color ColorAt(float age) => StartColor.WithAlpha(StartColor.A * (Lifetime > 0f ? Math.Clamp(1f - age / Lifetime, 0f, 1f) : 0f));
+
+    private sealed class Directions
+    {
+        public readonly Random Random = new(7);
+    }
 }

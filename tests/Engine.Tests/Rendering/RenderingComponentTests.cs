@@ -133,6 +133,24 @@ public class RenderingComponentTests
     }
 
     [Fact]
+    public void Each_run_draws_the_same_sparks_whatever_an_earlier_run_drew()
+    {
+        static Vector3[] Sparks(int bursts)
+        {
+            var host = new HeadlessHost();
+            var burst = new GameObject("Sparks").AddComponent<ParticleBurst>();
+            burst.PlayOnStart = false;
+            for (int b = 0; b < bursts; b++) burst.Play();
+            return Enumerable.Range(0, burst.LiveCount).Select(i => burst.GetParticle(i).Velocity).ToArray();
+        }
+
+        var first = Sparks(1);
+        Sparks(3);
+        Assert.Equal(first, Sparks(1));
+        Assert.NotEqual(first, Sparks(2));
+    }
+
+    [Fact]
     public void A_screenshot_without_a_window_is_refused_with_a_log_line()
     {
         _ = new HeadlessHost();
