@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TurnMaze.Engine.Application;
 using TurnMaze.Engine.Content;
 
 namespace TurnMaze.Engine.Preferences;
@@ -86,19 +87,7 @@ internal static class PrefsFile
         return buffer.ToArray();
     }
 
-    public static void WriteAtomically(string path, byte[] bytes)
-    {
-        string temp = TempPath(path);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        // The store is the player's alone, whatever the process's creation mask.
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var fs = new FileStream(temp, options))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public static void WriteAtomically(string path, byte[] bytes) => PrivateFile.Write(path, bytes, TempPath(path));
 
     /// <summary>Moves an unreadable store aside under a name that no earlier backup holds; returns the new name.</summary>
     public static string MoveAside(string path)

@@ -32,9 +32,7 @@ internal static class ConsentStore
         string path = Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(path + ".new", level.ToString(CultureInfo.InvariantCulture));
-            File.Move(path + ".new", path, overwrite: true);
+            PrivateFile.Write(path, level.ToString(CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

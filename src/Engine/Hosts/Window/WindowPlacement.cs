@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using TurnMaze.Engine.Application;
 
 namespace TurnMaze.Engine.Hosts;
 
@@ -51,15 +52,12 @@ public sealed class WindowPlacement
         }
     }
 
-    /// <summary>Writes a new file and renames it over the old one, so the file is never half written.</summary>
+    /// <summary>Writes the placement whole or not at all (<see cref="PrivateFile"/>).</summary>
     public void Save(string file)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            string temp = file + ".new";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
-            File.Move(temp, file, overwrite: true);
+            PrivateFile.Write(file, JsonSerializer.Serialize(this, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
