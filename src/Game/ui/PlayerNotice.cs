@@ -19,7 +19,7 @@ public static class PlayerNotice
     {
         public readonly object gate = new();
         public readonly List<string> waiting = new();
-        public readonly HashSet<string> posted = new(StringComparer.Ordinal);
+        public bool unreadablePosted;
         public readonly Action<string> onWriteFailed;
         public volatile int waitingCount;
         public SupportBehavior? host;
@@ -52,7 +52,12 @@ public static class PlayerNotice
     {
         lock (s.gate)
         {
-            if (s.waiting.Contains(key) || (key == SaveUnreadable && !s.posted.Add(key))) return;
+            if (s.waiting.Contains(key)) return;
+            if (key == SaveUnreadable)
+            {
+                if (s.unreadablePosted) return;
+                s.unreadablePosted = true;
+            }
             s.waiting.Add(key);
             s.waitingCount = s.waiting.Count;
         }
