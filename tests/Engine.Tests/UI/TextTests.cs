@@ -82,6 +82,36 @@ public class TextTests
         Assert.Equal(1, t.LineCount);
     }
 
+    [Theory]
+    // Too tall at the font size: shrinks to the largest size at which the lines fit.
+    [InlineData(300f, 50f, false)]
+    // Fits nowhere above the minimum: laid out at the minimum, still overflowing.
+    [InlineData(40f, 10f, true)]
+    public void Best_fit_lays_the_lines_out_at_the_size_it_chose(float width, float height, bool atMinimum)
+    {
+        new HeadlessHost();
+        var font = Font.Load(FontPath());
+        var t = Label("当您滑动的越快，机关就旋转的越快", width, 40, font);
+        t.RectTransform.SizeDelta = new Vector2(width, height);
+        t.ResizeTextForBestFit = true;
+        t.ResizeTextMinSize = 12;
+        var lines = t.GetLines(out int px, out float lineHeight);
+        t.RectTransform.GetPlacement(out _, out var scale);
+        float widthPx = width * MathF.Abs(scale.X), heightPx = height * MathF.Abs(scale.Y);
+        var plain = new List<TextLine>();
+        TextMeasure.Layout(t.Codepoints, font, px, true, widthPx, plain);
+        Assert.Equal(plain, lines);
+        Assert.Equal(TextMeasure.LineHeight(font, px), lineHeight);
+        Assert.Equal(!atMinimum, t.FitsRect);
+        if (atMinimum) Assert.Equal((int)MathF.Round(12 * MathF.Abs(scale.Y)), px);
+        else
+        {
+            Assert.True(px < t.PixelSize);
+            TextMeasure.Layout(t.Codepoints, font, px + 1, true, widthPx, plain);
+            Assert.True(plain.Count * TextMeasure.LineHeight(font, px + 1) > heightPx + 0.5f || plain.Exists(l => l.Width > widthPx + 0.5f));
+        }
+    }
+
     [Fact]
     public void Text_keeps_its_encoding_until_changed()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
@@ -14,21 +13,20 @@ namespace TurnMaze.Engine.Rendering;
 /// </summary>
 internal static class DrawCalls
 {
-    private static readonly Dictionary<uint, string> shaderSources = new();
+    private static readonly Dictionary<uint, (string? Vertex, string Fragment)> shaderSources = new();
     private static readonly Dictionary<uint, string> textureFiles = new();
     private static readonly Dictionary<uint, (string Path, int Px, int[] Codepoints)> fontAtlases = new();
 
     /// <summary>The recording of the frame being drawn, or none (the usual case, which costs one test per call).</summary>
     public static DrawRecording? Recording { get; set; }
 
-    public static void RegisterShader(Shader shader, string? vertex, string fragment) =>
-        shaderSources[shader.Id] = JsonSerializer.Serialize(new[] { vertex, fragment });
+    public static void RegisterShader(Shader shader, string? vertex, string fragment) => shaderSources[shader.Id] = (vertex, fragment);
 
     public static void RegisterTexture(Texture2D t, string file) => textureFiles[t.Id] = file;
 
     public static void RegisterFont(RlFont font, string file, int px, int[] codepoints) => fontAtlases[font.Texture.Id] = (file, px, codepoints);
 
-    internal static string? ShaderSource(uint id) => shaderSources.GetValueOrDefault(id);
+    internal static (string? Vertex, string Fragment)? ShaderSource(uint id) => shaderSources.TryGetValue(id, out var s) ? s : null;
     internal static string? TextureFile(uint id) => textureFiles.GetValueOrDefault(id);
     internal static (string Path, int Px, int[] Codepoints)? FontAtlas(uint id) => fontAtlases.TryGetValue(id, out var f) ? f : null;
 

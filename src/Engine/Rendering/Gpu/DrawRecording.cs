@@ -81,7 +81,7 @@ internal sealed class DrawRecording
     public int Shader(uint id)
     {
         if (shaderIndex.TryGetValue(id, out int i)) return i;
-        shaders.Add(DrawCalls.ShaderSource(id) is { } s ? JsonNode.Parse(s) : null);
+        shaders.Add(DrawCalls.ShaderSource(id) is { } s ? new JsonArray(s.Vertex, s.Fragment) : null);
         return shaderIndex[id] = shaders.Count - 1;
     }
 

@@ -91,8 +91,8 @@ public sealed class Text : Graphic
             || (widthMatters && MathF.Abs(widthPx - laidWidth) > 0.01f)
             || (ResizeTextForBestFit && MathF.Abs(heightPx - laidHeight) > 0.01f) || (!ResizeTextForBestFit && fittedPx != full))
         {
-            fittedPx = ResizeTextForBestFit ? Fit(font, full, wrap, widthPx, heightPx) : full;
-            TextMeasure.Layout(Codepoints, font, fittedPx, wrap, widthPx, lines);
+            if (ResizeTextForBestFit) fittedPx = LayOutToFit(font, full, MathF.Abs(scale.Y), wrap, widthPx, heightPx);
+            else TextMeasure.Layout(Codepoints, font, fittedPx = full, wrap, widthPx, lines);
             laidPx = full; laidWidth = widthPx; laidHeight = heightPx; laidWrap = wrap; laidFont = font; laidVersion = layoutVersion;
         }
         px = fittedPx;
@@ -100,17 +100,18 @@ public sealed class Text : Graphic
         return lines;
     }
 
-    /// <summary>The largest pixel size from <paramref name="full"/> down to the minimum whose lines fit the rectangle.</summary>
-    private int Fit(Font? font, int full, bool wrap, float widthPx, float heightPx)
+    /// <summary>
+    /// Lays the lines out at the largest pixel size from <paramref name="full"/> down to the minimum whose lines fit
+    /// the rectangle, or at the minimum if none fits, and returns that size.
+    /// </summary>
+    private int LayOutToFit(Font? font, int full, float scaleY, bool wrap, float widthPx, float heightPx)
     {
-        RectTransform.GetPlacement(out _, out var scale);
-        int min = Math.Clamp((int)MathF.Round(ResizeTextMinSize * MathF.Abs(scale.Y)), 1, full);
-        for (int px = full; px > min; px--)
+        int min = Math.Clamp((int)MathF.Round(ResizeTextMinSize * scaleY), 1, full);
+        for (int px = full; ; px--)
         {
             TextMeasure.Layout(Codepoints, font, px, wrap, widthPx, lines);
-            if (Fits(lines, TextMeasure.LineHeight(font, px) * LineSpacing, widthPx, heightPx)) return px;
+            if (px == min || Fits(lines, TextMeasure.LineHeight(font, px) * LineSpacing, widthPx, heightPx)) return px;
         }
-        return min;
     }
 
     private static bool Fits(List<TextLine> lines, float lineHeight, float widthPx, float heightPx)
