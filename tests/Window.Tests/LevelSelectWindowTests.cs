@@ -36,7 +36,7 @@ public sealed class LevelSelectWindowTests : IDisposable
             (double X, double Y)? button = null;
             Assert.True(Wait(display, window, "1-start", XDisplay.Steady(png =>
             {
-                var blue = png.Centroid(p => Near(p, Blue));
+                var blue = png.Centroid(p => WindowShots.Near(p, Blue));
                 return button = blue.Count > 20_000 ? (blue.X, blue.Y) : null;
             })), "the start screen's level-selection button did not appear and settle");
             steps.Add("start");
@@ -69,17 +69,14 @@ public sealed class LevelSelectWindowTests : IDisposable
         Assert.DoesNotContain("Exception", run.Output + run.Error);
     }
 
-    private static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B) c) =>
-        Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12;
-
     /// <summary>
     /// The whole card, centred in the window whatever its shape, with won checks and locked tiles; the hard row's
     /// locks show near the card's foot, so a card cut off by the window's edge does not pass.
     /// </summary>
     private static bool IsSelection(PngImage png)
     {
-        var card = png.Centroid(p => Near(p, Card));
-        var locks = png.Centroid(p => Near(p, LockCover));
+        var card = png.Centroid(p => WindowShots.Near(p, Card));
+        var locks = png.Centroid(p => WindowShots.Near(p, LockCover));
         int all = png.Width * png.Height;
         return card.Count > all / 8 && Math.Abs(card.X - png.Width / 2.0) < png.Width / 40.0
             && Math.Abs(card.Y - png.Height / 2.0) < png.Height / 20.0

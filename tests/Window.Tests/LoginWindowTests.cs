@@ -68,7 +68,7 @@ public sealed class LoginWindowTests : IDisposable
         {
             display.WaitFor(shot, XDisplay.Steady(Button));
             // Press and release go out back to back, so both reach the window between two frames.
-            display.XDoTool("mousemove", "--window", display.Window, "360", "920", "click", "1");
+            WindowShots.Click(display, display.Window, 360, 920);
             display.WaitFor(shot, ShowsPanel);
         });
         GameProcess.AssertQuit(run);

@@ -183,7 +183,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         for (int y = 160; y < Math.Min(1150, png.Height); y++)
             for (int x = 0; x < png.Width; x++)
-                if (png[x, y] is var p && Math.Abs(p.R - Wall.R) + Math.Abs(p.G - Wall.G) + Math.Abs(p.B - Wall.B) < 12)
+                if (WindowShots.Near(png[x, y], Wall))
                     (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
         return x1 < 0 ? (0, 0) : (x1 - x0 + 1, y1 - y0 + 1);
     }

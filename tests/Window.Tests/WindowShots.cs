@@ -1,6 +1,6 @@
 namespace Window.Tests;
 
-/// <summary>Reads a game window while a test drives it: screenshots polled until they show what is awaited, pixels counted, clicks and tool output.</summary>
+/// <summary>Reads a game window while a test drives it: screenshots polled until they show what is awaited, pixels counted and clicks.</summary>
 internal static class WindowShots
 {
     /// <summary>Takes screenshots of the window until <paramref name="seen"/> holds or the time is up; keeps the last in screenshots/.</summary>
@@ -16,13 +16,11 @@ internal static class WindowShots
         int n = 0;
         for (int y = y0; y < Math.Min(y1, png.Height); y++)
             for (int x = x0; x < Math.Min(x1, png.Width); x++)
-            {
-                var p = png[x, y];
-                if (Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12) n++;
-            }
+                if (Near(png[x, y], c)) n++;
         return n;
     }
 
-    /// <summary>Runs a tool on the display and returns what it printed.</summary>
-    public static string Output(XDisplay display, string tool, params string[] args) => display.Query(tool, args);
+    /// <summary>Whether pixel <paramref name="p"/> lies within a small distance of <paramref name="c"/>.</summary>
+    public static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B) c) =>
+        Math.Abs(p.R - c.R) + Math.Abs(p.G - c.G) + Math.Abs(p.B - c.B) < 12;
 }
