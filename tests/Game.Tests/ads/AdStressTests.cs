@@ -1,6 +1,7 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Services.TopOn;
+using TurnMaze.Tests;
 
 namespace Game.Tests.Ads;
 
@@ -72,8 +73,7 @@ public class AdStressTests
             }
             // The answer to the last video closed comes from the network's threads: wait for it, not for a number
             // of frames (a video shown but not yet watched owes none).
-            var last = System.Diagnostics.Stopwatch.StartNew();
-            while (watched > rewardedTrue + rewardedFalse && last.Elapsed < TimeSpan.FromMinutes(1)) { Thread.Sleep(5); f.Host.Step(); }
+            RealTime.StepUntil(f.Host, () => watched <= rewardedTrue + rewardedFalse, seconds: 60);
         }
         finally
         {
