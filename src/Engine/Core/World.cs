@@ -290,7 +290,7 @@ public static class World
         return null;
     }
 
-    /// <summary>Every live component of type T in the open S.scenes, active objects only.</summary>
+    /// <summary>Every live component of type T in the open scenes, active objects only.</summary>
     public static void FindObjectsOfType<T>(List<T> results) where T : class
     {
         results.Clear();
