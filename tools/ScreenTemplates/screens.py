@@ -224,7 +224,7 @@ def game_panel():
     root = node("Root", stretch(), children=[
         node("TitleBack", rect((0.5, 1), None, (0, -220), (300, 84)), image(DARK_PILL, radius=42)),
         node("Titletxt", rect((0.5, 1), None, (0, -220), (300, 84)), text("关卡 1", 46, WHITE)),
-        node("Timer", rect((1, 1), None, (-130, -200), (200, 60)), image(DARK_PILL, radius=30), children=[
+        node("Timer", rect((1, 1), None, (-110, -220), (170, 60)), image(DARK_PILL, radius=30), children=[
             label("Text", "", 34, WHITE),
         ]),
         node("HardTitle", rect((0.5, 1), None, (0, -292), (130, 48)), image(RED, radius=24), children=[
