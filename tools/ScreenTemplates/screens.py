@@ -252,9 +252,9 @@ def finish_panel():
         node("Best", rect((0.5, 0), None, (0, 24), (400, 48)), text("0.00", 28, SOFT_INK), active=False),
     ], active=False)
     # The medal the time earned, popping in, with what the next medal asks below it.
-    medal = node("Medal", rect((0.5, 1), None, (0, -440), (540, 110)), children=[
-        node("Disc", rect((0.5, 1), None, (-150, -36), (64, 64)), image(GOLD, radius=32), children=[icon("Icon", "UiStar", 44)]),
-        node("Name", rect((0.5, 1), None, (40, -36), (360, 56)), text("medal_gold", 36, INK, "MiddleLeft")),
+    medal = node("Medal", rect((0.5, 1), None, (0, -420), (540, 110)), children=[
+        node("Disc", rect((0.5, 1), None, (-120, -36), (64, 64)), image(GOLD, radius=32), children=[icon("Icon", "UiStar", 44)]),
+        node("Name", rect((0.5, 1), None, (90, -36), (300, 56)), text("medal_gold", 36, INK, "MiddleLeft")),
         node("Next", rect((0.5, 1), None, (0, -90), (540, 40)), text("", 26, SOFT_INK)),
     ], active=False)
     win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 920)), [

@@ -256,7 +256,7 @@ def medals(d, lang, tmp):
                 d.drag(-432)
             time.sleep(0.9)
         g.shot("result-medal", "the result screen with its medal", lambda i: near(i, 90, 600, CARD, 8))
-        d.click(360, 1000)
+        d.click(360, 1025)
         g.shot("start-medals", "the start screen", lambda i: near(i, 250, 760, GREEN, 20))
         d.click(360, 590)
         g.shot("level-select-medals", "the level selection", lambda i: near(i, 40, 640, CARD, 8))
