@@ -79,16 +79,13 @@ public sealed class WindowHost
     {
         if (options.PlacementFile is { } file) placement = WindowPlacement.Load(file);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        AntiAliasing.InWindow = AntiAliasing.Chosen;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (AntiAliasing.InWindow ? ConfigFlags.Msaa4xHint : 0));
         // The window library crashes when its start fails for want of a display, so that case stops here.
         if (WhyNoDisplay() is { } why)
         {
             App.Fail(ExitCodes.Display, $"The game window could not be opened: {why}; --headless runs without one");
             return false;
         }
-        Raylib.InitWindow(placement.Width, placement.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWithAntiAliasing())
         {
             App.Fail(ExitCodes.Display, "The game window could not be opened: the display offers no OpenGL 3.3");
             return false;
@@ -102,6 +99,41 @@ public sealed class WindowHost
         RefreshScreen();
         Audio.StartDevice();
         return true;
+    }
+
+    /// <summary>
+    /// Opens the window with the stored anti-aliasing. Without a stored choice it first opens hidden and without
+    /// multisampling to learn the renderer: a software rasteriser keeps that window, a graphics processor gets it
+    /// opened again with 4x multisampling; the choice is stored, so later starts open once.
+    /// </summary>
+    private bool OpenWithAntiAliasing()
+    {
+        bool probe = !AntiAliasing.IsStored;
+        bool multisample = !probe && AntiAliasing.Chosen;
+        if (!InitWindow(multisample, hidden: probe)) return false;
+        if (probe)
+        {
+            string? renderer = SystemGl.RendererName();
+            multisample = AntiAliasing.DefaultFor(renderer);
+            AntiAliasing.Chosen = multisample;
+            Log.Info($"Renderer {renderer ?? "unknown"}: anti-aliasing {(multisample ? "4x" : "off")} until the player chooses");
+            if (multisample)
+            {
+                Raylib.CloseWindow();
+                if (!InitWindow(multisample, hidden: false)) return false;
+            }
+            else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        AntiAliasing.InWindow = multisample;
+        return true;
+    }
+
+    private bool InitWindow(bool multisample, bool hidden)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0)
+            | (hidden ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(placement.Width, placement.Height, options.Title);
+        return Raylib.IsWindowReady();
     }
 
     private void SetIcon()

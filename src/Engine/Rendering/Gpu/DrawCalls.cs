@@ -32,7 +32,8 @@ internal static class DrawCalls
 
     public static void Clear(RlColor c)
     {
-        Raylib.ClearBackground(c);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        SystemGl.ClearAll();
         Recording?.Op("clear").Color(c);
     }
 
@@ -40,7 +41,7 @@ internal static class DrawCalls
     {
         // The library clears colour and depth together; drawing what is queued first keeps the colour intact.
         Rlgl.DrawRenderBatchActive();
-        GlDepth.Clear();
+        SystemGl.ClearDepth();
         Recording?.Op("cleardepth");
     }
 
