@@ -34,7 +34,7 @@ public sealed class GamePanelCom : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
+        if (Input.TakeKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
         bool timed = PlayOptions.ShowTimer;
         if (Timer.ActiveSelf != timed) Timer.SetActive(timed);
         if (timed) timer.Show(AttemptClock.ElapsedMs);
