@@ -68,7 +68,8 @@ public static class Program
 
     private static int WritePars()
     {
-        var pars = ParTimes.MeasureAll(LevelCatalog.Levels());
+        var pars = new List<KeyValuePair<string, int>>();
+        foreach (var level in LevelCatalog.Levels()) pars.Add(new(level, ParTimes.Measure(level, LevelCatalog.LoadScript(level))));
         foreach (var (level, ms) in pars) Console.WriteLine($"{level}: par {ms} ms");
         // Written into the source content folder, not the build output the checker runs from.
         string file = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts", LevelPar.FileName);

@@ -13,8 +13,11 @@ public class ParTests
         var levels = LevelCatalog.Levels();
         Assert.Equal(LevelCount.TotalLevel + LevelCount.TotalHardLevel, levels.Count);
         var stale = new List<string>();
-        foreach (var (level, ms) in ParTimes.MeasureAll(levels))
+        foreach (var level in levels)
+        {
+            int ms = ParTimes.Measure(level, LevelCatalog.LoadScript(level));
             if (!stored.TryGetValue(level, out int par) || par != ms) stale.Add($"{level}: stored {par}, measured {ms}");
+        }
         Assert.True(stale.Count == 0, "the par table is out of date; run `dotnet run --project tools/LevelChecker -- par`:\n" + string.Join("\n", stale));
         Assert.Equal(levels.Count, stored.Count);
         LevelPar.Check();
