@@ -189,6 +189,7 @@ public sealed class GameManager : Component
         cameraCom.SetTarget(player.Transform);
         if (EngineObject.Alive(level)) cameraCom.FrameLevel(SolidBounds(level, player.Transform.Position));
         DressBall(skin.meshRender);
+        TrackGhosts();
         bg.SetActive(true);
         var bgRenderer = bg.GetComponent<MeshRenderer>();
         if (bgRenderer is not null) bgRenderer.Material = materials[GetGameLevel() - 1];
@@ -205,6 +206,24 @@ public sealed class GameManager : Component
         };
         if (name is not null) level = LoadTemplate(name).Instantiate(levelRoot);
         level?.SetActive(true);
+    }
+
+    /// <summary>A translucent white: the best run's ghost.</summary>
+    public static readonly Color BestRunGhost = new(1f, 1f, 1f, 0.38f);
+
+    /// <summary>
+    /// A designed level records its attempt for the best run, and shows the best run kept as a ghost while the ghost
+    /// switch is on and the run fits the level's parts.
+    /// </summary>
+    private void TrackGhosts()
+    {
+        if (!EngineObject.Alive(level) || !LevelRecords.IsDesigned(gameType, currentLevel)) return;
+        string name = LevelPar.LevelName(gameType, currentLevel);
+        var recorder = level.AddComponent<GhostRecorder>();
+        recorder.Track(player!, name);
+        if (recorder.Frame is not { } frame || !PlayOptions.ShowGhosts) return;
+        if (GhostStore.Best(name) is { } best && best.PartCount == frame.Count)
+            GhostBall.Create(level, frame, best, player!.Transform, BestRunGhost);
     }
 
     /// <summary>The box holding the level's solid parts (its fail volumes left out) and the ball's start.</summary>

@@ -90,8 +90,8 @@ public sealed class FinishPanel : UIObject
     }
 
     /// <summary>
-    /// A win at the goal counts in the level's records and shows its time, with "new best" when it beat the
-    /// best before; a win by skipping the level was not played to the goal and shows no time.
+    /// A win at the goal counts in the level's records, keeps its run when it is the fastest kept, and shows its
+    /// time and medal, with "new best" when it beat the best before; a win by skipping the level was not played to the goal and shows no time.
     /// </summary>
     private void ShowRecord()
     {
@@ -102,6 +102,7 @@ public sealed class FinishPanel : UIObject
         m_panel.Medal.SetActive(timed);
         if (!timed) return;
         bool newBest = LevelRecords.CountWin(gm.gameType, gm.currentLevel, ms);
+        if (LevelRecords.IsDesigned(gm.gameType, gm.currentLevel)) GhostStore.OfferWin(LevelPar.LevelName(gm.gameType, gm.currentLevel), ms);
         m_panel.timeTxt.Value = LanguageStatic.Format(TimeKey, RecordText.Number(ms));
         m_panel.NewBest.SetActive(newBest);
         var best = LevelRecords.Get(gm.gameType, gm.currentLevel);
