@@ -1,15 +1,16 @@
 using System.Diagnostics;
 
-namespace Engine.Tests.Prefs;
+namespace TurnMaze.Tests;
 
-/// <summary>Runs the engine test child in its own process and collects its output lines as they come.</summary>
+/// <summary>Runs a test child program (Engine.TestChild, Game.TestChild) in its own process and collects its output lines as they come.</summary>
 internal sealed class ChildProcess : IDisposable
 {
     private readonly Process process;
     private readonly Thread reader;
     private readonly List<string> lines = new();
 
-    public ChildProcess(params string[] args)
+    /// <param name="program">The child's assembly beside the tests, e.g. "Engine.TestChild.dll".</param>
+    public ChildProcess(string program, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -18,7 +19,7 @@ internal sealed class ChildProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Engine.TestChild.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
