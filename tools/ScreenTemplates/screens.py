@@ -227,6 +227,13 @@ def game_panel():
         node("Timer", rect((1, 1), None, (-110, -220), (170, 60)), image(DARK_PILL, radius=30), children=[
             label("Text", "", 34, WHITE),
         ]),
+        # A hint: which way (the arrow) and how far (the degrees) the stored plan turns next.
+        node("Hint", rect((0.5, 1), None, (0, -372), (200, 70)), image(ACCENT, radius=35), children=[
+            icon("Clockwise", "UiRetry", 46, (40, 0), (0, 0.5)),
+            icon("Anticlockwise", "UiTurnBack", 46, (40, 0), (0, 0.5)),
+            node("Text", rect((0, 0), (1, 1), (34, 0), (-80, 0)), text("90°", 36, WHITE)),
+        ], active=False),
+        video_button("HintBtn", rect((0, 1), None, (110, -220), (170, 60)), BLUE, "", "hint_video"),
         node("HardTitle", rect((0.5, 1), None, (0, -292), (130, 48)), image(RED, radius=24), children=[
             label("Text", "game_hard_badge", 30, WHITE),
         ], active=False),

@@ -211,19 +211,27 @@ public sealed class GameManager : Component
     /// <summary>A translucent white: the best run's ghost.</summary>
     public static readonly Color BestRunGhost = new(1f, 1f, 1f, 0.38f);
 
+    /// <summary>The name of the designed level in play ("Level7"), or null past the designed range; set as it is built.</summary>
+    public string? DesignedLevelName => designedLevelName;
+
+    [NotCopied] private string? designedLevelName;
+
     /// <summary>
-    /// A designed level records its attempt for the best run, and shows the best run kept as a ghost while the ghost
-    /// switch is on and the run fits the level's parts.
+    /// A designed level records its attempt for the best run; it shows the best run kept as a ghost while the ghost
+    /// switch is on, and the plan's first seconds as a hint when one is due. Each ghost needs a run of the level's parts.
     /// </summary>
     private void TrackGhosts()
     {
-        if (!EngineObject.Alive(level) || !LevelRecords.IsDesigned(gameType, currentLevel)) return;
-        string name = LevelPar.LevelName(gameType, currentLevel);
+        Hints.Shown = null;
+        designedLevelName = LevelRecords.IsDesigned(gameType, currentLevel) ? LevelPar.LevelName(gameType, currentLevel) : null;
+        if (!EngineObject.Alive(level) || DesignedLevelName is not { } name) return;
         var recorder = level.AddComponent<GhostRecorder>();
         recorder.Track(player!, name);
-        if (recorder.Frame is not { } frame || !PlayOptions.ShowGhosts) return;
-        if (GhostStore.Best(name) is { } best && best.PartCount == frame.Count)
+        if (recorder.Frame is not { } frame) return;
+        if (PlayOptions.ShowGhosts && GhostStore.Best(name) is { } best && best.PartCount == frame.Count)
             GhostBall.Create(level, frame, best, player!.Transform, BestRunGhost);
+        if (Hints.Due(name) && Hints.Plan(name) is { } plan && plan.PartCount == frame.Count)
+            Hints.Shown = new HintGuide(GhostBall.Create(level, frame, plan, player!.Transform, Hints.GhostColor, Hints.Seconds), frame);
     }
 
     /// <summary>The box holding the level's solid parts (its fail volumes left out) and the ball's start.</summary>

@@ -13,11 +13,15 @@ public sealed class GhostBall : Component
     [NotCopied] private MeshRenderer look = null!;
     [NotCopied] private float seconds;
     [NotCopied] private float z;
+    [NotCopied] private bool hint;
 
     /// <summary>The run this ghost plays; hints play a plan's run.</summary>
     public GhostRun Run => run;
 
-    /// <summary>A ghost of <paramref name="run"/> in <paramref name="level"/>, a copy of the ball's size in <paramref name="color"/>.</summary>
+    /// <summary>
+    /// A ghost of <paramref name="run"/> in <paramref name="level"/>, a copy of the ball's size in <paramref name="color"/>;
+    /// one limited to some <paramref name="seconds"/> is a hint, which the ghost switch does not hide.
+    /// </summary>
     public static GhostBall Create(GameObject level, GhostFrame frame, GhostRun run, Transform ball, Color color, float seconds = float.MaxValue)
     {
         var go = new GameObject("Ghost") { Layer = ball.GameObject.Layer };
@@ -28,6 +32,7 @@ public sealed class GhostBall : Component
         look.Material = new Material("Ghost") { Color = color };
         var ghost = go.AddComponent<GhostBall>();
         (ghost.frame, ghost.run, ghost.look, ghost.seconds, ghost.z) = (frame, run, look, seconds, ball.Position.Z);
+        ghost.hint = seconds < float.MaxValue;
         ghost.Place();
         return ghost;
     }
@@ -38,7 +43,7 @@ public sealed class GhostBall : Component
     {
         float t = AttemptClock.ElapsedMs / 1000f;
         float step = t / GhostRun.StepSeconds;
-        bool shows = t <= seconds && step <= run.Count - 1 && PlayOptions.ShowGhosts;
+        bool shows = t <= seconds && step <= run.Count - 1 && (hint || PlayOptions.ShowGhosts);
         if (look.Enabled != shows) look.Enabled = shows;
         if (!shows) return;
         var local = run.LocalAt(step, out int part);

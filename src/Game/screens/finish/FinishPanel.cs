@@ -83,6 +83,11 @@ public sealed class FinishPanel : UIObject
     {
         m_panel.WinRoot.SetActive(index);
         m_panel.FailRoot.SetActive(!index);
+        if (GameManager.inst is { } gm && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name)
+        {
+            if (index) Hints.CountWin(name);
+            else Hints.CountLoss(name);
+        }
         if (!index) return;
         addCoin = WinCoins;
         ShowRecord();
