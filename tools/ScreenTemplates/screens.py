@@ -391,8 +391,11 @@ def tile_grid(name, y, game_type, count):
 def level_select_panel():
     root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1180)), [
         label("Title", "levels_title", 54, INK, rect((0.5, 1), None, (0, -76), (440, 80))),
+        # While watching is chosen the tiles with a best run play it back instead of the level.
+        dict(label("WatchTitle", "levels_watch", 44, INK, rect((0.5, 1), None, (0, -76), (440, 80))), active=False),
         node("Accent", rect((0.5, 1), None, (0, -124), (110, 8)), image(ACCENT, radius=4)),
         round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        round_icon_button("WatchBtn", rect((0, 1), None, (50, -50), (76, 76)), BLUE, "UiVideo"),
         label("NormalTitle", "levels_normal", 34, SOFT_INK, rect((0.5, 1), None, (0, -172), (584, 48)), "MiddleLeft"),
         tile_grid("NormalGrid", -204, "Normal", 25),
         label("HardTitle", "levels_hard", 34, SOFT_INK, rect((0.5, 1), None, (0, -840), (584, 48)), "MiddleLeft"),

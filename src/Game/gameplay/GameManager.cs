@@ -116,6 +116,21 @@ public sealed class GameManager : Component
         Retry();
     }
 
+    /// <summary>
+    /// Plays back <paramref name="run"/>, a kept run of <paramref name="level"/> of <paramref name="type"/>, on the
+    /// level built afresh; <paramref name="finished"/> runs once it is over. Any later build plays again.
+    /// </summary>
+    public void Watch(GameType type, int level, GhostRun run, Action? finished)
+    {
+        gameType = type;
+        chosenType = type;
+        chosenLevel = level;
+        TutorialMgr.CloseOpen();
+        gameStart = false;
+        watchNext = (run, finished);
+        Init();
+    }
+
     /// <summary>Goes back to playing the mode's counter, as the start screen's mode buttons and the level jump do.</summary>
     public void FollowCounter() => chosenLevel = 0;
 
@@ -190,6 +205,9 @@ public sealed class GameManager : Component
         if (EngineObject.Alive(level)) cameraCom.FrameLevel(SolidBounds(level, player.Transform.Position));
         DressBall(skin.meshRender);
         TrackGhosts();
+        if (watchNext is { } watch && EngineObject.Alive(level) && GhostFrame.Of(level) is { } frame && frame.Count == watch.run.PartCount)
+            GhostReplay.Begin(level, frame, watch.run, player, watch.finished);
+        watchNext = null;
         bg.SetActive(true);
         var bgRenderer = bg.GetComponent<MeshRenderer>();
         if (bgRenderer is not null) bgRenderer.Material = materials[GetGameLevel() - 1];
@@ -214,6 +232,8 @@ public sealed class GameManager : Component
     /// <summary>The name of the designed level in play ("Level7"), or null past the designed range; set as it is built.</summary>
     public string? DesignedLevelName => designedLevelName;
 
+    [NotCopied] private (GhostRun run, Action? finished)? watchNext;
+
     [NotCopied] private string? designedLevelName;
 
     /// <summary>
@@ -224,7 +244,7 @@ public sealed class GameManager : Component
     {
         Hints.Shown = null;
         designedLevelName = LevelRecords.IsDesigned(gameType, currentLevel) ? LevelPar.LevelName(gameType, currentLevel) : null;
-        if (!EngineObject.Alive(level) || DesignedLevelName is not { } name) return;
+        if (!EngineObject.Alive(level) || DesignedLevelName is not { } name || watchNext is not null) return;
         var recorder = level.AddComponent<GhostRecorder>();
         recorder.Track(player!, name);
         if (recorder.Frame is not { } frame) return;

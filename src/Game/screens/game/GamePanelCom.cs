@@ -48,7 +48,10 @@ public sealed class GamePanelCom : Component
         if (Input.TakeKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
         bool timed = PlayOptions.ShowTimer;
         if (Timer.ActiveSelf != timed) Timer.SetActive(timed);
-        if (timed) timer.Show(AttemptClock.ElapsedMs / 100);
+        var replay = GhostReplay.Playing;
+        if (timed) timer.Show((replay?.Ms ?? AttemptClock.ElapsedMs) / 100);
+        // A run played back can be neither skipped nor hinted.
+        SetActive(SkipBtn.GameObject, replay is null);
         ShowHint();
     }
 
@@ -66,7 +69,7 @@ public sealed class GamePanelCom : Component
             hintDegrees.Show((int)MathF.Round(MathF.Abs(left)));
         }
         var gm = GameManager.inst;
-        SetActive(HintBtn.GameObject, hint is null && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name && Hints.Plan(name) is not null);
+        SetActive(HintBtn.GameObject, hint is null && GhostReplay.Playing is null && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name && Hints.Plan(name) is not null);
     }
 
     private static void SetActive(GameObject go, bool on)
