@@ -21,29 +21,33 @@ public static class PrivateFile
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
         else Directory.CreateDirectory(dir, DataFolderRights.FolderMode);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode600;
+        // A temporary file left behind (even with wide rights, even a link) is removed, never written through:
+        // the new one is made afresh, for the owner alone.
+        NoFollow.MoveAsideIfLink(temp);
+        File.Delete(temp);
         try
         {
-            using var stream = new FileStream(temp, options);
+            using var stream = NoFollow.Open(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileMode600);
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
         catch (IOException)
         {
             // A half-written temporary file (a full disk) is of no use to the next run.
-            File.Delete(temp);
+            if (!NoFollow.IsLink(temp)) File.Delete(temp);
             throw;
         }
-        // A temporary file an earlier run left behind keeps its old mode when it is written again.
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, FileMode600);
+        // The rename replaces a link at the path itself, never what it points at; a link that took the temporary
+        // file's place meanwhile is moved aside rather than renamed into place.
+        if (NoFollow.MoveAsideIfLink(temp) is not null) throw new IOException($"{temp}: replaced by a link while it was written");
         File.Move(temp, path, overwrite: true);
     }
 
-    /// <summary>Narrows a file left readable by others (an older copy, a restored backup) to its owner.</summary>
+    /// <summary>Narrows a file left readable by others (an older copy, a restored backup) to its owner; a link there is moved aside.</summary>
     public static void Restrict(string path)
     {
+        NoFollow.MoveAsideIfLink(path);
         if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
-        if ((File.GetUnixFileMode(path) & ~FileMode600) != 0) File.SetUnixFileMode(path, FileMode600);
+        if ((File.GetUnixFileMode(path) & ~FileMode600) != 0) NoFollow.SetMode(path, FileMode600);
     }
 }
