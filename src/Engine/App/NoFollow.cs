@@ -107,6 +107,9 @@ public static partial class NoFollow
         throw ErrorFor(errno, stream.Name);
     }
 
+    /// <summary>Gives the file at <paramref name="existing"/> the second name <paramref name="created"/> (Linux); false where that cannot be done.</summary>
+    public static bool TryHardLink(string existing, string created) => OperatingSystem.IsLinux() && link(existing, created) == 0;
+
     private static int LinuxFlags(FileMode mode, FileAccess access)
     {
         int flags = access switch { FileAccess.Read => 0, FileAccess.Write => 1, _ => 2 } | O_NOFOLLOW | O_CLOEXEC;
@@ -156,4 +159,7 @@ public static partial class NoFollow
 
     [LibraryImport("libc")]
     private static partial uint geteuid();
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int link(string existing, string created);
 }
