@@ -20,7 +20,7 @@ internal static class ErrorScreen
         Raylib.SetTargetFPS(30);
         double shown = 0;
         bool shot = false, announced = false, wasDown = false;
-        // A click pressed and released inside one frame (a quick tap, a slow frame) still counts.
+        // A click whose press and release arrive between two frames still counts.
         var edges = new PointerEdgeQueue();
         MouseButtonHook.TryInstall(edges);
         while (!Raylib.WindowShouldClose())
