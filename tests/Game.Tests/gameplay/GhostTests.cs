@@ -70,6 +70,43 @@ public sealed class GhostTests : IDisposable
         Assert.InRange(worstBall, 0f, 0.003f);
     }
 
+    [Theory]
+    [InlineData("Level7")]
+    [InlineData("Level10")]
+    public void A_kept_run_watched_moves_the_parts_and_the_ball_through_the_poses_it_recorded(string level)
+    {
+        var run = ParTimes.Record(LevelRun.Load(level), LevelCatalog.LoadScript(level));
+        // A new engine with the level built afresh, as the selection's watch builds it.
+        var host = new HeadlessHost { FrameTime = LevelRun.FrameTime };
+        GameManager.inst = new GameManager { gameStart = true };
+        var root = LevelRun.Load(level).Instantiate();
+        var ball = LevelRun.Load("Player").Instantiate();
+        var frame = GhostFrame.Of(root)!;
+        bool finished = false;
+        var replay = GhostReplay.Begin(root, frame, run, ball, () => finished = true);
+        var body = ball.GetComponent<Rigidbody>()!;
+        float worstBall = 0f, worstAngle = 0f;
+        int checkedSteps = 0;
+        for (int f = 0; !finished && f < 20_000; f++)
+        {
+            host.Step();
+            // Every fifth step ends a frame (12 frames of 1/120 s are 5 steps of 0.02 s): compare there.
+            float step = replay.Ms / 1000f / GhostRun.StepSeconds;
+            int i = (int)MathF.Round(step);
+            if (MathF.Abs(step - i) > 1e-3f || i >= run.Count) continue;
+            checkedSteps++;
+            for (int p = 0; p < frame.Count; p++) worstAngle = MathF.Max(worstAngle, MathF.Abs(GhostRun.Wrap(frame.Angle(p) - run.AngleAt(i, p))));
+            var expected = frame.Pivot(run.PartAt(i)) + GhostFrame.Rotate(run.LocalAt(i), run.AngleAt(i, run.PartAt(i)));
+            worstBall = MathF.Max(worstBall, Vector2.Distance(GhostFrame.Flat(body.Position), expected));
+        }
+        Assert.True(finished, "the replay never ended");
+        Assert.True(checkedSteps > run.Count / 6, $"only {checkedSteps} of {run.Count} steps compared");
+        Assert.InRange(worstAngle, 0f, 0.01f);
+        Assert.InRange(worstBall, 0f, 0.001f);
+        // Played back, the ball is no player's: the goal it passes opens no result.
+        Assert.NotEqual("Player", ball.Tag);
+    }
+
     [Fact]
     public void A_run_between_steps_blends_position_and_turns_the_short_way_round()
     {
