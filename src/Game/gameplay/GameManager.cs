@@ -227,7 +227,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>A translucent white: the best run's ghost.</summary>
-    public static readonly Color BestRunGhost = new(1f, 1f, 1f, 0.38f);
+    public static readonly Color BestRunGhost = new(1f, 1f, 1f, 0.5f);
 
     /// <summary>The name of the designed level in play ("Level7"), or null past the designed range; set as it is built.</summary>
     public string? DesignedLevelName => designedLevelName;
