@@ -121,6 +121,7 @@ public sealed class FinishPanel : UIObject
     private void ShowMedal(int ms, int parMs)
     {
         var medal = LevelPar.MedalFor(ms, parMs);
+        Log.Info($"{GameManager.inst.DesignedLevelName} won in {ms} ms, par {parMs} ms: {medal}");
         MedalLook.Show(m_panel.medalDisc, medal);
         m_panel.medalTxt.Value = LanguageStatic.Get(MedalLook.NameKey(medal));
         int shortBy = LevelPar.ShortOfNext(ms, parMs);
