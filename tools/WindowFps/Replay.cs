@@ -113,6 +113,16 @@ internal sealed unsafe partial class Replay
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        var shades = m.TryGetProperty("shades", out var sh) ? sh.Deserialize<float[]>()! : null;
+        if (shades is not null)
+        {
+            mesh.AllocColors();
+            for (int i = 0; i < shades.Length; i++)
+            {
+                byte g = (byte)Math.Clamp(MathF.Round(shades[i] * 255f), 0f, 255f);
+                mesh.ColorsAs<Color>()[i] = new Color(g, g, g, (byte)255);
+            }
+        }
         positions.CopyTo(new Span<float>(mesh.Vertices, positions.Length));
         normals.CopyTo(new Span<float>(mesh.Normals, normals.Length));
         uvs.CopyTo(new Span<float>(mesh.TexCoords, uvs.Length));
