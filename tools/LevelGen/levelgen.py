@@ -61,8 +61,8 @@ def at_luminance(h, s, target):
 # saturation). Walls are set by luminance, not lightness, so every hue keeps the same contrast: at least 3:1 against
 # the floor (the background darkened, see MazeFloor), while the goal's yellow and the obstacles' red stay brighter
 # or darker enough than any wall to read at a glance.
-MOODS = [(0.045, 0.4, 0.4, 0.55), (0.03, 0.42, 0.42, 0.45), (0.055, 0.3, 0.38, 0.78)]
-WALL_LUMINANCE_HARD = 0.4
+MOODS = [(0.04, 0.4, 0.42, 0.55), (0.03, 0.42, 0.42, 0.45), (0.045, 0.3, 0.42, 0.78)]
+WALL_LUMINANCE_HARD = 0.42
 
 
 def level_palette(i):
@@ -89,7 +89,7 @@ def write_level_materials():
         # look than any normal level, and never the red of the obstacles or the yellow of the goal.
         h = (0.58 + (n - 1) * 0.381966 + 0.5) % 1.0
         material("LevelWallHard%d" % n, hexrgb(*at_luminance(h, 0.75, WALL_LUMINANCE_HARD)))
-    material("Obstacle", OBSTACLE_FACE, emission=0.35, specular=0.3)
+    material("Obstacle", OBSTACLE_FACE, emission=0.35)
     material("ObstacleMark", "#FFF4E0", emission=0.5)
     material("Goal", "#FFD23F", emission=0.5)
     material("Pit", "#07080C")

@@ -19,7 +19,7 @@ public static class MazeFloor
     /// <summary>The floor's colour: the level's background a shade deeper, so the maze reads as a tray sunk into it.</summary>
     public static Color FloorColor(Color background) => new(background.R * FloorDepthShade, background.G * FloorDepthShade, background.B * FloorDepthShade);
 
-    public const float FloorDepthShade = 0.85f;
+    public const float FloorDepthShade = 0.7f;
 
     /// <summary>Gives each turning part of <paramref name="level"/> its floor in <paramref name="color"/>.</summary>
     public static void Lay(GameObject level, Color color)

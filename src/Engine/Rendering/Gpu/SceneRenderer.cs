@@ -49,6 +49,8 @@ internal sealed class SceneRenderer : IRenderLayer
             float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
             for (int i = 0; i < lists.Cameras.Count; i++) DrawCamera(lists.Cameras[i], aspect, dim);
             unlit.Stop();
+            // Black under any dimming above it is the dimming's own colour: blending toward it dims the edges alike.
+            VignetteDrawing.Draw(screenWidth, screenHeight, dim.Apply(Color.Black));
         }
         GpuMeshes.EndFrame();
     }
