@@ -171,7 +171,10 @@ internal sealed unsafe partial class Replay
                 Raylib.BeginMode3D(new Camera3D(V(a, 0), V(a, 3), V(a, 6), a[9], CameraProjection.Perspective));
                 break;
             case "end3d": Raylib.EndMode3D(); break;
-            case "cull": if (a[0] != 0) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); break;
+            case "cull":
+                if (a[0] == 0) Rlgl.DisableBackfaceCulling();
+                else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(a[0] == 2 ? 0 : 1); }
+                break;
             case "mesh": DrawMesh(a); break;
             case "cube": Raylib.DrawCube(V(a, 0), a[3], a[3], a[3], C(a, 4)); break;
             case "tris": Triangles(a, flat: false); break;

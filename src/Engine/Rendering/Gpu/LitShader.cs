@@ -6,6 +6,9 @@ namespace TurnMaze.Engine.Rendering;
 /// <summary>One directional light and an ambient term, multiplied by the material colour and texture.</summary>
 internal sealed class LitShader
 {
+    // As Lighting.Diffuse and Lighting.Lit (its Shininess is the 40 below), plus the highlight and rim that only a
+    // camera sees. Lit per vertex: every face of a level is flat, so this is exact there, and a software rasteriser
+    // then spends next to nothing per pixel (the ball's highlight is smooth enough over its many vertices).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -15,52 +18,50 @@ internal sealed class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
-        out float fragShade;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragShade = vertexColor.r;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // As Lighting.Diffuse and Lighting.Lit (its Shininess is the 40 below), plus the highlight and rim that only a camera sees.
-    private const string FragmentSource = $$"""
-        #version 330
-        {{DimShader.Uniforms}}
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec3 fragPosition;
-        in float fragShade;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform float ambient;
         uniform float fill;
         uniform vec3 viewPosition;
         uniform vec3 surface;
+        out vec2 fragTexCoord;
+        out float fragLight;
+        out float fragHighlight;
+        out float fragRim;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 toLight = -lightDirection;
+            float d = dot(n, toLight);
+            float light = (ambient + (1.0 - ambient) * (d > 0.0 ? d : -d * fill)) * vertexColor.r;
+            fragLight = light + (1.0 - light) * surface.z;
+            fragHighlight = 0.0;
+            fragRim = 0.0;
+            if (surface.x > 0.0 || surface.y > 0.0)
+            {
+                vec3 toEye = normalize(viewPosition - vec3(matModel * vec4(vertexPosition, 1.0)));
+                fragHighlight = surface.x * pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0);
+                fragRim = surface.y * pow(1.0 - max(dot(n, toEye), 0.0), 2.5);
+            }
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = $$"""
+        #version 330
+        {{DimShader.Uniforms}}
+        in vec2 fragTexCoord;
+        in float fragLight;
+        in float fragHighlight;
+        in float fragRim;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = -lightDirection;
-            float d = dot(n, toLight);
-            float light = (ambient + (1.0 - ambient) * (d > 0.0 ? d : -d * fill)) * fragShade;
-            light += (1.0 - light) * surface.z;
-            vec3 rgb = texel.rgb * light;
-            if (surface.x > 0.0 || surface.y > 0.0)
-            {
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 2.5);
-                rgb += vec3(surface.x * highlight) + (1.0 - rgb) * surface.y * rim;
-            }
+            vec3 rgb = texel.rgb * fragLight;
+            rgb += fragHighlight + (1.0 - rgb) * fragRim;
             finalColor = vec4(rgb, texel.a);
             {{DimShader.Apply}}
         }

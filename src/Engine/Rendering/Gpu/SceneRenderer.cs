@@ -74,13 +74,16 @@ internal sealed class SceneRenderer : IRenderLayer
         };
         DrawCalls.Begin3D(view, cam.NearClipPlane, cam.FarClipPlane);
         shader.SetViewer(position);
-        // The mirror into the library's space flips every triangle's winding; both sides are drawn.
-        DrawCalls.BackfaceCulling(false);
+        // The mirror into the library's space flips every triangle's winding, so the faces of a mesh turned away
+        // from the camera are the library's front faces: skipping them halves what a solid costs to fill.
+        DrawCalls.Cull(DrawCalls.Culling.Front);
         for (int i = 0; i < lists.Meshes.Count; i++)
         {
             var m = lists.Meshes[i];
             if (!ReferenceEquals(m, backdrop) && cam.Draws(m.GameObject.Layer)) DrawMesh(m);
         }
+        // Shadows, trails and bursts are drawn straight in the library's space, from either side.
+        DrawCalls.Cull(DrawCalls.Culling.None);
         unlit.Use(dim);
         for (int i = 0; i < lists.Shadows.Count; i++)
             if (cam.Draws(lists.Shadows[i].GameObject.Layer)) ShadowDrawing.Draw(lists.Shadows[i]);
@@ -88,7 +91,7 @@ internal sealed class SceneRenderer : IRenderLayer
             if (cam.Draws(lists.Trails[i].GameObject.Layer)) TrailDrawing.Draw(lists.Trails[i], position);
         for (int i = 0; i < lists.Bursts.Count; i++)
             if (cam.Draws(lists.Bursts[i].GameObject.Layer)) DrawBurst(lists.Bursts[i]);
-        DrawCalls.BackfaceCulling(true);
+        DrawCalls.Cull(DrawCalls.Culling.Back);
         DrawCalls.End3D();
     }
 

@@ -4,14 +4,14 @@ using Raylib_cs;
 namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
-/// Darkens the edges of the 3D picture a little, most in the corners, so the eye rests on the middle where the ball
-/// is. A coarse grid of screen triangles with a darkness at each corner; the clear middle is not drawn at all.
+/// Darkens the corners of the 3D picture a little, so the eye rests on the middle where the ball is. A coarse grid
+/// of screen triangles with a darkness at each corner; the clear middle, most of the screen, is not drawn at all.
 /// </summary>
 internal static class VignetteDrawing
 {
-    private const int Cells = 8;
+    private const int Cells = 16;
     /// <summary>The darkness reached in the very corners, and where (as a share of the half-diagonal) it begins.</summary>
-    public const float Strength = 0.38f, Start = 0.5f;
+    public const float Strength = 0.4f, Start = 0.72f;
 
     /// <summary>The darkness at a point given in the screen's unit square.</summary>
     public static float Darkness(float u, float v)
