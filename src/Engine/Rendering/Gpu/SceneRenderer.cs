@@ -52,7 +52,7 @@ internal sealed class SceneRenderer : IRenderLayer
             // Black under any dimming above it is the dimming's own colour: blending toward it dims the edges alike.
             VignetteDrawing.Draw(screenWidth, screenHeight, dim.Apply(Color.Black));
         }
-        GpuMeshes.EndFrame();
+        if (!PictureProbe.Active) GpuMeshes.EndFrame();
     }
 
     private void DrawCamera(Camera cam, float aspect, ColorMap dim)
