@@ -154,11 +154,32 @@ internal sealed class XDisplay : IDisposable
             e[5] = (long)XInternAtom(x, "WM_PROTOCOLS", false);
             e[6] = 32;
             e[7] = (long)XInternAtom(x, "WM_DELETE_WINDOW", false);
-            if (XSendEvent(x, window, false, 0, e) == 0) throw new InvalidOperationException("the close message was not sent");
-            XFlush(x);
+            // A window that closed meanwhile is an X error, whose default handler would end this whole process.
+            lock (ErrorGate)
+            {
+                xErrors = 0;
+                var previous = XSetErrorHandler(System.Runtime.InteropServices.Marshal.GetFunctionPointerForDelegate(OnXError));
+                try
+                {
+                    if (XSendEvent(x, window, false, 0, e) == 0) throw new InvalidOperationException("the close message was not sent");
+                    XSync(x, false);
+                }
+                finally { XSetErrorHandler(previous); }
+                if (xErrors > 0) throw new InvalidOperationException("the game's window is gone");
+            }
         }
         finally { XCloseDisplay(x); }
     }
+
+    private static readonly object ErrorGate = new();
+    private static int xErrors;
+    private delegate int XErrorHandler(IntPtr display, IntPtr error);
+    private static readonly XErrorHandler OnXError = (_, _) => { xErrors++; return 0; };
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XSetErrorHandler(IntPtr handler);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, bool discard);
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(string name);
