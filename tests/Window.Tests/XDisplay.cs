@@ -144,6 +144,7 @@ internal sealed class XDisplay : IDisposable
     public void CloseWindow()
     {
         ulong window = ulong.Parse(Window);
+        QuietXErrors();
         IntPtr x = XOpenDisplay(Name);
         if (x == IntPtr.Zero) throw new InvalidOperationException("cannot open the X display " + Name);
         try
@@ -154,30 +155,29 @@ internal sealed class XDisplay : IDisposable
             e[5] = (long)XInternAtom(x, "WM_PROTOCOLS", false);
             e[6] = 32;
             e[7] = (long)XInternAtom(x, "WM_DELETE_WINDOW", false);
-            // A window that closed meanwhile is an X error, whose default handler would end this whole process.
-            lock (ErrorGate)
-            {
-                xErrors = 0;
-                var previous = XSetErrorHandler(System.Runtime.InteropServices.Marshal.GetFunctionPointerForDelegate(OnXError));
-                try
-                {
-                    if (XSendEvent(x, window, false, 0, e) == 0) throw new InvalidOperationException("the close message was not sent");
-                    XSync(x, false);
-                }
-                finally { XSetErrorHandler(previous); }
-                if (xErrors > 0) throw new InvalidOperationException("the game's window is gone");
-            }
+            int errorsBefore = xErrors;
+            if (XSendEvent(x, window, false, 0, e) == 0) throw new InvalidOperationException("the close message was not sent");
+            XSync(x, false);
+            // The game closed its window between finding it and the message reaching it.
+            if (xErrors != errorsBefore) throw new InvalidOperationException("the game's window was already gone");
         }
         finally { XCloseDisplay(x); }
     }
 
-    private static readonly object ErrorGate = new();
-    private static int xErrors;
+    // Xlib's own error handler ends the process: a window that went away under a request would take the whole
+    // test run with it. This one counts the error and lets the caller see it.
     private delegate int XErrorHandler(IntPtr display, IntPtr error);
-    private static readonly XErrorHandler OnXError = (_, _) => { xErrors++; return 0; };
+    private static readonly XErrorHandler countError = (_, _) => { Interlocked.Increment(ref xErrors); return 0; };
+    private static int xErrors;
+    private static int quieted;
+
+    private static void QuietXErrors()
+    {
+        if (Interlocked.Exchange(ref quieted, 1) == 0) XSetErrorHandler(countError);
+    }
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern IntPtr XSetErrorHandler(IntPtr handler);
+    private static extern IntPtr XSetErrorHandler(XErrorHandler handler);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern int XSync(IntPtr display, bool discard);
 
