@@ -140,8 +140,9 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        // Close alone: after a Stop it would let go of the port a second time, which binds it again first and
+        // fails when another process has taken it meanwhile.
+        Abandon(listener);
         try { loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
     }
 }
