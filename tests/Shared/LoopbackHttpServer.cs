@@ -34,7 +34,10 @@ public sealed class LoopbackHttpServer : IDisposable
         loop = Task.Run(Serve);
     }
 
-    /// <summary>Drops a listener that never started; closing it tries to bind the taken port once more and fails the same way.</summary>
+    /// <summary>
+    /// Closes a listener once. Closing one that never started, or one stopped before, tries to bind its port again
+    /// and fails when another process holds it: then there is nothing left to let go.
+    /// </summary>
     private static void Abandon(HttpListener failed)
     {
         try { failed.Close(); }
