@@ -5,7 +5,8 @@ namespace TurnMaze.LevelChecker;
 /// <summary>
 /// The level checker. "check [LEVEL...]" applies the level rules (all levels by default); "search LEVEL..." finds a
 /// winning turn plan for each level and writes it as the level's input script; "difficulty [LEVEL...]" measures the
-/// levels and writes the table to docs/levels.md; "share LEVEL PLAYERS" prints how many random players win a level.
+/// levels and writes the table to docs/levels.md; "share LEVEL PLAYERS" prints how many random players win a level;
+/// "fling" measures the ball's peak speed after quick and slow versions of the same turns.
 /// </summary>
 public static class Program
 {
@@ -13,12 +14,13 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "share"))
+        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "share" or "fling"))
         {
-            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search LEVEL... | difficulty [LEVEL...] | share LEVEL PLAYERS");
+            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search LEVEL... | difficulty [LEVEL...] | share LEVEL PLAYERS | fling");
             return 2;
         }
         if (args[0] == "share") return Share(args);
+        if (args[0] == "fling") return Fling();
         var levels = args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray();
         return args[0] switch
         {
@@ -40,6 +42,13 @@ public static class Program
             faults += found.Count;
         }
         return faults == 0 ? 0 : 1;
+    }
+
+    private static int Fling()
+    {
+        Console.WriteLine(TurnFling.TableHead);
+        foreach (var turn in TurnFling.Standard) Console.WriteLine(TurnFling.Describe(turn, TurnFling.Measure(turn)));
+        return 0;
     }
 
     private static int Share(string[] args)

@@ -42,6 +42,8 @@ public sealed class GameManager : Component
         Init();
     }
 
+    protected override void Update() => AttemptClock.Tick(Time.DeltaTime);
+
     /// <summary>A mode chosen anew plays its counter.</summary>
     public void SetGameType(GameType type)
     {
