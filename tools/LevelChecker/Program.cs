@@ -16,7 +16,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "share" or "fling"))
         {
-            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search LEVEL... | difficulty [LEVEL...] | share LEVEL PLAYERS | fling");
+            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search [--beam N] [--into DIR] LEVEL... | difficulty [LEVEL...] | share LEVEL PLAYERS | fling");
             return 2;
         }
         if (args[0] == "share") return Share(args);
@@ -25,7 +25,7 @@ public static class Program
         return args[0] switch
         {
             "check" => Check(levels),
-            "search" => Search(levels, args.Length > 1),
+            "search" => Search(args[1..]),
             _ => MeasureDifficulty(levels, args.Length == 1),
         };
     }
@@ -76,16 +76,30 @@ public static class Program
 
     private static string RepositoryRoot() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
 
-    private static int Search(string[] levels, bool named)
+    private static int Search(string[] args)
     {
-        if (!named) { Console.Error.WriteLine("search needs the levels to search for"); return 2; }
+        // "--beam N" keeps N plans a step instead of the default: slower, but finds plans a narrow beam loses.
+        // "--into DIR" writes the scripts there instead, to compare the plans of several searches.
+        int beam = ScriptSearch.DefaultBeamWidth;
         // Scripts are written into the source content folder, not the build output the checker runs from.
         string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
+        var levels = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--into" && i + 1 < args.Length) { folder = Path.GetFullPath(args[++i]); continue; }
+            if (args[i] != "--beam") { levels.Add(args[i]); continue; }
+            if (i + 1 >= args.Length || !int.TryParse(args[++i], out beam) || beam < 1)
+            {
+                Console.Error.WriteLine("--beam needs a whole number of plans, 1 or more");
+                return 2;
+            }
+        }
+        if (levels.Count == 0) { Console.Error.WriteLine("search needs the levels to search for"); return 2; }
         Directory.CreateDirectory(folder);
         int missing = 0;
         foreach (var level in levels)
         {
-            var plan = ScriptSearch.Find(level, Console.WriteLine);
+            var plan = ScriptSearch.Find(level, Console.WriteLine, beam);
             if (plan is null) { Console.WriteLine($"{level}: no winning plan found"); missing++; continue; }
             var script = TurnPlan.ToScript(plan);
             string steps = TurnPlan.Describe(plan);

@@ -9,9 +9,10 @@ public static class ScriptSearch
 {
     private static readonly float[] Turns = [-180, -135, -90, -60, -30, -15, 15, 30, 60, 90, 135, 180];
     private static readonly int[] Waits = [40, 100, 180];
-    private const int BeamWidth = 6, MaxDepth = 30;
+    public const int DefaultBeamWidth = 6;
+    private const int MaxDepth = 30;
 
-    public static List<TurnPlan.Step>? Find(string level, Action<string>? log = null)
+    public static List<TurnPlan.Step>? Find(string level, Action<string>? log = null, int beamWidth = DefaultBeamWidth)
     {
         var beam = new List<(List<TurnPlan.Step> plan, float score)> { (new List<TurnPlan.Step>(), float.MaxValue) };
         for (int depth = 0; depth < MaxDepth; depth++)
@@ -29,7 +30,7 @@ public static class ScriptSearch
                         next.Add((candidate, result.GoalDistance + candidate.Count * 0.01f));
                     }
             next.Sort((a, b) => a.score.CompareTo(b.score));
-            beam = Dedupe(next);
+            beam = Dedupe(next, beamWidth);
             if (beam.Count == 0) return null;
             log?.Invoke($"{level}: depth {depth + 1}, best {beam[0].score:0.00}: {TurnPlan.Describe(beam[0].plan)}");
             // Give the goal its delayed win: a plan already touching it wins when replayed with a pause.
@@ -39,13 +40,13 @@ public static class ScriptSearch
         return null;
     }
 
-    private static List<(List<TurnPlan.Step>, float)> Dedupe(List<(List<TurnPlan.Step> plan, float score)> sorted)
+    private static List<(List<TurnPlan.Step>, float)> Dedupe(List<(List<TurnPlan.Step> plan, float score)> sorted, int beamWidth)
     {
         var kept = new List<(List<TurnPlan.Step>, float)>();
         var scores = new HashSet<float>();
         foreach (var entry in sorted)
         {
-            if (kept.Count == BeamWidth) break;
+            if (kept.Count == beamWidth) break;
             if (!scores.Add(MathF.Round(entry.score, 1))) continue;
             kept.Add(entry);
         }

@@ -16,11 +16,11 @@ public static class Input
         internal readonly bool[] down = new bool[KeyCount], prev = new bool[KeyCount];
         internal readonly bool[] rawDown = new bool[KeyCount];
         internal readonly List<char> typed = new(), rawTyped = new();
-        internal bool rawPointerDown;
+        internal bool rawPointerDown, rawSecondaryDown;
         internal Vector2 rawPointer;
         internal float rawWheel;
         internal Vector2 pointerPosition, pointerDelta;
-        internal bool pointerHeld, pointerPressed, pointerReleased;
+        internal bool pointerHeld, pointerPressed, pointerReleased, secondaryHeld;
         internal float wheelDelta;
     }
 
@@ -32,6 +32,8 @@ public static class Input
     public static bool PointerPressed => S.pointerPressed;
     public static bool PointerReleased => S.pointerReleased;
     public static float WheelDelta => S.wheelDelta;
+    /// <summary>The secondary pointer button (the right mouse button) is down.</summary>
+    public static bool SecondaryHeld => S.secondaryHeld;
     /// <summary>Characters typed this frame, in order.</summary>
     public static IReadOnlyList<char> TypedChars => S.typed;
 
@@ -44,6 +46,7 @@ public static class Input
     public static void SetKey(Key k, bool held) => S.rawDown[(int)k] = held;
     public static void AddChar(char c) => S.rawTyped.Add(c);
     public static void AddWheel(float delta) => S.rawWheel += delta;
+    public static void SetSecondary(bool held) => S.rawSecondaryDown = held;
 
     /// <summary>Turns what the host fed into this frame's state and its edges.</summary>
     internal static void BeginFrame()
@@ -59,6 +62,7 @@ public static class Input
         s.pointerPressed = s.rawPointerDown && !s.pointerHeld;
         s.pointerReleased = !s.rawPointerDown && s.pointerHeld;
         s.pointerHeld = s.rawPointerDown;
+        s.secondaryHeld = s.rawSecondaryDown;
         s.wheelDelta = s.rawWheel;
         s.rawWheel = 0f;
     }

@@ -156,7 +156,8 @@ public sealed class GameManager : Component
         skin.SetBallMaterial();
         cameraCom.ResetPos();
         cameraCom.SetTarget(player.Transform);
-        if (EngineObject.Alive(level)) cameraCom.FrameLevel(SolidBounds(level, player.Transform.Position));
+        if (EngineObject.Alive(level))
+            cameraCom.FrameLevel(SolidBounds(level, player.Transform.Position), level.GetComponentInChildren<LevelCompleteTrig>()?.Transform);
         DressBall(skin.meshRender);
         bg.SetActive(true);
         var bgRenderer = bg.GetComponent<MeshRenderer>();
