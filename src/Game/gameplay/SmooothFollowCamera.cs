@@ -54,7 +54,7 @@ public sealed class SmooothFollowCamera : Component
     [NotCopied] private Vector4 m_area = new(0f, 0f, 1f, 1f);
     [NotCopied] private float m_aspect;
     /// <summary>How far the view is towards the whole level (0 framed on the target, 1 whole), and how fast it moves there.</summary>
-    [NotCopied] private float m_whole, m_wholeSeconds = OverviewMove;
+    [NotCopied] private float m_whole, m_wholeGoal, m_wholeSeconds = OverviewMove;
     [NotCopied] private bool m_opening;
     [NotCopied] private float m_openingLeft, m_wheelLeft;
     /// <summary>What is left of a glide: the offsets of position and aim from the wanted view, fading out.</summary>
@@ -83,7 +83,7 @@ public sealed class SmooothFollowCamera : Component
     }
 
     /// <summary>True while the view moves by itself (an opening, a glide, the whole-level view coming or going): it must be drawn every frame.</summary>
-    public bool Moving => frameView && (m_glideLeft > 0f || m_opening || (m_whole > 0f && m_whole < 1f));
+    public bool Moving => frameView && (m_glideLeft > 0f || m_opening || m_whole != m_wholeGoal);
 
     /// <summary>True while the view shows, or is on its way to or from, the whole level.</summary>
     public bool ShowingWhole => m_whole > 0f;
@@ -102,7 +102,7 @@ public sealed class SmooothFollowCamera : Component
         m_hasLevel = true;
         ReadArea();
         Fit(target.Position);
-        m_whole = 1f;
+        m_whole = m_wholeGoal = 1f;
         m_opening = true;
         m_openingLeft = OpeningHold;
         m_wheelLeft = 0f;
@@ -234,8 +234,8 @@ public sealed class SmooothFollowCamera : Component
             else return;
         }
         if (asked) m_wholeSeconds = OverviewMove;
-        float goal = asked ? 1f : 0f;
-        m_whole = MoveTowards(m_whole, goal, dt / m_wholeSeconds);
+        m_wholeGoal = asked ? 1f : 0f;
+        m_whole = MoveTowards(m_whole, m_wholeGoal, dt / m_wholeSeconds);
     }
 
     private void FollowFraming(Vector3 ball)
