@@ -10,7 +10,6 @@ namespace TurnMaze.LevelChecker;
 /// </summary>
 public static class Program
 {
-    private const int RandomPlayers = 20;
 
     public static int Main(string[] args)
     {
@@ -36,7 +35,7 @@ public static class Program
         foreach (var level in levels)
         {
             var found = LevelCheck.CheckScriptAndIdle(level);
-            for (int seed = 1; seed <= RandomPlayers; seed++) found.AddRange(LevelCheck.CheckRandom(level, seed));
+            for (int seed = 1; seed <= LevelRules.RandomPlayers; seed++) found.AddRange(LevelCheck.CheckRandom(level, seed));
             foreach (var f in found) Console.WriteLine(f);
             if (found.Count == 0) Console.WriteLine($"{level}: ok");
             faults += found.Count;
@@ -80,7 +79,7 @@ public static class Program
     {
         // "--beam N" keeps N plans a step instead of the default: slower, but finds plans a narrow beam loses.
         // "--into DIR" writes the scripts there instead, to compare the plans of several searches.
-        int beam = ScriptSearch.DefaultBeamWidth;
+        int beam = ScriptSearch.BeamWidth;
         // Scripts are written into the source content folder, not the build output the checker runs from.
         string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
         var levels = new List<string>();

@@ -4,8 +4,8 @@ using TurnMaze.Engine;
 /// <summary>
 /// Times the attempt at the level just built, in scaled time so that pauses and ads do not count: it starts with
 /// the player's first turn, which also counts the attempt in the level's records, and stops when the ball reaches
-/// the goal. The maze turns only once the last tutorial card has closed, so reading one never counts; while any
-/// panel covers play (a dialog over the in-game bar, the start screen) the clock stands still.
+/// the goal. The maze turns only once the last tutorial card has closed, so reading one never counts; while the play
+/// session is held for any reason (a dialog over play, an ad, a pause) the clock stands still.
 /// </summary>
 public static class AttemptClock
 {
@@ -37,7 +37,7 @@ public static class AttemptClock
     public static void Tick(float deltaTime)
     {
         var s = slot.Value;
-        if (s.started && !s.atGoal && !ScreenTop.MazeMayTurn()) s.covered += deltaTime;
+        if (s.started && !s.atGoal && PlaySession.Current.IsHeld) s.covered += deltaTime;
     }
 
     /// <summary>The player turns the maze; only the first turn of an attempt does anything.</summary>

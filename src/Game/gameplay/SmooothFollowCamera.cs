@@ -228,7 +228,7 @@ public sealed class SmooothFollowCamera : Component
         if (m_opening)
         {
             // The opening stands while play cannot begin (a tutorial card, the start screen), then moves in.
-            if (ScreenTop.MazeMayTurn()) m_openingLeft -= dt;
+            if (PlaySession.Current.MazeMayTurn) m_openingLeft -= dt;
             if (AnyInput()) { m_opening = false; m_wholeSeconds = OverviewMove; }
             else if (m_openingLeft <= 0f) { m_opening = false; m_wholeSeconds = OpeningMove; }
             else return;

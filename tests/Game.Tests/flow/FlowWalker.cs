@@ -200,6 +200,47 @@ internal sealed class FlowWalker : IDisposable
         Frames(3);
     }
 
+    /// <summary>A press at <paramref name="at"/> held for one frame and released at <paramref name="to"/> (or where it began).</summary>
+    public void Click(Vector2 at, Vector2? to = null)
+    {
+        f.Host.PointerAt(at, true); Frame();
+        f.Host.PointerAt(to ?? at, false); Frame();
+    }
+
+    /// <summary>Closes the ad with a click on its close button once it can be closed, after playing it to its end when <paramref name="watch"/>.</summary>
+    public void ClickAdClose(AdOverlay ad, bool watch)
+    {
+        PlayAd(ad, watch);
+        Click(ad.CloseButton.Center);
+        Frames(3);
+    }
+
+    /// <summary>Closes the ad with Esc once it can be closed, after playing it to its end when <paramref name="watch"/>.</summary>
+    public void EscapeAd(AdOverlay ad, bool watch)
+    {
+        PlayAd(ad, watch);
+        PressKey(Key.Escape, 1);
+        Frames(3);
+    }
+
+    private void PlayAd(AdOverlay ad, bool watch)
+    {
+        float until = watch ? ad.PlaySeconds + 0.05f : 0f;
+        for (int i = 0; i < 2000 && (ad.Elapsed < until || !ad.CanClose); i++) Frame();
+        if (watch && ad.Kind == AdKind.RewardedVideo) VideosWatched++;
+    }
+
+    /// <summary>The sum of the angles of the level's turning parts.</summary>
+    public float MazeAngle() => Turn(GameManager.inst?.level);
+
+    /// <summary>Makes the next interstitial due by the ad policy's pacing and waits until one is loaded.</summary>
+    public void InterstitialDue()
+    {
+        ((GameADManager)Mgr.adMgr).lastShowInterstitialTime = Time.Now - AppStatic.InterAdsTimer - 1f;
+        for (int i = 0; i < 2000 && !Mgr.adMgr.IsInterstitialADReady(); i++) Frame();
+        Rule(Mgr.adMgr.IsInterstitialADReady(), "no interstitial loaded");
+    }
+
     /// <summary>The window is closed: the game gets its quit notification and the next step starts it again.</summary>
     public void Quit()
     {
