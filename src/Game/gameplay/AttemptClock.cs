@@ -23,6 +23,17 @@ public static class AttemptClock
     /// <summary>Milliseconds from the first turn to the goal, or 0 while the ball has not reached it.</summary>
     public static int GoalMs => slot.Value.atGoal ? slot.Value.goalMs : 0;
 
+    /// <summary>Milliseconds the attempt has run: 0 before the first turn, the goal's time once the ball reached it.</summary>
+    public static int ElapsedMs
+    {
+        get
+        {
+            var s = slot.Value;
+            if (!s.started) return 0;
+            return s.atGoal ? s.goalMs : Math.Max(0, (int)(Running(s) * 1000.0));
+        }
+    }
+
     /// <summary>A new level was built: nothing is timed until it is turned.</summary>
     public static void Reset()
     {
@@ -51,12 +62,15 @@ public static class AttemptClock
         LevelRecords.CountAttempt(gm.gameType, gm.currentLevel);
     }
 
+    /// <summary>Seconds since the first turn, less the time play was held.</summary>
+    private static double Running(State s) => Time.TimeSinceStart - s.startedAt - s.covered;
+
     public static void OnGoal()
     {
         var s = slot.Value;
         if (!s.started || s.atGoal) return;
         s.atGoal = true;
         // A goal reached within the first millisecond still reads as a timed win.
-        s.goalMs = Math.Max(1, (int)Math.Round((Time.TimeSinceStart - s.startedAt - s.covered) * 1000.0));
+        s.goalMs = Math.Max(1, (int)Math.Round(Running(s) * 1000.0));
     }
 }

@@ -2,7 +2,7 @@ using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
-/// View of the in-game bar. The level-jump field is a developer's tool: it is hidden and shows together with
+/// View of the in-game bar, with the attempt's running time while the timer is switched on. The level-jump field is a developer's tool: it is hidden and shows together with
 /// the F3 frame statistics.
 /// </summary>
 public sealed class GamePanelCom : Component
@@ -15,7 +15,9 @@ public sealed class GamePanelCom : Component
     public Button SkipBtn = null!;
     public Button HomeBtn = null!;
     public InputField inputField = null!;
-    /// <summary>What the bar lays over the level: its buttons, the coins and the level label.</summary>
+    public GameObject Timer = null!;
+    [NotCopied] public TimerText timer = null!;
+    /// <summary>What the bar lays over the level: its buttons, the coins, the level label and the timer.</summary>
     [NotCopied] private RectTransform[] m_covering = [];
 
     protected override void Awake()
@@ -28,11 +30,13 @@ public sealed class GamePanelCom : Component
         SkipBtn = ViewBind.Get<Button>(this, "Top/RightBtns/SkipBtn");
         HomeBtn = ViewBind.Get<Button>(this, "Top/LeftBtns/HomeBtn");
         inputField = ViewBind.Get<InputField>(this, "Root/InputField");
+        Timer = ViewBind.Child(this, "Root/Timer");
+        timer = new TimerText(ViewBind.Get<Text>(this, "Root/Timer/Text"));
         m_covering =
         [
             RectTransform.Of(HomeBtn.GameObject), RectTransform.Of(ViewBind.Child(this, "Top/LeftBtns/Coin")),
             RectTransform.Of(SettingBtn.GameObject), RectTransform.Of(RetryBtn.GameObject), RectTransform.Of(SkipBtn.GameObject),
-            RectTransform.Of(ViewBind.Child(this, "Root/TitleBack")), RectTransform.Of(HardTitle),
+            RectTransform.Of(ViewBind.Child(this, "Root/TitleBack")), RectTransform.Of(HardTitle), RectTransform.Of(Timer),
         ];
     }
 
@@ -53,5 +57,8 @@ public sealed class GamePanelCom : Component
     protected override void Update()
     {
         if (Input.TakeKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
+        bool timed = PlayOptions.ShowTimer;
+        if (Timer.ActiveSelf != timed) Timer.SetActive(timed);
+        if (timed) timer.Show(AttemptClock.ElapsedMs);
     }
 }
