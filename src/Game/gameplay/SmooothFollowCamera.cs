@@ -227,8 +227,8 @@ public sealed class SmooothFollowCamera : Component
         bool asked = OverviewAsked(dt);
         if (m_opening)
         {
-            // The opening stands while play cannot begin (a tutorial card, the start screen), then moves in.
-            if (PlaySession.Current.MazeMayTurn) m_openingLeft -= dt;
+            // The opening stands while a tutorial card or the start screen is over the level, then moves in.
+            if (PlaySession.Current.InPlay) m_openingLeft -= dt;
             if (AnyInput()) { m_opening = false; m_wholeSeconds = OverviewMove; }
             else if (m_openingLeft <= 0f) { m_opening = false; m_wholeSeconds = OpeningMove; }
             else return;
