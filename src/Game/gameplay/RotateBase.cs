@@ -60,8 +60,9 @@ public abstract class RotateBase : Component
         float keys = MazeInput.KeyAxis();
         if (!MayTurn())
         {
-            // Play stopped before a fixed step took the last turn (a dialog that stops game time opened): drop it.
-            m_pendingTurn = 0f;
+            // Play stopped before the fixed steps took the whole turn (a dialog that stops game time opened): drop it.
+            m_owedTurn = 0f;
+            m_speed = 0f;
             return;
         }
         if (held && Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
