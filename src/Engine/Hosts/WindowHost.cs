@@ -104,6 +104,7 @@ public sealed class WindowHost
         PlaceOnAMonitor();
         if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
         opened = true;
+        DisplayLoss.Install();
         WindowRefreshHook.TryInstall();
         EventWait.Start();
         RefreshScreen();
