@@ -49,7 +49,8 @@ public sealed class SmooothFollowCamera : Component
     [NotCopied] private float m_levelDistance;
     [NotCopied] private Camera? m_camera;
     [NotCopied] private Bounds m_level;
-    [NotCopied] private bool m_hasLevel;
+    [NotCopied] private bool m_hasLevel, m_holdsLevel;
+    [NotCopied] private Vector3 m_ballStart;
     /// <summary>The part of the window the maze may use as shares of the window (x0, y0, x1, y1, y down), and the window's aspect.</summary>
     [NotCopied] private Vector4 m_area = new(0f, 0f, 1f, 1f);
     [NotCopied] private float m_aspect;
@@ -100,6 +101,7 @@ public sealed class SmooothFollowCamera : Component
         if (m_arrow is not null) m_arrow.goal = goal;
         m_level = new Bounds(level.Center, level.Extents + new Vector3(LevelMargin, LevelMargin, 0f));
         m_hasLevel = true;
+        m_ballStart = target.Position with { Z = 0f };
         ReadArea();
         Fit(target.Position);
         m_whole = m_wholeGoal = 1f;
@@ -110,21 +112,38 @@ public sealed class SmooothFollowCamera : Component
         Show(WantedPose());
     }
 
-    /// <summary>The framing for the target at <paramref name="ball"/>: distance and focus as <see cref="FrameLevel"/> describes.</summary>
+    /// <summary>
+    /// The framing of the level for the current window and interface: how far back, from where the target started
+    /// (so that a fit made again later, wherever the ball has gone, frames the level as it opened), and whether the
+    /// level is held whole. Where the view looks follows from the target alone (<see cref="Follow"/>).
+    /// </summary>
     private void Fit(Vector3 ball)
+    {
+        var level = m_level;
+        var start = m_ballStart;
+        var (halfW, halfH) = HalfView(FramingDistance(0f));
+        m_levelDistance = 0f;
+        m_holdsLevel = level.Size.X <= 2f * halfW * wholeLevelZoom && level.Size.Y <= 2f * halfH * wholeLevelZoom;
+        if (m_holdsLevel)
+            // Just far enough back to hold the level with the target in the middle of the view.
+            m_levelDistance = DistanceToSee(HalfToHold(level.Min.X, level.Max.X, start.X), HalfToHold(level.Min.Y, level.Max.Y, start.Y));
+        Follow(ball);
+    }
+
+    /// <summary>
+    /// Looks as near the level's middle as keeps the target at <paramref name="ball"/> within the middle of the view
+    /// (and, for a level held whole, the level in view where it can): the view stands still while the target moves
+    /// about the middle, and where it looks never depends on the way the target went.
+    /// </summary>
+    private void Follow(Vector3 ball)
     {
         ball = ball with { Z = 0f };
         var level = m_level;
-        var (halfW, halfH) = HalfView(FramingDistance(0f));
-        m_levelDistance = 0f;
-        if (level.Size.X <= 2f * halfW * wholeLevelZoom && level.Size.Y <= 2f * halfH * wholeLevelZoom)
-        {
-            // Just far enough back to hold the level with the target in the middle of the view.
-            m_levelDistance = DistanceToSee(HalfToHold(level.Min.X, level.Max.X, ball.X), HalfToHold(level.Min.Y, level.Max.Y, ball.Y));
-            (halfW, halfH) = HalfView(FramingDistance(m_levelDistance));
-            m_focus = new Vector3(FocusToHold(level.Min.X, level.Max.X, ball.X, halfW), FocusToHold(level.Min.Y, level.Max.Y, ball.Y, halfH), 0f);
-        }
-        else m_focus = KeepInView(level.Center with { Z = 0f }, ball, halfW * keepInside, halfH * keepInside);
+        var (halfW, halfH) = HalfView(FramingDistance(m_levelDistance));
+        var anchor = m_holdsLevel
+            ? new Vector3(FocusToHold(level.Min.X, level.Max.X, ball.X, halfW), FocusToHold(level.Min.Y, level.Max.Y, ball.Y, halfH), 0f)
+            : level.Center with { Z = 0f };
+        m_focus = KeepInView(anchor, ball, halfW * keepInside, halfH * keepInside);
     }
 
     /// <summary>Half the view on one axis that holds [min, max] with <paramref name="ball"/> within the middle <see cref="keepInside"/>.</summary>
@@ -250,8 +269,7 @@ public sealed class SmooothFollowCamera : Component
             m_glideAim = m_shownAim - aim;
             m_glideLeft = RefitGlide;
         }
-        var (halfW, halfH) = HalfView(FramingDistance(m_levelDistance));
-        m_focus = KeepInView(m_focus, ball with { Z = 0f }, halfW * keepInside, halfH * keepInside);
+        if (m_hasLevel) Follow(ball);
         if (m_hasLevel) UpdateWhole(dt);
         var wanted = WantedPose();
         if (m_glideLeft > 0f)
