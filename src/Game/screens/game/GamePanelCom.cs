@@ -23,6 +23,8 @@ public sealed class GamePanelCom : Component
     public GameObject HintAnticlockwise = null!;
     [NotCopied] public CachedText hintDegrees = null!;
     public Button HintBtn = null!;
+    /// <summary>What the bar lays over the level: its buttons, the coins, the level label, the timer and the hint button (not the hint itself, which comes and goes under the title).</summary>
+    [NotCopied] private RectTransform[] m_covering = [];
 
     protected override void Awake()
     {
@@ -41,6 +43,27 @@ public sealed class GamePanelCom : Component
         HintAnticlockwise = ViewBind.Child(this, "Root/Hint/Anticlockwise");
         hintDegrees = CachedText.Degrees(ViewBind.Get<Text>(this, "Root/Hint/Text"));
         HintBtn = ViewBind.Get<Button>(this, "Root/HintBtn");
+        m_covering =
+        [
+            RectTransform.Of(HomeBtn.GameObject), RectTransform.Of(ViewBind.Child(this, "Top/LeftBtns/Coin")),
+            RectTransform.Of(SettingBtn.GameObject), RectTransform.Of(RetryBtn.GameObject), RectTransform.Of(SkipBtn.GameObject),
+            RectTransform.Of(ViewBind.Child(this, "Root/TitleBack")), RectTransform.Of(HardTitle), RectTransform.Of(Timer),
+            RectTransform.Of(HintBtn.GameObject),
+        ];
+    }
+
+    /// <summary>The box in window pixels (y down) holding every part of the bar that shows: the maze is framed clear of it.</summary>
+    public Rect CoveredRect()
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var rect in m_covering)
+        {
+            if (!rect.GameObject.ActiveInHierarchy) continue;
+            var r = rect.ScreenRect;
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+        }
+        return x1 > x0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     protected override void Update()
