@@ -447,19 +447,20 @@ def frame_rate_row():
 
 
 def setting_panel():
-    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 1060)), [
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 1200)), [
         node("TitleTxt", rect((0.5, 1), None, (0, -80), (400, 80)), text("settings_title", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
             node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
             icon("Icon", "UiClose", 42),
         ]),
-        node("Grid", rect((0.5, 1), None, (0, -520), (500, 700)),
-             {"type": "VerticalLayoutGroup", "fields": {"Spacing": 20, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
+        node("Grid", rect((0.5, 1), None, (0, -592), (500, 884)),
+             {"type": "VerticalLayoutGroup", "fields": {"Spacing": 12, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
                                                         "ChildAlignment": "UpperCenter"}},
              children=[switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"), switch_row("Music", "settings_music"),
+                       switch_row("Timer", "settings_timer"), switch_row("Ghosts", "settings_ghost"),
                        switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row(), language_row()]),
-        node("RestartTxt", rect((0.5, 1), None, (0, -905), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False),
+        node("RestartTxt", rect((0.5, 1), None, (0, -1062), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False),
         node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("settings_vibration_note", 24, SOFT_INK)),
         node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])

@@ -8,14 +8,15 @@ using TurnMaze.Engine.UI;
 /// <see cref="VibrationUtils.vibrate"/> follows the vibration switch for the button taps), the anti-aliasing switch, kept by the
 /// window's own setting and applied when the window next opens (a note says so while it differs), the frame-rate
 /// button, which steps the window's cap (30, 60, 120, the display's rate) and applies it at once, and the language
-/// button, which switches every text to the next language at once; its foot names the game's version.
+/// button, which switches every text to the next language at once; the timer and ghost switches of play; its foot
+/// names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
-    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage, onTimer, onGhosts;
 
     public SettingPanel()
     {
@@ -24,6 +25,8 @@ public sealed class SettingPanel : UIObject
         onSound = OnClickSound;
         onMusic = OnClickMusic;
         onAntiAliasing = OnClickAntiAliasing;
+        onTimer = OnClickTimer;
+        onGhosts = OnClickGhosts;
         onFrameRate = OnClickFrameRate;
         onLanguage = OnClickLanguage;
     }
@@ -47,6 +50,7 @@ public sealed class SettingPanel : UIObject
         SetMusic();
         SetAntiAliasing();
         SetFrameRate();
+        SetPlayOptions();
     }
 
     public void SetVibration() => ShowPair(m_panel.VibrationOnBtn, m_panel.VibrationOffBtn, settingInfo.vibrate);
@@ -78,6 +82,26 @@ public sealed class SettingPanel : UIObject
         m_panel.FrameRateLabel.SetKey(cap == FrameRateCap.Display ? "frame_rate_display" : "frame_rate_" + cap);
     }
 
+    /// <summary>The timer and ghost switches, stored as hiding; the bar and the ghosts follow at once.</summary>
+    public void SetPlayOptions()
+    {
+        ShowPair(m_panel.TimerOnBtn, m_panel.TimerOffBtn, !settingInfo.hideTimer);
+        ShowPair(m_panel.GhostsOnBtn, m_panel.GhostsOffBtn, !settingInfo.hideGhosts);
+        PlayOptions.From(settingInfo);
+    }
+
+    public void OnClickTimer()
+    {
+        Flip(ref settingInfo.hideTimer);
+        SetPlayOptions();
+    }
+
+    public void OnClickGhosts()
+    {
+        Flip(ref settingInfo.hideGhosts);
+        SetPlayOptions();
+    }
+
     private static void ShowPair(Button onBtn, Button offBtn, bool on)
     {
         onBtn.GameObject.SetActive(on);
@@ -98,6 +122,10 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.SoundOnBtn, onSound, add);
         Bind(m_panel.MusicOffBtn, onMusic, add);
         Bind(m_panel.MusicOnBtn, onMusic, add);
+        Bind(m_panel.TimerOffBtn, onTimer, add);
+        Bind(m_panel.TimerOnBtn, onTimer, add);
+        Bind(m_panel.GhostsOffBtn, onGhosts, add);
+        Bind(m_panel.GhostsOnBtn, onGhosts, add);
         Bind(m_panel.AntiAliasingOffBtn, onAntiAliasing, add);
         Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
         Bind(m_panel.FrameRateBtn, onFrameRate, add);

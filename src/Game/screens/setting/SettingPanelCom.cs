@@ -16,6 +16,8 @@ public sealed class SettingPanelCom : Component
     public Button SoundOffBtn = null!, SoundOnBtn = null!;
     public Button MusicOffBtn = null!, MusicOnBtn = null!;
     public Button AntiAliasingOffBtn = null!, AntiAliasingOnBtn = null!;
+    public Button TimerOffBtn = null!, TimerOnBtn = null!;
+    public Button GhostsOffBtn = null!, GhostsOnBtn = null!;
     public Text RestartTxt = null!;
     public Text FooterTxt = null!;
     public Button LanguageBtn = null!;
@@ -38,6 +40,10 @@ public sealed class SettingPanelCom : Component
         MusicOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OnBtn");
         AntiAliasingOffBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OffBtn");
         AntiAliasingOnBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OnBtn");
+        TimerOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Timer/OffBtn");
+        TimerOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Timer/OnBtn");
+        GhostsOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Ghosts/OffBtn");
+        GhostsOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Ghosts/OnBtn");
         RestartTxt = ViewBind.Get<Text>(this, "Root/RestartTxt");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
         LanguageBtn = ViewBind.Get<Button>(this, "Root/Grid/Language/LanguageBtn");
