@@ -16,6 +16,7 @@ public static class Input
         internal readonly bool[] down = new bool[KeyCount], prev = new bool[KeyCount];
         internal readonly bool[] rawDown = new bool[KeyCount];
         internal readonly List<char> typed = new(), rawTyped = new();
+        internal readonly List<string> dropped = new(), rawDropped = new();
         internal bool rawPointerDown;
         internal Vector2 rawPointer;
         internal float rawWheel;
@@ -34,6 +35,8 @@ public static class Input
     public static float WheelDelta => S.wheelDelta;
     /// <summary>Characters typed this frame, in order.</summary>
     public static IReadOnlyList<char> TypedChars => S.typed;
+    /// <summary>Files dropped on the window this frame, as full paths.</summary>
+    public static IReadOnlyList<string> DroppedFiles => S.dropped;
 
     public static bool GetKey(Key k) => S.down[(int)k];
     public static bool GetKeyDown(Key k) { var s = S; return s.down[(int)k] && !s.prev[(int)k]; }
@@ -43,6 +46,7 @@ public static class Input
     public static void SetPointer(Vector2 position, bool held) { var s = S; s.rawPointer = position; s.rawPointerDown = held; }
     public static void SetKey(Key k, bool held) => S.rawDown[(int)k] = held;
     public static void AddChar(char c) => S.rawTyped.Add(c);
+    public static void AddDroppedFile(string path) => S.rawDropped.Add(path);
     public static void AddWheel(float delta) => S.rawWheel += delta;
 
     /// <summary>Turns what the host fed into this frame's state and its edges.</summary>
@@ -54,6 +58,9 @@ public static class Input
         s.typed.Clear();
         s.typed.AddRange(s.rawTyped);
         s.rawTyped.Clear();
+        s.dropped.Clear();
+        s.dropped.AddRange(s.rawDropped);
+        s.rawDropped.Clear();
         s.pointerDelta = s.rawPointer - s.pointerPosition;
         s.pointerPosition = s.rawPointer;
         s.pointerPressed = s.rawPointerDown && !s.pointerHeld;

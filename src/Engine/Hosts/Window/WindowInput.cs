@@ -55,6 +55,8 @@ internal sealed class WindowInput
         if (!held) forcedUp = false;
         Input.SetPointer(position, held && !forcedUp);
         Input.AddWheel(Raylib.GetMouseWheelMove());
+        if (Raylib.IsFileDropped())
+            foreach (var file in Raylib.GetDroppedFiles()) Input.AddDroppedFile(file);
     }
 
     /// <summary>True when the last poll showed <paramref name="key"/> going down (the host's own keys).</summary>
