@@ -4,6 +4,7 @@ using TurnMaze.Engine;
 /// <summary>
 /// The desktop's Esc key: it closes the top dialog (the result screen counts as one and goes home), opens the
 /// settings while playing, and on the start screen asks whether to quit. Nothing happens under the loading cover.
+/// Files dropped on the window are imported as player levels, whatever screen is open.
 /// </summary>
 public static class ScreenKeys
 {
@@ -22,6 +23,7 @@ public static class ScreenKeys
     public static void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
+        if (Input.DroppedFiles.Count > 0) PlayerLevelsPanel.ImportDropped();
     }
 
     public static void OnEscape()
@@ -32,6 +34,9 @@ public static class ScreenKeys
         else if (ui.Get<QuitPanel>() is { } quit) quit.OnClickCancel();
         else if (ui.Get<ShopPanel>() is { } shop) shop.OnClickClose();
         else if (ui.Get<SettingPanel>() is { } setting) setting.OnClickCloseBtn();
+        else if (ui.Get<EditorPanel>() is { } editor) editor.OnClickClose();
+        else if (ui.Get<PlayerLevelsPanel>() is { } mine) mine.OnEscape();
+        else if (ui.Get<PlayerPlayPanel>() is { } play) play.Back();
         else if (ui.Get<LevelSelectPanel>() is { } levels) levels.OnClickClose();
         else if (ui.Get<FinishPanel>() is { } finish) finish.OnClickHome();
         else if (ui.Get<GamePanel>() is { } game) game.OnClickSetting();

@@ -15,9 +15,12 @@ public static class ScreenTop
 
     public static bool AtHome() => ((IUIManager?)Mgr.uiMgr)?.Get<StartPanel>() is not null;
 
+    /// <summary>True when <paramref name="panel"/> is drawn above every other panel, so its keys are its own.</summary>
+    public static bool IsTop(UIObject panel) => Mgr.uiMgr is not UIManager ui || ui.Top() == panel;
+
     public static bool MazeMayTurn()
     {
         if (Mgr.uiMgr is not UIManager ui) return true;
-        return ui.Top() is GamePanel && ui.Get<StartPanel>() is null;
+        return ui.Top() is GamePanel or PlayerPlayPanel && ui.Get<StartPanel>() is null;
     }
 }
