@@ -407,7 +407,7 @@ PLAYER_ROWS = 6
 
 
 def player_level_row(i):
-    return node("Row%d" % i, rect((0.5, 1), None, (0, -200 - i * 128), (600, 116)), image(WHITE, radius=20, raycast=True), button(), children=[
+    return node("Row%d" % i, rect((0.5, 1), None, (0, -200 - i * 128), (600, 116)), image(WHITE, radius=20, raycast=True), children=[
         node("NameTxt", rect((0, 1), None, (16, -34), (290, 44), pivot=(0, 0.5)), text("", 32, INK, "MiddleLeft")),
         node("InfoTxt", rect((0, 0), None, (16, 32), (290, 44), pivot=(0, 0.5)), text("", 22, SOFT_INK, "MiddleLeft")),
         small_button("PlayBtn", rect((1, 0.5), None, (-262, 0), (68, 64)), GREEN, "mylevels_play"),

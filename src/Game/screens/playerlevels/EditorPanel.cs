@@ -20,6 +20,7 @@ public sealed class EditorPanel : UIObject
     public EditorPanelCom m_panel = null!;
     public EditorSession session = null!;
 
+    private long openedFrame;
     private readonly Action onUpdate, onSave, onClose, onAddPart, onRemovePart, onUndo, onRedo, onTest, onProve, onShare, onCancel, onStrokeEnd;
     private readonly Action<Vector2> onStroke;
     private readonly Action<string> onName;
@@ -81,6 +82,7 @@ public sealed class EditorPanel : UIObject
         if (session.status.Length == 0) session.status = LanguageStatic.Get(session.editor.Plan is null ? "editor_unproven" : "mylevels_proven")
             .Replace("{0}", Par(), StringComparison.Ordinal);
         Changed();
+        openedFrame = Time.FrameCount;
         SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
     }
 
@@ -169,6 +171,8 @@ public sealed class EditorPanel : UIObject
 
     public void Update()
     {
+        // The key that opened this panel (F5 both ways) belongs to the panel it left.
+        if (Time.FrameCount == openedFrame) return;
         if (!m_panel.grid.stroking && strokeOpen) strokeOpen = false;
         PollProof();
         // The frame the name field lets go of the keys (Enter) is still the field's.

@@ -14,6 +14,7 @@ public sealed class PlayerPlayPanel : UIObject
     public bool fromEditor;
     public bool resultShown;
 
+    private long openedFrame;
     private readonly Action onBack, onRetry, onUpdate;
 
     public PlayerPlayPanel()
@@ -44,6 +45,7 @@ public sealed class PlayerPlayPanel : UIObject
         m_panel.ResultBackBtn.OnClick.AddListener(onBack);
         m_panel.RetryBtn.OnClick.AddListener(onRetry);
         m_panel.ResultRetryBtn.OnClick.AddListener(onRetry);
+        openedFrame = Time.FrameCount;
         SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
     }
 
@@ -86,6 +88,8 @@ public sealed class PlayerPlayPanel : UIObject
 
     public void Update()
     {
+        // The key that opened this panel (F5 both ways) belongs to the panel it left.
+        if (Time.FrameCount == openedFrame) return;
         if (Input.GetKeyDown(Key.R)) Retry();
         else if (fromEditor && Input.GetKeyDown(Key.F5)) Back();
     }
