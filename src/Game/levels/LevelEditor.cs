@@ -14,6 +14,7 @@ public sealed class LevelEditor
     private State state;
     private bool inStroke, strokeBegun;
     private IReadOnlyList<TurnPlan.Step>? plan;
+    private int planPar;
     private string? planMaze;
 
     public LevelEditor() : this(NewPart(11, 7, withStartAndGoal: true)) { }
@@ -33,7 +34,7 @@ public sealed class LevelEditor
             pivots.Add(((int)Math.Round(part.OffsetX.Value), (int)Math.Round(part.OffsetY.Value)));
         }
         var editor = new LevelEditor(parts[0]) { state = new State(parts, pivots, Math.Clamp(level.Colour, 1, LevelLimits.Colours)) };
-        if (level.Plan is not null && editor.Maze() == Maze(level.Parts)) editor.SetPlan(level.Plan);
+        if (level.Plan is not null && editor.Maze() == Maze(level.Parts)) editor.SetPlan(level.Plan, level.ParMs);
         return editor;
     }
 
@@ -48,9 +49,13 @@ public sealed class LevelEditor
     /// <summary>The proof's plan, while the maze is the one it proved.</summary>
     public IReadOnlyList<TurnPlan.Step>? Plan => plan is not null && planMaze == Maze() ? plan : null;
 
-    public void SetPlan(IReadOnlyList<TurnPlan.Step> steps)
+    /// <summary>The proof's par in milliseconds, while its plan is kept; 0 otherwise.</summary>
+    public int ParMs => Plan is null ? 0 : planPar;
+
+    public void SetPlan(IReadOnlyList<TurnPlan.Step> steps, int parMs)
     {
         plan = steps;
+        planPar = parMs;
         planMaze = Maze();
     }
 
@@ -162,7 +167,7 @@ public sealed class LevelEditor
     {
         var parts = Parts();
         var kept = Plan;
-        return new PlayerLevel(name, author, state.Colour, parts, kept, kept is null ? 0f : TurnPlan.Seconds(kept));
+        return new PlayerLevel(name, author, state.Colour, parts, kept, kept is null ? 0 : planPar);
     }
 
     public List<LevelPart> Parts()

@@ -89,16 +89,19 @@ public static class PlayerLevelStore
         File.Delete(file);
     }
 
-    /// <summary>Proven by this game: its plan is the one a proof of its maze found or re-checked.</summary>
+    /// <summary>Proven by this game: its plan and par are the ones a proof of its maze found or re-checked.</summary>
     public static bool IsProven(PlayerLevel level) =>
-        level.Plan is { } plan && Prefs.GetString(ProofKey + level.Id) == ProofChild.FormatPlan(plan);
+        level.Plan is { } plan && Prefs.GetString(ProofKey + level.Id) == Proof(plan, level.ParMs);
+
+    private static string Proof(IReadOnlyList<TurnMaze.LevelChecker.TurnPlan.Step> plan, int parMs) =>
+        ProofChild.FormatPlan(plan) + "|" + parMs.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The level with the proof's plan and par, remembered as proven.</summary>
     public static PlayerLevel Proven(PlayerLevel level, ProofResult proof)
     {
         if (!proof.Proven || proof.Plan is null) throw new ArgumentException("only a proven level is remembered as proven", nameof(proof));
-        var proven = level with { Plan = proof.Plan, Par = proof.ParSeconds };
-        Prefs.SetString(ProofKey + level.Id, ProofChild.FormatPlan(proof.Plan));
+        var proven = level with { Plan = proof.Plan, ParMs = proof.ParMs };
+        Prefs.SetString(ProofKey + level.Id, Proof(proof.Plan, proof.ParMs));
         return proven;
     }
 

@@ -5,7 +5,7 @@ using TurnMaze.LevelChecker;
 /// <summary>
 /// The proof's own process (the game started with --prove): reads a level file on standard input, proves it
 /// (<see cref="LevelProof"/>) and writes "progress SHARE" lines while it works, then "result VERDICT" and, for a
-/// proven level, "plan DEGREES WAIT;DEGREES WAIT;...". A bad level file ends in "fault KEY". A proof that runs
+/// proven level, "plan DEGREES WAIT;DEGREES WAIT;..." and "par MILLISECONDS". A bad level file ends in "fault KEY". A proof that runs
 /// past <see cref="TimeLimit"/> ends as <see cref="ProofVerdict.NoPlan"/>.
 /// </summary>
 public static class ProofChild
@@ -42,6 +42,7 @@ public static class ProofChild
         catch (OperationCanceledException) { result = new ProofResult(ProofVerdict.NoPlan); }
         output.WriteLine("result " + result.Verdict);
         if (result.Plan is { } plan) output.WriteLine("plan " + FormatPlan(plan));
+        if (result.ParMs > 0) output.WriteLine("par " + result.ParMs.ToString(CultureInfo.InvariantCulture));
         output.Flush();
         return 0;
     }

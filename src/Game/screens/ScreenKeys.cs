@@ -22,7 +22,7 @@ public static class ScreenKeys
 
     public static void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnEscape();
+        if (Input.TakeKeyDown(Key.Escape)) OnEscape();
         if (Input.DroppedFiles.Count > 0) PlayerLevelsPanel.ImportDropped();
     }
 

@@ -104,7 +104,7 @@ public class LevelEditorTests
     {
         var e = new LevelEditor();
         var plan = new List<TurnPlan.Step> { new(-90, 180) };
-        e.SetPlan(plan);
+        e.SetPlan(plan, 2500);
         e.SetColour(5); // the colour is no part of the maze
         Assert.Same(plan, e.ToLevel("A", "").Plan);
         e.Paint(0, 4, 4, LevelCells.Wall);

@@ -20,7 +20,6 @@ public sealed class EditorPanel : UIObject
     public EditorPanelCom m_panel = null!;
     public EditorSession session = null!;
 
-    private long openedFrame;
     private readonly Action onUpdate, onSave, onClose, onAddPart, onRemovePart, onUndo, onRedo, onTest, onProve, onShare, onCancel, onStrokeEnd;
     private readonly Action<Vector2> onStroke;
     private readonly Action<string> onName;
@@ -82,7 +81,6 @@ public sealed class EditorPanel : UIObject
         if (session.status.Length == 0) session.status = LanguageStatic.Get(session.editor.Plan is null ? "editor_unproven" : "mylevels_proven")
             .Replace("{0}", Par(), StringComparison.Ordinal);
         Changed();
-        openedFrame = Time.FrameCount;
         SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
     }
 
@@ -92,8 +90,7 @@ public sealed class EditorPanel : UIObject
         stepper.plus.OnClick.AddListener(() => { if (change(session.editor, session.part, 1)) Changed(); });
     }
 
-    private string Par() => session.editor.Plan is { } plan
-        ? TurnMaze.LevelChecker.TurnPlan.Seconds(plan).ToString("0.0", CultureInfo.InvariantCulture) : "";
+    private string Par() => session.editor.ParMs > 0 ? RecordText.Number(session.editor.ParMs) : "";
 
     /// <summary>Shows the level as it stands: the part's cells, the values, the tools, the status.</summary>
     public void Changed()
@@ -171,8 +168,6 @@ public sealed class EditorPanel : UIObject
 
     public void Update()
     {
-        // The key that opened this panel (F5 both ways) belongs to the panel it left.
-        if (Time.FrameCount == openedFrame) return;
         if (!m_panel.grid.stroking && strokeOpen) strokeOpen = false;
         PollProof();
         // The frame the name field lets go of the keys (Enter) is still the field's.
@@ -181,22 +176,22 @@ public sealed class EditorPanel : UIObject
         if (editing || !ScreenTop.IsTop(this)) return;
         bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         var e = session.editor;
-        if (ctrl && Input.GetKeyDown(Key.Z)) onUndo();
-        else if (ctrl && Input.GetKeyDown(Key.Y)) onRedo();
-        else if (ctrl && Input.GetKeyDown(Key.S)) Save(announce: true);
-        else if (Input.GetKeyDown(Key.F5)) Test();
-        else if (Input.GetKeyDown(Key.F6)) Prove();
-        else if (Input.GetKeyDown(Key.Right)) MoveCursor(1, 0);
-        else if (Input.GetKeyDown(Key.Left)) MoveCursor(-1, 0);
-        else if (Input.GetKeyDown(Key.Down)) MoveCursor(0, 1);
-        else if (Input.GetKeyDown(Key.Up)) MoveCursor(0, -1);
-        else if (Input.GetKeyDown(Key.Space))
+        if (ctrl && Input.TakeKeyDown(Key.Z)) onUndo();
+        else if (ctrl && Input.TakeKeyDown(Key.Y)) onRedo();
+        else if (ctrl && Input.TakeKeyDown(Key.S)) Save(announce: true);
+        else if (Input.TakeKeyDown(Key.F5)) Test();
+        else if (Input.TakeKeyDown(Key.F6)) Prove();
+        else if (Input.TakeKeyDown(Key.Right)) MoveCursor(1, 0);
+        else if (Input.TakeKeyDown(Key.Left)) MoveCursor(-1, 0);
+        else if (Input.TakeKeyDown(Key.Down)) MoveCursor(0, 1);
+        else if (Input.TakeKeyDown(Key.Up)) MoveCursor(0, -1);
+        else if (Input.TakeKeyDown(Key.Space))
         {
             if (e.Paint(session.part, session.cursorColumn, session.cursorRow, EditorTool.Cells[session.tool])) Changed();
         }
         else
             for (int i = 0; i < EditorTool.Cells.Length; i++)
-                if (Input.GetKeyDown(Key.One + i)) { session.tool = i; Changed(); break; }
+                if (Input.TakeKeyDown(Key.One + i)) { session.tool = i; Changed(); break; }
     }
 
     private void MoveCursor(int dc, int dr)

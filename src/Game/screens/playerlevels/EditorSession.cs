@@ -101,7 +101,7 @@ public sealed class EditorSession
         finished.Dispose();
         if (result is { Proven: true, Plan: { } plan })
         {
-            editor.SetPlan(plan);
+            editor.SetPlan(plan, result.ParMs);
             PlayerLevelStore.Proven(Level(), result);
             Save();
         }

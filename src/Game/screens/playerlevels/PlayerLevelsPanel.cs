@@ -102,15 +102,21 @@ public sealed class PlayerLevelsPanel : UIObject
         }
     }
 
-    /// <summary>"Proven · par 5.6 s · Best 4.90 s", or "Not proven yet".</summary>
+    /// <summary>"Proven · par 5.60 s · Best 4.90 s · Gold", or "Not proven yet · Best 4.90 s".</summary>
     public static string Describe(PlayerLevel level)
     {
-        string state = PlayerLevelStore.IsProven(level)
-            ? LanguageStatic.Format("mylevels_proven", level.Par.ToString("0.0", CultureInfo.InvariantCulture))
+        bool proven = PlayerLevelStore.IsProven(level);
+        string state = proven
+            ? LanguageStatic.Format("mylevels_proven", RecordText.Number(level.ParMs))
             : LanguageStatic.Get("mylevels_unproven");
         int best = PlayerLevelStore.BestMs(level);
-        return best > 0 ? state + " · " + LanguageStatic.Format("mylevels_best", RecordText.Number(best)) : state;
+        if (best <= 0) return state;
+        state += " · " + LanguageStatic.Format("mylevels_best", RecordText.Number(best));
+        // Medals need a par this game measured; an unproven level's best earns none.
+        return proven ? state + " · " + LanguageStatic.Get(MedalKey(LevelPar.MedalFor(best, level.ParMs))) : state;
     }
+
+    public static string MedalKey(Medal medal) => "medal_" + medal.ToString().ToLowerInvariant();
 
     private PlayerLevelStore.Entry? At(int row)
     {
@@ -247,16 +253,16 @@ public sealed class PlayerLevelsPanel : UIObject
     {
         if (m_panel.Confirm.ActiveSelf || m_panel.Export.ActiveSelf)
         {
-            if (m_panel.Confirm.ActiveSelf && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))) ConfirmDelete();
+            if (m_panel.Confirm.ActiveSelf && (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter))) ConfirmDelete();
             return;
         }
         if (!ScreenTop.IsTop(this) || entries.Count == 0) return;
         int row = focus - page * PlayerLevelsPanelCom.Rows;
-        if (Input.GetKeyDown(Key.Down)) MoveFocus(1);
-        else if (Input.GetKeyDown(Key.Up)) MoveFocus(-1);
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Play(row);
-        else if (Input.GetKeyDown(Key.E)) Edit(row);
-        else if (Input.GetKeyDown(Key.Delete)) AskDelete(row);
+        if (Input.TakeKeyDown(Key.Down)) MoveFocus(1);
+        else if (Input.TakeKeyDown(Key.Up)) MoveFocus(-1);
+        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter)) Play(row);
+        else if (Input.TakeKeyDown(Key.E)) Edit(row);
+        else if (Input.TakeKeyDown(Key.Delete)) AskDelete(row);
     }
 
     private void MoveFocus(int by)

@@ -14,7 +14,6 @@ public sealed class PlayerPlayPanel : UIObject
     public bool fromEditor;
     public bool resultShown;
 
-    private long openedFrame;
     private readonly Action onBack, onRetry, onUpdate;
 
     public PlayerPlayPanel()
@@ -37,6 +36,9 @@ public sealed class PlayerPlayPanel : UIObject
         return panel;
     }
 
+    /// <summary>The level under this bar is in play, as under the in-game bar.</summary>
+    public override PlayHold? HoldsPlay => null;
+
     public override void Init()
     {
         base.Init();
@@ -45,7 +47,6 @@ public sealed class PlayerPlayPanel : UIObject
         m_panel.ResultBackBtn.OnClick.AddListener(onBack);
         m_panel.RetryBtn.OnClick.AddListener(onRetry);
         m_panel.ResultRetryBtn.OnClick.AddListener(onRetry);
-        openedFrame = Time.FrameCount;
         SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
     }
 
@@ -79,19 +80,18 @@ public sealed class PlayerPlayPanel : UIObject
         if (!won || ms <= 0) { m_panel.resultInfo.Value = LanguageStatic.Get("result_lose_info"); return; }
         bool best = PlayerLevelStore.CountWin(level, ms);
         string time = RecordText.Number(ms);
-        string info = level.Plan is not null
+        string info = PlayerLevelStore.IsProven(level)
             ? LanguageStatic.Get("playerplay_time_par").Replace("{0}", time, StringComparison.Ordinal)
-                .Replace("{1}", level.Par.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{1}", RecordText.Number(level.ParMs), StringComparison.Ordinal)
+                + " · " + LanguageStatic.Get(PlayerLevelsPanel.MedalKey(LevelPar.MedalFor(ms, level.ParMs)))
             : LanguageStatic.Format("playerplay_time", time) + "\n" + LanguageStatic.Get("playerplay_no_par");
         m_panel.resultInfo.Value = best ? info + "\n" + LanguageStatic.Get("result_new_best") : info;
     }
 
     public void Update()
     {
-        // The key that opened this panel (F5 both ways) belongs to the panel it left.
-        if (Time.FrameCount == openedFrame) return;
-        if (Input.GetKeyDown(Key.R)) Retry();
-        else if (fromEditor && Input.GetKeyDown(Key.F5)) Back();
+        if (Input.TakeKeyDown(Key.R)) Retry();
+        else if (fromEditor && Input.TakeKeyDown(Key.F5)) Back();
     }
 
     /// <summary>Back where the play began: the editor with its level, or My levels; the mode's level stands behind them again.</summary>
