@@ -4,10 +4,12 @@ using TurnMaze.Engine;
 namespace TAVIROFramework;
 
 /// <summary>
-/// Everything the game cannot start without, checked before a window opens or the data folder is touched:
-/// the build settings, then the content (scenes, the ball, the levels and their par times, the font, the channel configuration,
-/// the screen templates and the localization tables).
-/// The first fault raises a <see cref="StartupFault"/> of its class.
+/// Everything the game cannot start without: the build settings, checked before the data folder is touched, then the
+/// content (scenes, the ball, the levels and their par times, the font, the channel configuration, the screen
+/// templates and the localization tables), which a window run reads on a worker thread while its window opens
+/// (<see cref="StartContent"/>), so that the first frame does not wait for it. Nothing else reads the packed resources
+/// until the check is over. The first fault raises a <see cref="StartupFault"/> of its class (a content fault a
+/// <see cref="ContentException"/>).
 /// </summary>
 public static class StartupCheck
 {
@@ -15,8 +17,26 @@ public static class StartupCheck
 
     public static void Run()
     {
+        Settings();
+        Content();
+    }
+
+    /// <summary>The content folder and the build settings.</summary>
+    public static void Settings()
+    {
         ContentCheck.Folder();
         BuildSettingsCheck.Run();
+    }
+
+    /// <summary>Starts <see cref="Content"/> on a worker thread; <see cref="Finish"/> waits for it.</summary>
+    public static Task StartContent() => Task.Run(Content);
+
+    /// <summary>Waits for a check <see cref="StartContent"/> began and raises its fault, if it found one.</summary>
+    public static void Finish(Task content) => content.GetAwaiter().GetResult();
+
+    /// <summary>Every content file the game cannot start without.</summary>
+    public static void Content()
+    {
         foreach (var scene in Scenes) ContentCheck.Scene(scene);
         ContentCheck.Template("Prefab/Player");
         for (int i = 1; i <= LevelCount.TotalLevel; i++) ContentCheck.Template("Prefab/Level" + i);
