@@ -72,10 +72,12 @@ public static class PlayerLevelStore
         return Save(level);
     }
 
-    /// <summary>Writes a proven level to a file the player chose, for sharing.</summary>
+    /// <summary>Writes a proven level to a file the player chose, for sharing, in a folder that exists (none is made outside the data folder).</summary>
     public static void Export(PlayerLevel level, string path)
     {
         if (!IsProven(level)) throw new LevelFault("levelfile_unproven");
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is null || !Directory.Exists(folder)) throw new LevelFault("levelfile_no_folder", folder ?? path);
         try { PrivateFile.Write(path, LevelFile.Write(level)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -66,6 +66,7 @@ public sealed class ProofRunner : IDisposable
             start.ArgumentList.Add(typeof(ProofRunner).Assembly.Location);
         }
         start.ArgumentList.Add("--prove");
+        start.Environment[ProofChild.ParentVariable] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         return start;
     }
 

@@ -15,6 +15,8 @@ public sealed class PlayerLevelsPanel : UIObject
     public int page, focus;
     /// <summary>The entry the open dialog (delete or share) is about.</summary>
     public PlayerLevelStore.Entry? pending;
+    /// <summary>A file that exists already, named once: Save again replaces it.</summary>
+    public string? replacing;
 
     private readonly Action onClose, onPrev, onNext, onNew, onYes, onNo, onExportSave, onExportCancel, onUpdate;
 
@@ -177,6 +179,7 @@ public sealed class PlayerLevelsPanel : UIObject
         }
         pending = entry;
         m_panel.exportPath.Value = ExportFolder.Suggest(level.Name);
+        m_panel.exportInfo.Value = LanguageStatic.Get("mylevels_export_info");
         m_panel.Export.SetActive(true);
     }
 
@@ -201,6 +204,12 @@ public sealed class PlayerLevelsPanel : UIObject
             if (path.Length == 0) throw new LevelFault("levelfile_unwritable", "");
             if (!path.EndsWith(LevelFile.Extension, StringComparison.OrdinalIgnoreCase)) path += LevelFile.Extension;
             path = ExportFolder.Expand(path);
+            if (File.Exists(path) && replacing != path)
+            {
+                replacing = path;
+                m_panel.exportInfo.Value = LanguageStatic.Format("mylevels_export_exists", path);
+                return;
+            }
             PlayerLevelStore.Export(level, path);
             m_panel.messageTxt.Value = LanguageStatic.Format("mylevels_exported", path);
         }
@@ -211,6 +220,7 @@ public sealed class PlayerLevelsPanel : UIObject
     public void CloseDialogs()
     {
         pending = null;
+        replacing = null;
         m_panel.Confirm.SetActive(false);
         m_panel.Export.SetActive(false);
     }

@@ -9,7 +9,7 @@ public sealed class PlayerLevelsPanelCom : Component
     [NotCopied] public PlayerLevelRow[] rows = [];
     public Button CloseBtn = null!, PrevBtn = null!, NextBtn = null!, NewBtn = null!;
     public Button ConfirmYesBtn = null!, ConfirmNoBtn = null!, ExportSaveBtn = null!, ExportCancelBtn = null!;
-    public Text pageTxt = null!, messageTxt = null!, confirmTxt = null!;
+    public Text pageTxt = null!, messageTxt = null!, confirmTxt = null!, exportInfo = null!;
     public InputField exportPath = null!;
     public GameObject emptyTxt = null!, Confirm = null!, Export = null!;
 
@@ -30,6 +30,7 @@ public sealed class PlayerLevelsPanelCom : Component
         ConfirmNoBtn = ViewBind.Get<Button>(this, "Root/Confirm/Card/NoBtn");
         Export = ViewBind.Child(this, "Root/Export");
         exportPath = ViewBind.Get<InputField>(this, "Root/Export/Card/PathField");
+        exportInfo = ViewBind.Get<Text>(this, "Root/Export/Card/InfoTxt");
         ExportSaveBtn = ViewBind.Get<Button>(this, "Root/Export/Card/SaveBtn");
         ExportCancelBtn = ViewBind.Get<Button>(this, "Root/Export/Card/CancelBtn");
     }
