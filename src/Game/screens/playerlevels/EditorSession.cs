@@ -41,7 +41,23 @@ public sealed class EditorSession
             ? new EditorSession(new LevelEditor(), "", "", null)
             : new EditorSession(LevelEditor.Of(PlayerLevelStore.IsProven(level) ? level : level with { Plan = null }), level.Name, level.Author, file);
         slot.Value.session = session;
+        if (level is null) _ = session.SignAsPlayer();
         return session;
+    }
+
+    /// <summary>A new level is signed with the signed-in player's nickname, when there is one to read.</summary>
+    private async Task SignAsPlayer()
+    {
+        try
+        {
+            var profile = await TurnMaze.Services.TapTap.TapLogin.GetProfile();
+            string nickname = profile.name.Trim();
+            if (author.Length == 0 && LevelFile.PlainText(nickname)) author = nickname;
+        }
+        catch (Exception e) when (e is TurnMaze.Services.TapTap.TapLoginException or IOException or UnauthorizedAccessException)
+        {
+            // Not signed in (a test, a preview) or the account cannot be read: the level goes without an author.
+        }
     }
 
     public static void Close()

@@ -101,7 +101,6 @@ public sealed class PlayerPlayPanel : UIObject
         var ui = Mgr.uiMgr;
         bool editor = fromEditor;
         ui.Close<PlayerPlayPanel>(false, true);
-        FinishPanel.Register();
         GameManager.inst.EndPlayerLevel();
         ui.Add<StartPanel>(false);
         ui.Add<LevelSelectPanel>(false);
@@ -109,9 +108,11 @@ public sealed class PlayerPlayPanel : UIObject
         if (editor) ui.Add<EditorPanel>(false);
     }
 
+    /// <summary>However it closes (Back, a scene change), the hazards end attempts on the result screen again.</summary>
     public override void Close()
     {
         SupportBehavior.inst?.m_onUpdate.Remove(onUpdate);
+        FinishPanel.Register();
         base.Close();
     }
 }
