@@ -55,6 +55,7 @@ internal sealed class WindowInput
         if (!held) forcedUp = false;
         Input.SetPointer(position, held && !forcedUp);
         Input.AddWheel(Raylib.GetMouseWheelMove());
+        Input.SetSecondary(focused && Raylib.IsMouseButtonDown(MouseButton.Right));
         if (Raylib.IsFileDropped())
             foreach (var file in Raylib.GetDroppedFiles()) Input.AddDroppedFile(file);
     }
