@@ -16,11 +16,12 @@ public sealed class LevelSelectPanel : UIObject
     public int focus;
     public bool watching;
 
-    private readonly Action onClose, onUpdate, onWatch, onWatched;
+    private readonly Action onClose, onMyLevels, onUpdate, onWatch, onWatched;
 
     public LevelSelectPanel()
     {
         onClose = OnClickClose;
+        onMyLevels = OnClickMyLevels;
         onUpdate = Update;
         onWatch = OnClickWatch;
         onWatched = BackFromWatching;
@@ -50,6 +51,7 @@ public sealed class LevelSelectPanel : UIObject
         InitData();
         m_panel.CloseBtn.OnClick.AddListener(onClose);
         m_panel.WatchBtn.OnClick.AddListener(onWatch);
+        m_panel.MyLevelsBtn.OnClick.AddListener(onMyLevels);
         SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
     }
 
@@ -139,6 +141,13 @@ public sealed class LevelSelectPanel : UIObject
         if (!ScreenTop.InPlay()) return;
         GamePanel.GoHome();
         Mgr.uiMgr.Add<LevelSelectPanel>(true).SetWatching(true);
+    }
+
+    /// <summary>My levels, over this selection: the player's own and imported levels.</summary>
+    public void OnClickMyLevels()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<PlayerLevelsPanel>(true);
     }
 
     public void OnClickClose()

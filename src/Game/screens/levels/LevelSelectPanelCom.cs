@@ -5,7 +5,7 @@ using TurnMaze.Engine.UI;
 public sealed class LevelSelectPanelCom : Component
 {
     public LevelTile[] tiles = [];
-    public Button CloseBtn = null!;
+    public Button CloseBtn = null!, MyLevelsBtn = null!;
     public GameObject hardTip = null!;
     public Button WatchBtn = null!;
     public GameObject Title = null!;
@@ -14,6 +14,7 @@ public sealed class LevelSelectPanelCom : Component
     protected override void Awake()
     {
         CloseBtn = ViewBind.Get<Button>(this, "Root/CloseBtn");
+        MyLevelsBtn = ViewBind.Get<Button>(this, "Root/MyLevelsBtn");
         hardTip = ViewBind.Child(this, "Root/HardTip");
         WatchBtn = ViewBind.Get<Button>(this, "Root/WatchBtn");
         Title = ViewBind.Child(this, "Root/Title");
