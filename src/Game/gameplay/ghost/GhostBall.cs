@@ -46,6 +46,8 @@ public sealed class GhostBall : Component
         bool shows = t <= seconds && step <= run.Count - 1 && (hint || PlayOptions.ShowGhosts);
         if (look.Enabled != shows) look.Enabled = shows;
         if (!shows) return;
+        // The ghost moves every frame while the attempt's clock runs: a resting window must not stop it.
+        if (AttemptClock.Started && AttemptClock.GoalMs == 0 && Time.TimeScale > 0f) EngineLoop.ChangesIn(0f);
         var local = run.LocalAt(step, out int part);
         var at = part < 0 ? local : frame.ToWorld(part, local, frame.Angle(part));
         Transform.Position = new Vector3(at, z);

@@ -47,6 +47,12 @@ public sealed class GhostReplay : Component
         return replay;
     }
 
+    /// <summary>The run moves the maze and the ball in every frame until it is over: a resting window must not stop it.</summary>
+    protected override void Update()
+    {
+        if (finished is not null && Time.TimeScale > 0f) EngineLoop.ChangesIn(0f);
+    }
+
     protected override void FixedUpdate()
     {
         float t = (float)(Time.TimeSinceStart - startedAt);

@@ -72,7 +72,14 @@ public sealed class GamePanelCom : Component
         bool timed = PlayOptions.ShowTimer;
         if (Timer.ActiveSelf != timed) Timer.SetActive(timed);
         var replay = GhostReplay.Playing;
-        if (timed) timer.Show((replay?.Ms ?? AttemptClock.ElapsedMs) / 100);
+        if (timed)
+        {
+            int ms = replay?.Ms ?? AttemptClock.ElapsedMs;
+            timer.Show(ms / 100);
+            // The running time shows tenths: a resting window wakes for the next one (a replay moves every frame).
+            if (replay is null && AttemptClock.Started && AttemptClock.GoalMs == 0 && Time.TimeScale > 0f)
+                EngineLoop.ChangesIn((100 - ms % 100) / 1000f / Time.TimeScale);
+        }
         // A run played back can be neither skipped nor hinted.
         SetActive(SkipBtn.GameObject, replay is null);
         ShowHint();
