@@ -69,6 +69,7 @@ public static class EngineLoop
     {
         MainThread.Pump();
         Input.BeginFrame();
+        Gamepad.BeginFrame();
         for (int i = 0; i < overlays.Count; i++) overlays[i].Update(realDelta);
         if (App.IsPaused)
         {

@@ -10,7 +10,8 @@ namespace TurnMaze.Engine.Hosts;
 /// Runs the frame loop in a resizable window (on a first start the largest portrait 9:16 window up to 720 x 1280
 /// that fits the monitor, else where the last run left it, brought back onto the monitor):
 /// input in, one frame, then the 3D pass, the user-interface layers, the overlays and the frame statistics.
-/// F11 toggles full screen and F3 the statistics; Esc is left to the game. The target frame rate is honoured.
+/// F11 toggles full screen and F3 the statistics; Esc is left to the game. The target frame rate is honoured; a
+/// minimised window runs and draws nothing until it is restored.
 /// </summary>
 public sealed class WindowHost
 {
@@ -30,6 +31,7 @@ public sealed class WindowHost
     private double reportSeconds;
     private TimeSpan reportCpuFrom;
     private bool screenshotDone;
+    private const double MinimisedPollSeconds = 0.1;
 
     /// <summary>Begins a new engine run for the window; the window itself opens in <see cref="Run"/>.</summary>
     public WindowHost(WindowHostOptions options)
@@ -155,6 +157,13 @@ public sealed class WindowHost
     private void Frame()
     {
         if (Raylib.WindowShouldClose()) { App.Quit(); return; }
+        if (Raylib.IsWindowMinimized())
+        {
+            // Minimised, the game neither draws nor runs: it only listens for the window's events, a few times a second.
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(MinimisedPollSeconds);
+            return;
+        }
         ApplyFrameRate();
         RefreshScreen();
         input.Poll();

@@ -39,6 +39,17 @@ public static class Input
     public static bool GetKeyDown(Key k) { var s = S; return s.down[(int)k] && !s.prev[(int)k]; }
     public static bool GetKeyUp(Key k) { var s = S; return !s.down[(int)k] && s.prev[(int)k]; }
 
+    /// <summary>True when any key went down this frame.</summary>
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            var s = S;
+            for (int i = 0; i < KeyCount; i++) if (s.down[i] && !s.prev[i]) return true;
+            return false;
+        }
+    }
+
     // ---- fed by the host before the frame ----
     public static void SetPointer(Vector2 position, bool held) { var s = S; s.rawPointer = position; s.rawPointerDown = held; }
     public static void SetKey(Key k, bool held) => S.rawDown[(int)k] = held;

@@ -6,8 +6,9 @@ using TurnMaze.Engine;
 /// Turns its object about its own forward axis while the level controller's <c>gameStart</c> is set, the game runs
 /// and the in-game bar is on top (no tutorial, dialog or start screen over it): by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
 /// movement measured in the interface's reference pixels. A drag therefore turns by its length alone, the same at
-/// any frame rate and window size (a 720-pixel swipe turns 150 degrees). Left/Right (A/D) move like a pointer
-/// sweeping <see cref="KeyPixelsPerSecond"/> reference pixels a second. The object turns as a kinematic body: each
+/// any frame rate and window size (a 720-pixel swipe turns 150 degrees at the default sensitivity). Left/Right (A/D),
+/// the D-pad, the stick and the triggers move like a pointer sweeping up to <see cref="KeyPixelsPerSecond"/> reference
+/// pixels a second; <see cref="TurnControls"/> sums the devices and applies the sensitivity and invert settings. The object turns as a kinematic body: each
 /// fixed step gets the angular velocity that takes it through the turn gathered since the last step, so the ball is
 /// pushed by the walls rather than overlapped by them.
 /// </summary>
@@ -40,10 +41,10 @@ public abstract class RotateBase : Component
         // The frame that sees the release still turns by the last stretch of the drag, which may be long when
         // frames are slow.
         bool held = Input.PointerHeld || Input.PointerReleased;
-        float keys = KeyTurn();
-        if (!held && keys == 0f) return;
-        float dx = (held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f)
-            + keys * KeyPixelsPerSecond * Time.DeltaTime;
+        float steady = TurnControls.Steady();
+        if (!held && steady == 0f) return;
+        float drag = held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f;
+        float dx = TurnControls.ReferencePixels(drag, steady, Time.DeltaTime);
         if (dx != 0f) AttemptClock.OnTurn(GameManager.inst);
         Turn(rotateSpeed * dx * CalibrationFrameTime);
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
@@ -53,14 +54,6 @@ public abstract class RotateBase : Component
     {
         var gm = GameManager.inst;
         return EngineObject.Alive(gm) && gm.gameStart && Time.TimeScale > 0f && ScreenTop.MazeMayTurn();
-    }
-
-    private static float KeyTurn()
-    {
-        float k = 0f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) k += 1f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) k -= 1f;
-        return k;
     }
 
     /// <summary>A turn in degrees about the object's own forward axis; positive turns its right axis toward its up axis.</summary>

@@ -2,13 +2,17 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// The desktop's Esc key: it closes the top dialog (the result screen counts as one and goes home), opens the
-/// settings while playing, and on the start screen asks whether to quit. Nothing happens under the loading cover.
+/// The desktop's and the pad's screen keys. Esc (the pad's B) closes the top dialog (the result screen counts as
+/// one and goes home, the pause resumes), pauses while playing, and on the start screen asks whether to quit. While
+/// a level is in play P, Space and Start pause, and R and Y retry; on the result screen R and Y retry a lost level
+/// and N goes on after a win. Nothing happens under the loading cover. A lost window focus pauses a level in play
+/// and silences the game until the focus comes back, when a pause it opened closes again.
 /// </summary>
 public static class ScreenKeys
 {
     private static readonly Action update = Update;
     private static readonly ContextValue<SupportBehavior?> host = new();
+    private static readonly ContextValue<bool> unfocused = new();
 
     /// <summary>Runs the key check every frame from the frame host; installing twice keeps one check.</summary>
     public static void Install()
@@ -21,8 +25,19 @@ public static class ScreenKeys
 
     public static void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnEscape();
+        FollowFocus();
+        if (Mgr.uiMgr.Get<LoadingPanel>() is not null) return;
+        if (Input.GetKeyDown(Key.Escape) || Gamepad.GetButtonDown(PadButton.B)) { OnEscape(); return; }
+        if (PausePressed()) { OnPause(); return; }
+        if (Input.GetKeyDown(Key.R) || Gamepad.GetButtonDown(PadButton.Y)) { OnRetry(); return; }
+        if (Input.GetKeyDown(Key.N)) OnNext();
     }
+
+    private static bool PausePressed() =>
+        Input.GetKeyDown(Key.P) || Gamepad.GetButtonDown(PadButton.Start)
+        || (Input.GetKeyDown(Key.Space) && (PausePanel.CanPause() || IsTop<PausePanel>()));
+
+    private static bool IsTop<T>() where T : UIObject => Mgr.uiMgr is UIManager ui && ui.Top() is T;
 
     public static void OnEscape()
     {
@@ -32,9 +47,47 @@ public static class ScreenKeys
         else if (ui.Get<QuitPanel>() is { } quit) quit.OnClickCancel();
         else if (ui.Get<ShopPanel>() is { } shop) shop.OnClickClose();
         else if (ui.Get<SettingPanel>() is { } setting) setting.OnClickCloseBtn();
+        else if (ui.Get<PausePanel>() is { } pause) pause.OnClickResume();
         else if (ui.Get<LevelSelectPanel>() is { } levels) levels.OnClickClose();
         else if (ui.Get<FinishPanel>() is { } finish) finish.OnClickHome();
-        else if (ui.Get<GamePanel>() is { } game) game.OnClickSetting();
+        else if (PausePanel.CanPause()) PausePanel.Open();
         else if (ui.Get<StartPanel>() is not null) ui.Add<QuitPanel>(true);
+    }
+
+    /// <summary>P, Space or Start: pause a level in play, or resume from the pause when it is the top screen.</summary>
+    public static void OnPause()
+    {
+        if (Mgr.uiMgr.Get<PausePanel>() is { } pause)
+        {
+            if (IsTop<PausePanel>()) pause.OnClickResume();
+            return;
+        }
+        PausePanel.Open();
+    }
+
+    /// <summary>R or Y: retry the level in play, from the pause, or after a loss.</summary>
+    public static void OnRetry()
+    {
+        var ui = Mgr.uiMgr;
+        if (IsTop<PausePanel>()) ui.Get<PausePanel>()!.OnClickRetry();
+        else if (IsTop<FinishPanel>() && ui.Get<FinishPanel>() is { } finish && finish.m_panel.FailRoot.ActiveSelf) finish.OnClickRetry();
+        else if (PausePanel.CanPause()) ui.Get<GamePanel>()!.OnClickRetry();
+    }
+
+    /// <summary>N: go on after a win.</summary>
+    public static void OnNext()
+    {
+        if (IsTop<FinishPanel>() && Mgr.uiMgr.Get<FinishPanel>() is { } finish && finish.m_panel.WinRoot.ActiveSelf) finish.OnClickNext();
+    }
+
+    /// <summary>A lost focus pauses a level in play and mutes; its return unmutes and closes a pause nobody touched.</summary>
+    private static void FollowFocus()
+    {
+        bool focused = App.IsFocused;
+        if (focused != unfocused.Value) return;
+        unfocused.Value = !focused;
+        AudioListener.Volume = focused ? 1f : 0f;
+        if (!focused) PausePanel.Open(byFocusLoss: true);
+        else if (Mgr.uiMgr.Get<PausePanel>() is { byFocusLoss: true } pause && IsTop<PausePanel>()) pause.Resume();
     }
 }

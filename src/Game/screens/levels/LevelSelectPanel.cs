@@ -26,7 +26,7 @@ public sealed class LevelSelectPanel : UIObject
     public static (GameType type, int level) LevelAt(int index) =>
         index < LevelCount.TotalLevel ? (GameType.Normal, index + 1) : (GameType.Hard, index - LevelCount.TotalLevel + 1);
 
-    public static bool HardOpen() => DataStatic.GetNormalLevel() > StartPanel.HardUnlockAfter;
+    public static bool HardOpen() => StartPanel.HardOpen();
 
     /// <summary>A level can be chosen once its mode's counter has reached it (and, for hard levels, the hard mode is open).</summary>
     public static bool IsReached(GameType type, int level) => type == GameType.Hard
@@ -78,10 +78,16 @@ public sealed class LevelSelectPanel : UIObject
         else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Play(m_panel.tiles[focus]);
     }
 
-    /// <summary>Plays the tile's level when it is reached; a locked tile does nothing.</summary>
+    /// <summary>Plays the tile's level when it is reached; a locked tile shakes and says what opens it.</summary>
     public void Play(LevelTile tile)
     {
-        if (!tile.unlocked) return;
+        if (!tile.unlocked)
+        {
+            OnClickButton();
+            Shake.Play(tile.lockImage); // the tile itself is placed by its grid every frame
+            Toast.Show(this, LockedReason(tile.gameType, tile.level), 130f);
+            return;
+        }
         OnClickButton();
         var ui = Mgr.uiMgr;
         ui.Close<LevelSelectPanel>(true, false);
@@ -89,6 +95,13 @@ public sealed class LevelSelectPanel : UIObject
         ui.Add<GamePanel>(true);
         GameManager.inst.PlayChosen(tile.gameType, tile.level);
         ui.Close<StartPanel>(true, false);
+    }
+
+    /// <summary>Why a level cannot be played yet: the hard mode is closed, or the level before it is not won.</summary>
+    public static string LockedReason(GameType type, int level)
+    {
+        if (type == GameType.Hard && !HardOpen()) return LanguageStatic.Get("start_hard_locked");
+        return LanguageStatic.Format("levels_locked_level", (level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void OnClickClose()

@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-/// <summary>View of the start screen: the coin total, the two mode buttons with their levels, the level-selection and shop buttons and the lock tip.</summary>
+/// <summary>View of the start screen: the coin total, the two mode buttons with their levels, the level-selection, shop and settings buttons and the lock tip.</summary>
 public sealed class StartPanelCom : Component
 {
     public Image BGImg = null!;
@@ -12,6 +12,7 @@ public sealed class StartPanelCom : Component
     public Button HardLevelBtn = null!;
     public Button ShopBtn = null!;
     public Button LevelsBtn = null!;
+    public Button SettingsBtn = null!;
     public GameObject tip = null!;
 
     protected override void Awake()
@@ -24,6 +25,7 @@ public sealed class StartPanelCom : Component
         HardLevelBtn = ViewBind.Get<Button>(this, "Root/HardBtn");
         ShopBtn = ViewBind.Get<Button>(this, "Root/ShopBtn");
         LevelsBtn = ViewBind.Get<Button>(this, "Root/LevelsBtn");
+        SettingsBtn = ViewBind.Get<Button>(this, "Root/SettingsBtn");
         tip = ViewBind.Child(this, "Root/Tip");
     }
 }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using TurnMaze.Engine;
+
+namespace Game.Tests.Gameplay;
+
+public class TurnControlsTests
+{
+    private static Rigidbody Part()
+    {
+        var part = new GameObject("part");
+        part.AddComponent<Rotate>();
+        PlayFixture.Box("wall", new Vector3(2, 0, 0), new Vector2(1, 0.2f), part.Transform);
+        return part.GetComponent<Rigidbody>()!;
+    }
+
+    private static void Set(int? sensitivity, bool invert)
+    {
+        var s = new SettingInfo();
+        s.InitDefault();
+        s.turnSensitivity = sensitivity;
+        s.invertTurn = invert;
+        TurnControls.Apply(s);
+    }
+
+    [Theory]
+    // A second of each steady input at full deflection turns 125 degrees at 100 %, scaled and signed by the settings.
+    [InlineData("key", 100, false, 125f)]
+    [InlineData("key", 50, false, 62.5f)]
+    [InlineData("key", 200, true, -250f)]
+    [InlineData("dpad", 100, false, 125f)]
+    [InlineData("stick", 100, false, 125f)]
+    [InlineData("trigger", 100, false, 125f)]
+    [InlineData("stick-in-dead-zone", 100, false, 0f)]
+    [InlineData("stick-half", 100, false, 125f * 0.375f)]
+    public void Every_steady_input_turns_by_the_same_rule_times_the_sensitivity_and_the_invert_switch(string input, int sensitivity, bool invert, float degrees)
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var body = Part();
+        Set(sensitivity, invert);
+        f.Host.PadsConnected(1);
+        switch (input)
+        {
+            case "key": f.Host.Key(Key.Right, true); break;
+            case "dpad": f.Host.Pad(PadButton.DPadRight, true); break;
+            case "stick": f.Host.Pad(PadAxis.LeftX, 1f); break;
+            case "trigger": f.Host.Pad(PadAxis.RightTrigger, 1f); break;
+            case "stick-in-dead-zone": f.Host.Pad(PadAxis.LeftX, Gamepad.DeadZone * 0.9f); break;
+            // Half way between the dead zone's edge and the stop: 0.5 of the travel past 0.2 is 0.375.
+            case "stick-half": f.Host.Pad(PadAxis.LeftX, 0.5f); break;
+        }
+        f.Host.Run(120);
+        f.Host.Key(Key.Right, false);
+        f.Host.PadsConnected(0);
+        f.Host.Run(3);
+        Assert.Equal(degrees, body.Rotation, 0);
+    }
+
+    [Fact]
+    public void A_drag_goes_through_the_same_sensitivity_and_a_stored_record_without_it_reads_the_default()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var body = Part();
+        Set(150, true);
+        f.Host.PointerAt(new Vector2(100, 600), true); f.Host.Step();
+        f.Host.PointerAt(new Vector2(148, 600), true); f.Host.Step();
+        f.Host.PointerAt(new Vector2(148, 600), false); f.Host.Run(3);
+        Assert.Equal(-25f * 48f / 120f * 1.5f, body.Rotation, 3);
+
+        Assert.Equal(TurnControls.DefaultSensitivity, TurnControls.ClampSensitivity(null));
+        Assert.Equal((TurnControls.MinSensitivity, TurnControls.MaxSensitivity), (TurnControls.ClampSensitivity(5), TurnControls.ClampSensitivity(900)));
+    }
+
+    [Fact]
+    public void A_pad_pulled_out_while_its_stick_is_pushed_stops_the_turn()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var body = Part();
+        Set(100, false);
+        f.Host.PadsConnected(1);
+        f.Host.Pad(PadAxis.LeftX, 1f);
+        f.Host.Run(60);
+        f.Host.PadsConnected(0);
+        f.Host.Run(3);
+        float at = body.Rotation;
+        f.Host.Run(60);
+        Assert.Equal(at, body.Rotation);
+        Assert.Equal(InputDevice.Gamepad, Gamepad.LastDevice);
+    }
+}
