@@ -1,27 +1,21 @@
 #!/usr/bin/python3
-"""Writes the ball, the explosion, the level templates and the level colour materials into src/Game/content.
-
-Levels are drawn as character grids (one character per 1 m cell, rows from the top):
-  '#' wall   '.' open   'S' the ball's start   'G' the goal   'X' a red obstacle in an open cell
-  'F' a pit: a fail volume inside the maze, turning with it   'E' an open cell where the ball leaves its part
-  for the next one (a marker for the level checker's search)
-The maze turns about its centre cell; it is placed so that S lies on the world origin, where the ball template
-stands. Open cells on the border lead out of the maze, into the fail volumes that ring every level.
+"""Writes the ball, the explosion, the level colour materials and the game scene into src/Game/content, then the
+level templates from the grids in tools/LevelGen/levels.txt with the game's own level builder (the C# tool beside
+this script, `dotnet run --project tools/LevelGen`), so the designed levels and the players' levels are built by
+one piece of code.
 Run: /usr/bin/python3 tools/LevelGen/levelgen.py   (from the repository root)
 """
 import colorsys
 import json
-import math
 import os
-
-from levels import LEVELS
+import subprocess
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "content", "Resources")
 PREFAB = os.path.join(ROOT, "Prefab")
 MATS = os.path.join(ROOT, "Texture")
 LEVEL_COLOURS = 25
 BALL_LAYER = 8
-WALL_DEPTH = 1.2
+# The red of the obstacles; the level builder (src/Game/levels/LevelTemplateBuilder.cs) gives their triggers the same.
 OBSTACLE_RED = "#E0282E"
 
 
@@ -102,110 +96,6 @@ def write_ball():
     })
 
 
-def box(name, x, y, w, h, mat, extra=None, rotation=0.0, depth=WALL_DEPTH, children=None):
-    node = {
-        "name": name, "position": [round(x, 4), round(y, 4), 0], "rotation": rotation, "scale": [w, h, depth],
-        "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [mat]}}, {"type": "BoxCollider"}] + (extra or []),
-    }
-    if children:
-        node["children"] = children
-    return node
-
-
-def parse(grid):
-    rows = [r for r in grid.strip("\n").split("\n")]
-    width = max(len(r) for r in rows)
-    rows = [r.ljust(width, "#") for r in rows]
-    return rows
-
-
-def maze_nodes(rows, wall_mat):
-    h, w = len(rows), len(rows[0])
-    cx, cy = w // 2, h // 2
-    pos = lambda c, r: (c - cx, cy - r)
-    nodes, start = [], None
-    for r, row in enumerate(rows):
-        c = 0
-        while c < w:
-            if row[c] != "#":
-                c += 1
-                continue
-            end = c
-            while end + 1 < w and row[end + 1] == "#":
-                end += 1
-            x0, y = pos(c, r)
-            x1, _ = pos(end, r)
-            nodes.append(box("Wall%d_%d" % (r, c), (x0 + x1) / 2, y, end - c + 1, 1, wall_mat))
-            c = end + 1
-    for r, row in enumerate(rows):
-        for c, ch in enumerate(row):
-            x, y = pos(c, r)
-            if ch == "S":
-                start = (x, y)
-            elif ch == "G":
-                glow = {"name": "Effect", "position": [0, 0, -0.6], "scale": [1.0 / 0.8, 1.0 / 0.8, 1.0],
-                        "components": [{"type": "ParticleBurst", "fields": {"StartColor": "#FFF3A0", "Count": 90, "Speed": 4.0, "Lifetime": 1.2, "Size": 0.18, "Gravity": -1.0}},
-                                       {"type": "MeshRenderer", "fields": {"Mesh": "Sphere", "Materials": [{"asset": "Texture/GoalGlow"}]}},
-                                       {"type": "GoalPulseCom"}]}
-                nodes.append(box("Goal", x, y, 0.8, 0.8, {"asset": "Texture/Goal"}, [{"type": "LevelCompleteTrig"}], depth=0.8, children=[glow]))
-            elif ch == "X":
-                # Red, and a diamond with a light cross on its face, so it reads as a hazard without its colour.
-                mark = lambda n, a: {"name": n, "position": [0, 0, -0.52], "rotation": a, "scale": [0.9, 0.16, 0.04],
-                                     "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/ObstacleMark"}]}}]}
-                nodes.append(box("Obstacle%d_%d" % (r, c), x, y, 0.62, 0.62, {"asset": "Texture/Obstacle"},
-                                 [{"type": "ObstacleTrigger", "fields": {"explosionPrefab": {"asset": "Prefab/Explosion"}, "color": OBSTACLE_RED}}],
-                                 rotation=45.0, depth=0.9, children=[mark("MarkA", 45.0), mark("MarkB", -45.0)]))
-            elif ch == "F":
-                nodes.append(pit("Pit%d_%d" % (r, c), x, y))
-            elif ch == "E":
-                nodes.append({"name": "Exit%d_%d" % (r, c), "position": [x, y, 0]})
-    return nodes, start, math.hypot(w / 2, h / 2)
-
-
-def pit(name, x, y):
-    """A hole in the maze floor: a dark well with a grey rim, ending the attempt when the ball drops into it."""
-    rim = lambda n, px, py, w, h: {"name": n, "position": [px, py, -0.45], "scale": [w, h, 0.06],
-                                   "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/PitRim"}]}}]}
-    return {"name": name, "position": [x, y, 0], "scale": [1, 1, 1],
-            "components": [{"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [0.7, 0.7, 1]}}, {"type": "LevelFailScript"}],
-            "children": [
-                {"name": "Well", "position": [0, 0, 0.45], "scale": [0.96, 0.96, 0.1],
-                 "components": [{"type": "MeshRenderer", "fields": {"Mesh": "Box", "Materials": [{"asset": "Texture/Pit"}]}}]},
-                rim("RimTop", 0, 0.44, 0.96, 0.08), rim("RimBottom", 0, -0.44, 0.96, 0.08),
-                rim("RimLeft", -0.44, 0, 0.08, 0.96), rim("RimRight", 0.44, 0, 0.08, 0.96)]}
-
-
-def fail_ring(cx, cy, radius):
-    r = radius + 2.5
-    t = 2.0
-    fail = lambda n, x, y, w, h: {"name": n, "position": [round(x, 4), round(y, 4), 0], "scale": [w, h, 4],
-                                  "components": [{"type": "BoxCollider", "fields": {"IsTrigger": True}}, {"type": "LevelFailScript"}]}
-    span = 2 * r + 2 * t
-    return [fail("FailBottom", cx, cy - r - t / 2, span, t), fail("FailTop", cx, cy + r + t / 2, span, t),
-            fail("FailLeft", cx - r - t / 2, cy, t, span), fail("FailRight", cx + r + t / 2, cy, t, span)]
-
-
-def write_level(name, index, grids):
-    """A level of one or more turning parts; each part is a grid with its own pivot, the first holding S.
-    index names the wall colour: a level number, or "Hard" and a hard level's number."""
-    wall = {"asset": "Texture/LevelWall%s" % index}
-    children, extent = [], 0.0
-    origin = None
-    for k, (grid, offset) in enumerate(grids):
-        rows = parse(grid)
-        nodes, start, radius = maze_nodes(rows, wall)
-        if origin is None:
-            if start is None:
-                raise SystemExit(name + ": the first part needs an S")
-            origin = (-start[0], -start[1])
-        px, py = origin[0] + offset[0], origin[1] + offset[1]
-        extent = max(extent, math.hypot(px, py) + radius)
-        children.append({"name": "Maze" if k == 0 else "Maze%d" % (k + 1), "position": [px, py, 0],
-                         "components": [{"type": "Rigidbody", "fields": {"Type": "Kinematic"}}, {"type": "Rotate"}], "children": nodes})
-    children += fail_ring(0.0, 0.0, extent)
-    write_json(os.path.join(PREFAB, name + ".json"), {"name": name, "children": children})
-
-
 SCENE = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "content", "Scenes", "SampleScene.json")
 
 
@@ -237,8 +127,8 @@ def main():
     write_level_materials()
     write_game_scene()
     write_ball()
-    for name, index, grids in LEVELS:
-        write_level(name, index, grids)
+    project = os.path.join(os.path.dirname(__file__), "LevelGen.csproj")
+    subprocess.run(["dotnet", "run", "--project", project], check=True)
 
 
 if __name__ == "__main__":
