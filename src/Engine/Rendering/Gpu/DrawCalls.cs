@@ -125,6 +125,12 @@ internal static class DrawCalls
         Recording?.Op("rounded").Rect(r).Number(roundness).Number(segments).Color(c);
     }
 
+    public static void RoundedLines(Rectangle r, float roundness, int segments, float thickness, RlColor c)
+    {
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, thickness, c);
+        Recording?.Op("rounded-lines").Rect(r).Number(roundness).Number(segments).Number(thickness).Color(c);
+    }
+
     public static void Texture(Texture2D t, Rectangle source, Rectangle dest, RlColor tint)
     {
         Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0f, tint);

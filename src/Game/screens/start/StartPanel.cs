@@ -96,7 +96,8 @@ public sealed class StartPanel : UIObject
         Mgr.uiMgr.Add<SettingPanel>(true);
     }
 
-    private void Play(GameType type)
+    /// <summary>Plays the mode's current level, as its button does once the mode is open.</summary>
+    public void Play(GameType type)
     {
         OnClickButton();
         GameManager.inst.gameType = type;
