@@ -26,11 +26,18 @@ public static class ScreenKeys
     public static void Update()
     {
         FollowFocus();
-        if (Mgr.uiMgr.Get<LoadingPanel>() is not null) return;
-        if (Input.GetKeyDown(Key.Escape) || Gamepad.GetButtonDown(PadButton.B)) { OnEscape(); return; }
-        if (PausePressed()) { OnPause(); return; }
-        if (Input.GetKeyDown(Key.R) || Gamepad.GetButtonDown(PadButton.Y)) { OnRetry(); return; }
-        if (Input.GetKeyDown(Key.N)) OnNext();
+        FocusNav.Update(keysTaken: ScreenKey());
+    }
+
+    /// <summary>The screen keys of this frame; true when one was acted on (the focus then leaves the frame's keys alone).</summary>
+    private static bool ScreenKey()
+    {
+        if (Mgr.uiMgr.Get<LoadingPanel>() is not null) return false;
+        if (Input.GetKeyDown(Key.Escape) || Gamepad.GetButtonDown(PadButton.B)) { OnEscape(); return true; }
+        if (PausePressed()) { OnPause(); return true; }
+        if (Input.GetKeyDown(Key.R) || Gamepad.GetButtonDown(PadButton.Y)) { OnRetry(); return true; }
+        if (Input.GetKeyDown(Key.N)) { OnNext(); return true; }
+        return false;
     }
 
     private static bool PausePressed() =>

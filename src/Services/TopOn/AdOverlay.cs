@@ -76,7 +76,10 @@ public sealed class AdOverlay : IOverlay
             RewardGranted = true;
             format.OnRewardEarned(PlacementId);
         }
-        if (Input.GetKeyDown(Key.Escape) && CanClose) { Close(); return; }
+        // Its one button closes it: Esc, Enter or Space, the pad's B or A.
+        bool closeKey = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)
+            || Input.GetKeyDown(Key.Space) || Gamepad.GetButtonDown(PadButton.B) || Gamepad.GetButtonDown(PadButton.A);
+        if (closeKey && CanClose) { Close(); return; }
         if (Input.PointerPressed) pressedClose = CloseButton.Contains(Input.PointerPosition);
         if (Input.PointerReleased)
         {

@@ -6,7 +6,7 @@ using TurnMaze.Engine;
 /// others locked, the hard levels only once the hard mode is open. A chosen level is played without changing the
 /// progress counters. The arrow keys move the focus over the grid and Enter plays the focused level.
 /// </summary>
-public sealed class LevelSelectPanel : UIObject
+public sealed class LevelSelectPanel : UIObject, ISelfFocused
 {
     /// <summary>Tiles per row; the hard levels fill the row below the normal ones.</summary>
     public const int Columns = 5;
@@ -68,14 +68,20 @@ public sealed class LevelSelectPanel : UIObject
         m_panel.tiles[focus].SetFocus(true);
     }
 
-    /// <summary>Up and Down move a row, Left and Right one tile in reading order; the hard levels are the row under the normal ones.</summary>
+    /// <summary>
+    /// Up and Down (the arrows or the D-pad) move a row, Left and Right one tile in reading order; the hard levels are
+    /// the row under the normal ones. Enter, Space or the pad's A play the focused level.
+    /// </summary>
     public void Update()
     {
-        if (Input.GetKeyDown(Key.Right)) SetFocus(focus + 1);
-        else if (Input.GetKeyDown(Key.Left)) SetFocus(focus - 1);
-        else if (Input.GetKeyDown(Key.Down)) SetFocus(focus + Columns);
-        else if (Input.GetKeyDown(Key.Up)) SetFocus(focus - Columns);
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Play(m_panel.tiles[focus]);
+        if (Mgr.uiMgr is UIManager ui && ui.Top() != this) return;
+        if (Input.GetKeyDown(Key.Right) || Gamepad.GetButtonDown(PadButton.DPadRight)) SetFocus(focus + 1);
+        else if (Input.GetKeyDown(Key.Left) || Gamepad.GetButtonDown(PadButton.DPadLeft)) SetFocus(focus - 1);
+        else if (Input.GetKeyDown(Key.Down) || Gamepad.GetButtonDown(PadButton.DPadDown)) SetFocus(focus + Columns);
+        else if (Input.GetKeyDown(Key.Up) || Gamepad.GetButtonDown(PadButton.DPadUp)) SetFocus(focus - Columns);
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space)
+                 || Gamepad.GetButtonDown(PadButton.A))
+            Play(m_panel.tiles[focus]);
     }
 
     /// <summary>Plays the tile's level when it is reached; a locked tile shakes and says what opens it.</summary>

@@ -6,7 +6,7 @@ using TurnMaze.Engine;
 /// clock stands still while it is open. Resume closes it, Retry and Home leave it for a new attempt or the start
 /// screen, and the settings open above it, on their first page or on the controls page.
 /// </summary>
-public sealed class PausePanel : UIObject
+public sealed class PausePanel : UIObject, IFocusStart
 {
     public PausePanelCom m_panel = null!;
 
@@ -99,4 +99,6 @@ public sealed class PausePanel : UIObject
         Mgr.uiMgr.CloseMask(this);
         base.Close();
     }
+
+    public TurnMaze.Engine.UI.Selectable? FirstFocus() => m_panel.ResumeBtn;
 }

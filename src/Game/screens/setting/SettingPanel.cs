@@ -10,7 +10,7 @@ using TurnMaze.Engine.UI;
 /// while it differs); the language button switches every text to the next language at once; the last page lists the
 /// keys and pad buttons. Its foot names the game's version.
 /// </summary>
-public sealed class SettingPanel : UIObject
+public sealed class SettingPanel : UIObject, IFocusStart
 {
     private sealed class Switches
     {
@@ -266,5 +266,12 @@ public sealed class SettingPanel : UIObject
         Mgr.uiMgr.CloseMask(this);
         base.Close();
         RemoveListener();
+    }
+
+    /// <summary>The first button of the page shown.</summary>
+    public Selectable? FirstFocus()
+    {
+        foreach (var b in m_panel.Pages[page].GetComponentsInChildren<Button>()) if (b.IsInteractable()) return b;
+        return m_panel.NextPageBtn;
     }
 }

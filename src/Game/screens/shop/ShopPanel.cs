@@ -6,7 +6,7 @@ using TurnMaze.Engine;
 /// bought through the unlock button (too few coins shake it and say how many are missing), and a rewarded video
 /// grants coins as often as it is watched.
 /// </summary>
-public sealed class ShopPanel : UIObject
+public sealed class ShopPanel : UIObject, IFocusStart
 {
     public const int RewardCoins = 150;
     public const int RewardSceneId = 2;
@@ -138,5 +138,13 @@ public sealed class ShopPanel : UIObject
         EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
         Mgr.uiMgr.CloseMask(this);
         base.Close();
+    }
+
+    /// <summary>The skin worn now.</summary>
+    public TurnMaze.Engine.UI.Selectable? FirstFocus()
+    {
+        int current = ShopSkinItem.CurrentBall();
+        foreach (var item in m_panel.items) if (item.id == current) return item.GetComponent<TurnMaze.Engine.UI.Button>();
+        return null;
     }
 }

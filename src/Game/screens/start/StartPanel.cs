@@ -8,7 +8,7 @@ using TurnMaze.Engine.UI;
 /// The hard mode opens once the normal level counter has passed <see cref="HardUnlockAfter"/>; until then its button
 /// is drawn dimmed, and pressing it shakes it and the tip that says when it opens.
 /// </summary>
-public sealed class StartPanel : UIObject
+public sealed class StartPanel : UIObject, IFocusStart
 {
     public const int HardUnlockAfter = 10;
     /// <summary>Keys of the level labels: "关卡 " and "关卡" followed by the counter in simplified Chinese.</summary>
@@ -130,4 +130,6 @@ public sealed class StartPanel : UIObject
         RemoveEvts();
         base.Close();
     }
+
+    public Selectable? FirstFocus() => m_panel.NormalLevelBtn;
 }
