@@ -35,6 +35,7 @@ public static class Program
             Console.Out.WriteLine($"TurnMaze {App.Version}");
             return 0;
         }
+        if (options.Prove) return ProofChild.Run(Console.OpenStandardInput(), Console.Out);
         if (options.LogFile is { } logFile && !OpenLog(logFile)) return ExitCodes.DataFolder;
         try { return Run(options); }
         catch (Exception e) { return Stop(StartupFault.From(e), options); }

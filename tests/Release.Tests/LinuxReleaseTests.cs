@@ -49,12 +49,7 @@ public sealed class LinuxReleaseTests : IDisposable
     private ReleasePackages.Result RunGame(string[] args, Dictionary<string, string?> env, TimeSpan timeout, Action<Process>? whileRunning = null) =>
         ReleasePackages.Run(Executable, args, env, timeout, cleanEnvironment: true, whileRunning: whileRunning, workingDirectory: release.Game);
 
-    /// <summary>Every file of the package with its size and time, to see that a run changed nothing in it.</summary>
-    private string[] PackageState() =>
-        Directory.EnumerateFileSystemEntries(release.Game, "*", SearchOption.AllDirectories)
-            .Select(f => new FileInfo(f))
-            .Select(f => $"{Path.GetRelativePath(release.Game, f.FullName)} {(f.Attributes.HasFlag(FileAttributes.Directory) ? -1 : f.Length)} {f.LastWriteTimeUtc.Ticks}")
-            .Order(StringComparer.Ordinal).ToArray();
+    private string[] PackageState() => PlayerChecks.FolderState(release.Game);
 
     [Fact]
     public void The_package_holds_the_game_its_content_licences_icon_menu_entry_and_installer()
@@ -107,37 +102,11 @@ public sealed class LinuxReleaseTests : IDisposable
     [SkippableFact]
     public void Window_without_dotnet_reaches_the_login_screen()
     {
-        string? why = XDisplay.WhyUnavailable() ?? (Tools.Find("import") is null || Tools.Find("xdotool") is null ? "xdotool and ImageMagick's import are needed" : null);
-        if (why is not null && Environment.GetEnvironmentVariable("TURNMAZE_REQUIRE_WINDOW") == "1")
-            throw new InvalidOperationException("A window test cannot run: " + why);
-        Skip.If(why is not null, why);
-        using var display = XDisplay.Open();
+        using var display = PlayerChecks.OpenDisplay();
         var before = PackageState();
-        string shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(shots);
-        string shot = Path.Combine(shots, "release-login.png");
-        bool seen = false;
-        var run = RunGame(["--quit-after", "120"], Player([], ("DISPLAY", display.Name)), TimeSpan.FromSeconds(150), _ =>
-        {
-            seen = display.WaitFor(shot, LoginButtonShows);
-            display.CloseWindow();
-        });
-        Assert.True(seen, $"the login screen did not appear (last screen in {shot}; exit {run.ExitCode}: {run.Error})");
-        Assert.True(run.ExitCode == 0 && !run.TimedOut, $"closing the window did not end the game cleanly: exit {run.ExitCode}: {run.Error}");
+        PlayerChecks.ReachesTheLoginScreen(display, "release-login.png", whileRunning =>
+            RunGame(["--quit-after", "120"], Player([], ("DISPLAY", display.Name)), TimeSpan.FromSeconds(150), whileRunning));
         Assert.Equal(before, PackageState());
-    }
-
-    /// <summary>The login screen's wide teal button, as a player sees it before signing in.</summary>
-    private static bool LoginButtonShows(PngImage png)
-    {
-        int n = 0;
-        for (int y = 0; y < png.Height; y += 2)
-            for (int x = 0; x < png.Width; x += 2)
-            {
-                var p = png[x, y];
-                if (p.R < 60 && p.G > 150 && p.B > 140) n++;
-            }
-        return n * 4 > 20_000;
     }
 
     [Fact]

@@ -34,7 +34,19 @@ public sealed class ReleasePackages : IDisposable
         Game = Path.Combine(unpacked, "TurnMaze");
     }
 
-    public void Dispose() => Directory.Delete(Scratch, true);
+    /// <summary>The Windows package unpacked beside a Wine prefix of its own, made at the first test that asks.</summary>
+    public WinePrefix Wine
+    {
+        get { lock (wineLock) return wine ??= new WinePrefix(WindowsArchive, Path.Combine(Scratch, "wine")); }
+    }
+    private readonly Lock wineLock = new();
+    private WinePrefix? wine;
+
+    public void Dispose()
+    {
+        wine?.Dispose();
+        Directory.Delete(Scratch, true);
+    }
 
     public sealed record Result(int ExitCode, string Output, string Error, bool TimedOut);
 

@@ -9,7 +9,6 @@ namespace TurnMaze.LevelChecker;
 /// </summary>
 public static class Program
 {
-    private const int RandomPlayers = 20;
 
     public static int Main(string[] args)
     {
@@ -34,7 +33,7 @@ public static class Program
         foreach (var level in levels)
         {
             var found = LevelCheck.CheckScriptAndIdle(level);
-            for (int seed = 1; seed <= RandomPlayers; seed++) found.AddRange(LevelCheck.CheckRandom(level, seed));
+            for (int seed = 1; seed <= LevelRules.RandomPlayers; seed++) found.AddRange(LevelCheck.CheckRandom(level, seed));
             foreach (var f in found) Console.WriteLine(f);
             if (found.Count == 0) Console.WriteLine($"{level}: ok");
             faults += found.Count;
