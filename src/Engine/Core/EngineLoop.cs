@@ -54,6 +54,20 @@ public static class EngineLoop
         get { foreach (var o in S.overlays) if (o.CapturesInput) return true; return false; }
     }
 
+    // The owner of presses that began on an overlay.
+    private static readonly object OverlayLayer = new();
+
+    /// <summary>
+    /// An overlay that captures input is the top layer: it takes the frame's key presses, a press beginning now
+    /// is its own, and a press that began on a layer below ends (its gesture does not go on under the overlay).
+    /// </summary>
+    private static void GiveInputToOverlays()
+    {
+        Input.TakeAllKeys();
+        Gamepad.TakeAll();
+        if (!Input.ClaimPointer(OverlayLayer)) Input.CancelPointer();
+    }
+
     /// <summary>True while a frame runs: structural work asked for now waits for the frame's end.</summary>
     public static bool InFrame => S.inFrame;
 
@@ -71,6 +85,7 @@ public static class EngineLoop
         Input.BeginFrame();
         Gamepad.BeginFrame();
         for (int i = 0; i < overlays.Count; i++) overlays[i].Update(realDelta);
+        if (OverlayCapturesInput) GiveInputToOverlays();
         if (App.IsPaused)
         {
             for (int i = 0; i < systems.Count; i++) systems[i].WhilePaused();

@@ -34,7 +34,7 @@ public static class Gamepad
 
     internal sealed class State
     {
-        internal readonly bool[] down = new bool[Buttons], prev = new bool[Buttons], rawDown = new bool[Buttons];
+        internal readonly bool[] down = new bool[Buttons], prev = new bool[Buttons], rawDown = new bool[Buttons], taken = new bool[Buttons];
         internal readonly float[] axes = new float[Axes], rawAxes = new float[Axes];
         internal int rawConnected, connected;
         internal bool wasConnected;
@@ -53,7 +53,19 @@ public static class Gamepad
     public static bool DisconnectedThisFrame => S.disconnectedNow;
 
     public static bool GetButton(PadButton b) => S.down[(int)b];
-    public static bool GetButtonDown(PadButton b) { var s = S; return s.down[(int)b] && !s.prev[(int)b]; }
+    /// <summary>The button went down this frame and no layer above took the press (see <see cref="Input"/>'s rule for keys).</summary>
+    public static bool GetButtonDown(PadButton b) { var s = S; return s.down[(int)b] && !s.prev[(int)b] && !s.taken[(int)b]; }
+
+    /// <summary>Takes the button's press of this frame for the calling layer: true once, for the first caller.</summary>
+    public static bool TakeButtonDown(PadButton b)
+    {
+        if (!GetButtonDown(b)) return false;
+        S.taken[(int)b] = true;
+        return true;
+    }
+
+    /// <summary>A modal layer takes every button press of this frame.</summary>
+    public static void TakeAll() => Array.Fill(S.taken, true);
     public static bool GetButtonUp(PadButton b) { var s = S; return !s.down[(int)b] && s.prev[(int)b]; }
     public static float GetAxis(PadAxis a) => S.axes[(int)a];
 
@@ -87,6 +99,7 @@ public static class Gamepad
     internal static void BeginFrame()
     {
         var s = S;
+        Array.Clear(s.taken);
         Array.Copy(s.down, s.prev, Buttons);
         s.connected = s.rawConnected;
         bool any = s.connected > 0;

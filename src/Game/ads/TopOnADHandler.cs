@@ -85,12 +85,24 @@ public sealed class TopOnADHandler : BaseADHandler
     {
         Sdk.RewardedVideo.Show(mPlacementId_rewardvideo_all, ShowExtra);
         this.unitId = unitId;
+        HoldPlayWhileShowing();
     }
 
-    public override void ShowInterstitialAD(string unitId) => Sdk.Interstitial.Show(mPlacementId_interstitial_all, ShowExtra);
+    public override void ShowInterstitialAD(string unitId)
+    {
+        Sdk.Interstitial.Show(mPlacementId_interstitial_all, ShowExtra);
+        HoldPlayWhileShowing();
+    }
+
+    // Play is held from the show until the first frame after the ad is gone.
+    private void HoldPlayWhileShowing()
+    {
+        if (Sdk.IsShowing) PlaySession.Current.Hold(this, PlayHold.Ad);
+    }
 
     protected override void Update()
     {
+        if (!Sdk.IsShowing) PlaySession.Current.Release(this);
         if (!isTopOnInit) return;
         if (Take(ref sdkInitFlag)) AfterSdkInit();
         if (Take(ref rewardFlag)) TriggerAdReceiveReward(unitId, true);

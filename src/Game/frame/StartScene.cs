@@ -44,7 +44,7 @@ public sealed class StartScene : Component
     protected override void Update()
     {
         if (loginButton is not null && loginButton.Interactable != canLogin) loginButton.Interactable = canLogin;
-        FocusNav.Update(keysTaken: false);
+        FocusNav.Update();
     }
 
     public async void GetIsLoggin()

@@ -3,8 +3,9 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// Turns its object about its own forward axis while the level controller's <c>gameStart</c> is set, the game runs
-/// and the in-game bar is on top (no tutorial, dialog or start screen over it): by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
+/// Turns its object about its own forward axis while the play session lets the maze turn (a level in play, nothing
+/// holding it, game time running) and the gesture is the maze's own (<see cref="MazeInput"/>: a press or turning key
+/// that began on the maze while it could turn): by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
 /// movement measured in the interface's reference pixels. A drag therefore turns by its length alone, the same at
 /// any frame rate and window size (a 720-pixel swipe turns 150 degrees at the default sensitivity). Left/Right (A/D),
 /// the D-pad, the stick and the triggers move like a pointer sweeping up to <see cref="KeyPixelsPerSecond"/> reference
@@ -36,12 +37,13 @@ public abstract class RotateBase : Component
     protected override void Update()
     {
         var pointer = Input.PointerPosition;
-        if (Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
+        // Asked every frame, so that a gesture ends while play is held. The frame that sees the release still
+        // turns by the last stretch of the drag, which may be long when frames are slow.
+        bool held = MazeInput.OwnsPointer();
+        float keys = MazeInput.KeyAxis();
         if (!MayTurn()) return;
-        // The frame that sees the release still turns by the last stretch of the drag, which may be long when
-        // frames are slow.
-        bool held = Input.PointerHeld || Input.PointerReleased;
-        float steady = TurnControls.Steady();
+        if (held && Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
+        float steady = TurnControls.Steady(keys);
         if (!held && steady == 0f) return;
         float drag = held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f;
         float dx = TurnControls.ReferencePixels(drag, steady, Time.DeltaTime);
@@ -50,11 +52,7 @@ public abstract class RotateBase : Component
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
     }
 
-    private static bool MayTurn()
-    {
-        var gm = GameManager.inst;
-        return EngineObject.Alive(gm) && gm.gameStart && Time.TimeScale > 0f && ScreenTop.MazeMayTurn();
-    }
+    private static bool MayTurn() => EngineObject.Alive(GameManager.inst) && PlaySession.Current.MazeMayTurn;
 
     /// <summary>A turn in degrees about the object's own forward axis; positive turns its right axis toward its up axis.</summary>
     public void Turn(float degrees)

@@ -53,12 +53,15 @@ public static class TurnControls
         return s;
     }
 
-    /// <summary>The steady inputs from -1 (full left) to 1 (full right), before sensitivity and invert.</summary>
-    public static float Steady()
+    /// <summary>
+    /// The steady inputs from -1 (full left) to 1 (full right), before sensitivity and invert: <paramref name="keys"/>
+    /// (the turning keys the maze owns, <see cref="MazeInput.KeyAxis"/>) and the pad.
+    /// </summary>
+    public static float Steady(float keys)
     {
-        float k = 0f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D) || Gamepad.GetButton(PadButton.DPadRight)) k += 1f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A) || Gamepad.GetButton(PadButton.DPadLeft)) k -= 1f;
+        float k = keys;
+        if (Gamepad.GetButton(PadButton.DPadRight)) k += 1f;
+        if (Gamepad.GetButton(PadButton.DPadLeft)) k -= 1f;
         k += Gamepad.Stick(PadAxis.LeftX);
         k += Gamepad.GetAxis(PadAxis.RightTrigger) - Gamepad.GetAxis(PadAxis.LeftTrigger);
         return Math.Clamp(k, -1f, 1f);

@@ -26,23 +26,24 @@ public static class ScreenKeys
     public static void Update()
     {
         FollowFocus();
-        FocusNav.Update(keysTaken: ScreenKey());
+        ScreenKey();
+        FocusNav.Update();
     }
 
-    /// <summary>The screen keys of this frame; true when one was acted on (the focus then leaves the frame's keys alone).</summary>
-    private static bool ScreenKey()
+    /// <summary>The screen keys of this frame; a key acted on is taken, so the focus below never sees it.</summary>
+    private static void ScreenKey()
     {
-        if (Mgr.uiMgr.Get<LoadingPanel>() is not null) return false;
-        if (Input.GetKeyDown(Key.Escape) || Gamepad.GetButtonDown(PadButton.B)) { OnEscape(); return true; }
-        if (PausePressed()) { OnPause(); return true; }
-        if (Input.GetKeyDown(Key.R) || Gamepad.GetButtonDown(PadButton.Y)) { OnRetry(); return true; }
-        if (Input.GetKeyDown(Key.N)) { OnNext(); return true; }
-        return false;
+        if (Mgr.uiMgr.Get<LoadingPanel>() is not null) return;
+        if (Input.TakeKeyDown(Key.Escape) | Gamepad.TakeButtonDown(PadButton.B)) OnEscape();
+        else if (PausePressed()) OnPause();
+        else if (Input.TakeKeyDown(Key.R) | Gamepad.TakeButtonDown(PadButton.Y)) OnRetry();
+        else if (Input.TakeKeyDown(Key.N)) OnNext();
     }
 
+    // Space pauses and resumes only in play and on the pause; on other screens it presses the focused button.
     private static bool PausePressed() =>
-        Input.GetKeyDown(Key.P) || Gamepad.GetButtonDown(PadButton.Start)
-        || (Input.GetKeyDown(Key.Space) && (PausePanel.CanPause() || IsTop<PausePanel>()));
+        Input.TakeKeyDown(Key.P) | Gamepad.TakeButtonDown(PadButton.Start)
+        || ((PausePanel.CanPause() || IsTop<PausePanel>()) && Input.TakeKeyDown(Key.Space));
 
     private static bool IsTop<T>() where T : UIObject => Mgr.uiMgr is UIManager ui && ui.Top() is T;
 

@@ -48,7 +48,7 @@ public static class FocusNav
     public static bool RingVisible => slot.Value.ring?.Visible == true;
 
     /// <summary>One frame of the focus: follow the top screen, read the moves and presses, place the ring.</summary>
-    public static void Update(bool keysTaken)
+    public static void Update()
     {
         var s = slot.Value;
         // The login scene drives the focus before the frame host's key check exists; one update a frame either way.
@@ -66,10 +66,11 @@ public static class FocusNav
 
         if (Input.PointerPressed || Input.PointerDelta.LengthSquared() > 16f) s.ringVisible = false;
         var move = ReadMove(s, inPlay);
-        bool press = !inPlay || s.ringVisible
-            ? Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || (!inPlay && (Input.GetKeyDown(Key.Space) || Gamepad.GetButtonDown(PadButton.A)))
-            : false;
-        if (layer is not null && !fresh && !keysTaken)
+        // In play Enter presses the bar's focused button only once Tab showed the focus.
+        bool press = layer is not null && !fresh && s.focus is Button target && target.IsInteractable() && (!inPlay || s.ringVisible)
+            && (Input.TakeKeyDown(Key.Enter) | Input.TakeKeyDown(Key.KeypadEnter)
+                || !inPlay && (Input.TakeKeyDown(Key.Space) | Gamepad.TakeButtonDown(PadButton.A)));
+        if (layer is not null && !fresh)
         {
             if (move != Move.None)
             {
@@ -77,10 +78,10 @@ public static class FocusNav
                 var to = Step(s, root, move);
                 if (to is not null) SetFocus(s, to);
             }
-            else if (press && s.focus is Button button && button.IsInteractable())
+            else if (press)
             {
                 s.ringVisible = true;
-                Press(button);
+                Press((Button)s.focus!);
             }
         }
         if (Gamepad.LastDevice == InputDevice.Gamepad && !inPlay) s.ringVisible = true;
@@ -214,7 +215,7 @@ public static class FocusNav
     /// <summary>This frame's move: Tab always; arrows, D-pad and stick outside play, with a held direction repeating.</summary>
     private static Move ReadMove(State s, bool inPlay)
     {
-        if (Input.GetKeyDown(Key.Tab))
+        if (Input.TakeKeyDown(Key.Tab))
             return Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
         if (inPlay) { s.held = Move.None; return Move.None; }
         var now = HeldDirection();

@@ -129,7 +129,7 @@ public sealed class KitDialog : IOverlay
         {
             var chars = TurnMaze.Engine.UserInput.Input.TypedChars;
             for (int i = 0; i < chars.Count; i++) Input.Type(chars[i]);
-            if (TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.Backspace)) Input.Backspace();
+            if (TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.Backspace)) Input.Backspace();
         }
         if (KeysAndPad()) return;
         HandlePointer();
@@ -143,11 +143,11 @@ public sealed class KitDialog : IOverlay
         if (Gamepad.LastDevice == InputDevice.Gamepad) RingVisible = true;
         if (Input is not null && Gamepad.LastDevice == InputDevice.Gamepad && Input.Text.Length == 0 && Input.Suggest is not null)
             Input.Fill(Input.Suggest());
-        if (Down(Key.Escape) || Gamepad.GetButtonDown(PadButton.B))
+        if (Down(Key.Escape) || Gamepad.TakeButtonDown(PadButton.B))
         {
             if (CancelButton is not null) { Click(CancelButton); return true; }
         }
-        bool press = Down(Key.Enter) || Down(Key.KeypadEnter) || (Input is null && Down(Key.Space)) || Gamepad.GetButtonDown(PadButton.A);
+        bool press = Down(Key.Enter) || Down(Key.KeypadEnter) || (Input is null && Down(Key.Space)) || Gamepad.TakeButtonDown(PadButton.A);
         // Until the player moves the focus, Enter answers with the first button (sign in, confirm).
         if (press && (focusMoved ? FocusedButton : Buttons.Count > 0 ? Buttons[0] : null) is { Enabled: true } focused)
         {
@@ -167,7 +167,7 @@ public sealed class KitDialog : IOverlay
         return false;
     }
 
-    private static bool Down(Key k) => TurnMaze.Engine.UserInput.Input.GetKeyDown(k);
+    private static bool Down(Key k) => TurnMaze.Engine.UserInput.Input.TakeKeyDown(k);
 
     /// <summary>Steps the focus to the next enabled button that way, wrapping round.</summary>
     private void MoveFocus(int by)
@@ -184,8 +184,8 @@ public sealed class KitDialog : IOverlay
     {
         if (Down(Key.Tab))
             return TurnMaze.Engine.UserInput.Input.GetKey(Key.LeftShift) || TurnMaze.Engine.UserInput.Input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
-        if (Gamepad.GetButtonDown(PadButton.RightBumper)) { Input?.Fill(Input.Step?.Invoke(Input.Text, 10) ?? Input.Text); RingVisible = true; }
-        if (Gamepad.GetButtonDown(PadButton.LeftBumper)) { Input?.Fill(Input.Step?.Invoke(Input.Text, -10) ?? Input.Text); RingVisible = true; }
+        if (Gamepad.TakeButtonDown(PadButton.RightBumper)) { Input?.Fill(Input.Step?.Invoke(Input.Text, 10) ?? Input.Text); RingVisible = true; }
+        if (Gamepad.TakeButtonDown(PadButton.LeftBumper)) { Input?.Fill(Input.Step?.Invoke(Input.Text, -10) ?? Input.Text); RingVisible = true; }
         var now = Held();
         if (now == Move.None || now != held)
         {

@@ -77,9 +77,12 @@ public sealed class AdOverlay : IOverlay
             format.OnRewardEarned(PlacementId);
         }
         // Its one button closes it: Esc, Enter or Space, the pad's B or A.
-        bool closeKey = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)
-            || Input.GetKeyDown(Key.Space) || Gamepad.GetButtonDown(PadButton.B) || Gamepad.GetButtonDown(PadButton.A);
-        if (closeKey && CanClose) { Close(); return; }
+        if (CanClose && (Input.TakeKeyDown(Key.Escape) || Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter)
+                         || Input.TakeKeyDown(Key.Space) || Gamepad.TakeButtonDown(PadButton.B) || Gamepad.TakeButtonDown(PadButton.A)))
+        {
+            Close();
+            return;
+        }
         if (Input.PointerPressed) pressedClose = CloseButton.Contains(Input.PointerPosition);
         if (Input.PointerReleased)
         {

@@ -81,11 +81,31 @@ internal sealed class FlowWalker : IDisposable
             int y = rng.Next(300, App.ScreenHeight - 200), frames = rng.Next(5, 60);
             Do($"drag {x0}->{x1} at {y} over {frames} frames", () => Drag(x0, x1, y, frames));
         }
+        else if (roll < 70)
+        {
+            var key = Keys[rng.Next(Keys.Length)];
+            int frames = key is Key.Left or Key.Right or Key.D or Key.A ? rng.Next(5, 60) : 1;
+            Do($"key {key} for {frames} frames", () => PressKey(key, frames));
+        }
         else if (roll < 75)
         {
-            var key = rng.Next(6) switch { 0 or 1 => Key.Escape, 2 => Key.Enter, 3 => Key.Left, 4 => Key.Right, _ => Key.D };
-            int frames = key is Key.Escape or Key.Enter ? 1 : rng.Next(5, 60);
-            Do($"key {key} for {frames} frames", () => PressKey(key, frames));
+            int kind = rng.Next(10);
+            if (kind == 0)
+            {
+                int pads = Gamepad.AnyConnected ? 0 : 1;
+                Do(pads == 0 ? "pull the pad out" : "plug a pad in", () => { f.Host.PadsConnected(pads); Frame(); });
+            }
+            else if (kind < 4)
+            {
+                float x = (float)(rng.NextDouble() * 2 - 1), y = (float)(rng.NextDouble() * 2 - 1);
+                int frames = rng.Next(5, 60);
+                Do($"stick {x:F2},{y:F2} for {frames} frames", () => PushStick(x, y, frames));
+            }
+            else
+            {
+                var button = PadButtons[rng.Next(PadButtons.Length)];
+                Do($"pad {button}", () => PressPad(button));
+            }
         }
         else if (roll < 85)
         {
@@ -150,6 +170,37 @@ internal sealed class FlowWalker : IDisposable
         Frame();
     }
 
+    // Escape and Enter come twice as often as the rest: they leave and confirm screens.
+    private static readonly Key[] Keys =
+    [
+        Key.Escape, Key.Escape, Key.Enter, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, Key.D, Key.Tab, Key.Space,
+        Key.P, Key.R, Key.N, Key.Q, Key.E,
+    ];
+
+    private static readonly PadButton[] PadButtons =
+    [
+        PadButton.A, PadButton.A, PadButton.B, PadButton.B, PadButton.Y, PadButton.Start, PadButton.LeftBumper,
+        PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight,
+    ];
+
+    public void PressPad(PadButton button)
+    {
+        if (!Gamepad.AnyConnected) { f.Host.PadsConnected(1); Frame(); }
+        f.Host.Pad(button, true); Frame();
+        f.Host.Pad(button, false); Frame();
+    }
+
+    public void PushStick(float x, float y, int frames)
+    {
+        if (!Gamepad.AnyConnected) { f.Host.PadsConnected(1); Frame(); }
+        f.Host.Pad(PadAxis.LeftX, x);
+        f.Host.Pad(PadAxis.LeftY, y);
+        for (int i = 0; i < frames; i++) Frame();
+        f.Host.Pad(PadAxis.LeftX, 0f);
+        f.Host.Pad(PadAxis.LeftY, 0f);
+        Frame();
+    }
+
     public void PressKey(Key key, int frames)
     {
         f.Host.Key(key, true);
@@ -198,6 +249,47 @@ internal sealed class FlowWalker : IDisposable
         if (watch && ad.Kind == AdKind.RewardedVideo) VideosWatched++;
         ad.Close();
         Frames(3);
+    }
+
+    /// <summary>A press at <paramref name="at"/> held for one frame and released at <paramref name="to"/> (or where it began).</summary>
+    public void Click(Vector2 at, Vector2? to = null)
+    {
+        f.Host.PointerAt(at, true); Frame();
+        f.Host.PointerAt(to ?? at, false); Frame();
+    }
+
+    /// <summary>Closes the ad with a click on its close button once it can be closed, after playing it to its end when <paramref name="watch"/>.</summary>
+    public void ClickAdClose(AdOverlay ad, bool watch)
+    {
+        PlayAd(ad, watch);
+        Click(ad.CloseButton.Center);
+        Frames(3);
+    }
+
+    /// <summary>Closes the ad with Esc once it can be closed, after playing it to its end when <paramref name="watch"/>.</summary>
+    public void EscapeAd(AdOverlay ad, bool watch)
+    {
+        PlayAd(ad, watch);
+        PressKey(Key.Escape, 1);
+        Frames(3);
+    }
+
+    private void PlayAd(AdOverlay ad, bool watch)
+    {
+        float until = watch ? ad.PlaySeconds + 0.05f : 0f;
+        for (int i = 0; i < 2000 && (ad.Elapsed < until || !ad.CanClose); i++) Frame();
+        if (watch && ad.Kind == AdKind.RewardedVideo) VideosWatched++;
+    }
+
+    /// <summary>The sum of the angles of the level's turning parts.</summary>
+    public float MazeAngle() => Turn(GameManager.inst?.level);
+
+    /// <summary>Makes the next interstitial due by the ad policy's pacing and waits until one is loaded.</summary>
+    public void InterstitialDue()
+    {
+        ((GameADManager)Mgr.adMgr).lastShowInterstitialTime = Time.Now - AppStatic.InterAdsTimer - 1f;
+        for (int i = 0; i < 2000 && !Mgr.adMgr.IsInterstitialADReady(); i++) Frame();
+        Rule(Mgr.adMgr.IsInterstitialADReady(), "no interstitial loaded");
     }
 
     /// <summary>The window is closed: the game gets its quit notification and the next step starts it again.</summary>

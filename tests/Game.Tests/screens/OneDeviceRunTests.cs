@@ -1,7 +1,9 @@
+using Game.Tests.Ads;
 using Game.Tests.Frame;
 using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Services.Kit;
+using TurnMaze.Services.TopOn;
 using TurnMaze.Services.TapTap;
 
 namespace Game.Tests.Screens;
@@ -21,6 +23,7 @@ public class OneDeviceRunTests
         using var f = new GateFixture();
         RenderingAssets.Register();
         Audio.RegisterLoaders();
+        TopOnSdk.Configure(AdFixture.Deterministic());
         var host = f.Host;
         if (pad) host.PadsConnected(1);
         void Press() { if (pad) host.Press(PadButton.A); else host.Press(Key.Enter); }
@@ -43,7 +46,7 @@ public class OneDeviceRunTests
         else f.Type("1990");
         Press();
         Assert.True(Until(() => SceneLoader.ActiveSceneName == SceneStatic.GameScene && Mgr.uiMgr?.Get<LoadingPanel>() is null
-                                && Mgr.uiMgr.Get<StartPanel>() is not null), string.Join("\n", f.Log.Errors));
+                                && Mgr.uiMgr?.Get<StartPanel>() is not null), string.Join("\n", f.Log.Errors));
         host.Run(60);
 
         Press();
@@ -61,7 +64,7 @@ public class OneDeviceRunTests
             if (attempt > 0)
             {
                 if (pad) host.Press(PadButton.Y); else host.Press(Key.R);
-                Assert.True(Until(() => ScreenTop.MazeMayTurn()));
+                Assert.True(Until(() => PlaySession.Current.MazeMayTurn));
             }
             PlayLevel1(host, pad);
         }

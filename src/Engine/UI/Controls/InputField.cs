@@ -67,8 +67,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDeselectHa
         if (!IsFocused) return;
         var typed = Input.TypedChars;
         for (int i = 0; i < typed.Count; i++) Append(typed[i]);
-        if (Input.GetKeyDown(Key.Backspace) && value.Length > 0) Value = value[..^1];
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
+        if (Input.TakeKeyDown(Key.Backspace) && value.Length > 0) Value = value[..^1];
+        if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter))
         {
             if (EventSystem.Current.CurrentSelected == GameObject) EventSystem.Current.SetSelectedGameObject(null);
             else EndEdit();

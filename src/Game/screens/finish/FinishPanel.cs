@@ -58,12 +58,11 @@ public sealed class FinishPanel : UIObject, IFocusStart
         Mgr.uiMgr.AddMask(this);
         InitEvts();
         var gm = GameManager.inst;
-        if (EngineObject.Alive(gm))
-        {
-            if (gm.cameraCom is not null) gm.cameraCom.SetTarget(null);
-            gm.gameStart = false;
-        }
+        if (EngineObject.Alive(gm) && gm.cameraCom is not null) gm.cameraCom.SetTarget(null);
     }
+
+    /// <summary>The attempt is over: nothing under the screen turns the maze or ends the attempt again.</summary>
+    public override PlayHold? HoldsPlay => PlayHold.Result;
 
     public void InitEvts()
     {

@@ -30,6 +30,6 @@ public sealed class GamePanelCom : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
+        if (Input.TakeKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
     }
 }

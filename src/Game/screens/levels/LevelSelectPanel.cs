@@ -75,12 +75,12 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused
     public void Update()
     {
         if (Mgr.uiMgr is UIManager ui && ui.Top() != this) return;
-        if (Input.GetKeyDown(Key.Right) || Gamepad.GetButtonDown(PadButton.DPadRight)) SetFocus(focus + 1);
-        else if (Input.GetKeyDown(Key.Left) || Gamepad.GetButtonDown(PadButton.DPadLeft)) SetFocus(focus - 1);
-        else if (Input.GetKeyDown(Key.Down) || Gamepad.GetButtonDown(PadButton.DPadDown)) SetFocus(focus + Columns);
-        else if (Input.GetKeyDown(Key.Up) || Gamepad.GetButtonDown(PadButton.DPadUp)) SetFocus(focus - Columns);
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetKeyDown(Key.Space)
-                 || Gamepad.GetButtonDown(PadButton.A))
+        if (Input.TakeKeyDown(Key.Right) || Gamepad.TakeButtonDown(PadButton.DPadRight)) SetFocus(focus + 1);
+        else if (Input.TakeKeyDown(Key.Left) || Gamepad.TakeButtonDown(PadButton.DPadLeft)) SetFocus(focus - 1);
+        else if (Input.TakeKeyDown(Key.Down) || Gamepad.TakeButtonDown(PadButton.DPadDown)) SetFocus(focus + Columns);
+        else if (Input.TakeKeyDown(Key.Up) || Gamepad.TakeButtonDown(PadButton.DPadUp)) SetFocus(focus - Columns);
+        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter) || Input.TakeKeyDown(Key.Space)
+                 || Gamepad.TakeButtonDown(PadButton.A))
             Play(m_panel.tiles[focus]);
     }
 

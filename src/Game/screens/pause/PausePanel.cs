@@ -39,6 +39,8 @@ public sealed class PausePanel : UIObject, IFocusStart
         return panel;
     }
 
+    public override PlayHold? HoldsPlay => PlayHold.Pause;
+
     public override void Init()
     {
         base.Init();

@@ -93,8 +93,8 @@ public sealed class SettingPanel : UIObject, IFocusStart
     public void Update()
     {
         if (Mgr.uiMgr is UIManager ui && ui.Top() != this) return;
-        if (Input.GetKeyDown(Key.Q) || Gamepad.GetButtonDown(PadButton.LeftBumper)) ShowPage(page - 1);
-        else if (Input.GetKeyDown(Key.E) || Gamepad.GetButtonDown(PadButton.RightBumper)) ShowPage(page + 1);
+        if (Input.TakeKeyDown(Key.Q) || Gamepad.TakeButtonDown(PadButton.LeftBumper)) ShowPage(page - 1);
+        else if (Input.TakeKeyDown(Key.E) || Gamepad.TakeButtonDown(PadButton.RightBumper)) ShowPage(page + 1);
     }
 
     public void InitData()

@@ -36,8 +36,10 @@ public sealed class StartPanel : UIObject, IFocusStart
         m_panel = ViewBind.View<StartPanelCom>(m_go);
         InitData();
         InitEvts();
-        if (EngineObject.Alive(GameManager.inst)) GameManager.inst.gameStart = false;
     }
+
+    /// <summary>The level behind the screen stays still while it is open.</summary>
+    public override PlayHold? HoldsPlay => PlayHold.StartScreen;
 
     public void InitData()
     {
