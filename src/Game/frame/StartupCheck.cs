@@ -5,7 +5,7 @@ namespace TAVIROFramework;
 
 /// <summary>
 /// Everything the game cannot start without, checked before a window opens or the data folder is touched:
-/// the build settings, then the content (scenes, the ball, the levels, the font, the channel configuration).
+/// the build settings, then the content (scenes, the ball, the levels and their par times, the font, the channel configuration).
 /// The first fault raises a <see cref="StartupFault"/> of its class.
 /// </summary>
 public static class StartupCheck
@@ -20,6 +20,7 @@ public static class StartupCheck
         ContentCheck.Template("Prefab/Player");
         for (int i = 1; i <= LevelCount.TotalLevel; i++) ContentCheck.Template("Prefab/Level" + i);
         for (int i = 1; i <= LevelCount.TotalHardLevel; i++) ContentCheck.Template("Prefab/HardLevel" + i);
+        LevelPar.Check();
         ContentCheck.Font(Path.Combine(App.ContentPath, "Fonts", GameBoot.FontFile));
         CheckChannelConfig();
     }

@@ -33,6 +33,7 @@ public sealed class Shake : Component
     protected override void Update()
     {
         if (left <= 0f) return;
+        EngineLoop.ChangesIn(0f); // moves every frame: a resting window must keep drawing it
         left = MathF.Max(0f, left - Time.UnscaledDeltaTime);
         float t = Seconds - left;
         float x = left <= 0f ? 0f : Pixels * (left / Seconds) * MathF.Sin(t * Hertz * MathF.Tau);

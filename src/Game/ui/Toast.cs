@@ -75,5 +75,6 @@ public sealed class Toast : Component
         if (left <= 0f) return;
         left -= Time.UnscaledDeltaTime;
         if (left <= 0f) GameObject.SetActive(false);
+        else EngineLoop.ChangesIn(left); // a resting window wakes to take it away
     }
 }

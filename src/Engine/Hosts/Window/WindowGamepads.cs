@@ -12,6 +12,7 @@ namespace TurnMaze.Engine.Hosts;
 internal sealed class WindowGamepads
 {
     private const int MaxPads = 4;
+    private const float PadPollSeconds = 1f / 60f;
 
     private static readonly (GamepadButton from, PadButton to)[] ButtonMap =
     [
@@ -51,6 +52,8 @@ internal sealed class WindowGamepads
             Deepest(5, Trigger(pad, 1, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
         }
         Gamepad.SetConnected(connected);
+        // The window library sends no event for a pad, so a resting window looks at the pads often enough not to lag.
+        if (connected > 0 && focused) EngineLoop.ChangesIn(PadPollSeconds);
         if (!focused) { Gamepad.ReleaseAll(); return; }
         for (int i = 0; i < ButtonMap.Length; i++) Gamepad.SetButton(ButtonMap[i].to, held[i]);
         for (int a = 0; a < axes.Length; a++) Gamepad.SetAxis((PadAxis)a, axes[a]);

@@ -107,6 +107,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDeselectHa
         blink = (blink + Time.UnscaledDeltaTime) % BlinkPeriod;
         bool visible = IsFocused && blink < BlinkPeriod * 0.5f;
         caret.Enabled = visible;
+        if (IsFocused) EngineLoop.ChangesIn((visible ? BlinkPeriod * 0.5f : BlinkPeriod) - blink);
         if (!visible) return;
         caret.Color = CaretColor;
         var rt = caret.RectTransform;

@@ -47,6 +47,16 @@ public sealed class StartPanel : UIObject, IFocusStart
         else ShowLocked(m_panel.HardLevelBtn);
         ShowLevels();
         m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();
+        ShowMedals();
+    }
+
+    /// <summary>The medal total: how many levels hold gold, silver and bronze.</summary>
+    public void ShowMedals()
+    {
+        Span<int> counts = stackalloc int[4];
+        LevelRecords.CountMedals(counts);
+        for (int m = (int)Medal.Bronze; m <= (int)Medal.Gold; m++)
+            m_panel.medalTxts[m].Value = counts[m].ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void InitEvts()
