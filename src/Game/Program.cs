@@ -37,6 +37,11 @@ public static class Program
         }
         if (options.Prove) return ProofChild.Run(Console.OpenStandardInput(), Console.Out);
         if (options.LogFile is { } logFile && !OpenLog(logFile)) return ExitCodes.DataFolder;
+        if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { } shotFolder && !Directory.Exists(shotFolder))
+        {
+            Console.Error.WriteLine($"--screenshot: the folder {shotFolder} does not exist");
+            return UsageExitCode;
+        }
         try { return Run(options); }
         catch (Exception e) { return Stop(StartupFault.From(e), options); }
         finally { Log.CloseFile(); }
@@ -65,13 +70,16 @@ public static class Program
         TAVIROFramework.StartupCheck.Run();
         string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath()
             ?? throw new StartupFault(ExitCodes.DataFolder, "The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR"));
-        DataFolderRights.Prepare(dataPath);
-        using var instance = InstanceLock.TryAcquire(dataPath);
+        DataFolderRights.Claim(dataPath);
+        using var instance = TakeLock(dataPath);
         if (instance is null)
         {
+            // A refused copy leaves the folder as it found it: nothing narrowed, probed or moved.
             Log.Error("the game is already running");
             return AlreadyRunningExitCode;
         }
+        DataFolderRights.Prepare(dataPath);
+        DownloadFolder.CleanUnpacked(dataPath);
         int seed = options.Seed ?? Environment.TickCount;
         // The host begins the engine's run; the data folder, the quit signals and the store opened below belong to it.
         var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
@@ -86,6 +94,16 @@ public static class Program
         return headless is not null
             ? HeadlessRun.Run(headless, options, () => Start(options))
             : window!.Run(() => Start(options));
+    }
+
+    private static InstanceLock? TakeLock(string dataPath)
+    {
+        try { return InstanceLock.TryAcquire(dataPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk, a folder where the lock file belongs, a folder that cannot be written.
+            throw new StartupFault(ExitCodes.DataFolder, $"The data folder {dataPath} cannot be used: {e.Message}", e);
+        }
     }
 
     private static WindowHostOptions WindowOptions(ProgramOptions o, string? dataPath) => new()

@@ -37,6 +37,16 @@ public sealed class StartupFaultTests : IDisposable
         else File.Delete(path);
     };
 
+    /// <summary>Another user's data folder: root gives it away; an ordinary user reaches root's own "/" through a link.</summary>
+    private static void OfAnotherUser(string app)
+    {
+        string data = Path.Combine(app, "data");
+        if (Environment.UserName != "root") { Directory.CreateSymbolicLink(data, "/"); return; }
+        Directory.CreateDirectory(data);
+        using var chown = System.Diagnostics.Process.Start("chown", ["65534:65534", data])!;
+        chown.WaitForExit();
+    }
+
     private static readonly Dictionary<string, Case> Cases = new()
     {
         ["APP_SECRET too short"] = new(ExitCodes.Settings, "TURNMAZE_APP_SECRET: expected 32 ASCII characters, got 5 characters", Setting: "APP_SECRET", Value: "short"),
@@ -70,6 +80,10 @@ public sealed class StartupFaultTests : IDisposable
         ["data folder is a file"] = new(ExitCodes.DataFolder, "is a file, not a folder", app => File.WriteAllText(Path.Combine(app, "data"), "")),
         ["log file cannot be made"] = new(ExitCodes.DataFolder, "Cannot write the log file", app => File.WriteAllText(Path.Combine(app, "logs"), ""),
             Args: ["--log", "{app}/logs/game.log"]),
+        ["lock file is a folder"] = new(ExitCodes.DataFolder, "instance.lock", app => Directory.CreateDirectory(Path.Combine(app, "data", "instance.lock"))),
+        ["data folder of another user"] = new(ExitCodes.DataFolder, "belongs to another user", OfAnotherUser),
+        ["log folder missing"] = new(ExitCodes.DataFolder, "Cannot write the log file", Args: ["--log", "{app}/nowhere/game.log"]),
+        ["screenshot folder missing"] = new(ExitCodes.Usage, "--screenshot: the folder", Args: ["--screenshot", "1", "{app}/nowhere/shot.png"]),
         ["saves of another key"] = new(ExitCodes.SaveKey, "cannot be read with this build's APP_SECRET (none of its 2 save slots decrypts)", app =>
         {
             Directory.CreateDirectory(Path.Combine(app, "data"));
