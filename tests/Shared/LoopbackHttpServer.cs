@@ -133,8 +133,10 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        // Close alone: after a Stop, Close looks the port's endpoint up again and binds it anew, which fails when
+        // another process took the freed port in between; the listener is gone either way.
+        try { listener.Close(); }
+        catch (HttpListenerException) { }
         try { loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
     }
 }
