@@ -41,7 +41,12 @@ public abstract class RotateBase : Component
         // turns by the last stretch of the drag, which may be long when frames are slow.
         bool held = MazeInput.OwnsPointer();
         float keys = MazeInput.KeyAxis();
-        if (!MayTurn()) return;
+        if (!MayTurn())
+        {
+            // Play stopped before a fixed step took the last turn (a dialog that stops game time opened): drop it.
+            m_pendingTurn = 0f;
+            return;
+        }
         if (held && Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
         float steady = TurnControls.Steady(keys);
         if (!held && steady == 0f) return;

@@ -204,6 +204,24 @@ public class FlowTests
     }
 
     [Fact]
+    public void A_lost_ball_that_rolls_on_into_the_goal_under_the_loss_wins_nothing()
+    {
+        using var w = new FlowWalker(13);
+        PlayLevel7(w);
+        w.Do("play out to the pit", () => w.PlayOut(FlowWalker.End.Pit));
+        var finish = Mgr.uiMgr.Get<FinishPanel>();
+        Assert.NotNull(finish);
+        Assert.True(finish.m_panel.FailRoot.ActiveSelf);
+        var goal = GameManager.inst.level!.GetComponentInChildren<LevelCompleteTrig>()!;
+        w.Do("the ball rolls on into the goal", () => w.PlayOut(FlowWalker.End.Goal));
+        Assert.Same(finish, Mgr.uiMgr.Get<FinishPanel>());
+        Assert.True(finish.m_panel.FailRoot.ActiveSelf);
+        Assert.False(goal.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(0, AttemptClock.GoalMs);
+        Assert.Equal(7, DataStatic.GetNormalLevel());
+    }
+
+    [Fact]
     public void A_seeded_random_walk_reaches_every_screen_and_button_and_keeps_the_rules()
     {
         int steps = int.TryParse(Environment.GetEnvironmentVariable("TURNMAZE_FLOW_STEPS"), out int s) ? s : 8000;

@@ -179,6 +179,24 @@ public class RotateTests
         Assert.True(body.Rotation > turned, "a turning key pressed anew does not turn the maze");
     }
 
+    [Fact]
+    public void A_turn_gathered_just_before_game_time_stops_is_dropped_not_applied_when_it_runs_again()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (_, body) = Part<Rotate>();
+        f.Host.PointerAt(new Vector2(100, 600), true);
+        f.Host.Run(3);
+        f.Host.PointerAt(new Vector2(148, 600), true);
+        f.Host.Step(); // gathered; the next fixed step would take it
+        Time.TimeScale = 0f;
+        f.Host.Run(5);
+        Time.TimeScale = 1f;
+        f.Host.PointerAt(new Vector2(148, 600), false);
+        f.Host.Run(5);
+        Assert.Equal(0f, body.Rotation);
+    }
+
     [Theory]
     [InlineData(120)]
     [InlineData(60)]
