@@ -520,8 +520,9 @@ def language_row():
 def stepper_row(name, caption):
     """A row with a value between a minus and a plus button (the value is set in code)."""
     b = 64
+    # The label ends where the minus button begins (30 to 206 of the row's 500).
     return node(name, rect(size=(500, 100)), image("#FFFFFFFF", radius=24), children=[
-        label("Label", caption, 40, INK, rect((0, 0), (1, 1), (30, 0), (-60, 0)), "MiddleLeft"),
+        label("Label", caption, 40, INK, rect((0, 0), (1, 1), (-132, 0), (-324, 0)), "MiddleLeft"),
         pill_button("LessBtn", rect((1, 0.5), None, (-220 - b / 2, 0), (b, b)), GREY, None, children=[
             node("Bar", rect(size=(26, 6)), image(WHITE, radius=3))]),
         node("Value", rect((1, 0.5), None, (-134, 0), (104, 64)), text("100 %", 32, INK)),

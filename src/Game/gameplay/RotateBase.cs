@@ -41,6 +41,7 @@ public abstract class RotateBase : Component
         // turns by the last stretch of the drag, which may be long when frames are slow.
         bool held = MazeInput.OwnsPointer();
         float keys = MazeInput.KeyAxis();
+        float pad = TurnControls.PadAxis();
         if (!MayTurn())
         {
             // Play stopped before a fixed step took the last turn (a dialog that stops game time opened): drop it.
@@ -48,7 +49,7 @@ public abstract class RotateBase : Component
             return;
         }
         if (held && Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
-        float steady = TurnControls.Steady(keys);
+        float steady = Math.Clamp(keys + pad, -1f, 1f);
         if (!held && steady == 0f) return;
         float drag = held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f;
         float dx = TurnControls.ReferencePixels(drag, steady, Time.DeltaTime);

@@ -17,6 +17,9 @@ public static class TurnControls
         public bool loaded;
         public int sensitivity = DefaultSensitivity;
         public bool invert;
+        public long padFrame = -1;
+        public float padLast, padNow;
+        public bool padArmed;
     }
 
     private static readonly ContextSlot<State> slot = new();
@@ -54,17 +57,28 @@ public static class TurnControls
     }
 
     /// <summary>
-    /// The steady inputs from -1 (full left) to 1 (full right), before sensitivity and invert: <paramref name="keys"/>
-    /// (the turning keys the maze owns, <see cref="MazeInput.KeyAxis"/>) and the pad.
+    /// The pad's turning input: the D-pad, the left stick past its dead zone and the triggers. As with the keys, it
+    /// counts only from a push made while the maze could turn; one begun over a menu must be let go first. Asked
+    /// every frame (the turning parts ask before they know whether the maze may turn), so that it sees each push begin.
     /// </summary>
-    public static float Steady(float keys)
+    public static float PadAxis()
     {
-        float k = keys;
-        if (Gamepad.GetButton(PadButton.DPadRight)) k += 1f;
-        if (Gamepad.GetButton(PadButton.DPadLeft)) k -= 1f;
-        k += Gamepad.Stick(PadAxis.LeftX);
-        k += Gamepad.GetAxis(PadAxis.RightTrigger) - Gamepad.GetAxis(PadAxis.LeftTrigger);
-        return Math.Clamp(k, -1f, 1f);
+        var s = slot.Value;
+        if (s.padFrame == Time.FrameCount) return s.padArmed ? s.padNow : 0f;
+        bool seenLastFrame = s.padFrame == Time.FrameCount - 1;
+        s.padFrame = Time.FrameCount;
+        float raw = 0f;
+        if (Gamepad.GetButton(PadButton.DPadRight)) raw += 1f;
+        if (Gamepad.GetButton(PadButton.DPadLeft)) raw -= 1f;
+        raw += Gamepad.Stick(TurnMaze.Engine.UserInput.PadAxis.LeftX);
+        raw += Gamepad.GetAxis(TurnMaze.Engine.UserInput.PadAxis.RightTrigger) - Gamepad.GetAxis(TurnMaze.Engine.UserInput.PadAxis.LeftTrigger);
+        raw = Math.Clamp(raw, -1f, 1f);
+        bool may = PlaySession.Current.MazeMayTurn;
+        if (!may || raw == 0f) s.padArmed = false;
+        else if (!s.padArmed && seenLastFrame && s.padLast == 0f) s.padArmed = true;
+        s.padLast = raw;
+        s.padNow = raw;
+        return s.padArmed ? raw : 0f;
     }
 
     /// <summary>This frame's turn input in reference pixels: the drag plus the steady inputs, scaled and signed by the settings.</summary>

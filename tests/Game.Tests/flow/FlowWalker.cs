@@ -266,21 +266,29 @@ internal sealed class FlowWalker : IDisposable
         PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight,
     ];
 
+    // The pad's turning inputs are gestures as the turning keys are: they may turn the maze only when they began on it.
     public void PressPad(PadButton button)
     {
         if (!Gamepad.AnyConnected) { f.Host.PadsConnected(1); Frame(); }
+        keyDown = true;
+        keyOnMaze = MazeMayTurn();
         f.Host.Pad(button, true); Frame();
-        f.Host.Pad(button, false); Frame();
+        f.Host.Pad(button, false);
+        keyDown = false;
+        Frame();
     }
 
     public void PushStick(float x, float y, int frames)
     {
         if (!Gamepad.AnyConnected) { f.Host.PadsConnected(1); Frame(); }
+        keyDown = true;
+        keyOnMaze = MazeMayTurn();
         f.Host.Pad(PadAxis.LeftX, x);
         f.Host.Pad(PadAxis.LeftY, y);
         for (int i = 0; i < frames; i++) Frame();
         f.Host.Pad(PadAxis.LeftX, 0f);
         f.Host.Pad(PadAxis.LeftY, 0f);
+        keyDown = false;
         Frame();
     }
 

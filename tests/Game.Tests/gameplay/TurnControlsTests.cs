@@ -39,6 +39,7 @@ public class TurnControlsTests
         var body = Part();
         Set(sensitivity, invert);
         f.Host.PadsConnected(1);
+        f.Host.Run(2); // a push counts from a frame that saw the pad at rest
         switch (input)
         {
             case "key": f.Host.Key(Key.Right, true); break;
@@ -73,6 +74,25 @@ public class TurnControlsTests
     }
 
     [Fact]
+    public void A_stick_pushed_before_the_maze_could_turn_counts_only_once_let_go()
+    {
+        using var f = new PlayFixture();
+        var gm = f.Controller(gameStart: false);
+        var body = Part();
+        f.Host.PadsConnected(1);
+        f.Host.Pad(PadAxis.LeftX, 1f);
+        f.Host.Run(10);
+        gm.gameStart = true;
+        f.Host.Run(60);
+        Assert.Equal(0f, body.Rotation);
+        f.Host.Pad(PadAxis.LeftX, 0f);
+        f.Host.Run(2);
+        f.Host.Pad(PadAxis.LeftX, 1f);
+        f.Host.Run(60);
+        Assert.True(body.Rotation > 0f);
+    }
+
+    [Fact]
     public void A_pad_pulled_out_while_its_stick_is_pushed_stops_the_turn()
     {
         using var f = new PlayFixture();
@@ -80,8 +100,10 @@ public class TurnControlsTests
         var body = Part();
         Set(100, false);
         f.Host.PadsConnected(1);
+        f.Host.Run(2);
         f.Host.Pad(PadAxis.LeftX, 1f);
         f.Host.Run(60);
+        Assert.NotEqual(0f, body.Rotation);
         f.Host.PadsConnected(0);
         f.Host.Run(3);
         float at = body.Rotation;
