@@ -113,13 +113,13 @@ public sealed class PlayThroughWindowTests : IDisposable
         Assert.Equal(20, saved.coin);
     }
 
-    private static bool IsStartScreen(PngImage png) =>
+    internal static bool IsStartScreen(PngImage png) =>
         WindowShots.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && WindowShots.Count(png, 130, 690, 590, 830, Green) > 30_000;
 
-    private static bool IsTutorial(PngImage png) =>
+    internal static bool IsTutorial(PngImage png) =>
         WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && WindowShots.Count(png, 484, 1122, 652, 1182, Orange) > 5_000;
 
-    private static bool IsPlaying(PngImage png) =>
+    internal static bool IsPlaying(PngImage png) =>
         WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000;
 
     /// <summary>
@@ -127,7 +127,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     /// the ball lies at rest: at the same place on three grabs in a row (it may still spin where it lies). So the next
     /// drag starts from a ball that has finished rolling, however slowly the game runs.
     /// </summary>
-    private static (bool Won, PngImage Still) AfterTheTurn(XDisplay display, string window, string path, PngImage before)
+    internal static (bool Won, PngImage Still) AfterTheTurn(XDisplay display, string window, string path, PngImage before)
     {
         var seen = new List<(double X, double Y)>();
         bool won = false;
@@ -157,7 +157,7 @@ public sealed class PlayThroughWindowTests : IDisposable
         return n > 50 ? (sx / n, sy / n) : null;
     }
 
-    private static bool IsWinScreen(PngImage png) =>
+    internal static bool IsWinScreen(PngImage png) =>
         WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 860, 490, 920, Green) + WindowShots.Count(png, 230, 860, 490, 920, HoveredGreen) > 5_000;
 
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
@@ -182,7 +182,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     }
 
     /// <summary>The width and height of the box round the lit faces of the maze's walls.</summary>
-    private static (int W, int H) Walls(PngImage png)
+    internal static (int W, int H) Walls(PngImage png)
     {
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         for (int y = 160; y < Math.Min(1150, png.Height); y++)
@@ -196,7 +196,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     /// Degrees the maze still has to turn to lie square with its long side <paramref name="upright"/> or level, read from
     /// the box round its walls against the box of the square maze (<paramref name="square"/>, lying level).
     /// </summary>
-    private static double Shortfall(PngImage png, (int W, int H) square, bool upright)
+    internal static double Shortfall(PngImage png, (int W, int H) square, bool upright)
     {
         var (w, h) = Walls(png);
         double along = Math.Max(square.W, square.H), across = Math.Min(square.W, square.H);

@@ -13,8 +13,8 @@ public enum PadButton
 /// <summary>Gamepad axes: sticks from -1 to 1 (x to the right, y downwards), triggers from 0 (released) to 1.</summary>
 public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
-/// <summary>The kind of device the player used last: what on-screen hints name.</summary>
-public enum InputDevice { KeyboardMouse, Gamepad }
+/// <summary>The kind of device the player used last: hints name the keys or the pad's buttons, and a focus ring shows unless it was the mouse.</summary>
+public enum InputDevice { Mouse, Keyboard, Gamepad }
 
 /// <summary>
 /// The gamepads as one pad, sampled by the host at the start of a frame: a button is down when it is down on any
@@ -39,7 +39,7 @@ public static class Gamepad
         internal int rawConnected, connected;
         internal bool wasConnected;
         internal bool connectedNow, disconnectedNow;
-        internal InputDevice last = InputDevice.KeyboardMouse;
+        internal InputDevice last = InputDevice.Mouse;
     }
 
     private static readonly ContextSlot<State> slot = new();
@@ -109,7 +109,8 @@ public static class Gamepad
         s.disconnectedNow = !any && s.wasConnected;
         s.wasConnected = any;
         if (PadUsed(s)) s.last = InputDevice.Gamepad;
-        else if (KeyboardOrMouseUsed()) s.last = InputDevice.KeyboardMouse;
+        else if (Input.AnyKeyDown) s.last = InputDevice.Keyboard;
+        else if (MouseUsed()) s.last = InputDevice.Mouse;
     }
 
     private static bool PadUsed(State s)
@@ -119,6 +120,9 @@ public static class Gamepad
         return false;
     }
 
-    private static bool KeyboardOrMouseUsed() =>
-        Input.AnyKeyDown || Input.PointerPressed || Input.PointerDelta.LengthSquared() > 4f || Input.WheelDelta != 0f;
+    // A nudge of a few pixels is a hand resting on the mouse, not a use of it.
+    private static bool MouseUsed() => Input.PointerPressed || Input.PointerDelta.LengthSquared() > 16f || Input.WheelDelta != 0f;
+
+    /// <summary>True unless the mouse was used last: the keys or the pad move a focus, which a ring then marks.</summary>
+    public static bool FocusShown => S.last != InputDevice.Mouse;
 }

@@ -2,7 +2,7 @@ using TurnMaze.Engine;
 
 /// <summary>
 /// A hint drawn twice, once with the keys ("Keyboard") and once with the pad's buttons ("Pad"): it shows the one of
-/// the device the player used last, and switches the moment another device is used.
+/// the device the player used last (the keys also after the mouse), and switches the moment another device is used.
 /// </summary>
 public sealed class DeviceHint : Component
 {
@@ -29,11 +29,11 @@ public sealed class DeviceHint : Component
 
     private void Follow()
     {
-        var last = Gamepad.LastDevice;
+        var last = Gamepad.LastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.Keyboard;
         if (known && last == shown) return;
         known = true;
         shown = last;
-        keyboard?.SetActive(last == InputDevice.KeyboardMouse);
+        keyboard?.SetActive(last == InputDevice.Keyboard);
         pad?.SetActive(last == InputDevice.Gamepad);
     }
 }

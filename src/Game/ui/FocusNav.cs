@@ -18,8 +18,8 @@ public interface ISelfFocused { }
 /// arrows, the D-pad and the stick move to the nearest one in that direction; Enter, Space and the pad's A press it.
 /// In play the arrows and the pad turn the maze, so only Tab moves over the bar and Space pauses. The focus starts
 /// where the panel says (<see cref="IFocusStart"/>), else on its first button; when its button goes away (a switch
-/// showing its other half) it moves to the button nearest to where it was. A ring marks it once the keys or the pad
-/// are used, and hides again when the mouse moves. A press belongs to the screen it began on: keys in the frame a new
+/// showing its other half) it moves to the button nearest to where it was. A ring marks it unless the mouse was used
+/// last. A press belongs to the screen it began on: keys in the frame a new
 /// screen comes up do nothing on it.
 /// </summary>
 public static class FocusNav
@@ -33,7 +33,6 @@ public static class FocusNav
         public object? layer;
         public Selectable? focus;
         public Rect lastRect;
-        public bool ringVisible;
         public Move held;
         public float heldFor, nextRepeat;
         public readonly List<Button> buttons = new();
@@ -64,27 +63,20 @@ public static class FocusNav
         else if (layer is not null && !Usable(s.focus, root)) SetFocus(s, Nearest(s, root, s.lastRect));
         if (EngineObject.Alive(s.focus)) s.lastRect = RectTransform.Of(s.focus.GameObject).ScreenRect;
 
-        if (Input.PointerPressed || Input.PointerDelta.LengthSquared() > 16f) s.ringVisible = false;
         var move = ReadMove(s, inPlay);
         // In play Enter presses the bar's focused button only once Tab showed the focus.
-        bool press = layer is not null && !fresh && s.focus is Button target && target.IsInteractable() && (!inPlay || s.ringVisible)
+        bool press = layer is not null && !fresh && s.focus is Button target && target.IsInteractable() && (!inPlay || Gamepad.FocusShown)
             && (Input.TakeKeyDown(Key.Enter) | Input.TakeKeyDown(Key.KeypadEnter)
                 || !inPlay && (Input.TakeKeyDown(Key.Space) | Gamepad.TakeButtonDown(PadButton.A)));
         if (layer is not null && !fresh)
         {
             if (move != Move.None)
             {
-                s.ringVisible = true;
                 var to = Step(s, root, move);
                 if (to is not null) SetFocus(s, to);
             }
-            else if (press)
-            {
-                s.ringVisible = true;
-                Press((Button)s.focus!);
-            }
+            else if (press) Press((Button)s.focus!);
         }
-        if (Gamepad.LastDevice == InputDevice.Gamepad && !inPlay) s.ringVisible = true;
         PlaceRing(s);
     }
 
@@ -248,7 +240,7 @@ public static class FocusNav
     private static void PlaceRing(State s)
     {
         // A press may have closed the focused button's screen this very frame.
-        bool show = s.ringVisible && s.layer is not null && EngineObject.Alive(s.focus) && s.focus.GameObject.ActiveInHierarchy;
+        bool show = Gamepad.FocusShown && s.layer is not null && EngineObject.Alive(s.focus) && s.focus.GameObject.ActiveInHierarchy;
         if (!show && s.ring is null) return;
         s.ring ??= new FocusRing();
         if (show) s.ring.Show(s.focus!);

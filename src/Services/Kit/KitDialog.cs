@@ -6,7 +6,7 @@ namespace TurnMaze.Services.Kit;
 /// A modal dialog of a platform kit, shown as an overlay over the game: a title, a message, an optional text
 /// field and a row of buttons. One button has the focus (the first when it opens): Left/Right, Tab and the pad's
 /// D-pad or stick move it, Enter (Space without a text field) and the pad's A press it, Esc and the pad's B press
-/// the cancel button; a ring marks it once the keys or the pad are used. Up/Down and the shoulder buttons step a
+/// the cancel button; a ring marks it unless the mouse was used last. Up/Down and the shoulder buttons step a
 /// field that can be stepped (the year of birth), and a pad fills an empty field that offers a suggestion (the
 /// nickname), since a pad cannot type. Its
 /// texts come from the localization tables by key and follow a change of language while it is open; it draws
@@ -58,8 +58,8 @@ public sealed class KitDialog : IOverlay
 
     /// <summary>The index of the focused button in <see cref="Buttons"/>.</summary>
     public int Focus { get; private set; }
-    /// <summary>True once the keys or the pad moved or pressed in the dialog; the mouse hides the ring again.</summary>
-    public bool RingVisible { get; private set; }
+    /// <summary>True unless the mouse was used last.</summary>
+    public bool RingVisible => Gamepad.FocusShown;
     public KitButton? FocusedButton => Focus >= 0 && Focus < Buttons.Count ? Buttons[Focus] : null;
 
     private enum Move { None, Previous, Next, Up, Down }
@@ -87,7 +87,6 @@ public sealed class KitDialog : IOverlay
         pressed = null;
         Focus = 0;
         focusMoved = false;
-        RingVisible = Gamepad.LastDevice == InputDevice.Gamepad;
         held = Move.None;
         OpenSeconds = 0f;
         view = new KitView();
@@ -139,8 +138,6 @@ public sealed class KitDialog : IOverlay
     /// <summary>The keys and the pad; true when the dialog acted and the frame is done.</summary>
     private bool KeysAndPad()
     {
-        if (TurnMaze.Engine.UserInput.Input.PointerPressed || TurnMaze.Engine.UserInput.Input.PointerDelta.LengthSquared() > 16f) RingVisible = false;
-        if (Gamepad.LastDevice == InputDevice.Gamepad) RingVisible = true;
         if (Input is not null && Gamepad.LastDevice == InputDevice.Gamepad && Input.Text.Length == 0 && Input.Suggest is not null)
             Input.Fill(Input.Suggest());
         if (Down(Key.Escape) || Gamepad.TakeButtonDown(PadButton.B))
@@ -151,13 +148,11 @@ public sealed class KitDialog : IOverlay
         // Until the player moves the focus, Enter answers with the first button (sign in, confirm).
         if (press && (focusMoved ? FocusedButton : Buttons.Count > 0 ? Buttons[0] : null) is { Enabled: true } focused)
         {
-            RingVisible = true;
             Click(focused);
             return true;
         }
         var move = ReadMove();
         if (move == Move.None) return false;
-        RingVisible = true;
         if (move is Move.Up or Move.Down)
         {
             if (Input?.Step is { } step) Input.Fill(step(Input.Text, move == Move.Up ? 1 : -1));
@@ -184,8 +179,8 @@ public sealed class KitDialog : IOverlay
     {
         if (Down(Key.Tab))
             return TurnMaze.Engine.UserInput.Input.GetKey(Key.LeftShift) || TurnMaze.Engine.UserInput.Input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
-        if (Gamepad.TakeButtonDown(PadButton.RightBumper)) { Input?.Fill(Input.Step?.Invoke(Input.Text, 10) ?? Input.Text); RingVisible = true; }
-        if (Gamepad.TakeButtonDown(PadButton.LeftBumper)) { Input?.Fill(Input.Step?.Invoke(Input.Text, -10) ?? Input.Text); RingVisible = true; }
+        if (Gamepad.TakeButtonDown(PadButton.RightBumper)) Input?.Fill(Input.Step?.Invoke(Input.Text, 10) ?? Input.Text);
+        if (Gamepad.TakeButtonDown(PadButton.LeftBumper)) Input?.Fill(Input.Step?.Invoke(Input.Text, -10) ?? Input.Text);
         var now = Held();
         if (now == Move.None || now != held)
         {

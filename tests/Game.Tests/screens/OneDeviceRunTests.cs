@@ -74,7 +74,7 @@ public class OneDeviceRunTests
         Assert.True(Until(() => GameManager.inst.level?.Name == "Level2" && Mgr.uiMgr.Get<FinishPanel>() is null));
         Assert.NotNull(Mgr.uiMgr.Get<GamePanel>());
         Assert.Equal(2, DataStatic.GetNormalLevel());
-        Assert.Equal(pad ? InputDevice.Gamepad : InputDevice.KeyboardMouse, Gamepad.LastDevice);
+        Assert.Equal(pad ? InputDevice.Gamepad : InputDevice.Keyboard, Gamepad.LastDevice);
         Assert.Empty(f.Log.Errors);
     }
 
