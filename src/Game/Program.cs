@@ -67,7 +67,9 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
-        TAVIROFramework.StartupCheck.Run();
+        TAVIROFramework.StartupCheck.Settings();
+        // Headless the content is checked here; in a window it is read while the window opens (below).
+        if (options.Headless) TAVIROFramework.StartupCheck.Content();
         string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath()
             ?? throw new StartupFault(ExitCodes.DataFolder, "The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR"));
         DataFolderRights.Claim(dataPath);
@@ -91,9 +93,26 @@ public static class Program
         Prefs.Open(dataPath);
         TAVIROFramework.SaveManager.CheckKey(GameSaveManager.RecordSlots);
         App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
-        return headless is not null
-            ? HeadlessRun.Run(headless, options, () => Start(options))
-            : window!.Run(() => Start(options));
+        if (headless is not null) return HeadlessRun.Run(headless, options, () => Start(options));
+        // Started once the run's engine is wired, so that only the check reads the packed resources until it ends.
+        var content = TAVIROFramework.StartupCheck.StartContent();
+        return window!.Run(() => { if (ContentReady(content)) Start(options); });
+    }
+
+    /// <summary>Waits for the content check; a fault it found stops the run on the error screen of the open window.</summary>
+    private static bool ContentReady(Task content)
+    {
+        try
+        {
+            TAVIROFramework.StartupCheck.Finish(content);
+            return true;
+        }
+        catch (Exception e)
+        {
+            var fault = StartupFault.From(e);
+            App.Fail(fault.ExitCode, fault.Message.ReplaceLineEndings(" "), fault.InnerException ?? fault);
+            return false;
+        }
     }
 
     private static InstanceLock? TakeLock(string dataPath)

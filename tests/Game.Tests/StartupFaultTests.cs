@@ -76,6 +76,20 @@ public sealed class StartupFaultTests : IDisposable
         ["font missing"] = new(ExitCodes.Content, "content/Fonts/NotoSansSC-Game.otf: file: missing", Delete("Fonts/NotoSansSC-Game.otf")),
         ["font of junk"] = new(ExitCodes.Content, "content/Fonts/NotoSansSC-Game.otf: file: not an OpenType or TrueType font", Write("Fonts/NotoSansSC-Game.otf", "junk junk junk junk")),
         ["channel configuration broken"] = new(ExitCodes.Content, "content/StreamingAssets/cpc.json: $: not valid JSON", Write("StreamingAssets/cpc.json", "{")),
+        ["screen template broken"] = new(ExitCodes.Content, "content/Resources/UI/startpanel.json: line 1", Write("Resources/UI/startpanel.json", "{")),
+        ["localization table missing"] = new(ExitCodes.Content, "content/Resources/Localization/English.txt: file: missing", Delete("Resources/Localization/English.txt"),
+            Args: ["--lang", "English"]),
+        ["localization table garbage"] = new(ExitCodes.Content, "content/Resources/Localization/English.txt: line 1: no \"=\" between key and text",
+            Write("Resources/Localization/English.txt", "garbage garbage"), Args: ["--lang", "English"]),
+        ["localization table not UTF-8"] = new(ExitCodes.Content, "content/Resources/Localization/ChineseTraditional.txt: file: not UTF-8 text",
+            app => File.WriteAllBytes(Path.Combine(app, "content", "Resources", "Localization", "ChineseTraditional.txt"), [0x6b, 0x3d, 0xff, 0xfe])),
+        ["localization table lacks a key"] = new(ExitCodes.Content, "lacks the key \"notice_save_failed_title\"", app =>
+        {
+            var table = Path.Combine(app, "content", "Resources", "Localization", "English.txt");
+            File.WriteAllLines(table, File.ReadAllLines(table).Where(l => !l.StartsWith("notice_save_failed_title=")));
+        }),
+        ["settings.json huge"] = new(ExitCodes.Settings, "content/settings.json: file: 4194306 bytes, more than a settings file's limit",
+            Write("settings.json", "{" + new string(' ', 4 << 20) + "}")),
         ["frame time too small"] = new(ExitCodes.Usage, "--fixed-frame-time must be at least 0.001 second", Args: ["--fixed-frame-time", "1e-30"]),
         ["data folder is a file"] = new(ExitCodes.DataFolder, "is a file, not a folder", app => File.WriteAllText(Path.Combine(app, "data"), "")),
         ["log file cannot be made"] = new(ExitCodes.DataFolder, "Cannot write the log file", app => File.WriteAllText(Path.Combine(app, "logs"), ""),

@@ -104,6 +104,7 @@ public sealed class WindowHost
         PlaceOnAMonitor();
         if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
         opened = true;
+        DisplayLoss.Install();
         WindowRefreshHook.TryInstall();
         EventWait.Start();
         RefreshScreen();
@@ -203,10 +204,11 @@ public sealed class WindowHost
         float real = (float)frameClock.Elapsed.TotalSeconds;
         frameClock.Restart();
         float dt = options.FixedFrameTime ?? real;
-        if (options.FixedFrameTime is null && rested && real > framePeriod)
+        if (options.FixedFrameTime is null && rested && wasShown && real > framePeriod)
         {
             // The time rested passes in a frame of its own, ahead of the input that ended the rest, so an animation
-            // or timer that input starts begins at its start rather than a rest's length into it.
+            // or timer that input starts begins at its start rather than a rest's length into it (a hidden window
+            // shows no animation, so it takes the time in one frame).
             CountFrame(real - framePeriod, drawn: false);
             EngineLoop.RunFrame(real - framePeriod);
             dt = framePeriod;
@@ -227,7 +229,7 @@ public sealed class WindowHost
     {
         runTime += dt;
         FramesRun++;
-        if (drawn) FramesDrawn++;
+        if (drawn && FramesDrawn++ == 0) Log.Info("First frame drawn");
         stats.Tick(dt, drawn);
     }
 
