@@ -36,6 +36,7 @@ public static class BuildSettingsCheck
         SettingRule.Flag("TOPON_FAIL_INIT"),
         SettingRule.Whole("TOPON_SEED", int.MinValue, int.MaxValue, "numbers"),
         SettingRule.Whole("ANALYTICS_ROTATE_BYTES", 4096, 1L << 30, "bytes"),
+        SettingRule.Whole("DOWNLOAD_MAX_BYTES", 1024, int.MaxValue, "bytes"),
     ];
 
     /// <summary>Raises a <see cref="StartupFault"/> for the first setting that is missing or out of its kind or range.</summary>
