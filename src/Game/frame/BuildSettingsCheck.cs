@@ -31,6 +31,7 @@ public static class BuildSettingsCheck
         SettingRule.Number("TOPON_RETRY_SECONDS", 0.1f, 600, "seconds"),
         SettingRule.Number("TOPON_REWARD_SECONDS", 0, 600, "seconds"),
         SettingRule.Number("TOPON_INTERSTITIAL_CLOSE_SECONDS", 0, 60, "seconds"),
+        SettingRule.Number(AppStatic.InterstitialPacingSetting, 0, 3600, "seconds"),
         SettingRule.Flag("TOPON_EU"),
         SettingRule.Flag("TOPON_THREADED"),
         SettingRule.Flag("TOPON_FAIL_INIT"),

@@ -5,7 +5,8 @@ using TurnMaze.Engine;
 /// The desktop's and the pad's screen keys. Esc (the pad's B) closes the top dialog (the result screen counts as
 /// one and goes home, the pause resumes), pauses while playing, and on the start screen asks whether to quit. While
 /// a level is in play P, Space and Start pause, and R and Y retry; on the result screen R and Y retry a lost level
-/// and N goes on after a win. Nothing happens under the loading cover. A lost window focus pauses a level in play
+/// and N goes on after a win. Nothing happens under the loading cover. A full-screen ad or a kit dialog over the
+/// screens takes the keys before they get here, so one press acts once. A lost window focus pauses a level in play
 /// and silences the game until the focus comes back, when a pause it opened closes again.
 /// </summary>
 public static class ScreenKeys
@@ -13,6 +14,24 @@ public static class ScreenKeys
     private static readonly Action update = Update;
     private static readonly ContextValue<SupportBehavior?> host = new();
     private static readonly ContextValue<bool> unfocused = new();
+
+    /// <summary>
+    /// What Esc does, by the first open panel of this list: one row for every screen Esc acts on. A test names any
+    /// panel that is in neither this list nor its own list of panels Esc passes over.
+    /// </summary>
+    public static readonly (Type panel, Action<UIObject> onEscape)[] EscapeOrder =
+    [
+        (typeof(LoadingPanel), static _ => { }),
+        (typeof(NoticePanel), static p => ((NoticePanel)p).OnClickOk()),
+        (typeof(QuitPanel), static p => ((QuitPanel)p).OnClickCancel()),
+        (typeof(ShopPanel), static p => ((ShopPanel)p).OnClickClose()),
+        (typeof(SettingPanel), static p => ((SettingPanel)p).OnClickCloseBtn()),
+        (typeof(PausePanel), static p => ((PausePanel)p).OnClickResume()),
+        (typeof(LevelSelectPanel), static p => ((LevelSelectPanel)p).OnClickClose()),
+        (typeof(FinishPanel), static p => ((FinishPanel)p).OnClickHome()),
+        (typeof(GamePanel), static _ => PausePanel.Open()),
+        (typeof(StartPanel), static _ => Mgr.uiMgr.Add<QuitPanel>(true)),
+    ];
 
     /// <summary>Runs the key check every frame from the frame host; installing twice keeps one check.</summary>
     public static void Install()
@@ -49,17 +68,16 @@ public static class ScreenKeys
 
     public static void OnEscape()
     {
-        var ui = Mgr.uiMgr;
-        if (ui.Get<LoadingPanel>() is not null) return;
-        if (ui.Get<NoticePanel>() is { } notice) notice.OnClickOk();
-        else if (ui.Get<QuitPanel>() is { } quit) quit.OnClickCancel();
-        else if (ui.Get<ShopPanel>() is { } shop) shop.OnClickClose();
-        else if (ui.Get<SettingPanel>() is { } setting) setting.OnClickCloseBtn();
-        else if (ui.Get<PausePanel>() is { } pause) pause.OnClickResume();
-        else if (ui.Get<LevelSelectPanel>() is { } levels) levels.OnClickClose();
-        else if (ui.Get<FinishPanel>() is { } finish) finish.OnClickHome();
-        else if (PausePanel.CanPause()) PausePanel.Open();
-        else if (ui.Get<StartPanel>() is not null) ui.Add<QuitPanel>(true);
+        if (Mgr.uiMgr is not UIManager ui) return;
+        foreach (var (panel, onEscape) in EscapeOrder)
+        {
+            foreach (var open in ui.m_currentUI)
+            {
+                if (open.GetType() != panel) continue;
+                onEscape(open);
+                return;
+            }
+        }
     }
 
     /// <summary>P, Space or Start: pause a level in play, or resume from the pause when it is the top screen.</summary>

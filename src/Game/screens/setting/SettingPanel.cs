@@ -4,25 +4,15 @@ using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and shows its settings a page at a time (the pager's arrows, Q/E
-/// or LB/RB step through them). The vibration, sound and music switches, the turning sensitivity (50 to 200 % in
-/// steps of 10) and the invert switch are stored in the settings record and applied the moment they change; the
-/// anti-aliasing switch is kept by the window's own setting and applied when the window next opens (a note says so
-/// while it differs); the language button switches every text to the next language at once; the last page lists the
-/// keys and pad buttons. Its foot names the game's version.
+/// or LB/RB step through them). The vibration, sound and music switches (the record is the one copy of each;
+/// <see cref="VibrationUtils.vibrate"/> follows the vibration switch for the button taps), the turning sensitivity (50
+/// to 200 % in steps of 10) and the invert switch are stored in the settings record and applied the moment they
+/// change; the anti-aliasing switch is kept by the window's own setting and applied when the window next opens (a
+/// note says so while it differs); the language button switches every text to the next language at once; the last
+/// page lists the keys and pad buttons. Its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject, IFocusStart
 {
-    private sealed class Switches
-    {
-        public bool vibrate, sound, music;
-    }
-
-    private static readonly ContextSlot<Switches> switches = new();
-
-    public static bool vibrate { get => switches.Value.vibrate; set => switches.Value.vibrate = value; }
-    public static bool sound { get => switches.Value.sound; set => switches.Value.sound = value; }
-    public static bool music { get => switches.Value.music; set => switches.Value.music = value; }
-
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
@@ -106,9 +96,6 @@ public sealed class SettingPanel : UIObject, IFocusStart
         SetAntiAliasing();
         SetSensitivity();
         SetInvert();
-        vibrate = settingInfo.vibrate;
-        sound = settingInfo.sound;
-        music = settingInfo.music;
     }
 
     public void SetVibration() => ShowPair(m_panel.VibrationOnBtn, m_panel.VibrationOffBtn, settingInfo.vibrate);
@@ -207,20 +194,19 @@ public sealed class SettingPanel : UIObject, IFocusStart
     /// <summary>The tap still follows the old setting: switching vibration off gives one last haptic tap.</summary>
     public void OnClickVibration()
     {
-        vibrate = Flip(ref settingInfo.vibrate, vibrate);
-        VibrationUtils.vibrate = vibrate;
+        VibrationUtils.vibrate = Flip(ref settingInfo.vibrate);
         SetVibration();
     }
 
     public void OnClickSound()
     {
-        sound = Flip(ref settingInfo.sound, sound);
+        Flip(ref settingInfo.sound);
         SetSound();
     }
 
     public void OnClickMusic()
     {
-        music = Flip(ref settingInfo.music, music);
+        Flip(ref settingInfo.music);
         SetMusic();
     }
 
@@ -242,11 +228,11 @@ public sealed class SettingPanel : UIObject, IFocusStart
 
     private void ShowVersion() => m_panel.VersionTxt.Value = LanguageStatic.Format("settings_version", App.Version);
 
-    // The switches flip what the panel holds and store it in the record at once.
-    private bool Flip(ref bool stored, bool current)
+    // A switch flips its value in the record and stores the record at once.
+    private bool Flip(ref bool stored)
     {
         OnClickButton();
-        stored = !current;
+        stored = !stored;
         Mgr.saveMgr.Save(settingInfo);
         return stored;
     }
