@@ -96,7 +96,8 @@ public sealed class KeyboardRunWindowTests : IDisposable
             Assert.True(won, "level 1 was not won with the arrow keys");
             steps.Add("win");
 
-            Assert.True(display.WaitForSteady(Shot("6-win"), PlayThroughWindowTests.IsWinScreen, windowId: window) is not null, "the result screen did not settle");
+            // Enter presses the focused button wherever it lies, so the screen need not have come to rest.
+            Assert.True(display.WaitFor(Shot("6-win"), PlayThroughWindowTests.IsWinScreen, windowId: window), "the result screen did not show");
             Key("Return");
             Assert.True(display.WaitFor(Shot("7-level2"), png =>
                 WindowShots.Count(png, 120, 300, 600, 1000, (255, 248, 231)) < 5_000 && PlayThroughWindowTests.IsTutorial(png), windowId: window),
