@@ -518,6 +518,14 @@ def language_row():
     ])
 
 
+def frame_rate_row():
+    """The frame-rate row: its button shows the cap in use (30, 60, 120 or the display's rate) and steps to the next."""
+    return node("FrameRate", rect(size=(500, 100)), image("#FFFFFFFF", radius=24), children=[
+        label("Label", "settings_frame_rate", 40, INK, rect((0, 0), (1, 1), (30, 0), (-60, 0)), "MiddleLeft"),
+        pill_button("FrameRateBtn", rect((1, 0.5), None, (-120, 0), (200, 70)), BLUE, "frame_rate_120", 30),
+    ])
+
+
 def stepper_row(name, caption):
     """A row with a value between a minus and a plus button (the value is set in code)."""
     b = 64
@@ -575,8 +583,8 @@ def settings_pages():
         ("General", [switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"),
                      switch_row("Music", "settings_music"), language_row()],
          [node("FooterTxt", rect((0.5, 0), None, (0, 80), (540, 80)), text("settings_vibration_note", 24, SOFT_INK))]),
-        ("Display", [switch_row("AntiAliasing", "settings_antialiasing")],
-         [node("RestartTxt", rect((0.5, 1), None, (0, -390), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False)]),
+        ("Display", [switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row()],
+         [node("RestartTxt", rect((0.5, 1), None, (0, -510), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False)]),
         ("Controls", [stepper_row("Sensitivity", "settings_sensitivity"), switch_row("Invert", "settings_invert")],
          [node("NoteTxt", rect((0.5, 1), None, (0, -540), (520, 120)), text("settings_sensitivity_note", 26, SOFT_INK))]),
         ("Keys", [], [controls_list()]),

@@ -8,8 +8,9 @@ using TurnMaze.Engine.UI;
 /// <see cref="VibrationUtils.vibrate"/> follows the vibration switch for the button taps), the turning sensitivity (50
 /// to 200 % in steps of 10) and the invert switch are stored in the settings record and applied the moment they
 /// change; the anti-aliasing switch is kept by the window's own setting and applied when the window next opens (a
-/// note says so while it differs); the language button switches every text to the next language at once; the last
-/// page lists the keys and pad buttons. Its foot names the game's version.
+/// note says so while it differs); the frame-rate button steps the window's cap (30, 60, 120, the display's rate)
+/// and applies it at once; the language button switches every text to the next language at once; the last page
+/// lists the keys and pad buttons. Its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject, IFocusStart
 {
@@ -19,7 +20,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
     /// <summary>The page shown, by index into the view's pages.</summary>
     public int page;
 
-    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onLanguage;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage;
     private readonly Action onPrevPage, onNextPage, onLess, onMore, onInvert, onUpdate;
 
     public SettingPanel()
@@ -35,6 +36,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
         onSound = OnClickSound;
         onMusic = OnClickMusic;
         onAntiAliasing = OnClickAntiAliasing;
+        onFrameRate = OnClickFrameRate;
         onLanguage = OnClickLanguage;
     }
 
@@ -96,6 +98,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
         SetAntiAliasing();
         SetSensitivity();
         SetInvert();
+        SetFrameRate();
     }
 
     public void SetVibration() => ShowPair(m_panel.VibrationOnBtn, m_panel.VibrationOffBtn, settingInfo.vibrate);
@@ -152,6 +155,14 @@ public sealed class SettingPanel : UIObject, IFocusStart
         SetInvert();
     }
 
+    /// <summary>The button names the cap in use: the player's choice, else the game's own rate.</summary>
+    public void SetFrameRate()
+    {
+        int cap = FrameRateCap.Chosen ?? App.TargetFrameRate;
+        if (!FrameRateCap.Choices.Contains(cap)) return; // a rate the button does not offer keeps the template's text
+        m_panel.FrameRateLabel.SetKey(cap == FrameRateCap.Display ? "frame_rate_display" : "frame_rate_" + cap);
+    }
+
     private static void ShowPair(Button onBtn, Button offBtn, bool on)
     {
         onBtn.GameObject.SetActive(on);
@@ -174,6 +185,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
         Bind(m_panel.MusicOnBtn, onMusic, add);
         Bind(m_panel.AntiAliasingOffBtn, onAntiAliasing, add);
         Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
+        Bind(m_panel.FrameRateBtn, onFrameRate, add);
         Bind(m_panel.LanguageBtn, onLanguage, add);
         Bind(m_panel.PrevPageBtn, onPrevPage, add);
         Bind(m_panel.NextPageBtn, onNextPage, add);
@@ -208,6 +220,13 @@ public sealed class SettingPanel : UIObject, IFocusStart
     {
         Flip(ref settingInfo.music);
         SetMusic();
+    }
+
+    public void OnClickFrameRate()
+    {
+        OnClickButton();
+        FrameRateCap.Chosen = FrameRateCap.Next(FrameRateCap.Chosen);
+        SetFrameRate();
     }
 
     public void OnClickAntiAliasing()

@@ -4,8 +4,8 @@ using TurnMaze.Engine.UI;
 /// <summary>
 /// View of the settings panel: the close button, the pager (previous and next buttons, the page's name, a dot per
 /// page) and the pages under "Root/Pages", one shown at a time; on them the on/off button pair of each switch, the
-/// note that the anti-aliasing choice waits for the next start, the language button, the sensitivity stepper and
-/// the controls page.
+/// note that the anti-aliasing choice waits for the next start, the frame-rate button, the language button, the
+/// sensitivity stepper and the controls page.
 /// </summary>
 public sealed class SettingPanelCom : Component
 {
@@ -29,6 +29,8 @@ public sealed class SettingPanelCom : Component
     public Text RestartTxt = null!;
     public Text FooterTxt = null!;
     public Button LanguageBtn = null!;
+    public Button FrameRateBtn = null!;
+    public TAVIROFramework.UGUILocalzitionCom FrameRateLabel = null!;
     public Text VersionTxt = null!;
 
     protected override void Awake()
@@ -59,6 +61,8 @@ public sealed class SettingPanelCom : Component
         AntiAliasingOffBtn = Get<Button>("Display/Grid/AntiAliasing/OffBtn");
         AntiAliasingOnBtn = Get<Button>("Display/Grid/AntiAliasing/OnBtn");
         RestartTxt = Get<Text>("Display/RestartTxt");
+        FrameRateBtn = Get<Button>("Display/Grid/FrameRate/FrameRateBtn");
+        FrameRateLabel = Get<TAVIROFramework.UGUILocalzitionCom>("Display/Grid/FrameRate/FrameRateBtn/Label");
         SensitivityLessBtn = Get<Button>("Controls/Grid/Sensitivity/LessBtn");
         SensitivityMoreBtn = Get<Button>("Controls/Grid/Sensitivity/MoreBtn");
         SensitivityTxt = Get<Text>("Controls/Grid/Sensitivity/Value");
