@@ -94,7 +94,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             Assert.True(won, "level 1 was not won by dragging");
             steps.Add("win");
 
-            Assert.True(display.WaitForSteady(Shot("4-win"), IsWinScreen, windowId: window) is not null, "the result screen did not settle");
+            Assert.True(display.WaitFor(Shot("4-win"), WinCardSettled(), windowId: window), "the result screen did not settle");
             WindowShots.Click(display, window, 300, 890);
             // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
             Assert.True(display.WaitFor(Shot("5-level2"), png =>
@@ -155,6 +155,22 @@ public sealed class PlayThroughWindowTests : IDisposable
             for (int x = 0; x < png.Width; x++)
                 if (png[x, y] is { R: > 200, G: > 200, B: > 200 }) { sx += x; sy += y; n++; }
         return n > 50 ? (sx / n, sy / n) : null;
+    }
+
+    /// <summary>
+    /// The result card shows and has come to rest on two grabs in a row. Only the card counts: the level may show
+    /// beside it, and its goal goes on pulsing.
+    /// </summary>
+    internal static Func<PngImage, bool> WinCardSettled()
+    {
+        PngImage? last = null;
+        return png =>
+        {
+            bool shows = IsWinScreen(png);
+            bool still = shows && last is not null && last.SameIn(png, 60, 200, 660, 1120);
+            last = shows ? png : null;
+            return still;
+        };
     }
 
     internal static bool IsWinScreen(PngImage png) =>
