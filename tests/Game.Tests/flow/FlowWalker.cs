@@ -10,7 +10,7 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// Plays the whole game headless from a fresh data folder, one step at a time: taps on the buttons the interface
-/// tree shows, drags, keys, attempts played out to the goal or a hazard, ads and the consent dialog pressed on
+/// tree shows, drags, keys, attempts played out to the goal or a hazard, ads, the consent dialog and a kit dialog pressed on
 /// their buttons, their edges and beside them, closed with Esc, watched to their end or closed early, quits and
 /// restarts on the same folder. After every step (and, for the maze and the rewards, every frame) it checks the
 /// rules of the screen flow; a broken rule fails with the seed and the steps that led to it.
@@ -46,6 +46,7 @@ internal sealed class FlowWalker : IDisposable
     private bool pointerDown, pressOnMaze, keyDown, keyOnMaze;
     private int framesSinceGesture = int.MaxValue;
     private AdOverlay? lastVideo;
+    private TurnMaze.Services.Kit.KitDialog? kitDialog;
     private readonly HashSet<AdOverlay> paidVideos = new();
 
     public FlowWalker(int seed)
@@ -81,6 +82,11 @@ internal sealed class FlowWalker : IDisposable
         if (f.Sdk.OpenConsentDialog is { } consent)
         {
             DialogStep(consent.Dialog);
+            return;
+        }
+        if (kitDialog is { IsOpen: true })
+        {
+            DialogStep(kitDialog);
             return;
         }
         int roll = rng.Next(100);
@@ -131,7 +137,8 @@ internal sealed class FlowWalker : IDisposable
             int frames = rng.Next(1, 120);
             Do($"wait {frames} frames", () => Frames(frames));
         }
-        else if (rng.Next(2) == 0) Do("the ad network asks for consent", f.Sdk.ShowGdprAuth);
+        else if (rng.Next(3) == 0) Do("the ad network asks for consent", f.Sdk.ShowGdprAuth);
+        else if (rng.Next(2) == 0) Do("the platform kit asks to sign in again", OpenKitDialog);
         else Do("close the window", Quit);
     }
 
@@ -197,6 +204,19 @@ internal sealed class FlowWalker : IDisposable
         }
         var from = Pick();
         return (from, rng.Next(3) == 0 ? Pick() : from);
+    }
+
+    /// <summary>A dialog of the platform kit over the game, which it pauses as the kit's play-time dialogs do.</summary>
+    private void OpenKitDialog()
+    {
+        var dialog = new TurnMaze.Services.Kit.KitDialog(TurnMaze.Services.Kit.KitTexts.RestrictTitle, TurnMaze.Services.Kit.KitTexts.SignedOut);
+        void Close() { dialog.Close(); App.SetPaused(false); }
+        dialog.AddButton(TurnMaze.Services.Kit.KitTexts.SignIn, Close);
+        dialog.CancelButton = dialog.AddButton(TurnMaze.Services.Kit.KitTexts.Cancel, Close);
+        App.SetPaused(true);
+        dialog.Open();
+        kitDialog = dialog;
+        Frame();
     }
 
     /// <summary>Frames while an overlay is up (the game beneath is paused).</summary>
@@ -403,6 +423,7 @@ internal sealed class FlowWalker : IDisposable
         f.Dispose();
         f = new ScreenFixture(ads, dataDir: dir);
         WatchRewards();
+        kitDialog = null;
         errorsSeen = 0;
         Restarts++;
         ScreensSeen.Add(nameof(LoadingPanel));
@@ -589,7 +610,7 @@ internal sealed class FlowWalker : IDisposable
         public Layers(FlowWalker w)
         {
             ad = w.f.Sdk.ShowingAd;
-            consent = w.f.Sdk.OpenConsentDialog is not null;
+            consent = w.f.Sdk.OpenConsentDialog is not null || w.kitDialog is { IsOpen: true };
             panels = w.Ui is UIManager m ? string.Join(",", m.m_currentUI.ConvertAll(u => u.GetType().Name)) : "";
         }
 
