@@ -21,8 +21,8 @@ public sealed class KeyboardRunWindowTests : IDisposable
     private static bool IsPanel((byte R, byte G, byte B, byte A) p) => p.R > 240 && p.G > 240 && p.B > 240;
     private static bool IsAccent((byte R, byte G, byte B, byte A) p) => p.R < 60 && p.G > 150 && p.B > 140;
 
-    /// <summary>A held arrow key turns the maze 125 degrees a second.</summary>
-    private const double DegreesPerSecond = 125;
+    /// <summary>A held arrow key asks for 90 degrees a second (the turning parts' limit).</summary>
+    private const double DegreesPerSecond = 90;
 
     [SkippableFact]
     public void Window_the_keyboard_alone_signs_in_and_plays_level_1_through_to_level_2()

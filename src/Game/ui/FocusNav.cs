@@ -16,7 +16,8 @@ public interface ISelfFocused { }
 /// The keyboard and pad focus of the top screen: the buttons of the panel drawn above every other (or of the scene,
 /// before the panels exist, as on the login screen). Tab and Shift+Tab step through them in reading order; the
 /// arrows, the D-pad and the stick move to the nearest one in that direction; Enter, Space and the pad's A press it.
-/// In play the arrows and the pad turn the maze, so only Tab moves over the bar and Space pauses. The focus starts
+/// In play the arrows and the pad turn the maze and Tab shows the whole level, so the bar has no focus: P, Space and
+/// Start open the pause, whose buttons do what the bar's do. The focus starts
 /// where the panel says (<see cref="IFocusStart"/>), else on its first button; when its button goes away (a switch
 /// showing its other half) it moves to the button nearest to where it was. A ring marks it unless the mouse was used
 /// last. A press belongs to the screen it began on: keys in the frame a new
@@ -64,10 +65,8 @@ public static class FocusNav
         if (EngineObject.Alive(s.focus)) s.lastRect = RectTransform.Of(s.focus.GameObject).ScreenRect;
 
         var move = ReadMove(s, inPlay);
-        // In play Enter presses the bar's focused button only once Tab showed the focus.
-        bool press = layer is not null && !fresh && s.focus is Button target && target.IsInteractable() && (!inPlay || Gamepad.FocusShown)
-            && (Input.TakeKeyDown(Key.Enter) | Input.TakeKeyDown(Key.KeypadEnter)
-                || !inPlay && (Input.TakeKeyDown(Key.Space) | Gamepad.TakeButtonDown(PadButton.A)));
+        bool press = layer is not null && !fresh && !inPlay && s.focus is Button target && target.IsInteractable()
+            && (Input.TakeKeyDown(Key.Enter) | Input.TakeKeyDown(Key.KeypadEnter) | Input.TakeKeyDown(Key.Space) | Gamepad.TakeButtonDown(PadButton.A));
         if (layer is not null && !fresh)
         {
             if (move != Move.None)
@@ -204,12 +203,12 @@ public static class FocusNav
         return best;
     }
 
-    /// <summary>This frame's move: Tab always; arrows, D-pad and stick outside play, with a held direction repeating.</summary>
+    /// <summary>This frame's move: Tab, the arrows, the D-pad and the stick, a held direction repeating; none in play.</summary>
     private static Move ReadMove(State s, bool inPlay)
     {
+        if (inPlay) { s.held = Move.None; return Move.None; }
         if (Input.TakeKeyDown(Key.Tab))
             return Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
-        if (inPlay) { s.held = Move.None; return Move.None; }
         var now = HeldDirection();
         if (now == Move.None) { s.held = Move.None; return Move.None; }
         if (now != s.held)

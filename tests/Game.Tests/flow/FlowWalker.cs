@@ -458,13 +458,15 @@ internal sealed class FlowWalker : IDisposable
         if (f.Sdk.ShowingAd is { Kind: AdKind.RewardedVideo } video) lastVideo = video;
         var level = GameManager.inst?.level;
         float turn = Turn(level);
+        // The parts follow a quick gesture through their speed limit, so they may still be turning what it asked.
+        bool owing = Owing(level);
         f.Host.Step();
         bool released = !pointerDown && pressOnMaze;
         pressOnMaze &= pointerDown;
         keyOnMaze &= keyDown;
         // A turn gathered in one frame reaches the parts in the next fixed step, which may come frames later.
         framesSinceGesture = gesture || released ? 0 : framesSinceGesture == int.MaxValue ? int.MaxValue : framesSinceGesture + 1;
-        bool allowed = framesSinceGesture <= FramesPerFixedStep + 1;
+        bool allowed = framesSinceGesture <= FramesPerFixedStep + 1 || owing;
         if (!EngineObject.Alive(level) || !ReferenceEquals(level, GameManager.inst?.level)) return;
         if (MathF.Abs(Turn(level) - turn) <= 1e-3f) return;
         if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
@@ -485,6 +487,16 @@ internal sealed class FlowWalker : IDisposable
                 $"a reward was paid for a video closed after {v?.Elapsed ?? 0:0.##} of its {v?.PlaySeconds ?? 0:0.##} s");
             Rule(paidVideos.Add(v!), "one video was paid twice");
         });
+    }
+
+    /// <summary>True while a part of the level has turn left over from a gesture, or is still slowing down.</summary>
+    private bool Owing(GameObject? level)
+    {
+        if (!EngineObject.Alive(level)) return false;
+        Turn(level);
+        foreach (var p in parts)
+            if (EngineObject.Alive(p) && (p.OwedTurn != 0f || p.TurnSpeed != 0f)) return true;
+        return false;
     }
 
     private float Turn(GameObject? level)

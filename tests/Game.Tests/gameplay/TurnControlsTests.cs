@@ -23,15 +23,16 @@ public class TurnControlsTests
     }
 
     [Theory]
-    // A second of each steady input at full deflection turns 125 degrees at 100 %, scaled and signed by the settings.
-    [InlineData("key", 100, false, 125f)]
-    [InlineData("key", 50, false, 62.5f)]
-    [InlineData("key", 200, true, -250f)]
-    [InlineData("dpad", 100, false, 125f)]
-    [InlineData("stick", 100, false, 125f)]
-    [InlineData("trigger", 100, false, 125f)]
+    // A second of each steady input at full deflection asks for 90 degrees at 100 %, scaled and signed by the
+    // settings; the maze catches up with what was asked through its speed limit once the input is let go.
+    [InlineData("key", 100, false, 90f)]
+    [InlineData("key", 50, false, 45f)]
+    [InlineData("key", 200, true, -180f)]
+    [InlineData("dpad", 100, false, 90f)]
+    [InlineData("stick", 100, false, 90f)]
+    [InlineData("trigger", 100, false, 90f)]
     [InlineData("stick-in-dead-zone", 100, false, 0f)]
-    [InlineData("stick-half", 100, false, 125f * 0.375f)]
+    [InlineData("stick-half", 100, false, 90f * 0.375f)]
     public void Every_steady_input_turns_by_the_same_rule_times_the_sensitivity_and_the_invert_switch(string input, int sensitivity, bool invert, float degrees)
     {
         using var f = new PlayFixture();
@@ -53,7 +54,7 @@ public class TurnControlsTests
         f.Host.Run(120);
         f.Host.Key(Key.Right, false);
         f.Host.PadsConnected(0);
-        f.Host.Run(3);
+        f.Host.Run(600);
         Assert.Equal(degrees, body.Rotation, 0);
     }
 
@@ -66,8 +67,8 @@ public class TurnControlsTests
         Set(150, true);
         f.Host.PointerAt(new Vector2(100, 600), true); f.Host.Step();
         f.Host.PointerAt(new Vector2(148, 600), true); f.Host.Step();
-        f.Host.PointerAt(new Vector2(148, 600), false); f.Host.Run(3);
-        Assert.Equal(-25f * 48f / 120f * 1.5f, body.Rotation, 3);
+        f.Host.PointerAt(new Vector2(148, 600), false); f.Host.Run(240);
+        Assert.Equal(-25f * 48f / 120f * 1.5f, body.Rotation, 2);
 
         Assert.Equal(TurnControls.DefaultSensitivity, TurnControls.ClampSensitivity(null));
         Assert.Equal((TurnControls.MinSensitivity, TurnControls.MaxSensitivity), (TurnControls.ClampSensitivity(5), TurnControls.ClampSensitivity(900)));
@@ -105,10 +106,9 @@ public class TurnControlsTests
         f.Host.Run(60);
         Assert.NotEqual(0f, body.Rotation);
         f.Host.PadsConnected(0);
-        f.Host.Run(3);
-        float at = body.Rotation;
-        f.Host.Run(60);
-        Assert.Equal(at, body.Rotation);
+        f.Host.Run(600);
+        // Half a second of the stick asked for 45 degrees; nothing more once the pad was gone.
+        Assert.Equal(45f, body.Rotation, 0);
         Assert.Equal(InputDevice.Gamepad, Gamepad.LastDevice);
     }
 }

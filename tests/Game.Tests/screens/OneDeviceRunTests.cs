@@ -92,8 +92,8 @@ public class OneDeviceRunTests
             float dx = float.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture) - float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
             if (p[3] == "1" && dx != 0f)
             {
-                // A held input sweeps 600 reference pixels a second, 5 a frame.
-                int hold = (int)MathF.Round(MathF.Abs(dx) / 5f);
+                // A held input sweeps the reference pixels a second the turning parts allow, a 120th of that a frame.
+                int hold = (int)MathF.Round(MathF.Abs(dx) / (RotateBase.KeyPixelsPerSecond / 120f));
                 Hold(host, pad, dx > 0f, true);
                 host.Run(hold);
                 Hold(host, pad, dx > 0f, false);
