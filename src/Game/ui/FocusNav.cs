@@ -61,7 +61,8 @@ public static class FocusNav
             s.layer = layer;
             SetFocus(s, layer is null ? null : StartFocus(s, layer, root));
         }
-        else if (layer is not null && !Usable(s.focus, root)) SetFocus(s, Nearest(s, root, s.lastRect));
+        else if (layer is not null && !inPlay && !Usable(s.focus, root)) SetFocus(s, Nearest(s, root, s.lastRect));
+        else if (inPlay && s.focus is not null) SetFocus(s, null);
         if (EngineObject.Alive(s.focus)) s.lastRect = RectTransform.Of(s.focus.GameObject).ScreenRect;
 
         var move = ReadMove(s, inPlay);

@@ -23,6 +23,7 @@ public class FocusTests
         Assert.False(FocusNav.RingVisible); // nothing pressed yet: a mouse player sees no ring
         Play(f);
         Assert.NotNull(f.Ui.Get<GamePanel>());
+        Assert.Null(FocusNav.Focused); // in play the keys turn the maze: the bar holds no focus
 
         FinishPanel.AddPanel(true, false);
         f.Frames(2);
