@@ -6,7 +6,8 @@ using TurnMaze.Engine;
 /// one and goes home, the pause resumes), pauses while playing, and on the start screen asks whether to quit. While
 /// a level is in play P, Space and Start pause, and R and Y retry; on the result screen R and Y retry a lost level
 /// and N goes on after a win. Nothing happens under the loading cover. A full-screen ad or a kit dialog over the
-/// screens takes the keys before they get here, so one press acts once. A lost window focus pauses a level in play
+/// screens takes the keys before they get here, so one press acts once. Files dropped on the window are imported
+/// as player levels, whatever screen is open. A lost window focus pauses a level in play
 /// and silences the game until the focus comes back, when a pause it opened closes again.
 /// </summary>
 public static class ScreenKeys
@@ -27,6 +28,9 @@ public static class ScreenKeys
         (typeof(ShopPanel), static p => ((ShopPanel)p).OnClickClose()),
         (typeof(SettingPanel), static p => ((SettingPanel)p).OnClickCloseBtn()),
         (typeof(PausePanel), static p => ((PausePanel)p).OnClickResume()),
+        (typeof(EditorPanel), static p => ((EditorPanel)p).OnClickClose()),
+        (typeof(PlayerLevelsPanel), static p => ((PlayerLevelsPanel)p).OnEscape()),
+        (typeof(PlayerPlayPanel), static p => ((PlayerPlayPanel)p).Back()),
         (typeof(LevelSelectPanel), static p => ((LevelSelectPanel)p).OnClickClose()),
         (typeof(FinishPanel), static p => ((FinishPanel)p).OnClickHome()),
         (typeof(GamePanel), static _ => PausePanel.Open()),
@@ -47,6 +51,7 @@ public static class ScreenKeys
         FollowFocus();
         ScreenKey();
         FocusNav.Update();
+        if (Input.DroppedFiles.Count > 0) PlayerLevelsPanel.ImportDropped();
     }
 
     /// <summary>The screen keys of this frame; a key acted on is taken, so the focus below never sees it.</summary>
