@@ -7,7 +7,7 @@ using TurnMaze.Engine;
 /// progress counters. The arrow keys move the focus over the grid and Enter plays the focused level. The watch
 /// button switches the tiles to playing back the level's best run instead, for the levels that have one kept.
 /// </summary>
-public sealed class LevelSelectPanel : UIObject
+public sealed class LevelSelectPanel : UIObject, ISelfFocused
 {
     /// <summary>Tiles per row; the hard levels fill the row below the normal ones.</summary>
     public const int Columns = 5;
@@ -31,7 +31,7 @@ public sealed class LevelSelectPanel : UIObject
     public static (GameType type, int level) LevelAt(int index) =>
         index < LevelCount.TotalLevel ? (GameType.Normal, index + 1) : (GameType.Hard, index - LevelCount.TotalLevel + 1);
 
-    public static bool HardOpen() => DataStatic.GetNormalLevel() > StartPanel.HardUnlockAfter;
+    public static bool HardOpen() => StartPanel.HardOpen();
 
     /// <summary>A level can be chosen once its mode's counter has reached it (and, for hard levels, the hard mode is open).</summary>
     public static bool IsReached(GameType type, int level) => type == GameType.Hard
@@ -76,17 +76,19 @@ public sealed class LevelSelectPanel : UIObject
     }
 
     /// <summary>
-    /// Up and Down move a row, Left and Right one tile in reading order; the hard levels are the row under the
-    /// normal ones. Only while the panel is on top does it take the keys.
+    /// Up and Down (the arrows or the D-pad) move a row, Left and Right one tile in reading order; the hard levels are
+    /// the row under the normal ones. Enter, Space or the pad's A play the focused level.
     /// </summary>
     public void Update()
     {
-        if (Mgr.uiMgr is UIManager ui && !ReferenceEquals(ui.Top(), this)) return;
-        if (Input.TakeKeyDown(Key.Right)) SetFocus(focus + 1);
-        else if (Input.TakeKeyDown(Key.Left)) SetFocus(focus - 1);
-        else if (Input.TakeKeyDown(Key.Down)) SetFocus(focus + Columns);
-        else if (Input.TakeKeyDown(Key.Up)) SetFocus(focus - Columns);
-        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter)) Play(m_panel.tiles[focus]);
+        if (Mgr.uiMgr is UIManager ui && ui.Top() != this) return;
+        if (Input.TakeKeyDown(Key.Right) || Gamepad.TakeButtonDown(PadButton.DPadRight)) SetFocus(focus + 1);
+        else if (Input.TakeKeyDown(Key.Left) || Gamepad.TakeButtonDown(PadButton.DPadLeft)) SetFocus(focus - 1);
+        else if (Input.TakeKeyDown(Key.Down) || Gamepad.TakeButtonDown(PadButton.DPadDown)) SetFocus(focus + Columns);
+        else if (Input.TakeKeyDown(Key.Up) || Gamepad.TakeButtonDown(PadButton.DPadUp)) SetFocus(focus - Columns);
+        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter) || Input.TakeKeyDown(Key.Space)
+                 || Gamepad.TakeButtonDown(PadButton.A))
+            Play(m_panel.tiles[focus]);
     }
 
     /// <summary>The best run kept for a tile's level, or null.</summary>
@@ -106,13 +108,22 @@ public sealed class LevelSelectPanel : UIObject
         foreach (var t in m_panel.tiles) t.SetWatching(on, on && KeptRun(t) is not null);
     }
 
-    /// <summary>Plays the tile's level when it is reached, or its best run while watching; a locked tile does nothing.</summary>
+    /// <summary>
+    /// Plays the tile's level when it is reached, or its best run while watching; a locked tile shakes and says what
+    /// opens it.
+    /// </summary>
     public void Play(LevelTile tile)
     {
-        if (!tile.unlocked) return;
-        if (watching)
+        if (tile.unlocked && watching)
         {
             Watch(tile);
+            return;
+        }
+        if (!tile.unlocked)
+        {
+            OnClickButton();
+            Shake.Play(tile.lockImage); // the tile itself is placed by its grid every frame
+            Toast.Show(this, LockedReason(tile.gameType, tile.level), 130f);
             return;
         }
         OnClickButton();
@@ -141,6 +152,13 @@ public sealed class LevelSelectPanel : UIObject
         if (!ScreenTop.InPlay()) return;
         GamePanel.GoHome();
         Mgr.uiMgr.Add<LevelSelectPanel>(true).SetWatching(true);
+    }
+
+    /// <summary>Why a level cannot be played yet: the hard mode is closed, or the level before it is not won.</summary>
+    public static string LockedReason(GameType type, int level)
+    {
+        if (type == GameType.Hard && !HardOpen()) return LanguageStatic.Get("start_hard_locked");
+        return LanguageStatic.Format("levels_locked_level", (level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>My levels, over this selection: the player's own and imported levels.</summary>
