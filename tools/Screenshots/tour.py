@@ -30,6 +30,7 @@ W, H = 720, 1280
 # The screen leaves room around the window, which then opens at its full portrait size.
 SCREEN = (1000, 1500)
 
+# TALK is read beside the tutorial text, which starts further left in some languages.
 TEAL, PANEL, GREEN, TALK, ORANGE, CARD = (0, 188, 180), (250, 250, 252), (65, 151, 106), (247, 241, 225), (206, 119, 0), (255, 248, 231)
 COVER, AD_BACK, LOGIN_BG = (46, 58, 89), (14, 16, 24), (27, 40, 56)
 LOST, FIELD, NOTICE, REWARD_BAR = (232, 80, 74), (238, 239, 243), CARD, (74, 222, 128)
@@ -197,8 +198,8 @@ def screens(d, lang, tmp):
         d.key("Escape")
         g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20))
         d.click(360, 760)
-        g.shot("tutorial", "the first tutorial", lambda i: near(i, 100, 1000, TALK, 10))
-        talk = lambda i: near(i, 100, 1000, TALK, 10)
+        g.shot("tutorial", "the first tutorial", lambda i: near(i, 50, 1000, TALK, 10))
+        talk = lambda i: near(i, 50, 1000, TALK, 10)
         for _ in range(10):
             if not g.appears(talk, 2):
                 break
@@ -241,7 +242,7 @@ def medals(d, lang, tmp):
     account(data, 1990)
     g = Game(d, lang, data, {"TURNMAZE_TOPON_REWARD_SECONDS": "0.5"}, args=("--level", "Level1"))
     try:
-        talk = lambda i: near(i, 100, 1000, TALK, 10)
+        talk = lambda i: near(i, 50, 1000, TALK, 10)
         g.wait("level 1", lambda i: talk(i) or near(i, 45, 80, ORANGE, 20), 40)
         for _ in range(10):
             if not g.appears(talk, 2):
@@ -304,7 +305,7 @@ def controls(d, lang, tmp):
         d.key("ISO_Left_Tab")
         g.shot("focus-ring", "the focus ring on Normal", lambda i: start(i) and near(i, 360, 680, (255, 200, 61), 40))
         d.key("Return")
-        talk = lambda i: near(i, 100, 1000, TALK, 10)
+        talk = lambda i: near(i, 50, 1000, TALK, 10)
         g.wait("the first tutorial", talk)
         for _ in range(10):
             if not g.appears(talk, 2):
@@ -360,7 +361,7 @@ def session_over(d, lang, tmp):
 
 
 def lost_level(d, lang, tmp):
-    # Turning the maze one way without pause drops the ball of this level onto an obstacle; now and then the
+    # Turning the maze to and fro drops the ball of this level onto an obstacle sooner or later; now and then the
     # ball rolls home instead, and the level is started afresh.
     for attempt in range(4):
         data = os.path.join(tmp, "lost%d" % attempt)
@@ -368,12 +369,13 @@ def lost_level(d, lang, tmp):
         g = Game(d, lang, data, args=("--level", "Level7"))
         try:
             g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20), 40)
-            d.xdo("keydown", "Left")
-            try:
-                g.wait("the result screen", lambda i: near(i, 90, 600, CARD, 8), 30, steady=False)
-            finally:
-                d.xdo("keyup", "Left")
-            img = g.wait("the result screen at rest", lambda i: near(i, 90, 600, CARD, 8))
+            result = lambda i: near(i, 90, 600, CARD, 8)
+            for turn in range(16):
+                key = "Left" if turn % 2 == 0 else "Right"
+                d.xdo("keydown", key, "sleep", "1.5", "keyup", key)
+                if g.appears(result, 1):
+                    break
+            img = g.wait("the result screen at rest", result)
             if near(img, 200, 390, LOST, 12):
                 g.shot("result-lost", "the result screen of a lost level", lambda i: near(i, 200, 390, LOST, 12))
                 return
@@ -387,7 +389,7 @@ def hard_tutorial(d, lang, tmp):
     account(data, 1990)
     g = Game(d, lang, data, args=("--level", "HardLevel1"))
     try:
-        g.shot("tutorial-hard", "the tutorial of the first hard level", lambda i: near(i, 100, 1000, TALK, 10), 40)
+        g.shot("tutorial-hard", "the tutorial of the first hard level", lambda i: near(i, 50, 1000, TALK, 10), 40)
     finally:
         g.close()
 
