@@ -411,10 +411,54 @@ def setting_panel():
              children=[switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"), switch_row("Music", "settings_music"),
                        switch_row("AntiAliasing", "settings_antialiasing"), language_row()]),
         node("RestartTxt", rect((0.5, 1), None, (0, -785), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False),
+        pill_button("CreditsBtn", rect((0.5, 0), None, (0, 160), (360, 64)), BLUE, "settings_credits", 28),
         node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("settings_vibration_note", 24, SOFT_INK)),
         node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])
+
+
+# ---------------------------------------------------------------- credits and licences
+
+# The works the game is made with, in the order the credits show them: the licence file in content/Licenses and the
+# key of its heading. A test checks that every licence file has its entry.
+CREDITS = [("NotoSansCJK", "credits_font"), ("raylib", "credits_raylib"), ("Raylib-cs", "credits_raylib_cs"),
+           ("Aether.Physics2D", "credits_aether"), ("dotnet-runtime", "credits_dotnet")]
+
+
+def credits_panel():
+    """A scrolling list of the works and their licences in full; the panel reads each licence text from its file."""
+    width = 560
+    entries = []
+    for name, heading in CREDITS:
+        entries.append(node(name, rect((0.5, 1), None, (0, 0), (width, 100)),
+                            {"type": "VerticalLayoutGroup", "fields": {"Spacing": 12, "ChildControlHeight": True, "ChildForceExpandWidth": False,
+                                                                       "ChildForceExpandHeight": False}},
+                            children=[
+                                node("Heading", rect(size=(width, 44)), text(heading, 30, ACCENT, "UpperLeft")),
+                                node("Body", rect(size=(width, 100)),
+                                     {"type": "Text", "fields": {"Value": "", "FontSize": 20, "Color": INK, "Alignment": "UpperLeft",
+                                                                 "HorizontalOverflow": "Wrap", "VerticalOverflow": "Overflow", "RaycastTarget": False}}),
+                            ]))
+    content = node("Content", rect((0.5, 1), None, (0, 0), (width, 1000), pivot=(0.5, 1)),
+                   {"type": "VerticalLayoutGroup", "fields": {"Spacing": 40, "ChildControlHeight": True, "ChildForceExpandWidth": False,
+                                                              "ChildForceExpandHeight": False, "ChildAlignment": "UpperCenter"}},
+                   {"type": "ContentSizeFitter", "fields": {"VerticalFit": "PreferredSize"}},
+                   children=entries)
+    scroll = node("Scroll", rect((0.5, 0), None, (0, 70), (width + 20, 870), pivot=(0.5, 0)), image(NONE, raycast=True),
+                  {"type": "RectMask2D"},
+                  {"type": "ScrollRect", "fields": {"Content": {"ref": "Root/Scroll/Content", "component": "RectTransform"},
+                                                    "Horizontal": False, "MovementType": "Clamped"}},
+                  children=[content])
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1180)), [
+        node("TitleTxt", rect((0.5, 1), None, (0, -76), (440, 80)), text("credits_title", 50, INK)),
+        node("Accent", rect((0.5, 1), None, (0, -124), (110, 8)), image(ACCENT, radius=4)),
+        round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        node("IntroTxt", rect((0.5, 1), None, (0, -180), (width, 70)), text("credits_intro", 26, SOFT_INK)),
+        scroll,
+        label("KeysTxt", "credits_keys", 22, SOFT_INK, rect((0.5, 0), None, (0, 36), (width, 36))),
+    ])
+    return panel("CreditsPanel", "CreditsPanelCom", [root])
 
 
 # ---------------------------------------------------------------- loading cover and quit question
@@ -455,8 +499,8 @@ def notice_panel():
 
 def main():
     os.makedirs(UI, exist_ok=True)
-    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, loading_panel, quit_panel,
-                  notice_panel):
+    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, credits_panel, loading_panel,
+                  quit_panel, notice_panel):
         template = build()
         path = os.path.join(UI, template["name"].lower() + ".json")
         with open(path, "w", encoding="utf-8") as f:

@@ -31,6 +31,7 @@ public static class ScreenKeys
         if (ui.Get<NoticePanel>() is { } notice) notice.OnClickOk();
         else if (ui.Get<QuitPanel>() is { } quit) quit.OnClickCancel();
         else if (ui.Get<ShopPanel>() is { } shop) shop.OnClickClose();
+        else if (ui.Get<CreditsPanel>() is { } credits) credits.OnClickClose();
         else if (ui.Get<SettingPanel>() is { } setting) setting.OnClickCloseBtn();
         else if (ui.Get<LevelSelectPanel>() is { } levels) levels.OnClickClose();
         else if (ui.Get<FinishPanel>() is { } finish) finish.OnClickHome();

@@ -6,7 +6,8 @@ using TurnMaze.Engine.UI;
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
 /// each stored in the settings record and applied the moment it is flipped, the anti-aliasing switch, kept by the
 /// window's own setting and applied when the window next opens (a note says so while it differs), and the language
-/// button, which switches every text to the next language at once; its foot names the game's version.
+/// button, which switches every text to the next language at once, and the credits and licences; its foot names the
+/// game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
@@ -24,7 +25,7 @@ public sealed class SettingPanel : UIObject
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
-    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onLanguage;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onLanguage, onCredits;
 
     public SettingPanel()
     {
@@ -34,6 +35,7 @@ public sealed class SettingPanel : UIObject
         onMusic = OnClickMusic;
         onAntiAliasing = OnClickAntiAliasing;
         onLanguage = OnClickLanguage;
+        onCredits = OnClickCredits;
     }
 
     public override void Init()
@@ -103,6 +105,7 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.AntiAliasingOffBtn, onAntiAliasing, add);
         Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
         Bind(m_panel.LanguageBtn, onLanguage, add);
+        Bind(m_panel.CreditsBtn, onCredits, add);
     }
 
     private static void Bind(Button button, Action handler, bool add)
@@ -143,6 +146,12 @@ public sealed class SettingPanel : UIObject
         OnClickButton();
         LanguageStatic.Choose(LanguageStatic.Next());
         ShowVersion();
+    }
+
+    public void OnClickCredits()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<CreditsPanel>(true);
     }
 
     private void ShowVersion() => m_panel.VersionTxt.Value = LanguageStatic.Format("settings_version", App.Version);

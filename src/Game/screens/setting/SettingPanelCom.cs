@@ -19,6 +19,7 @@ public sealed class SettingPanelCom : Component
     public Text RestartTxt = null!;
     public Text FooterTxt = null!;
     public Button LanguageBtn = null!;
+    public Button CreditsBtn = null!;
     public Text VersionTxt = null!;
 
     protected override void Awake()
@@ -39,6 +40,7 @@ public sealed class SettingPanelCom : Component
         RestartTxt = ViewBind.Get<Text>(this, "Root/RestartTxt");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
         LanguageBtn = ViewBind.Get<Button>(this, "Root/Grid/Language/LanguageBtn");
+        CreditsBtn = ViewBind.Get<Button>(this, "Root/CreditsBtn");
         VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
 }
