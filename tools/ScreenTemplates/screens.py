@@ -398,7 +398,7 @@ def language_row():
 
 
 def setting_panel():
-    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 940)), [
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 1040)), [
         node("TitleTxt", rect((0.5, 1), None, (0, -80), (400, 80)), text("settings_title", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
@@ -411,7 +411,7 @@ def setting_panel():
              children=[switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"), switch_row("Music", "settings_music"),
                        switch_row("AntiAliasing", "settings_antialiasing"), language_row()]),
         node("RestartTxt", rect((0.5, 1), None, (0, -785), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False),
-        pill_button("CreditsBtn", rect((0.5, 0), None, (0, 160), (360, 64)), BLUE, "settings_credits", 28),
+        pill_button("CreditsBtn", rect((0.5, 0), None, (0, 165), (360, 64)), BLUE, "settings_credits", 28),
         node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("settings_vibration_note", 24, SOFT_INK)),
         node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])
@@ -427,24 +427,17 @@ CREDITS = [("NotoSansCJK", "credits_font"), ("raylib", "credits_raylib"), ("Rayl
 
 
 def credits_panel():
-    """A scrolling list of the works and their licences in full; the panel reads each licence text from its file."""
+    """A scrolling list of the works and their licences in full. The panel reads each licence text from its file and
+    stacks the entries once, at the heights their texts need."""
     width = 560
-    entries = []
-    for name, heading in CREDITS:
-        entries.append(node(name, rect((0.5, 1), None, (0, 0), (width, 100)),
-                            {"type": "VerticalLayoutGroup", "fields": {"Spacing": 12, "ChildControlHeight": True, "ChildForceExpandWidth": False,
-                                                                       "ChildForceExpandHeight": False}},
-                            children=[
-                                node("Heading", rect(size=(width, 44)), text(heading, 30, ACCENT, "UpperLeft")),
-                                node("Body", rect(size=(width, 100)),
-                                     {"type": "Text", "fields": {"Value": "", "FontSize": 20, "Color": INK, "Alignment": "UpperLeft",
-                                                                 "HorizontalOverflow": "Wrap", "VerticalOverflow": "Overflow", "RaycastTarget": False}}),
-                            ]))
-    content = node("Content", rect((0.5, 1), None, (0, 0), (width, 1000), pivot=(0.5, 1)),
-                   {"type": "VerticalLayoutGroup", "fields": {"Spacing": 40, "ChildControlHeight": True, "ChildForceExpandWidth": False,
-                                                              "ChildForceExpandHeight": False, "ChildAlignment": "UpperCenter"}},
-                   {"type": "ContentSizeFitter", "fields": {"VerticalFit": "PreferredSize"}},
-                   children=entries)
+    top = (0.5, 1)
+    entries = [node(name, rect(top, None, (0, 0), (width, 100), pivot=top), children=[
+        node("Heading", rect(top, None, (0, 0), (width, 44), pivot=top), text(heading, 30, ACCENT, "UpperLeft")),
+        node("Body", rect(top, None, (0, -56), (width, 100), pivot=top),
+             {"type": "Text", "fields": {"Value": "", "FontSize": 20, "Color": INK, "Alignment": "UpperLeft",
+                                         "HorizontalOverflow": "Wrap", "VerticalOverflow": "Overflow", "RaycastTarget": False}}),
+    ]) for name, heading in CREDITS]
+    content = node("Content", rect(top, None, (0, 0), (width, 1000), pivot=top), children=entries)
     scroll = node("Scroll", rect((0.5, 0), None, (0, 70), (width + 20, 870), pivot=(0.5, 0)), image(NONE, raycast=True),
                   {"type": "RectMask2D"},
                   {"type": "ScrollRect", "fields": {"Content": {"ref": "Root/Scroll/Content", "component": "RectTransform"},

@@ -211,6 +211,22 @@ def screens(d, lang, tmp):
         g.close()
 
 
+def credits(d, lang, tmp):
+    data = os.path.join(tmp, "credits")
+    account(data, 1990)
+    g = Game(d, lang, data, args=("--level", "Level12"))
+    try:
+        g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
+        d.click(410, 80)
+        g.wait("the settings", lambda i: near(i, 120, 300, CARD, 8))
+        d.click(360, 995)
+        g.shot("credits", "the credits", lambda i: near(i, 60, 100, CARD, 8))
+        d.xdo("keydown", "Down", "sleep", "1.2", "keyup", "Down")
+        g.shot("credits-scrolled", "the credits scrolled", lambda i: near(i, 60, 100, CARD, 8))
+    finally:
+        g.close()
+
+
 def level_select(d, lang, tmp):
     data = os.path.join(tmp, "levels")
     account(data, 1990)
@@ -323,7 +339,7 @@ def save_notice(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, level_select, lost_level, hard_tutorial, signed_out, save_notice, consent, interstitial,
+STEPS = (login_and_gate, screens, credits, level_select, lost_level, hard_tutorial, signed_out, save_notice, consent, interstitial,
          session_over)
 
 

@@ -23,7 +23,8 @@ public sealed class CreditsPanel : UIObject
         base.Init();
         m_panel = ViewBind.View<CreditsPanelCom>(m_go);
         Mgr.uiMgr.AddMask(this);
-        foreach (var (name, body) in m_panel.Entries) body.Value = LicenceText(name);
+        foreach (var entry in m_panel.Entries) entry.Body.Value = LicenceText(entry.Name);
+        m_panel.Stack();
         m_panel.CloseBtn.OnClick.AddListener(onClose);
     }
 
