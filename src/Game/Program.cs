@@ -35,7 +35,13 @@ public static class Program
             Console.Out.WriteLine($"TurnMaze {App.Version}");
             return 0;
         }
+        if (options.Prove) return ProofChild.Run(Console.OpenStandardInput(), Console.Out);
         if (options.LogFile is { } logFile && !OpenLog(logFile)) return ExitCodes.DataFolder;
+        if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { } shotFolder && !Directory.Exists(shotFolder))
+        {
+            Console.Error.WriteLine($"--screenshot: the folder {shotFolder} does not exist");
+            return UsageExitCode;
+        }
         try { return Run(options); }
         catch (Exception e) { return Stop(StartupFault.From(e), options); }
         finally { Log.CloseFile(); }
@@ -61,16 +67,21 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
-        TAVIROFramework.StartupCheck.Run();
+        TAVIROFramework.StartupCheck.Settings();
+        // Headless the content is checked here; in a window it is read while the window opens (below).
+        if (options.Headless) TAVIROFramework.StartupCheck.Content();
         string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath()
             ?? throw new StartupFault(ExitCodes.DataFolder, "The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR"));
-        DataFolderRights.Prepare(dataPath);
-        using var instance = InstanceLock.TryAcquire(dataPath);
+        DataFolderRights.Claim(dataPath);
+        using var instance = TakeLock(dataPath);
         if (instance is null)
         {
+            // A refused copy leaves the folder as it found it: nothing narrowed, probed or moved.
             Log.Error("the game is already running");
             return AlreadyRunningExitCode;
         }
+        DataFolderRights.Prepare(dataPath);
+        DownloadFolder.CleanUnpacked(dataPath);
         int seed = options.Seed ?? Environment.TickCount;
         // The host begins the engine's run; the data folder, the quit signals and the store opened below belong to it.
         var headless = options.Headless ? new HeadlessHost(dataPath: dataPath, seed: seed) : null;
@@ -82,9 +93,36 @@ public static class Program
         Prefs.Open(dataPath);
         TAVIROFramework.SaveManager.CheckKey(GameSaveManager.RecordSlots);
         App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
-        return headless is not null
-            ? HeadlessRun.Run(headless, options, () => Start(options))
-            : window!.Run(() => Start(options));
+        if (headless is not null) return HeadlessRun.Run(headless, options, () => Start(options));
+        // Started once the run's engine is wired, so that only the check reads the packed resources until it ends.
+        var content = TAVIROFramework.StartupCheck.StartContent();
+        return window!.Run(() => { if (ContentReady(content)) Start(options); });
+    }
+
+    /// <summary>Waits for the content check; a fault it found stops the run on the error screen of the open window.</summary>
+    private static bool ContentReady(Task content)
+    {
+        try
+        {
+            TAVIROFramework.StartupCheck.Finish(content);
+            return true;
+        }
+        catch (Exception e)
+        {
+            var fault = StartupFault.From(e);
+            App.Fail(fault.ExitCode, fault.Message.ReplaceLineEndings(" "), fault.InnerException ?? fault);
+            return false;
+        }
+    }
+
+    private static InstanceLock? TakeLock(string dataPath)
+    {
+        try { return InstanceLock.TryAcquire(dataPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk, a folder where the lock file belongs, a folder that cannot be written.
+            throw new StartupFault(ExitCodes.DataFolder, $"The data folder {dataPath} cannot be used: {e.Message}", e);
+        }
     }
 
     private static WindowHostOptions WindowOptions(ProgramOptions o, string? dataPath) => new()

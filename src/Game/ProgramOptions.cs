@@ -21,6 +21,7 @@ public sealed class ProgramOptions
           --ad-preview KIND            show the ad network's rewarded or interstitial view over the test pattern
           --level NAME                 after the login, start at level NAME (Level7, HardLevel2, ...) as the level jump does
           --sign-out                   forget the signed-in TapTap account, so another player can sign in
+          --prove                      prove the level file read on standard input and print the findings (the editor's proof)
           --version                    print the game's version and exit
           --help                       show this text
 
@@ -46,6 +47,8 @@ public sealed class ProgramOptions
     public bool SignOut { get; private set; }
     /// <summary>The designed level to start at, skipping the login (a debug start for level designs).</summary>
     public string? Level { get; private set; }
+    /// <summary>Prove the level file on standard input instead of playing (the editor runs this as its child).</summary>
+    public bool Prove { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -95,6 +98,7 @@ public sealed class ProgramOptions
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
+                case "--prove": o.Prove = true; break;
                 default: throw new ProgramOptionsException($"Unknown option '{option}'");
             }
         }

@@ -6,7 +6,8 @@ namespace Engine.TestChild;
 /// A second process for the engine's cross-process tests.
 /// "prefs-counter DIR": counts upwards in the preference store of DIR, one value per frame, and once the frame that
 /// changed it has ended prints the value and the value of the last state the store's writer finished writing. "lock DIR": takes the instance lock of DIR, prints "locked" or
-/// "refused", and holds the lock until its standard input closes.
+/// "refused", and holds the lock until its standard input closes. "use-data DIR": starts on DIR as the game does
+/// (claims, locks and narrows it), then writes each kind of file the game keeps there, and prints "done" or the fault.
 /// </summary>
 public static class Program
 {
@@ -18,13 +19,14 @@ public static class Program
         {
             "prefs-counter" => CountForever(args[1]),
             "lock" => HoldLock(args[1]),
+            "use-data" => UseData(args[1]),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Engine.TestChild prefs-counter DIR | lock DIR");
+        Console.Error.WriteLine("usage: Engine.TestChild prefs-counter DIR | lock DIR | use-data DIR");
         return 2;
     }
 
@@ -57,5 +59,33 @@ public static class Program
         if (held is null) return 1;
         Console.In.ReadToEnd();
         return 0;
+    }
+
+    private static int UseData(string folder)
+    {
+        try
+        {
+            DataFolderRights.Claim(folder);
+            using var held = InstanceLock.TryAcquire(folder);
+            if (held is null) { Console.Out.WriteLine("refused"); return 1; }
+            DataFolderRights.Prepare(folder);
+            new HeadlessHost(dataPath: folder);
+            Prefs.Open(folder);
+            Prefs.SetInt("counter", Prefs.GetInt("counter") + 1);
+            Prefs.Save();
+            PrivateFile.Restrict(Path.Combine(folder, "taptap", "account.json"));
+            PrivateFile.Write(Path.Combine(folder, "taptap", "account.json"), "{}");
+            PrivateFile.Write(Path.Combine(folder, "window.json"), "{}");
+            using (var log = NoFollow.Open(Path.Combine(folder, "analytics.jsonl"), FileMode.Append, FileAccess.Write))
+                log.Write("{}\n"u8);
+            Prefs.Close();
+            Console.Out.WriteLine("done");
+            return 0;
+        }
+        catch (StartupFault e)
+        {
+            Console.Out.WriteLine($"fault {e.ExitCode}: {e.Message}");
+            return e.ExitCode;
+        }
     }
 }

@@ -9,13 +9,15 @@ public sealed class InstanceRefusalTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private Dictionary<string, (long, DateTime)> Snapshot()
+    /// <summary>Every entry's size, time and rights, the folder's own included (a file made and removed again changes its time).</summary>
+    private Dictionary<string, (long, DateTime, FileAttributes, int)> Snapshot()
     {
-        var files = new Dictionary<string, (long, DateTime)>();
-        foreach (var f in Directory.GetFiles(dir, "*", SearchOption.AllDirectories))
+        var files = new Dictionary<string, (long, DateTime, FileAttributes, int)>();
+        foreach (var f in Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Append(dir))
         {
             var info = new FileInfo(f);
-            files[f] = (info.Length, info.LastWriteTimeUtc);
+            int mode = OperatingSystem.IsWindows() ? 0 : (int)File.GetUnixFileMode(f);
+            files[f] = (info.Exists ? info.Length : -1, info.LastWriteTimeUtc, info.Attributes, mode);
         }
         return files;
     }
@@ -33,6 +35,9 @@ public sealed class InstanceRefusalTests : IDisposable
         try
         {
             Assert.True(up.Wait(TimeSpan.FromSeconds(30)), "the first copy did not come up");
+            // A file left readable by others is narrowed by a start that runs, never by a refused one.
+            File.WriteAllText(Path.Combine(dir, "left-open.txt"), "");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(dir, "left-open.txt"), (UnixFileMode)0b110_100_100);
             var before = Snapshot();
 
             var second = GameProcess.RunHeadless(["--data-dir", dir, "--display-check", "--quit-after", "5"], TimeSpan.FromSeconds(30));

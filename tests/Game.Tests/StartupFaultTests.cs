@@ -37,6 +37,16 @@ public sealed class StartupFaultTests : IDisposable
         else File.Delete(path);
     };
 
+    /// <summary>Another user's data folder: root gives it away; an ordinary user reaches root's own "/" through a link.</summary>
+    private static void OfAnotherUser(string app)
+    {
+        string data = Path.Combine(app, "data");
+        if (Environment.UserName != "root") { Directory.CreateSymbolicLink(data, "/"); return; }
+        Directory.CreateDirectory(data);
+        using var chown = System.Diagnostics.Process.Start("chown", ["65534:65534", data])!;
+        chown.WaitForExit();
+    }
+
     private static readonly Dictionary<string, Case> Cases = new()
     {
         ["APP_SECRET too short"] = new(ExitCodes.Settings, "TURNMAZE_APP_SECRET: expected 32 ASCII characters, got 5 characters", Setting: "APP_SECRET", Value: "short"),
@@ -66,10 +76,28 @@ public sealed class StartupFaultTests : IDisposable
         ["font missing"] = new(ExitCodes.Content, "content/Fonts/NotoSansSC-Game.otf: file: missing", Delete("Fonts/NotoSansSC-Game.otf")),
         ["font of junk"] = new(ExitCodes.Content, "content/Fonts/NotoSansSC-Game.otf: file: not an OpenType or TrueType font", Write("Fonts/NotoSansSC-Game.otf", "junk junk junk junk")),
         ["channel configuration broken"] = new(ExitCodes.Content, "content/StreamingAssets/cpc.json: $: not valid JSON", Write("StreamingAssets/cpc.json", "{")),
+        ["screen template broken"] = new(ExitCodes.Content, "content/Resources/UI/startpanel.json: line 1", Write("Resources/UI/startpanel.json", "{")),
+        ["localization table missing"] = new(ExitCodes.Content, "content/Resources/Localization/English.txt: file: missing", Delete("Resources/Localization/English.txt"),
+            Args: ["--lang", "English"]),
+        ["localization table garbage"] = new(ExitCodes.Content, "content/Resources/Localization/English.txt: line 1: no \"=\" between key and text",
+            Write("Resources/Localization/English.txt", "garbage garbage"), Args: ["--lang", "English"]),
+        ["localization table not UTF-8"] = new(ExitCodes.Content, "content/Resources/Localization/ChineseTraditional.txt: file: not UTF-8 text",
+            app => File.WriteAllBytes(Path.Combine(app, "content", "Resources", "Localization", "ChineseTraditional.txt"), [0x6b, 0x3d, 0xff, 0xfe])),
+        ["localization table lacks a key"] = new(ExitCodes.Content, "lacks the key \"notice_save_failed_title\"", app =>
+        {
+            var table = Path.Combine(app, "content", "Resources", "Localization", "English.txt");
+            File.WriteAllLines(table, File.ReadAllLines(table).Where(l => !l.StartsWith("notice_save_failed_title=")));
+        }),
+        ["settings.json huge"] = new(ExitCodes.Settings, "content/settings.json: file: 4194306 bytes, more than a settings file's limit",
+            Write("settings.json", "{" + new string(' ', 4 << 20) + "}")),
         ["frame time too small"] = new(ExitCodes.Usage, "--fixed-frame-time must be at least 0.001 second", Args: ["--fixed-frame-time", "1e-30"]),
         ["data folder is a file"] = new(ExitCodes.DataFolder, "is a file, not a folder", app => File.WriteAllText(Path.Combine(app, "data"), "")),
         ["log file cannot be made"] = new(ExitCodes.DataFolder, "Cannot write the log file", app => File.WriteAllText(Path.Combine(app, "logs"), ""),
             Args: ["--log", "{app}/logs/game.log"]),
+        ["lock file is a folder"] = new(ExitCodes.DataFolder, "instance.lock", app => Directory.CreateDirectory(Path.Combine(app, "data", "instance.lock"))),
+        ["data folder of another user"] = new(ExitCodes.DataFolder, "belongs to another user", OfAnotherUser),
+        ["log folder missing"] = new(ExitCodes.DataFolder, "Cannot write the log file", Args: ["--log", "{app}/nowhere/game.log"]),
+        ["screenshot folder missing"] = new(ExitCodes.Usage, "--screenshot: the folder", Args: ["--screenshot", "1", "{app}/nowhere/shot.png"]),
         ["saves of another key"] = new(ExitCodes.SaveKey, "cannot be read with this build's APP_SECRET (none of its 2 save slots decrypts)", app =>
         {
             Directory.CreateDirectory(Path.Combine(app, "data"));

@@ -29,9 +29,16 @@ public sealed class LoopbackHttpServer : IDisposable
             listener = new HttpListener();
             listener.Prefixes.Add(BaseUrl + "/");
             try { listener.Start(); break; }
-            catch (HttpListenerException) { listener.Close(); }
+            catch (HttpListenerException) { Abandon(listener); }
         }
         loop = Task.Run(Serve);
+    }
+
+    /// <summary>Drops a listener that never started; closing it tries to bind the taken port once more and fails the same way.</summary>
+    private static void Abandon(HttpListener failed)
+    {
+        try { failed.Close(); }
+        catch (HttpListenerException) { }
     }
 
     public int Port { get; }

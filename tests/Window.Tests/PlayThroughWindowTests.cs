@@ -17,7 +17,8 @@ public sealed class PlayThroughWindowTests : IDisposable
     private string Data => Path.Combine(dir, "data");
 
     private static readonly (byte, byte, byte) TitleCard = (233, 228, 215), Green = (68, 157, 110),
-        TalkBox = (247, 241, 225), Orange = (206, 119, 0), ResultCard = (255, 248, 231);
+        TalkBox = (247, 241, 225), Orange = (206, 119, 0), ResultCard = (255, 248, 231),
+        HoveredGreen = (65, 151, 106); // Next under the pointer the last drag left over it
     private static readonly (byte R, byte G, byte B) Wall = (95, 144, 190); // the lit face of the maze's walls
 
     public void Dispose()
@@ -94,7 +95,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             steps.Add("win");
 
             Assert.True(display.WaitForSteady(Shot("4-win"), IsWinScreen, windowId: window) is not null, "the result screen did not settle");
-            WindowShots.Click(display, window, 300, 800);
+            WindowShots.Click(display, window, 300, 890);
             // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
             Assert.True(display.WaitFor(Shot("5-level2"), png =>
                 WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) < 5_000 && IsTutorial(png), windowId: window),
@@ -142,19 +143,22 @@ public sealed class PlayThroughWindowTests : IDisposable
         return (won, PngImage.Load(path));
     }
 
-    /// <summary>The centre of the ball's light pixels below the in-game bar; null when no ball shows.</summary>
+    /// <summary>
+    /// The centre of the ball's light pixels below the in-game bar and the row of the level title and the running
+    /// timer, whose white digits change as the ball rolls; null when no ball shows.
+    /// </summary>
     private static (double X, double Y)? Ball(PngImage png)
     {
         double sx = 0, sy = 0;
         int n = 0;
-        for (int y = 160; y < Math.Min(1150, png.Height); y++)
+        for (int y = 270; y < Math.Min(1150, png.Height); y++)
             for (int x = 0; x < png.Width; x++)
                 if (png[x, y] is { R: > 200, G: > 200, B: > 200 }) { sx += x; sy += y; n++; }
         return n > 50 ? (sx / n, sy / n) : null;
     }
 
     private static bool IsWinScreen(PngImage png) =>
-        WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 770, 490, 830, Green) > 5_000;
+        WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 860, 490, 920, Green) + WindowShots.Count(png, 230, 860, 490, 920, HoveredGreen) > 5_000;
 
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
     private PlayerInfo ReadBackPlayer() => GameSaves.Use(Data, save => save.Load<PlayerInfo>());

@@ -176,6 +176,13 @@ internal sealed class XDisplay : IDisposable
     public void PressAt(int x, int y, string hold = "0.15") =>
         XDoTool("search", "--name", "TurnMaze", "mousemove", "--window", "%1", x.ToString(), y.ToString(), "mousedown", "1", "sleep", hold, "mouseup", "1");
 
+    /// <summary>Ends the private X server now, as a session that ends does, with the game still connected to it.</summary>
+    public void StopServer()
+    {
+        if (server is null) throw new Xunit.SkipException("only a private Xvfb server can be stopped under a running game");
+        Stop(server);
+    }
+
     public void Dispose()
     {
         if (holdsCurrent) CurrentDisplay.Release();

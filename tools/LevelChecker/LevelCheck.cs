@@ -1,23 +1,20 @@
 namespace TurnMaze.LevelChecker;
 
-/// <summary>
-/// The rules every shipped level meets: its stored script wins it; it is not won within 20 s without input; and a
-/// seeded random player dragging for 20,000 frames never lets the ball leave it without the attempt ending.
-/// </summary>
+/// <summary>The level rules (<see cref="LevelRules"/>) applied to a shipped level and its stored script, as lines naming what is broken.</summary>
 public static class LevelCheck
 {
-    public const int IdleFrames = 20 * 120;
-    public const int RandomFrames = 20_000;
-    private const int ScriptGraceFrames = 240;
+    public const int IdleFrames = LevelRules.IdleFrames;
+    public const int RandomFrames = LevelRules.RandomFrames;
 
     /// <summary>The stored script and the idle rule: empty when the level passes, otherwise one line per broken rule.</summary>
     public static List<string> CheckScriptAndIdle(string level)
     {
         var faults = new List<string>();
+        var template = LevelRun.Load(level);
         if (!File.Exists(LevelCatalog.ScriptPath(level))) faults.Add($"{level}: no input script at {LevelCatalog.ScriptPath(level)}");
-        else if (LevelRun.Run(level, LevelCatalog.LoadScript(level), ScriptGraceFrames) is { Outcome: not Outcome.Win } scripted)
+        else if (LevelRules.PlayScript(template, LevelCatalog.LoadScript(level)) is { Outcome: not Outcome.Win } scripted)
             faults.Add($"{level}: its script ends in {scripted.Outcome} after {scripted.Frames} frames ({scripted.GoalDistance} cells from the goal)");
-        var idle = LevelRun.Run(level, input: null, IdleFrames);
+        var idle = LevelRules.Idle(template);
         if (idle.Outcome == Outcome.Win) faults.Add($"{level}: won without input after {idle.Frames} frames");
         if (idle.Outcome == Outcome.Escaped) faults.Add($"{level}: the ball leaves the level without input");
         return faults;
@@ -27,8 +24,7 @@ public static class LevelCheck
     public static List<string> CheckRandom(string level, int randomSeed)
     {
         var faults = new List<string>();
-        var player = new RandomPlayer(randomSeed);
-        var random = LevelRun.Run(level, player.Next, RandomFrames, seed: randomSeed);
+        var random = LevelRules.RandomPlay(LevelRun.Load(level), randomSeed);
         if (random.Outcome == Outcome.Escaped)
             faults.Add($"{level}: random player {randomSeed} let the ball escape after {random.Frames} frames");
         return faults;

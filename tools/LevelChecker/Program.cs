@@ -5,20 +5,21 @@ namespace TurnMaze.LevelChecker;
 /// <summary>
 /// The level checker. "check [LEVEL...]" applies the level rules (all levels by default); "search LEVEL..." finds a
 /// winning turn plan for each level and writes it as the level's input script; "difficulty [LEVEL...]" measures the
-/// levels and writes the table to docs/levels.md; "share LEVEL PLAYERS" prints how many random players win a level.
+/// levels and writes the table to docs/levels.md; "par" times every level's plan and writes the par table the game
+/// reads; "share LEVEL PLAYERS" prints how many random players win a level.
 /// </summary>
 public static class Program
 {
-    private const int RandomPlayers = 20;
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "share"))
+        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "par" or "share"))
         {
-            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search LEVEL... | difficulty [LEVEL...] | share LEVEL PLAYERS");
+            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search LEVEL... | difficulty [LEVEL...] | par | share LEVEL PLAYERS");
             return 2;
         }
         if (args[0] == "share") return Share(args);
+        if (args[0] == "par") return WritePars();
         var levels = args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray();
         return args[0] switch
         {
@@ -34,7 +35,7 @@ public static class Program
         foreach (var level in levels)
         {
             var found = LevelCheck.CheckScriptAndIdle(level);
-            for (int seed = 1; seed <= RandomPlayers; seed++) found.AddRange(LevelCheck.CheckRandom(level, seed));
+            for (int seed = 1; seed <= LevelRules.RandomPlayers; seed++) found.AddRange(LevelCheck.CheckRandom(level, seed));
             foreach (var f in found) Console.WriteLine(f);
             if (found.Count == 0) Console.WriteLine($"{level}: ok");
             faults += found.Count;
@@ -65,6 +66,18 @@ public static class Program
         return 0;
     }
 
+    private static int WritePars()
+    {
+        var pars = new List<KeyValuePair<string, int>>();
+        foreach (var level in LevelCatalog.Levels()) pars.Add(new(level, ParTimes.Measure(level, LevelCatalog.LoadScript(level))));
+        foreach (var (level, ms) in pars) Console.WriteLine($"{level}: par {ms} ms");
+        // Written into the source content folder, not the build output the checker runs from.
+        string file = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts", LevelPar.FileName);
+        File.WriteAllText(file, LevelPar.Format(pars));
+        Console.WriteLine("written " + file);
+        return 0;
+    }
+
     private static string RepositoryRoot() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
 
     private static int Search(string[] levels, bool named)
@@ -83,6 +96,8 @@ public static class Program
             File.WriteAllText(Path.Combine(folder, level + ".txt"), script.Format($"{level}: turns/waits in frames at 1/120 s: {steps}"));
             Console.WriteLine($"{level}: {script.FrameCount} frames, {steps}");
         }
+        // The par times follow the plans.
+        Console.WriteLine("run `par` to measure the par times of the new plans");
         return missing == 0 ? 0 : 1;
     }
 }

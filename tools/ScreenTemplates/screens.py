@@ -32,6 +32,10 @@ RED = "#E8504AFF"
 GREY = "#9A8A7CFF"
 WHITE = "#FFFFFFFF"
 DARK_PILL = "#00000073"
+# Medal discs, deep enough for the white star on them; MedalLook in the game holds the same colours.
+GOLD = "#C98A00FF"
+SILVER = "#7F8A96FF"
+BRONZE = "#A0582BFF"
 NONE = "#00000000"
 
 
@@ -144,6 +148,18 @@ def video_button(name, r, color, caption, ready_caption=None):
                 children=[look("Ready", color, ready_caption or caption), look("NotReady", GREY, "video_loading")])
 
 
+def medal_total(name, r):
+    """The medals of every level: a disc of each kind with how many levels hold it."""
+    h = r["fields"]["SizeDelta"][1]
+    kids = []
+    for i, (kind, color) in enumerate((("Gold", GOLD), ("Silver", SILVER), ("Bronze", BRONZE))):
+        x = 12 + i * 88
+        kids.append(node(kind, rect((0, 0.5), None, (x + 20, 0), (40, 40)), image(color, radius=20), children=[
+            icon("Icon", "UiStar", 28)]))
+        kids.append(node(kind + "Txt", rect((0, 0.5), None, (x + 66, 0), (48, h)), text("0", 32, WHITE, "MiddleLeft")))
+    return node(name, r, image(DARK_PILL, radius=h / 2), children=kids)
+
+
 # ---------------------------------------------------------------- start screen
 
 def start_panel():
@@ -163,6 +179,7 @@ def start_panel():
             label("Subtitle", "start_subtitle", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
         ]),
         coin_pill("Coin", rect((0.5, 1), None, (COLUMN / 2 - 130, -70), (200, 64))),
+        medal_total("Medals", rect((0.5, 1), None, (-COLUMN / 2 + 170, -70), (280, 64))),
         pill_button("LevelsBtn", rect((0.5, 0), None, (0, 690), (400, 96)), BLUE, None, children=[
             icon("Icon", "UiStar", 52, (52, 0), (0, 0.5)),
             label("Label", "levels_button", 38, WHITE, rect((0, 0), (1, 1), (30, 0), (-70, 0))),
@@ -207,6 +224,9 @@ def game_panel():
     root = node("Root", stretch(), children=[
         node("TitleBack", rect((0.5, 1), None, (0, -220), (300, 84)), image(DARK_PILL, radius=42)),
         node("Titletxt", rect((0.5, 1), None, (0, -220), (300, 84)), text("关卡 1", 46, WHITE)),
+        node("Timer", rect((1, 1), None, (-110, -220), (170, 60)), image(DARK_PILL, radius=30), children=[
+            label("Text", "", 34, WHITE),
+        ]),
         node("HardTitle", rect((0.5, 1), None, (0, -292), (130, 48)), image(RED, radius=24), children=[
             label("Text", "game_hard_badge", 30, WHITE),
         ], active=False),
@@ -231,15 +251,22 @@ def finish_panel():
         ], active=False),
         node("Best", rect((0.5, 0), None, (0, 24), (400, 48)), text("0.00", 28, SOFT_INK), active=False),
     ], active=False)
-    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 810)), [
+    # The medal the time earned, popping in, with what the next medal asks below it.
+    medal = node("Medal", rect((0.5, 1), None, (0, -420), (540, 110)), children=[
+        node("Disc", rect((0.5, 1), None, (-120, -36), (64, 64)), image(GOLD, radius=32), children=[icon("Icon", "UiStar", 44)]),
+        node("Name", rect((0.5, 1), None, (90, -36), (300, 56)), text("medal_gold", 36, INK, "MiddleLeft")),
+        node("Next", rect((0.5, 1), None, (0, -90), (540, 40)), text("", 26, SOFT_INK)),
+    ], active=False)
+    win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 920)), [
         header("result_win", GREEN, "UiStar"),
         label("Info", "result_coins_earned", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
         icon("CoinIcon", "UiCoin", 80, (-80, -230), (0.5, 1)),
         node("Text", rect((0.5, 1), None, (70, -230), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
         record,
-        video_button("RewardBtn", rect((0.5, 1), None, (0, -450), (480, 100)), ACCENT, "", "result_video_coins"),
-        pill_button("NextBtn", rect((0.5, 1), None, (0, -580), (480, 110)), GREEN, "next_level", 46),
-        pill_button("HomeBtn", rect((0.5, 1), None, (0, -715), (260, 80)), GREY, None, children=[
+        medal,
+        video_button("RewardBtn", rect((0.5, 1), None, (0, -560), (480, 100)), ACCENT, "", "result_video_coins"),
+        pill_button("NextBtn", rect((0.5, 1), None, (0, -690), (480, 110)), GREEN, "next_level", 46),
+        pill_button("HomeBtn", rect((0.5, 1), None, (0, -825), (260, 80)), GREY, None, children=[
             icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
             label("Label", "home", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
         ]),
@@ -333,6 +360,9 @@ def level_tile(game_type, level):
         node("Time", rect((0, 0), (1, 0), (0, 18), (0, 28)), text("0.00", 20, SOFT_INK), active=False),
         node("Won", rect((1, 1), None, (-16, -16), (34, 34)), image(GREEN, radius=17), children=[
             icon("Icon", "UiCheck", 24),
+        ], active=False),
+        node("Medal", rect((0, 1), None, (16, -16), (34, 34)), image(GOLD, radius=17), children=[
+            icon("Icon", "UiStar", 24),
         ], active=False),
         node("Lock", stretch(), image("#CFC6BCFF", radius=20), children=[icon("Icon", "UiLock", 44)], active=False),
         node("Focus", stretch(), children=frame, active=False),

@@ -80,6 +80,17 @@ class Display:
         self.xdo("mousemove", str(at[0] + x), str(at[1] + y), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
                  "sleep", "0.1", "mousemove", "1", "1")
 
+    def drag(self, pixels, y=900):
+        """A drag across the window at about 800 pixels a second, resting a moment after the press and before the release."""
+        at = self.window()
+        start = 620 if pixels < 0 else 100
+        args = ["mousemove", str(at[0] + start), str(at[1] + y), "mousedown", "1", "sleep", "0.1"]
+        step = 24 if pixels > 0 else -24
+        for dx in range(step, pixels + step, step):
+            x = start + (dx if abs(dx) < abs(pixels) else pixels)
+            args += ["mousemove", str(at[0] + x), str(at[1] + y), "sleep", "0.03"]
+        self.xdo(*args, "sleep", "0.1", "mouseup", "1")
+
     def key(self, name):
         self.xdo("keydown", name, "sleep", "0.15", "keyup", name)
 
@@ -239,6 +250,36 @@ def level_select(d, lang, tmp):
         g.close()
 
 
+def medals(d, lang, tmp):
+    """Level 1 won by holding Left through its plan's three turns: the result with its medal, then the medals on
+    the start screen's total and on the level selection."""
+    data = os.path.join(tmp, "medals")
+    account(data, 1990)
+    g = Game(d, lang, data, args=("--level", "Level1"))
+    try:
+        talk = lambda i: near(i, 100, 1000, TALK, 10)
+        g.wait("level 1", lambda i: talk(i) or near(i, 45, 80, ORANGE, 20), 40)
+        for _ in range(10):
+            if not g.appears(talk, 2):
+                break
+            g.wait("the next tutorial text", talk)
+            d.click(568, 1152)
+        g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
+        # The plan: a quarter turn, then a half and a half, each after the ball has rolled; a drag of 432 pixels
+        # turns a quarter.
+        for quarters in (1, 2, 2):
+            for _ in range(quarters):
+                d.drag(-432)
+            time.sleep(0.9)
+        g.shot("result-medal", "the result screen with its medal", lambda i: near(i, 90, 600, CARD, 8))
+        d.click(360, 1025)
+        g.shot("start-medals", "the start screen", lambda i: near(i, 250, 760, GREEN, 20))
+        d.click(360, 590)
+        g.shot("level-select-medals", "the level selection", lambda i: near(i, 40, 640, CARD, 8))
+    finally:
+        g.close()
+
+
 def consent(d, lang, tmp):
     data = os.path.join(tmp, "consent")
     account(data, 1990)
@@ -339,7 +380,7 @@ def save_notice(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, credits, level_select, lost_level, hard_tutorial, signed_out, save_notice, consent, interstitial,
+STEPS = (login_and_gate, screens, credits, level_select, medals, lost_level, hard_tutorial, signed_out, save_notice, consent, interstitial,
          session_over)
 
 

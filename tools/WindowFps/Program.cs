@@ -12,13 +12,18 @@ namespace TurnMaze.WindowFps;
 /// the game uncapped (TURNMAZE_FRAME_REPORT=1), the bare replay of its frame, the bare replay of the plain frame,
 /// in turning order. It prints each round and the medians: frame rates, CPU time per frame (all the process's
 /// threads, the software rasteriser's included) and the ratios game / replay.
-/// Usage: dotnet run -c Release --project tools/WindowFps -- GAME_DLL [SECONDS] [ROUNDS] [-- GAME ARGS...]
-///        (e.g. "-- --level HardLevel4" for play on that level; none for the start screen over level 1)
+/// Usage: dotnet run -c Release --project tools/WindowFps -- GAME_DLL [SECONDS] [ROUNDS] [--msaa 0|4] [-- GAME ARGS...]
+///        (e.g. "-- --level HardLevel4" for play on that level; none for the start screen over level 1). Without
+///        --msaa each run is a first start, which picks the anti-aliasing for the renderer; with it the store holds
+///        that choice, as a player's would.
 ///        WindowFps --replay FRAME.json SECONDS [SHOT.png]: the bare replay alone, saving its last frame.
 /// </summary>
 public static partial class Program
 {
     private sealed record Figures(double Fps, double CpuMs);
+
+    // The stored anti-aliasing (0 or 4) each game run starts with, or none (a first start's own choice).
+    private static int? antiAliasing;
 
     public static int Main(string[] args)
     {
@@ -27,6 +32,12 @@ public static partial class Program
         int split = Array.IndexOf(args, "--");
         var own = split < 0 ? args : args[..split];
         var gameArgs = split < 0 ? [] : args[(split + 1)..];
+        int msaaAt = Array.IndexOf(own, "--msaa");
+        if (msaaAt >= 0 && msaaAt + 1 < own.Length)
+        {
+            antiAliasing = int.Parse(own[msaaAt + 1], CultureInfo.InvariantCulture);
+            own = [.. own[..msaaAt], .. own[(msaaAt + 2)..]];
+        }
         if (own.Length < 1) { Console.Error.WriteLine("usage: WindowFps GAME_DLL [SECONDS] [ROUNDS] [-- GAME ARGS...]"); return 2; }
         string game = Path.GetFullPath(own[0]);
         double seconds = own.Length > 1 ? double.Parse(own[1], CultureInfo.InvariantCulture) : 8;
@@ -111,6 +122,9 @@ public static partial class Program
             File.WriteAllText(Path.Combine(taptap, "account.json"),
                 JsonSerializer.Serialize(new { openid = "fps-player", name = "Ann", accessToken = "fps-token", createdAt = "2026-01-01 00:00:00" }));
             File.WriteAllText(Path.Combine(taptap, "age.json"), JsonSerializer.Serialize(new Dictionary<string, int> { ["fps-player"] = DateTime.Now.Year - 30 }));
+            if (antiAliasing is int samples)
+                File.WriteAllText(Path.Combine(data, "prefs.json"),
+                    JsonSerializer.Serialize(new { format = 1, ints = new Dictionary<string, int> { ["ANTI_ALIASING"] = samples } }));
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { dll, "--data-dir", data, "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
             foreach (var a in gameArgs) psi.ArgumentList.Add(a);

@@ -153,8 +153,8 @@ internal sealed unsafe partial class Replay
         var a = op.Args;
         switch (op.Name)
         {
-            case "clear": Raylib.ClearBackground(C(a, 0)); break;
-            case "cleardepth": Rlgl.DrawRenderBatchActive(); GlClear(0x100); break;
+            case "clear": { var c = C(a, 0); Rlgl.ClearColor(c.R, c.G, c.B, c.A); GlClear(0x4500); } break;
+            case "cleardepth": Rlgl.DrawRenderBatchActive(); GlClear(0x500); break;
             case "flush": Rlgl.DrawRenderBatchActive(); break;
             case "begin3d":
                 Rlgl.SetClipPlanes(a[10], a[11]);

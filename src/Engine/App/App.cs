@@ -78,11 +78,11 @@ public static class App
     }
 
     /// <summary>Ends the run for a fault: logs <paramref name="line"/> as an error and quits with its class's code.</summary>
-    public static void Fail(int exitCode, string line)
+    public static void Fail(int exitCode, string line, Exception? detail = null)
     {
         var s = S;
         if (s.quitRequested && s.faultLine is not null) return;
-        Log.Error(line);
+        if (detail is null) Log.Error(line); else Log.Error(line, detail);
         s.faultLine = line;
         s.exitCode = exitCode;
         s.quitRequested = true;

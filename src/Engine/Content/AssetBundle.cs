@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using TurnMaze.Engine.Application;
 
 namespace TurnMaze.Engine.Content;
 
@@ -6,7 +7,8 @@ namespace TurnMaze.Engine.Content;
 /// An asset bundle: a zip archive (file name ending in ".ab") of packed resources in the same Category/name
 /// layout as content/Resources, e.g. "UI/startpanel.json" or "Texture/icon.png". Assets are found by name
 /// (the file name without its extension, or the Category/name path) and loaded by the same loaders as the
-/// packed resources; each entry is unpacked once, into a folder of its own that <see cref="Unload"/> removes.
+/// packed resources; each entry is unpacked once, into a folder of its own in the data folder's downloads folder
+/// (<see cref="DownloadFolder"/>) that <see cref="Unload"/> removes (and the next start, should this run not end well).
 /// A bundle is refused with a content error when an entry name holds a control character or is too long (<see cref="ContentNames"/>), or when
 /// its entries unpack to more than <see cref="MaxUnpackedBytes"/> (counted while unpacking, not taken from the archive).
 /// </summary>
@@ -129,14 +131,16 @@ public sealed class AssetBundle
 
     private string Unpack(string entry)
     {
+        string dataPath = App.PersistentDataPath;
         if (unpackDir is null)
         {
-            unpackDir = Directory.CreateTempSubdirectory("turnmaze-ab-").FullName;
+            unpackDir = Path.Combine(DownloadFolder.UnpackRoot(dataPath), "ab-" + Guid.NewGuid().ToString("N"));
             lock (liveUnpackDirs) liveUnpackDirs.Add(unpackDir);
         }
         var file = Path.Combine(unpackDir, entry);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        if (!File.Exists(file)) File.WriteAllBytes(file, entries[entry]);
+        DownloadFolder.PrepareFolders(dataPath, file);
+        if (!File.Exists(file))
+            using (var stream = NoFollow.Open(file, FileMode.Create, FileAccess.Write)) stream.Write(entries[entry]);
         return file;
     }
 

@@ -13,6 +13,8 @@ namespace TurnMaze.Engine.Content;
 public static class BuildSettings
 {
     public const string FileName = "settings.json";
+    /// <summary>The largest settings file read: far above any real one.</summary>
+    public const long MaxFileBytes = 1 << 20;
     public const string EnvironmentPrefix = "TURNMAZE_";
 
     /// <summary>One run's overrides and the settings file as it read it: a new run reads the file again.</summary>
@@ -105,6 +107,9 @@ public static class BuildSettings
     {
         var file = ContentPaths.Display(path);
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        // A settings file is a few hundred bytes; a huge one is a fault to name, not one to read into memory.
+        long size = new FileInfo(path).Length;
+        if (size > MaxFileBytes) throw new ContentException(file, "file", $"{size} bytes, more than a settings file's limit of {MaxFileBytes}");
         using var doc = TemplateParser.ReadDocument(file, File.ReadAllText(path));
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(file, "$", "expected one flat JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())

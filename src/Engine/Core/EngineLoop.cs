@@ -22,6 +22,7 @@ public static class EngineLoop
         internal readonly List<IFrameSystem> systems = new();
         internal readonly List<IOverlay> overlays = new();
         internal bool inFrame;
+        internal float changeIn = float.PositiveInfinity, nextChangeIn = float.PositiveInfinity;
     }
 
     private static State S => EngineContext.Current.frame;
@@ -54,15 +55,81 @@ public static class EngineLoop
         get { foreach (var o in S.overlays) if (o.CapturesInput) return true; return false; }
     }
 
+    // The owner of presses that began on an overlay.
+    private static readonly object OverlayLayer = new();
+
+    /// <summary>
+    /// An overlay that captures input is the top layer: it takes the frame's key presses, a press beginning now
+    /// is its own, and a press that began on a layer below ends (its gesture does not go on under the overlay).
+    /// </summary>
+    private static void GiveInputToOverlays()
+    {
+        Input.TakeAllKeys();
+        if (!Input.ClaimPointer(OverlayLayer)) Input.CancelPointer();
+    }
+
     /// <summary>True while a frame runs: structural work asked for now waits for the frame's end.</summary>
     public static bool InFrame => S.inFrame;
+
+    /// <summary>
+    /// True while something may change the picture in every frame: a system animating (tweens, awake bodies), a
+    /// routine that goes on each frame, work waiting for the main thread, components or additions not yet started.
+    /// </summary>
+    public static bool Animating
+    {
+        get
+        {
+            if (MainThread.Pending > 0 || World.HasPendingStart) return true;
+            if (!App.IsPaused && Routines.NextTurns().EveryFrame) return true;
+            var systems = S.systems;
+            for (int i = 0; i < systems.Count; i++) if (systems[i].Animating) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Real seconds until a timer of the run changes something by itself: a delayed invocation, a routine's wait, a
+    /// delayed destruction, a delayed tween or a system's own timer; infinity when none is set. Scaled timers stand
+    /// still while the game is paused or its time scale is 0.
+    /// </summary>
+    public static float SecondsToNextTimedChange()
+    {
+        var systems = S.systems;
+        float scaled = float.PositiveInfinity, real = S.changeIn;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            scaled = MathF.Min(scaled, systems[i].ScaledSecondsToNextChange);
+            real = MathF.Min(real, systems[i].RealSecondsToNextChange);
+        }
+        var routines = Routines.NextTurns();
+        real = MathF.Min(real, routines.Real);
+        scaled = MathF.Min(scaled, MathF.Min(routines.Scaled, MathF.Min(Invoker.SecondsToNext(), World.SecondsToNextDestroy())));
+        if (App.IsPaused) return real;
+        float timeScale = Time.TimeScale;
+        return timeScale > 0f ? MathF.Min(real, MathF.Max(0f, scaled) / timeScale) : real;
+    }
+
+    /// <summary>
+    /// Tells the window that something polled each frame will change by itself in <paramref name="realSeconds"/> (a
+    /// caret's next blink): a resting window wakes for it. Holds for the frame it is said in; say it again each frame.
+    /// </summary>
+    public static void ChangesIn(float realSeconds)
+    {
+        var run = S;
+        run.nextChangeIn = MathF.Min(run.nextChangeIn, MathF.Max(0f, realSeconds));
+    }
 
     public static void RunFrame(float realDelta)
     {
         var run = S;
         run.inFrame = true;
+        run.nextChangeIn = float.PositiveInfinity;
         try { RunFrameSteps(realDelta, run.systems, run.overlays); }
-        finally { run.inFrame = false; }
+        finally
+        {
+            run.inFrame = false;
+            run.changeIn = run.nextChangeIn;
+        }
     }
 
     private static void RunFrameSteps(float realDelta, List<IFrameSystem> systems, List<IOverlay> overlays)
@@ -70,6 +137,7 @@ public static class EngineLoop
         MainThread.Pump();
         Input.BeginFrame();
         for (int i = 0; i < overlays.Count; i++) overlays[i].Update(realDelta);
+        if (OverlayCapturesInput) GiveInputToOverlays();
         if (App.IsPaused)
         {
             for (int i = 0; i < systems.Count; i++) systems[i].WhilePaused();

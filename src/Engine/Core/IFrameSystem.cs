@@ -19,6 +19,12 @@ public interface IFrameSystem
     void EndOfFrame() { }
     /// <summary>Instead of the steps in a frame while the application is paused, after the overlays ran.</summary>
     void WhilePaused() { }
+    /// <summary>True while the system moves something every frame, so the window keeps drawing at its cap.</summary>
+    bool Animating => false;
+    /// <summary>Scaled seconds until the system changes something by itself (a timer, a delayed start), else infinity.</summary>
+    float ScaledSecondsToNextChange => float.PositiveInfinity;
+    /// <summary>Real seconds until the system changes something by itself, else infinity.</summary>
+    float RealSecondsToNextChange => float.PositiveInfinity;
 }
 
 /// <summary>Something that keeps running while the application is paused: drawn and fed input by the host.</summary>

@@ -42,7 +42,7 @@ public static class Log
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            // The player names the file; its folder must exist (the game makes no folders outside its data folder).
             file = new StreamWriter(path, append: true) { AutoFlush = true };
             filePath = path;
             fileFailing = false;

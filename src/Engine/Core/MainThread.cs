@@ -52,9 +52,14 @@ public sealed class MainThread : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>Called from the posting thread after work was queued: the window host wakes its resting loop with it.</summary>
+    internal static volatile Action? Posted;
+
     private void Enqueue(SendOrPostCallback cb, object? state)
     {
-        if (IsCurrent) queue.Enqueue((cb, state));
+        if (!IsCurrent) return;
+        queue.Enqueue((cb, state));
+        Posted?.Invoke();
     }
 
     /// <summary>Runs what the current run queued before the call; work queued meanwhile waits for the next frame.</summary>

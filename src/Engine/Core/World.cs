@@ -95,6 +95,18 @@ public static class World
     }
 
     /// <summary>Applies queued additions and runs Start on live components that have not started.</summary>
+    /// <summary>True when components wait to join the frame steps or to start (an inactive one waits for its activation).</summary>
+    internal static bool HasPendingStart
+    {
+        get
+        {
+            var s = S;
+            if (s.pendingAdds.Count > 0) return true;
+            foreach (var c in s.startPending) if (!c.IsDestroyed && !c.started && c.IsActiveAndEnabled) return true;
+            return false;
+        }
+    }
+
     internal static void ApplyPendingAndStart()
     {
         var s = S;
@@ -163,6 +175,14 @@ public static class World
     }
 
     internal static void DestroyLater(EngineObject obj, float delay) => S.destroyLater.Add((obj, delay));
+
+    /// <summary>Scaled seconds until the next delayed destruction, or infinity.</summary>
+    internal static float SecondsToNextDestroy()
+    {
+        float next = float.PositiveInfinity;
+        foreach (var (_, left) in S.destroyLater) next = MathF.Min(next, left);
+        return next;
+    }
 
     internal static void TickDestroyLater(float scaledDt)
     {

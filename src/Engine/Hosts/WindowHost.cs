@@ -20,6 +20,14 @@ public sealed class WindowHost
     private WindowPlacement placement = new();
     private bool opened;
     private int appliedFrameRate = -1;
+    private bool appliedVsync;
+    private float framePeriod = 1f / 60f;
+    private readonly RedrawPolicy policy = new();
+    private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private bool rested, wasShown = true;
+    // TURNMAZE_DRAW_EVERY_FRAME=1: draw every frame at the cap, as a loop without rest does (benchmarks compare the two).
+    private readonly bool drawEveryFrame = Environment.GetEnvironmentVariable("TURNMAZE_DRAW_EVERY_FRAME") == "1"
+        || Environment.GetEnvironmentVariable("TURNMAZE_FRAME_REPORT") == "1";
     private double runTime;
     // TURNMAZE_FRAME_REPORT=1: run uncapped and log the frame rate, CPU time and meshes per frame at the end;
     // TURNMAZE_DRAW_RECORD=FILE: write down one frame's drawing calls (tools/WindowFps). Both start once loading is behind.
@@ -79,16 +87,13 @@ public sealed class WindowHost
     {
         if (options.PlacementFile is { } file) placement = WindowPlacement.Load(file);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        AntiAliasing.InWindow = AntiAliasing.Chosen;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (AntiAliasing.InWindow ? ConfigFlags.Msaa4xHint : 0));
         // The window library crashes when its start fails for want of a display, so that case stops here.
         if (WhyNoDisplay() is { } why)
         {
             App.Fail(ExitCodes.Display, $"The game window could not be opened: {why}; --headless runs without one");
             return false;
         }
-        Raylib.InitWindow(placement.Width, placement.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWithAntiAliasing())
         {
             App.Fail(ExitCodes.Display, "The game window could not be opened: the display offers no OpenGL 3.3");
             return false;
@@ -99,9 +104,48 @@ public sealed class WindowHost
         PlaceOnAMonitor();
         if (placement.FullScreen) Raylib.ToggleBorderlessWindowed();
         opened = true;
+        DisplayLoss.Install();
+        WindowRefreshHook.TryInstall();
+        EventWait.Start();
         RefreshScreen();
+        frameClock.Start();
         Audio.StartDevice();
         return true;
+    }
+
+    /// <summary>
+    /// Opens the window with the stored anti-aliasing. Without a stored choice it first opens hidden and without
+    /// multisampling to learn the renderer: a software rasteriser keeps that window, a graphics processor gets it
+    /// opened again with 4x multisampling; the choice is stored, so later starts open once.
+    /// </summary>
+    private bool OpenWithAntiAliasing()
+    {
+        bool probe = !AntiAliasing.IsStored;
+        bool multisample = !probe && AntiAliasing.Chosen;
+        if (!InitWindow(multisample, hidden: probe)) return false;
+        if (probe)
+        {
+            string? renderer = SystemGl.RendererName();
+            multisample = AntiAliasing.DefaultFor(renderer);
+            AntiAliasing.Chosen = multisample;
+            Log.Info($"Renderer {renderer ?? "unknown"}: anti-aliasing {(multisample ? "4x" : "off")} until the player chooses");
+            if (multisample)
+            {
+                Raylib.CloseWindow();
+                if (!InitWindow(multisample, hidden: false)) return false;
+            }
+            else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        AntiAliasing.InWindow = multisample;
+        return true;
+    }
+
+    private bool InitWindow(bool multisample, bool hidden)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0)
+            | (hidden ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(placement.Width, placement.Height, options.Title);
+        return Raylib.IsWindowReady();
     }
 
     private void SetIcon()
@@ -157,16 +201,77 @@ public sealed class WindowHost
         if (Raylib.WindowShouldClose()) { App.Quit(); return; }
         ApplyFrameRate();
         RefreshScreen();
+        float real = (float)frameClock.Elapsed.TotalSeconds;
+        frameClock.Restart();
+        float dt = options.FixedFrameTime ?? real;
+        if (options.FixedFrameTime is null && rested && wasShown && real > framePeriod)
+        {
+            // The time rested passes in a frame of its own, ahead of the input that ended the rest, so an animation
+            // or timer that input starts begins at its start rather than a rest's length into it (a hidden window
+            // shows no animation, so it takes the time in one frame).
+            CountFrame(real - framePeriod, drawn: false);
+            EngineLoop.RunFrame(real - framePeriod);
+            dt = framePeriod;
+        }
         input.Poll();
         HandleHostKeys();
-        float dt = options.FixedFrameTime ?? Raylib.GetFrameTime();
-        runTime += dt;
-        stats.Tick(Raylib.GetFrameTime());
         CountForReport();
 
         EngineLoop.RunFrame(dt);
-        Draw();
+        bool shown = WindowRefreshHook.IsShown();
+        bool drawn = shown && Draw();
+        CountFrame(dt, drawn);
         ScheduleTimedActions();
+        Rest(drawn, shown);
+    }
+
+    private void CountFrame(float dt, bool drawn)
+    {
+        runTime += dt;
+        FramesRun++;
+        if (drawn && FramesDrawn++ == 0) Log.Info("First frame drawn");
+        stats.Tick(dt, drawn);
+    }
+
+    /// <summary>Frames the loop ran and frames it drew since the window opened (the log says both at the end).</summary>
+    public static long FramesRun { get; private set; }
+    public static long FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// After a drawn frame the library has paced the frame and taken the input in. After one left undrawn the loop
+    /// waits here: for the rest of the frame while anything moves, else until input, a timed change or the heartbeat.
+    /// </summary>
+    private void Rest(bool drawn, bool shown)
+    {
+        rested = false;
+        if (drawn) return;
+        float elapsed = (float)frameClock.Elapsed.TotalSeconds;
+        float toNextFrame = Math.Max(0f, framePeriod - elapsed);
+        if (drawEveryFrame || options.FixedFrameTime is not null)
+        {
+            EventWait.Wait(toNextFrame);
+            return;
+        }
+        float next = MathF.Min(EngineLoop.SecondsToNextTimedChange(), MathF.Min(SecondsToTimedAction(), stats.SecondsToRefresh));
+        float rest = policy.RestSeconds(drawn, EngineLoop.Animating, next, hidden: !shown);
+        if (rest <= framePeriod)
+        {
+            EventWait.Wait(Math.Max(toNextFrame, shown ? 0f : rest));
+            rested = !shown;
+            return;
+        }
+        EventWait.Wait(rest - elapsed);
+        rested = true;
+    }
+
+    /// <summary>Real seconds until the command line's screenshot or quit is due, else infinity.</summary>
+    private float SecondsToTimedAction()
+    {
+        float next = float.PositiveInfinity;
+        if (!screenshotDone && options.ScreenshotAfter is float shot && options.ScreenshotPath is not null)
+            next = Math.Min(next, shot - (float)runTime);
+        if (options.QuitAfter is float quit) next = Math.Min(next, quit - (float)runTime);
+        return next;
     }
 
     /// <summary>Counts the frames after the first seconds, once loading is behind.</summary>
@@ -185,18 +290,32 @@ public sealed class WindowHost
 
     private void ApplyFrameRate()
     {
-        int rate = frameReport ? 0 : App.TargetFrameRate > 0 ? App.TargetFrameRate : 60;
+        var (rate, vsync) = FrameRateCap.ForWindow(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        if (frameReport) (rate, vsync) = (0, false);
+        if (vsync != appliedVsync)
+        {
+            appliedVsync = vsync;
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;
+        framePeriod = rate > 0 ? 1f / rate : 0f;
         Raylib.SetTargetFPS(rate);
     }
 
-    private static void RefreshScreen()
+    private void RefreshScreen()
     {
-        App.ScreenWidth = Raylib.GetScreenWidth();
-        App.ScreenHeight = Raylib.GetScreenHeight();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool focused = Raylib.IsWindowFocused(), shown = WindowRefreshHook.IsShown();
+        // What the window showed may be gone after any change of its size, focus or visibility, or when it asks.
+        if (w != App.ScreenWidth || h != App.ScreenHeight || focused != App.IsFocused || shown != wasShown
+            || WindowRefreshHook.TakeRequest())
+            policy.Invalidate();
+        wasShown = shown;
+        App.ScreenWidth = w;
+        App.ScreenHeight = h;
         App.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-        App.SetFocused(Raylib.IsWindowFocused());
+        App.SetFocused(focused);
     }
 
     private void HandleHostKeys()
@@ -222,22 +341,51 @@ public sealed class WindowHost
         placement.Clamp();
     }
 
-    private void Draw()
+    /// <summary>Draws the frame when its picture differs from the one on the screen; returns whether it drew.</summary>
+    private bool Draw()
     {
         int w = App.ScreenWidth, h = App.ScreenHeight;
         bool record = drawRecordFile is not null && runTime >= ReportFrom;
-        if (record) DrawCalls.Recording = new DrawRecording();
-        Raylib.BeginDrawing();
         var layers = RenderLayers.All;
         ScreenDimming.Scene = ColorMap.Identity;
         for (int i = layers.Count - 1; i >= 0; i--) layers[i].Prepare(w, h);
+        bool forced = record || Screenshot.IsRequested;
+        if (!drawEveryFrame && !policy.ShouldDraw(ProbePicture(w, h), forced)) return false;
+        if (record) DrawCalls.Recording = new DrawRecording();
+        Raylib.BeginDrawing();
+        DrawLayers(w, h);
+        bool shot = Screenshot.TryTake(out string path) && ScreenCapture.Save(path);
+        Raylib.EndDrawing();
+        if (shot)
+        {
+            Log.Info($"Frames at the screenshot: {FramesRun + 1} run, {FramesDrawn + 1} drawn");
+            Screenshot.RaiseSaved(path);
+        }
+        if (record) WriteDrawRecord(w, h);
+        return true;
+    }
+
+    /// <summary>The signature of what this frame would draw (see <see cref="PictureProbe"/>).</summary>
+    private ulong ProbePicture(int w, int h)
+    {
+        PictureProbe.Begin();
+        try
+        {
+            PictureProbe.Add(w);
+            PictureProbe.Add(h);
+            DrawLayers(w, h);
+        }
+        finally { PictureProbe.End(); }
+        return PictureProbe.Signature;
+    }
+
+    private void DrawLayers(int w, int h)
+    {
+        var layers = RenderLayers.All;
         for (int i = 0; i < layers.Count; i++) layers[i].Draw(w, h);
         var overlays = EngineLoop.Overlays;
         for (int i = 0; i < overlays.Count; i++) overlays[i].Draw();
         stats.Draw();
-        if (Screenshot.TryTake(out string path) && ScreenCapture.Save(path)) Screenshot.RaiseSaved(path);
-        Raylib.EndDrawing();
-        if (record) WriteDrawRecord(w, h);
     }
 
     private void WriteDrawRecord(int w, int h)
@@ -268,6 +416,8 @@ public sealed class WindowHost
             Log.Info($"Frame report: {reportFrames} frames in {reportSeconds:F2} s, {reportFrames / reportSeconds:F1} fps, "
                 + $"{(Environment.CpuUsage.TotalTime - reportCpuFrom).TotalMilliseconds / reportFrames:F1} CPU-ms per frame, "
                 + $"{SceneRenderer.MeshesDrawn / reportFrames} meshes per frame");
+        EventWait.Stop();
+        Log.Info($"Frames: {FramesRun} run, {FramesDrawn} drawn");
         if (!placement.FullScreen) RememberWindowed();
         if (options.PlacementFile is { } file) placement.Save(file);
         Audio.Shutdown();

@@ -5,6 +5,16 @@ namespace TurnMaze.Engine.UserInput;
 /// <summary>
 /// The primary pointer (mouse or first touch) and the keyboard, as sampled by the host at the start of a frame.
 /// Pointer positions are window pixels with the origin at the top left.
+/// <para>
+/// Who input belongs to. A press belongs to the layer it began on until its release: the top layer that wants it
+/// calls <see cref="ClaimPointer"/> in the frame it begins (overlays first, then the interface, then the game
+/// below), and every layer acts only on a press it <see cref="OwnsPointer">owns</see>. A layer opening over a
+/// press in progress ends it with <see cref="CancelPointer"/>: until its release it belongs to no layer, so the
+/// gesture does not go on after the layer closes and its release reaches nothing. A key press is acted on once:
+/// the top layer that acts on it calls <see cref="TakeKeyDown"/>, and from then on <see cref="GetKeyDown"/>
+/// answers false for it in every layer below. A modal layer takes every key press of the frame with
+/// <see cref="TakeAllKeys"/>.
+/// </para>
 /// </summary>
 public static class Input
 {
@@ -15,6 +25,9 @@ public static class Input
     {
         internal readonly bool[] down = new bool[KeyCount], prev = new bool[KeyCount];
         internal readonly bool[] rawDown = new bool[KeyCount];
+        internal readonly bool[] taken = new bool[KeyCount];
+        internal bool typedTaken;
+        internal object? pointerOwner;
         internal readonly List<char> typed = new(), rawTyped = new();
         internal bool rawPointerDown;
         internal Vector2 rawPointer;
@@ -32,12 +45,56 @@ public static class Input
     public static bool PointerPressed => S.pointerPressed;
     public static bool PointerReleased => S.pointerReleased;
     public static float WheelDelta => S.wheelDelta;
-    /// <summary>Characters typed this frame, in order.</summary>
-    public static IReadOnlyList<char> TypedChars => S.typed;
+    /// <summary>Characters typed this frame, in order; none once a modal layer took the frame's keys.</summary>
+    public static IReadOnlyList<char> TypedChars { get { var s = S; return s.typedTaken ? [] : s.typed; } }
 
     public static bool GetKey(Key k) => S.down[(int)k];
-    public static bool GetKeyDown(Key k) { var s = S; return s.down[(int)k] && !s.prev[(int)k]; }
+    /// <summary>The key went down this frame and no layer above took the press.</summary>
+    public static bool GetKeyDown(Key k) { var s = S; return s.down[(int)k] && !s.prev[(int)k] && !s.taken[(int)k]; }
     public static bool GetKeyUp(Key k) { var s = S; return !s.down[(int)k] && s.prev[(int)k]; }
+
+    /// <summary>Takes the key's press of this frame for the calling layer: true once, for the first caller; every later <see cref="GetKeyDown"/> of it is false.</summary>
+    public static bool TakeKeyDown(Key k)
+    {
+        if (!GetKeyDown(k)) return false;
+        S.taken[(int)k] = true;
+        return true;
+    }
+
+    /// <summary>A modal layer takes every key press and typed character of this frame.</summary>
+    public static void TakeAllKeys()
+    {
+        var s = S;
+        Array.Fill(s.taken, true);
+        s.typedTaken = true;
+    }
+
+    /// <summary>The layer the current press belongs to (still set in the frame of its release), or none.</summary>
+    public static object? PointerOwner => S.pointerOwner;
+
+    /// <summary>
+    /// Claims for <paramref name="layer"/> the press that began this frame, unless a layer above claimed it first;
+    /// true while <paramref name="layer"/> owns the pointer. A press that began before cannot be claimed.
+    /// </summary>
+    public static bool ClaimPointer(object layer)
+    {
+        var s = S;
+        if (s.pointerPressed && s.pointerOwner is null) s.pointerOwner = layer;
+        return ReferenceEquals(s.pointerOwner, layer);
+    }
+
+    /// <summary>True while the current press (held, or released this frame) belongs to <paramref name="layer"/>.</summary>
+    public static bool OwnsPointer(object layer) => ReferenceEquals(S.pointerOwner, layer);
+
+    /// <summary>Ends the press in progress for its owner: until its release it belongs to no layer.</summary>
+    public static void CancelPointer()
+    {
+        var s = S;
+        if (s.pointerHeld || s.pointerReleased) s.pointerOwner = Cancelled;
+    }
+
+    // The owner of a press that was ended: no layer is it.
+    private static readonly object Cancelled = new();
 
     // ---- fed by the host before the frame ----
     public static void SetPointer(Vector2 position, bool held) { var s = S; s.rawPointer = position; s.rawPointerDown = held; }
@@ -49,6 +106,10 @@ public static class Input
     internal static void BeginFrame()
     {
         var s = S;
+        // A press released last frame belongs to no one any more.
+        if (!s.pointerHeld) s.pointerOwner = null;
+        Array.Clear(s.taken);
+        s.typedTaken = false;
         Array.Copy(s.down, s.prev, KeyCount);
         Array.Copy(s.rawDown, s.down, KeyCount);
         s.typed.Clear();

@@ -77,6 +77,9 @@ internal sealed class PhysicsBody : ISteppedMotion
         stepFromAngle = Body.Rotation;
     }
 
+    /// <summary>True when the last step left the body where it began (no velocity, no push out of an overlap).</summary>
+    public bool StoodStillInLastStep => hasStepPoses && stepFromPosition == stepToPosition && stepFromAngle == stepToAngle;
+
     public void RecordStepEnd()
     {
         stepToPosition = Body.Position;

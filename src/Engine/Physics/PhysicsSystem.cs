@@ -49,6 +49,40 @@ internal sealed class PhysicsSystem : IFrameSystem
     public AetherWorld AetherWorld => world;
     public int BodyCount => bodies.Count;
 
+    // Fixed steps in a row that left every body where it was: a body that is awake but stood still through them is
+    // held (it rests on something, or code keeps it in place) rather than about to fall.
+    private int quietSteps;
+    private const int QuietStepsToRest = 2;
+    // Slower than this (m/s, rad/s) moves nothing a frame can show; a ball that may not sleep keeps such a drift.
+    private const float Drift = 1e-4f;
+
+    /// <summary>
+    /// True while the world can move something by itself while scaled time runs: bodies or colliders waiting to join,
+    /// a body whose transform code moved or that has a target for the next step, a body the last step moved or one
+    /// with more than a drift of velocity, or an awake dynamic body before it has stood still through a few steps.
+    /// </summary>
+    public bool Animating
+    {
+        get
+        {
+            if (Timing.Time.TimeScale <= 0f) return false;
+            if (pendingBodies.Count > 0 || pendingColliders.Count > 0) return true;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var pb = bodies[i];
+                if (pb.Transform.ChangedSince(pb.SyncedStamp)) return true;
+                if (pb.Rigidbody is not { } rb || rb.Type == RigidbodyType.Static) continue;
+                if (pb.DrivenThisStep || pb.HasMoveTarget || pb.HasRotationTarget) return true;
+                if (pb.MovedInLastStep && !pb.StoodStillInLastStep) return true;
+                var body = pb.Body;
+                if (!body.Awake) continue;
+                if (body.LinearVelocity.LengthSquared() > Drift * Drift || MathF.Abs(body.AngularVelocity) > Drift) return true;
+                if (rb.Type == RigidbodyType.Dynamic && quietSteps < QuietStepsToRest) return true;
+            }
+            return false;
+        }
+    }
+
     public PhysicsSystem()
     {
         onBeginContact = OnBeginContact;
@@ -61,7 +95,11 @@ internal sealed class PhysicsSystem : IFrameSystem
     public Vector3 Gravity
     {
         get => new(world.Gravity.X, world.Gravity.Y, 0f);
-        set => world.Gravity = new AVector2(value.X, value.Y);
+        set
+        {
+            world.Gravity = new AVector2(value.X, value.Y);
+            quietSteps = 0;
+        }
     }
 
     public void EnsureUnlocked()
@@ -182,6 +220,7 @@ internal sealed class PhysicsSystem : IFrameSystem
         pb.Index = bodies.Count;
         pb.SyncedScale = pb.Transform.LossyScale;
         bodies.Add(pb);
+        quietSteps = 0;
     }
 
     private void RemoveBody(PhysicsBody pb)
@@ -371,6 +410,7 @@ internal sealed class PhysicsSystem : IFrameSystem
 
     private void PostStep()
     {
+        bool moved = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
@@ -378,12 +418,14 @@ internal sealed class PhysicsSystem : IFrameSystem
             if (rb is null || rb.Type == RigidbodyType.Static) continue;
             pb.RecordStepEnd();
             pb.MovedInLastStep = pb.DrivenThisStep || (pb.Body.Awake && (pb.Body.LinearVelocity != default || pb.Body.AngularVelocity != 0f));
+            moved |= !pb.StoodStillInLastStep;
             if (pb.Body.Awake || pb.DrivenThisStep) pb.PushToTransform();
             if (!pb.DrivenThisStep) continue;
             pb.DrivenThisStep = false;
             pb.Body.LinearVelocity = new AVector2(rb.UserVelocity.X, rb.UserVelocity.Y);
             pb.Body.AngularVelocity = rb.UserAngularVelocityRad;
         }
+        quietSteps = moved ? 0 : Math.Min(quietSteps + 1, QuietStepsToRest);
     }
 
     // ---------------- contacts ----------------

@@ -1,3 +1,5 @@
+using TurnMaze.Engine.Application;
+
 namespace TurnMaze.Engine.Preferences;
 
 /// <summary>
@@ -20,22 +22,33 @@ public sealed class InstanceLock : IDisposable
     /// <summary>Takes the lock of <paramref name="folder"/>; null when another process holds it.</summary>
     public static InstanceLock? TryAcquire(string folder)
     {
-        Directory.CreateDirectory(folder);
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, DataFolderRights.FolderMode);
         string path = System.IO.Path.Combine(folder, FileName);
         FileStream fs;
         try
         {
-            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Never through a link: a planted one would have the process id written over whatever it points at.
+            fs = NoFollow.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
-        // The holder's process id helps whoever looks at a folder that is refused.
-        var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
-        fs.SetLength(0);
-        fs.Write(pid);
-        fs.Flush();
+        try
+        {
+            if (!NoFollow.TryLock(fs)) { fs.Dispose(); return null; }
+            // The holder's process id helps whoever looks at a folder that is refused.
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+            fs.SetLength(0);
+            fs.Write(pid);
+            fs.Flush();
+        }
+        catch
+        {
+            fs.Dispose();
+            throw;
+        }
         return new InstanceLock(fs);
     }
 

@@ -9,7 +9,7 @@ namespace TurnMaze.Engine.Preferences;
 /// to a new file, flushes it and renames it over the old one (<see cref="PrefsWriter"/>); on quit the store waits
 /// until they are on the disk. A key holds one kind of value: reading it as the other kind gives the default.
 /// The store opens the persistent-data folder on first use unless <see cref="Open"/> chose a folder before.
-/// An unreadable store file is moved aside, never overwritten. The store belongs to the engine run: when the run
+/// An unreadable store file is moved aside, never overwritten, and as much as can be is recovered (<see cref="PrefsLoader"/>). The store belongs to the engine run: when the run
 /// ends, what it changed is written and the store is closed. Main thread only.
 /// </summary>
 public static class Prefs
@@ -23,6 +23,7 @@ public static class Prefs
         public bool dirty;
         public bool lastWriteFailed;
         public string? setAsideAs;
+        public PrefsRecovery? recovery;
         public Action<string>? writeFailed;
 
         public void Dispose() => Close(this);
@@ -44,6 +45,9 @@ public static class Prefs
 
     /// <summary>Where the store file found unreadable at open was moved, or null when it was read.</summary>
     public static string? SetAsideAs => S.setAsideAs;
+
+    /// <summary>What was recovered when the store file found at open could not be read, or null when it was read.</summary>
+    public static PrefsRecovery? Recovery => S.recovery;
 
     /// <summary>True while changes wait to be written, are being written, or failed to be.</summary>
     public static bool HasUnsavedChanges { get { lock (gate) { var s = S; return s.dirty || s.writer?.HasUnwritten == true; } } }
@@ -173,11 +177,13 @@ public static class Prefs
             if (s.filePath == path) return;
             Close(s);
             s.setAsideAs = null;
+            s.recovery = null;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             s.entries = Load(s, path);
             s.filePath = path;
             s.writer = new PrefsWriter(path);
-            s.dirty = false;
+            // What was recovered from a damaged file is written again at once, so it stands on the disk as a store.
+            s.dirty = s.recovery is not null;
             s.lastWriteFailed = false;
             App.QuitHandlers += OnQuit;
         }
@@ -238,18 +244,10 @@ public static class Prefs
     {
         string temp = PrefsFile.TempPath(path);
         // A temporary file left behind is a write that never completed; the store itself is intact.
-        if (File.Exists(temp)) File.Delete(temp);
-        if (!File.Exists(path)) return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        try
-        {
-            return PrefsFile.Read(path);
-        }
-        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
-        {
-            string backup = PrefsFile.MoveAside(path);
-            s.setAsideAs = backup;
-            Log.Error($"The preference store is unreadable ({PrefsFile.Describe(e)}); kept it as {backup} and started an empty store");
-            return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        }
+        if (File.Exists(temp) || NoFollow.IsLink(temp)) File.Delete(temp);
+        var entries = PrefsLoader.Load(path, out var recovery);
+        s.recovery = recovery;
+        s.setAsideAs = recovery?.SetAsideAs;
+        return entries;
     }
 }

@@ -6,8 +6,9 @@ namespace TurnMaze.Engine.Preferences;
 
 /// <summary>
 /// The store's file format: one JSON object, <c>{"format":1,"strings":{...},"ints":{...}}</c>.
-/// Writes go to a temporary file beside the store, are flushed to the disk and then renamed over the store,
-/// so a reader or a killed writer sees either the old or the new file, never a torn one.
+/// Writes go to a temporary file beside the store, are flushed to the disk, read back, and then renamed over the store,
+/// so a reader or a killed writer sees either the old or the new file, never a torn one; the file replaced stays as
+/// the previous generation (<see cref="PreviousPath"/>).
 /// </summary>
 internal static class PrefsFile
 {
@@ -20,6 +21,9 @@ internal static class PrefsFile
 
     public static string TempPath(string path) => path + ".tmp";
 
+    /// <summary>The generation before the current file, kept for when the current one cannot be read.</summary>
+    public static string PreviousPath(string path) => path + ".previous";
+
     public static Dictionary<string, PrefValue> Read(string path)
     {
         var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
@@ -28,6 +32,8 @@ internal static class PrefsFile
         byte[] bytes = File.ReadAllBytes(path);
         JsonDocument doc;
         int mark = bytes.Length - Utf8Text.WithoutMark(bytes).Length;
+        // The JSON reader leaves text it does not unescape unchecked, so a damaged byte in a name would pass unseen.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.AsSpan(mark))) throw new ContentException(path, "file", "not valid UTF-8");
         try { doc = JsonDocument.Parse(bytes.AsMemory(mark)); }
         catch (JsonException e)
         {
@@ -39,6 +45,8 @@ internal static class PrefsFile
             if (root.ValueKind != JsonValueKind.Object) throw new ContentException(path, "root", "expected a JSON object");
             if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int f) || f != Format)
                 throw new ContentException(path, "format", $"expected format {Format}");
+            foreach (var p in root.EnumerateObject())
+                if (p.Name is not ("format" or "strings" or "ints")) throw new ContentException(path, p.Name, "not a part of the store");
             if (root.TryGetProperty("strings", out var strings)) ReadSection(path, "strings", strings, entries, asInt: false);
             if (root.TryGetProperty("ints", out var ints)) ReadSection(path, "ints", ints, entries, asInt: true);
         }
@@ -87,7 +95,8 @@ internal static class PrefsFile
         return buffer.ToArray();
     }
 
-    public static void WriteAtomically(string path, byte[] bytes) => PrivateFile.Write(path, bytes, TempPath(path));
+    /// <summary>Writes the store whole, keeping the file it replaces as the previous generation once the new one is on the disk.</summary>
+    public static void WriteAtomically(string path, byte[] bytes) => PrivateFile.Write(path, bytes, TempPath(path), PreviousPath(path));
 
     /// <summary>Moves an unreadable store aside under a name that no earlier backup holds; returns the new name.</summary>
     public static string MoveAside(string path)

@@ -30,6 +30,9 @@ public static class Screenshot
         slot.Value.pending = Path.GetFullPath(path);
     }
 
+    /// <summary>True while a request waits, so the next frame is drawn whether or not its picture changed.</summary>
+    internal static bool IsRequested => slot.Value.pending is not null;
+
     internal static bool TryTake(out string path)
     {
         var s = slot.Value;

@@ -44,6 +44,14 @@ internal static class Invoker
         return false;
     }
 
+    /// <summary>Scaled seconds until the next invocation is due, or infinity.</summary>
+    public static float SecondsToNext()
+    {
+        float next = float.PositiveInfinity;
+        foreach (var e in slot.Value) if (!e.Dead && e.Left < next) next = e.Left;
+        return next;
+    }
+
     public static void Tick(float scaledDt)
     {
         var entries = slot.Value;

@@ -48,6 +48,29 @@ public static class Routines
         foreach (var r in s.added) if (r.owner == owner) r.IsDone = true;
     }
 
+    /// <summary>
+    /// When the routines next go on by themselves: whether one waits for the next frame (it may move something each
+    /// frame), and the seconds left on the nearest scaled and real timers. Routines waiting on a condition go on
+    /// when what they wait for changes, which is never sooner than these.
+    /// </summary>
+    internal static (bool EveryFrame, float Scaled, float Real) NextTurns()
+    {
+        var s = slot.Value;
+        bool everyFrame = s.added.Count > 0;
+        float scaled = float.PositiveInfinity, real = float.PositiveInfinity;
+        foreach (var r in s.running)
+        {
+            if (r.IsDone) continue;
+            switch (r.waitKind)
+            {
+                case Routine.WaitKind.Frame or Routine.WaitKind.Fixed: everyFrame = true; break;
+                case Routine.WaitKind.Scaled: scaled = MathF.Min(scaled, r.waitLeft); break;
+                case Routine.WaitKind.Real: real = MathF.Min(real, r.waitLeft); break;
+            }
+        }
+        return (everyFrame, scaled, real);
+    }
+
     /// <summary>After the frame steps: frame waits, scaled and real timers, other waits.</summary>
     internal static void TickFrame(float scaledDt, float realDt) => Tick(false, scaledDt, realDt);
 

@@ -6,4 +6,8 @@ namespace TurnMaze.Engine.Tweening;
 internal sealed class TweenSystem : IFrameSystem
 {
     public void Update() => Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+    public bool Animating => Tweens.AnyMoving(Time.TimeScale > 0f);
+    public float ScaledSecondsToNextChange => Tweens.SecondsToNextStart(unscaled: false);
+    public float RealSecondsToNextChange => Tweens.SecondsToNextStart(unscaled: true);
 }

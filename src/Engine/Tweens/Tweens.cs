@@ -129,6 +129,23 @@ public static class Tweens
         catch (Exception e) { Log.Exception(e, "Exception in a tween's completion"); }
     }
 
+    /// <summary>True while a tween past its delay runs on a clock that moves (its own real clock, or scaled time).</summary>
+    internal static bool AnyMoving(bool scaledTimeMoves)
+    {
+        foreach (var c in Running)
+            if (c.Alive && c.Delay <= 0f && c.Speed > 0f && (c.Unscaled || scaledTimeMoves)) return true;
+        return false;
+    }
+
+    /// <summary>Seconds on the given clock until the nearest delayed tween starts, or infinity.</summary>
+    internal static float SecondsToNextStart(bool unscaled)
+    {
+        float next = float.PositiveInfinity;
+        foreach (var c in Running)
+            if (c.Alive && c.Delay > 0f && c.Speed > 0f && c.Unscaled == unscaled) next = MathF.Min(next, c.Delay / c.Speed);
+        return next;
+    }
+
     /// <summary>One tween pass: advance each tween on its clock, complete the finished ones, recycle the dead.</summary>
     internal static void Tick(float scaledDt, float unscaledDt)
     {

@@ -9,6 +9,10 @@ namespace TAVIROFramework;
 /// interstitial placement, and moves every network notification onto the main thread: a notification only sets a
 /// flag, and the per-frame step takes each flag (read and cleared in one atomic step, so none is torn or lost) and
 /// acts on it. Several notifications of one kind between two frames become one.
+/// A reward is paid for the rewarded video shown last, and only when that video's own countdown finished: a
+/// notification reaches the main thread at any time (a video's reward may come after it closed, or after the next
+/// one opened), so the flag only says "look now" and the show itself says whether it earned its reward. The reward
+/// of a closed video is settled on the next frame, and no other video shows before it is.
 /// </summary>
 public sealed class TopOnADHandler : BaseADHandler
 {
@@ -46,6 +50,8 @@ public sealed class TopOnADHandler : BaseADHandler
 
     private int sdkInitFlag, rewardFlag, videoClosedFlag, videoLoadedFlag;
     [SharedByCopies] private TopOnSdk? sdk;
+    // The rewarded video on screen, or closed and not settled yet (main thread).
+    [SharedByCopies] private AdOverlay? rewardShow;
 
     public static TopOnADHandler inst
     {
@@ -77,7 +83,8 @@ public sealed class TopOnADHandler : BaseADHandler
         Sdk.InitSdk(BuildSettings.Get("TOPON_APP_ID"), BuildSettings.Get("TOPON_APP_KEY"), initListener);
     }
 
-    public override bool IsRewardADReady(string unitId) => Sdk.RewardedVideo.IsReady(mPlacementId_rewardvideo_all);
+    public override bool IsRewardADReady(string unitId) =>
+        rewardShow is not { IsClosed: true } && Sdk.RewardedVideo.IsReady(mPlacementId_rewardvideo_all);
     public override bool IsInterstitialADReady(string unitId) => Sdk.Interstitial.IsReady(mPlacementId_interstitial_all);
     public override bool IsBannerADReady(string unitId) => true;
 
@@ -85,20 +92,50 @@ public sealed class TopOnADHandler : BaseADHandler
     {
         Sdk.RewardedVideo.Show(mPlacementId_rewardvideo_all, ShowExtra);
         this.unitId = unitId;
+        if (Sdk.ShowingAd is { Kind: AdKind.RewardedVideo } shown) rewardShow = shown;
+        HoldPlayWhileShowing();
     }
 
-    public override void ShowInterstitialAD(string unitId) => Sdk.Interstitial.Show(mPlacementId_interstitial_all, ShowExtra);
+    public override void ShowInterstitialAD(string unitId)
+    {
+        Sdk.Interstitial.Show(mPlacementId_interstitial_all, ShowExtra);
+        HoldPlayWhileShowing();
+    }
+
+    // Play is held from the show until the first frame after the ad is gone.
+    private void HoldPlayWhileShowing()
+    {
+        if (Sdk.IsShowing) PlaySession.Current.Hold(this, PlayHold.Ad);
+    }
 
     protected override void Update()
     {
+        if (!Sdk.IsShowing) PlaySession.Current.Release(this);
         if (!isTopOnInit) return;
         if (Take(ref sdkInitFlag)) AfterSdkInit();
-        if (Take(ref rewardFlag)) TriggerAdReceiveReward(unitId, true);
+        SettleReward(Take(ref rewardFlag));
         Take(ref videoClosedFlag);
         if (Take(ref videoLoadedFlag)) EvtDispatcher.Trigger(Events.OnRewardVideoReady, [true]);
     }
 
     private static bool Take(ref int flag) => Interlocked.Exchange(ref flag, 0) != 0;
+
+    /// <summary>
+    /// Pays the video shown last once its countdown has finished, when its reward notification came or it closed;
+    /// a video closed before the end pays nothing (its close is not forwarded), and a notification with no such
+    /// video on hand (a late one of an earlier video) pays nothing either.
+    /// </summary>
+    private void SettleReward(bool notified)
+    {
+        var show = rewardShow;
+        if (show is null || !notified && !show.IsClosed) return;
+        if (show.RewardGranted)
+        {
+            rewardShow = null;
+            TriggerAdReceiveReward(unitId, true);
+        }
+        else if (show.IsClosed) rewardShow = null;
+    }
 
     private void AfterSdkInit()
     {

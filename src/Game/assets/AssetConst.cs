@@ -15,7 +15,7 @@ public static class AssetConst
     /// <summary>The development server's base URL, a build setting.</summary>
     public static string AB_WEB_PATH => BuildSettings.Get("AB_WEB_PATH");
 
-    public static string SERVER_FOLDER => serverFolder.Value ??= App.PersistentDataPath + SERVER_PATH;
+    public static string SERVER_FOLDER => serverFolder.Value ??= PathUtils.LocalRoot + SERVER_PATH;
     public static string AB_SAVE_PATH => SERVER_FOLDER + "/" + AB_PATH;
     public static string AB_FILE_PATH => SERVER_FOLDER + "/" + FILE_NAME;
 }

@@ -85,6 +85,8 @@ public class CacheManager : ICacheManager
             isLoadingAsset = false;
             return;
         }
+        // The queue moves on a bundle a frame: the window must not rest while it does.
+        EngineLoop.ChangesIn(0f);
         if (loadingAsset is not null) return;
         loadingAsset = loadingList.Peek();
         LoadAssetBundle(loadingAsset);

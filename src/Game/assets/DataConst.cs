@@ -21,5 +21,5 @@ public static class DataConst
     public static string PROTO_LOCAL_PATH => App.StreamingAssetsPath + PROTO_FILE;
 
     /// <summary>A downloaded copy, which takes precedence over the packed one.</summary>
-    public static string PROTO_PERSISTENT_PATH => App.PersistentDataPath + PROTO_FILE;
+    public static string PROTO_PERSISTENT_PATH => PathUtils.LocalRoot + PROTO_FILE;
 }

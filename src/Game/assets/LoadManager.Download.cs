@@ -19,13 +19,26 @@ public partial class LoadManager
 
     private void Download(string url, string savePath, string? expectedMd5, Action<float>? progressCb, Action<string>? cb, Action<string>? errCb)
     {
-        PathUtils.CheckPath(savePath);
         if (allWebReqs.TryGetValue(url, out var pending))
         {
             pending.Add(progressCb, cb, errCb);
             return;
         }
-        var handler = DownloadHelper.inst?.StartDownload(url, savePath, expectedMd5);
+        WebloadHandler? handler;
+        try
+        {
+            PathUtils.CheckPath(savePath);
+            handler = DownloadHelper.inst?.StartDownload(url, savePath, expectedMd5);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // A save path that cannot be used (outside the downloads folder, a name too long for its ".temp" file)
+            // ends this download in its error callback like any other failure.
+            var fault = $"{url}: cannot save to {savePath}: {e.Message}";
+            Log.Error(fault);
+            errCb?.Invoke(fault);
+            return;
+        }
         if (handler is null) return;
         var req = new NetReq(url, savePath, progressCb, cb, errCb);
         allWebReqs[url] = req;
@@ -57,11 +70,7 @@ public partial class LoadManager
             counter++;
             if (counter == count) cb?.Invoke(savePath);
         }
-        for (int i = 0; i < count; i++)
-        {
-            PathUtils.CheckPath(savePath[i]);
-            LoadFromWeb(url[i], savePath[i], Progress, Done, errCb);
-        }
+        for (int i = 0; i < count; i++) LoadFromWeb(url[i], savePath[i], Progress, Done, errCb);
     }
 
     /// <summary>Stops a download; its waiting callers are not told, and a later request starts it afresh.</summary>

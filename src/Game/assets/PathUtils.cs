@@ -20,7 +20,11 @@ public static class PathUtils
 
     public static string GetResourceLocalPath(eAssetType type, string name) => GetResourceLocalPath(type + "/" + name);
 
-    public static string GetResourceLocalPath(string name) => (App.PersistentDataPath + "/" + name).Trim();
+    /// <summary>Where a downloaded file of that name is kept: below the data folder's downloads folder, never elsewhere in it.</summary>
+    public static string GetResourceLocalPath(string name) => (LocalRoot + "/" + name).Trim();
+
+    /// <summary>The data folder's downloads folder (<see cref="DownloadFolder"/>), which holds every downloaded file.</summary>
+    public static string LocalRoot => DownloadFolder.Root(App.PersistentDataPath).Replace('\\', '/');
 
     public static string GetResourceWebPath(eAssetType type, string name) => GetResourceWebPath(type + "/" + name);
 
@@ -32,11 +36,9 @@ public static class PathUtils
         return slash < 0 ? path : path[(slash + 1)..];
     }
 
-    /// <summary>Creates the directory part of <paramref name="path"/> when it does not exist.</summary>
-    public static void CheckPath(string path)
-    {
-        int slash = path.LastIndexOf('/');
-        if (slash <= 0) return;
-        IOHelper.CreateDirectory(path[..slash]);
-    }
+    /// <summary>
+    /// Creates the folders of <paramref name="path"/>, a file of the downloads folder, as real folders (a link in the
+    /// way is moved aside); an <see cref="IOException"/> for a path outside that folder.
+    /// </summary>
+    public static void CheckPath(string path) => DownloadFolder.PrepareFolders(App.PersistentDataPath, path);
 }

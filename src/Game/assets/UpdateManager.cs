@@ -7,8 +7,9 @@ namespace TAVIROFramework;
 /// Compares the local files with the server's manifest "file.txt" (lines "x|path|md5") and downloads those
 /// that are missing or differ; a download replaces the local copy only when it has the line's digest. Paths come
 /// from the server, so one that is absolute, climbs with "..", holds a control character, is too long
-/// (<see cref="ContentNames"/>) or would land outside the local data folder is refused with an error line and never
-/// downloaded. A line without a path or a digest is a broken manifest: the refresh ends in its error callback.
+/// (<see cref="ContentNames"/>) or would land outside the data folder's downloads folder (<see cref="DownloadFolder"/>:
+/// never the saves, the sign-in files or the lock) is refused with an error line and never downloaded. A line without
+/// a path or a digest is a broken manifest: the refresh ends in its error callback.
 /// </summary>
 public class UpdateManager : IUpdateManager
 {
@@ -34,7 +35,7 @@ public class UpdateManager : IUpdateManager
                 req.Dispose();
                 List<UpdateFile> files;
                 try { files = Compare(text, saved); }
-                catch (InvalidDataException e)
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
                 {
                     Log.Error(e.Message);
                     errorCb?.Invoke(e.Message);
@@ -76,6 +77,8 @@ public class UpdateManager : IUpdateManager
             var fields = line.Split('|');
             if (fields.Length < 3) throw new InvalidDataException($"{manifestPath}: line {i + 1}: expected \"x|path|md5\", found {fields.Length} field(s)");
             var name = fields[1];
+            if (name.Trim().Length == 0 || fields[2].Trim().Length == 0)
+                throw new InvalidDataException($"{manifestPath}: line {i + 1}: expected \"x|path|md5\", found an empty {(name.Trim().Length == 0 ? "path" : "digest")}");
             if (ContentNames.Problem(name) is { } problem)
             {
                 Log.Error($"{manifestPath}: line {i + 1}: refused the path \"{ContentNames.Printable(name)}\": {problem}");
@@ -83,7 +86,7 @@ public class UpdateManager : IUpdateManager
             }
             if (!IsInsideLocalRoot(name))
             {
-                Log.Error($"{manifestPath}: line {i + 1}: refused the path \"{name}\": it leaves the local data folder");
+                Log.Error($"{manifestPath}: line {i + 1}: refused the path \"{name}\": it leaves the downloads folder");
                 continue;
             }
             var local = PathUtils.GetResourceLocalPath(name);
@@ -101,15 +104,13 @@ public class UpdateManager : IUpdateManager
         return result;
     }
 
-    /// <summary>True when the manifest path names a place below the local data folder.</summary>
+    /// <summary>True when the manifest path names a place below the downloads folder.</summary>
     public static bool IsInsideLocalRoot(string name)
     {
         var trimmed = name.Trim();
         if (trimmed.Length == 0 || Path.IsPathRooted(trimmed) || trimmed.Contains('\\')) return false;
         foreach (var segment in trimmed.Split('/'))
             if (segment == "..") return false;
-        var root = Path.GetFullPath(App.PersistentDataPath);
-        var full = Path.GetFullPath(PathUtils.GetResourceLocalPath(trimmed));
-        return full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return DownloadFolder.Holds(App.PersistentDataPath, PathUtils.GetResourceLocalPath(trimmed));
     }
 }

@@ -36,8 +36,8 @@ public class WebloadHandler : IDownloadReceiver
         this.savePath = savePath.Replace('\\', '/');
         this.expectedMd5 = expectedMd5;
         _fileName = PathUtils.GetFileName(this.savePath);
-        IOHelper.CreateDirectory(DirectoryPath);
-        fs = new FileStream(TempFilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        PathUtils.CheckPath(this.savePath);
+        fs = NoFollow.Open(TempFilePath, FileMode.Append, FileAccess.Write);
         _downedLength = (int)fs.Length;
         ResumeValidator = File.Exists(ValidatorPath) ? File.ReadAllText(ValidatorPath).Trim() : null;
         if (_downedLength > 0 && string.IsNullOrEmpty(ResumeValidator)) Discard();
@@ -148,7 +148,7 @@ public class WebloadHandler : IDownloadReceiver
     public void Restart()
     {
         NeedsRestart = false;
-        fs ??= new FileStream(TempFilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        fs ??= NoFollow.Open(TempFilePath, FileMode.Append, FileAccess.Write);
         _downedLength = (int)fs.Length;
         _contentLength = 0;
     }
@@ -164,7 +164,7 @@ public class WebloadHandler : IDownloadReceiver
         if (fs is null) return;
         // A stream opened for appending cannot shrink, so the file is opened afresh, empty.
         fs.Dispose();
-        fs = new FileStream(TempFilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+        fs = NoFollow.Open(TempFilePath, FileMode.Create, FileAccess.Write);
         _downedLength = 0;
         ResumeValidator = null;
         File.Delete(ValidatorPath);
@@ -177,7 +177,7 @@ public class WebloadHandler : IDownloadReceiver
         var validator = etag is not null && !etag.StartsWith("W/", StringComparison.Ordinal) ? etag : request.GetResponseHeader("Last-Modified");
         ResumeValidator = validator;
         if (string.IsNullOrEmpty(validator)) File.Delete(ValidatorPath);
-        else File.WriteAllText(ValidatorPath, validator);
+        else PrivateFile.Write(ValidatorPath, validator);
     }
 
     // A server that ignores If-Range could still answer with a range of a changed file; its ETag gives it away.

@@ -73,9 +73,9 @@ public static class DataStatic
         Save();
     }
 
-    // ---- Level counters of the current play mode: they change playerInfo and follow GameManager's mode. ----
+    // ---- Level counters of the current play mode: they change playerInfo and follow the play session's mode. ----
 
-    private static GameType CurrentMode => EngineObject.Alive(GameManager.inst) ? GameManager.inst.gameType : GameType.Normal;
+    private static GameType CurrentMode => PlaySession.Current.mode;
 
     /// <summary>
     /// A counter below 1 (a stored hard counter of 0) would name "Level0" or "HardLevel0", which does not exist:
@@ -122,8 +122,8 @@ public static class DataStatic
 
     private static bool IsReplay()
     {
-        var gm = GameManager.inst;
-        return EngineObject.Alive(gm) && gm.ChosenLevel > 0 && gm.ChosenLevel < GetLevel();
+        int chosen = PlaySession.Current.ChosenLevel;
+        return chosen > 0 && chosen < GetLevel();
     }
 
     public static void EnterLevel() => ReportLevel(Const.User_EnterHard, Const.User_Enter);

@@ -1,4 +1,4 @@
-/// <summary>One designed level's record: attempts started, wins and the best time from the first input to the goal.</summary>
+/// <summary>One designed level's record: attempts started, wins, the best time from the first input to the goal and the best medal.</summary>
 public class LevelRecordData
 {
     public int level;
@@ -6,4 +6,6 @@ public class LevelRecordData
     public int wins;
     /// <summary>Milliseconds of the fastest win; 0 until a win was timed.</summary>
     public int bestMs;
+    /// <summary>The best <see cref="Medal"/> won, as its number; records written before medals read as none.</summary>
+    public int medal;
 }

@@ -8,6 +8,7 @@ using TurnMaze.Engine;
 public static class LevelRecords
 {
     private static readonly ContextValue<LevelRecordInfo?> records = new();
+    private static readonly GameType[] modes = [GameType.Normal, GameType.Hard];
 
     public static LevelRecordInfo? info
     {
@@ -30,8 +31,9 @@ public static class LevelRecords
     }
 
     /// <summary>
-    /// Counts a win that took <paramref name="ms"/> milliseconds and keeps it when it is the fastest. True when it
-    /// beats an earlier best time; the first timed win sets the best without being announced as a new one.
+    /// Counts a win that took <paramref name="ms"/> milliseconds and keeps it when it is the fastest, with the medal
+    /// it earns when that is better than the one held. True when it beats an earlier best time; the first timed win
+    /// sets the best without being announced as a new one.
     /// </summary>
     public static bool CountWin(GameType type, int level, int ms)
     {
@@ -40,8 +42,23 @@ public static class LevelRecords
         r.wins++;
         bool beaten = r.bestMs > 0 && ms < r.bestMs;
         if (r.bestMs == 0 || ms < r.bestMs) r.bestMs = ms;
+        r.medal = Math.Max(r.medal, (int)LevelPar.MedalFor(ms, LevelPar.Of(type, level)));
         Save();
         return beaten;
+    }
+
+    /// <summary>The best medal won on a level; none before a win or in a record older than the medals.</summary>
+    public static Medal MedalOf(GameType type, int level) =>
+        Get(type, level) is { medal: >= (int)Medal.Bronze and <= (int)Medal.Gold } r ? (Medal)r.medal : Medal.None;
+
+    /// <summary>How many levels of both modes hold each medal, indexed by the medal's number (index 0 unused).</summary>
+    public static void CountMedals(Span<int> counts)
+    {
+        counts.Clear();
+        if (info is null) return;
+        foreach (var type in modes)
+            foreach (var r in info.Of(type))
+                if (r is not null && IsDesigned(type, r.level) && MedalOf(type, r.level) is var m && m != Medal.None) counts[(int)m]++;
     }
 
     private static void Save()

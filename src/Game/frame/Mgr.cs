@@ -81,6 +81,8 @@ public sealed class Mgr
     /// <summary>One frame of start-up: at most one manager's Init per frame, then the ready callbacks.</summary>
     public void InitUpdate()
     {
+        // Start-up goes on a manager a frame: the window must not rest between them.
+        if (currentNode is not null) EngineLoop.ChangesIn(0f);
         if (currentNode is null)
         {
             Unregister();

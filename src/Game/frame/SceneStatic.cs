@@ -25,6 +25,7 @@ public static class SceneStatic
         {
             cb?.Invoke();
             Mgr.uiMgr.Close<LoadingPanel>(false, true);
+            TurnMaze.Engine.Log.Info(sceneName + " is up and the loading cover gone");
         }, minSec);
     }
 

@@ -22,6 +22,17 @@ public static class AttemptClock
     /// <summary>Milliseconds from the first turn to the goal, or 0 while the ball has not reached it.</summary>
     public static int GoalMs => slot.Value.atGoal ? slot.Value.goalMs : 0;
 
+    /// <summary>Milliseconds the attempt has run: 0 before the first turn, the goal's time once the ball reached it.</summary>
+    public static int ElapsedMs
+    {
+        get
+        {
+            var s = slot.Value;
+            if (!s.started) return 0;
+            return s.atGoal ? s.goalMs : Math.Max(0, (int)((Time.TimeSinceStart - s.startedAt) * 1000.0));
+        }
+    }
+
     /// <summary>A new level was built: nothing is timed until it is turned.</summary>
     public static void Reset()
     {

@@ -4,8 +4,9 @@ using TurnMaze.Engine;
 
 /// <summary>
 /// Runs the play: the current mode, the level built from its template, the ball in its skin, the level's colours on
-/// ball and background, the follow camera on the ball, and <see cref="gameStart"/>, without which the maze does not turn.
-/// Progress lives in the player record (<see cref="DataStatic"/>); this component keeps none.
+/// ball and background, and the follow camera on the ball. The mode, the chosen level and whether a level is in play
+/// belong to the run's <see cref="PlaySession"/>, which the fields of the same names here forward to; progress lives
+/// in the player record (<see cref="DataStatic"/>). This component keeps neither.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -28,17 +29,49 @@ public sealed class GameManager : Component
     public Material[] ballMid = [];
     public SmooothFollowCamera cameraCom = null!;
     public GameObject? level;
-    public bool gameStart;
-    public GameType gameType = GameType.Normal;
+
+    private static PlaySession Session => PlaySession.Current;
+
+    /// <summary>
+    /// Reads true while a level is in play with no tutorial, result screen or start screen over it; setting it
+    /// starts or stops the level's play (the screens hold and release play through the session).
+    /// </summary>
+    public bool gameStart
+    {
+        get => Session.InPlay;
+        set => Session.started = value;
+    }
+
+    public GameType gameType
+    {
+        get => Session.mode;
+        set => Session.mode = value;
+    }
+
     /// <summary>A level of <see cref="chosenType"/> picked on the level selection, played instead of the counter; 0 follows the counter.</summary>
-    public int chosenLevel;
-    public GameType chosenType = GameType.Normal;
+    public int chosenLevel
+    {
+        get => Session.chosenLevel;
+        set => Session.chosenLevel = value;
+    }
+
+    public GameType chosenType
+    {
+        get => Session.chosenType;
+        set => Session.chosenType = value;
+    }
+
     /// <summary>The designed level number the current level instance was built from.</summary>
-    public int currentLevel;
+    public int currentLevel
+    {
+        get => Session.currentLevel;
+        set => Session.currentLevel = value;
+    }
 
     protected override void Awake()
     {
         inst = this;
+        Session.NewScene();
         Init();
     }
 
@@ -50,7 +83,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>The chosen level when it belongs to the current mode, else 0: a mode switched without the selection plays its counter.</summary>
-    public int ChosenLevel => chosenType == gameType ? chosenLevel : 0;
+    public int ChosenLevel => Session.ChosenLevel;
 
     /// <summary>An open tutorial closes first: the level about to be built shows its own.</summary>
     public void Retry()
@@ -87,7 +120,7 @@ public sealed class GameManager : Component
     public void FollowCounter() => chosenLevel = 0;
 
     /// <summary>The level number the next build plays in the designed range, or the counter past it.</summary>
-    public int LevelToPlay() => ChosenLevel > 0 ? ChosenLevel : DataStatic.GetLevel();
+    public int LevelToPlay() => Session.LevelToPlay();
 
     /// <summary>
     /// After a chosen level was won: true when the level after it is one the selection offers (reached and designed),

@@ -5,7 +5,7 @@ public sealed class LevelFailScript : Component, ITriggerListener
 {
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "Player") return;
-        if (!ResultScreen.IsOpen()) ResultScreen.Open(false, true);
+        if (other.Tag != "Player" || ResultScreen.IsOpen()) return;
+        ResultScreen.Open(false, true);
     }
 }

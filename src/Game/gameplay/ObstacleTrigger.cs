@@ -3,7 +3,8 @@ using TurnMaze.Engine;
 
 /// <summary>
 /// A red obstacle: the ball that touches it explodes (a burst in the obstacle's colour at the contact) and,
-/// one second later, the attempt ends as a loss unless a result screen is already open.
+/// one second later, the attempt ends as a loss unless a result screen is already open. Once the attempt is over,
+/// the ball passes unharmed.
 /// </summary>
 public sealed class ObstacleTrigger : Component, ICollisionListener
 {
@@ -13,7 +14,7 @@ public sealed class ObstacleTrigger : Component, ICollisionListener
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Tag != "Player") return;
+        if (collision.GameObject.Tag != "Player" || ResultScreen.IsOpen()) return;
         var contact = collision.ContactCount > 0 ? collision.GetContact(0) : new ContactPoint(collision.Transform.Position, Vector3.UnitY);
         if (explosionPrefab is not null)
         {

@@ -3,8 +3,9 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// Turns its object about its own forward axis while the level controller's <c>gameStart</c> is set, the game runs
-/// and the in-game bar is on top (no tutorial, dialog or start screen over it): by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
+/// Turns its object about its own forward axis while the play session lets the maze turn (a level in play, nothing
+/// holding it, game time running) and the gesture is the maze's own (<see cref="MazeInput"/>: a press or turning key
+/// that began on the maze while it could turn): by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
 /// movement measured in the interface's reference pixels. A drag therefore turns by its length alone, the same at
 /// any frame rate and window size (a 720-pixel swipe turns 150 degrees). Left/Right (A/D) move like a pointer
 /// sweeping <see cref="KeyPixelsPerSecond"/> reference pixels a second. The object turns as a kinematic body: each
@@ -35,12 +36,17 @@ public abstract class RotateBase : Component
     protected override void Update()
     {
         var pointer = Input.PointerPosition;
-        if (Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
-        if (!MayTurn()) return;
-        // The frame that sees the release still turns by the last stretch of the drag, which may be long when
-        // frames are slow.
-        bool held = Input.PointerHeld || Input.PointerReleased;
-        float keys = KeyTurn();
+        // Asked every frame, so that a gesture ends while play is held. The frame that sees the release still
+        // turns by the last stretch of the drag, which may be long when frames are slow.
+        bool held = MazeInput.OwnsPointer();
+        float keys = MazeInput.KeyAxis();
+        if (!MayTurn())
+        {
+            // Play stopped before a fixed step took the last turn (a dialog that stops game time opened): drop it.
+            m_pendingTurn = 0f;
+            return;
+        }
+        if (held && Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
         if (!held && keys == 0f) return;
         float dx = (held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f)
             + keys * KeyPixelsPerSecond * Time.DeltaTime;
@@ -49,19 +55,7 @@ public abstract class RotateBase : Component
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
     }
 
-    private static bool MayTurn()
-    {
-        var gm = GameManager.inst;
-        return EngineObject.Alive(gm) && gm.gameStart && Time.TimeScale > 0f && ScreenTop.MazeMayTurn();
-    }
-
-    private static float KeyTurn()
-    {
-        float k = 0f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) k += 1f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) k -= 1f;
-        return k;
-    }
+    private static bool MayTurn() => EngineObject.Alive(GameManager.inst) && PlaySession.Current.MazeMayTurn;
 
     /// <summary>A turn in degrees about the object's own forward axis; positive turns its right axis toward its up axis.</summary>
     public void Turn(float degrees)

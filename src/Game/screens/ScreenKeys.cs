@@ -21,7 +21,7 @@ public static class ScreenKeys
 
     public static void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnEscape();
+        if (Input.TakeKeyDown(Key.Escape)) OnEscape();
     }
 
     public static void OnEscape()

@@ -1,9 +1,8 @@
 using TAVIROFramework;
 
 /// <summary>
-/// The one rule for what is on top of the game scene. A level is in play while the in-game bar is open and the
-/// start screen is not; it may be turned only while the bar is also drawn above every other panel, so that no
-/// tutorial, dialog or cover lies over it. Levels built without an interface (the level checker) always may.
+/// Whether a level is in play as the screens see it: the in-game bar is open and the start screen is not. Whether
+/// the maze may turn is the play session's (<see cref="PlaySession.MazeMayTurn"/>).
 /// </summary>
 public static class ScreenTop
 {
@@ -11,13 +10,5 @@ public static class ScreenTop
     {
         var ui = (IUIManager?)Mgr.uiMgr;
         return ui is not null && ui.Get<GamePanel>() is not null && ui.Get<StartPanel>() is null;
-    }
-
-    public static bool AtHome() => ((IUIManager?)Mgr.uiMgr)?.Get<StartPanel>() is not null;
-
-    public static bool MazeMayTurn()
-    {
-        if (Mgr.uiMgr is not UIManager ui) return true;
-        return ui.Top() is GamePanel && ui.Get<StartPanel>() is null;
     }
 }

@@ -33,8 +33,7 @@ public static class TutorialMgr
         if (ui is null || ui.Get<TutorialPanel>() is not null) return;
         var t = DataStatic.tutorial;
         // The level about to be built: a level chosen on the selection, else the mode's counter.
-        var gm = GameManager.inst;
-        int chosen = EngineObject.Alive(gm) ? gm.ChosenLevel : 0;
+        int chosen = PlaySession.Current.ChosenLevel;
         if (gameType == GameType.Hard)
         {
             if (!t.HasHardStartTutorial() && (chosen > 0 ? chosen : DataStatic.GetHardLevel()) == 1) AddHardStartTutorial();

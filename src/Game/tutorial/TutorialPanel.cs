@@ -7,7 +7,7 @@ namespace TAVIROFramework;
 /// <summary>
 /// The tutorial overlay and its step runner: it starts one step at a time, polls it every frame until it has
 /// finished, exits it and starts the next; after the last it calls the finish callback, which closes the panel.
-/// While it is open the maze does not turn; closing it lets play go on unless the start screen is up. Its mask darkens the screen and can open a spotlight hole.
+/// While it is open it holds play, so the maze does not turn. Its mask darkens the screen and can open a spotlight hole.
 /// </summary>
 public sealed class TutorialPanel : UIObject
 {
@@ -42,15 +42,14 @@ public sealed class TutorialPanel : UIObject
         base.Init();
         m_panel = m_go?.GetComponent<TutorialPanelCom>()
             ?? throw new InvalidOperationException("TutorialPanel: the template has no TutorialPanelCom");
-        SetGameStart(false);
         ShowInfoContainer(false);
         SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
     }
 
+    public override PlayHold? HoldsPlay => PlayHold.Tutorial;
+
     public override void Close()
     {
-        // Closed on the start screen (a level left for home), it leaves the maze still.
-        SetGameStart(!ScreenTop.AtHome());
         var host = SupportBehavior.existing;
         host?.m_onUpdate.Remove(onHoleAnimFrame);
         host?.m_onUpdate.Remove(onUpdate);
@@ -148,11 +147,5 @@ public sealed class TutorialPanel : UIObject
     {
         currentTutorial?.Exit();
         finishCb?.Invoke();
-    }
-
-    private static void SetGameStart(bool on)
-    {
-        var game = GameManager.inst;
-        if (EngineObject.Alive(game)) game.gameStart = on;
     }
 }

@@ -79,6 +79,21 @@ public sealed partial class LocalizationManager : ILocalizationManager
     /// <summary>Adds the key=text lines of one file's text to the table; <paramref name="file"/> names it in errors.</summary>
     public void Parse(string text, string file)
     {
+        foreach (var (line, key, value) in Lines(text))
+        {
+            if (key is null)
+            {
+                Log.Error($"{file}: line {line}: no \"=\" between key and text; line skipped");
+                continue;
+            }
+            if (languageDic.ContainsKey(key)) Log.Error($"{file}: line {line}: key \"{key}\" given again; the last text is kept");
+            languageDic[key] = value;
+        }
+    }
+
+    /// <summary>The non-empty lines of a table's text, numbered from 1, split at their first "=" (key null when there is none).</summary>
+    public static IEnumerable<(int Line, string? Key, string Text)> Lines(string text)
+    {
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -86,14 +101,7 @@ public sealed partial class LocalizationManager : ILocalizationManager
             if (line.Length == 0) continue;
             line = TbMarker().Replace(line, "");
             int eq = line.IndexOf('=');
-            if (eq < 0)
-            {
-                Log.Error($"{file}: line {i + 1}: no \"=\" between key and text; line skipped");
-                continue;
-            }
-            var key = line[..eq];
-            if (languageDic.ContainsKey(key)) Log.Error($"{file}: line {i + 1}: key \"{key}\" given again; the last text is kept");
-            languageDic[key] = line[(eq + 1)..];
+            yield return eq < 0 ? (i + 1, null, line) : (i + 1, line[..eq], line[(eq + 1)..]);
         }
     }
 

@@ -4,7 +4,7 @@ namespace TAVIROFramework;
 
 /// <summary>
 /// Tells the player, in the game's language, about a fault that may cost progress: a save that could not be read
-/// (and was kept as a backup) or one that cannot be written. A notice may be posted from any thread and at any time;
+/// (and was kept as a backup, what could be recovered from it restored) or one that cannot be written. A notice may be posted from any thread and at any time;
 /// it waits until the interface is up and no loading cover is shown, then opens over the current screen. A notice
 /// already waiting is not queued twice, and the unreadable-save notice is shown once a run however many slots fail.
 /// </summary>
@@ -12,6 +12,8 @@ public static class PlayerNotice
 {
     public const string SaveUnreadable = "notice_save_unreadable";
     public const string SaveFailed = "notice_save_failed";
+    /// <summary>The store file was damaged and rebuilt from its previous generation and the entries still readable.</summary>
+    public const string SaveRecovered = "notice_save_recovered";
 
     // The notices of one engine run. The store may report a failed write from its writer's side, so the handler
     // holds the run it belongs to; it stops listening when the run ends.
@@ -42,7 +44,7 @@ public static class PlayerNotice
         h.m_onUpdate.Add(update);
         Prefs.WriteFailed -= s.onWriteFailed;
         Prefs.WriteFailed += s.onWriteFailed;
-        if (Prefs.SetAsideAs is not null) Post(SaveUnreadable);
+        if (Prefs.SetAsideAs is not null) Post(Prefs.Recovery is { Entries: > 0 } ? SaveRecovered : SaveUnreadable);
     }
 
     /// <summary>Queues the notice whose texts are "<paramref name="key"/>_title" and "_body"; safe from any thread.</summary>

@@ -8,7 +8,8 @@ namespace TAVIROFramework;
 /// <summary>
 /// The panel manager. Opens panels by type under "UIRoot", gives each new one a drawing order two above the
 /// last (so the odd order below each is free for the mask), shares one dimming mask between the panels that
-/// ask for it, and closes panels; system panels are only hidden unless closed with force.
+/// ask for it, and closes panels; system panels are only hidden unless closed with force. Each panel holds play
+/// with its <see cref="UIObject.HoldsPlay"/> reason from its opening until it is closed.
 /// </summary>
 public sealed class UIManager : IUIManager
 {
@@ -106,6 +107,7 @@ public sealed class UIManager : IUIManager
         }
         AddCanvas(go, order);
         ui.m_go = go;
+        if (ui.HoldsPlay is { } reason) PlaySession.Current.Hold(ui, reason);
         ui.Init();
         m_currentUI.Add(ui);
         var config = UIConfig.GetUIConfig(typeof(T));
@@ -173,6 +175,7 @@ public sealed class UIManager : IUIManager
         {
             m_currentUI.Remove(ui);
             ui.Close();
+            PlaySession.Current.Release(ui);
         }
         else ui.Hide();
     }

@@ -17,6 +17,9 @@ public class UIObject
 
     public virtual int GetCurrentSortLayer() => currentSortLayer;
 
+    /// <summary>Why play is held while this panel is open: any panel over the in-game bar is a dialog to play.</summary>
+    public virtual PlayHold? HoldsPlay => PlayHold.Dialog;
+
     public virtual void Init() { }
 
     public virtual void Hide() { }

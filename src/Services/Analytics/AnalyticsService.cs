@@ -65,7 +65,9 @@ public sealed class AnalyticsService
         try
         {
             RotateIfFull(line.Length + 1);
-            File.AppendAllText(path, line + "\n", Utf8Text.NoMark);
+            // Appended never through a link: one planted at the log's name is moved aside.
+            using (var file = NoFollow.Open(path, FileMode.Append, FileAccess.Write))
+                file.Write(Utf8Text.NoMark.GetBytes(line + "\n"));
             if (writeFailing) Log.Info("Analytics: " + path + " is written again");
             writeFailing = false;
         }

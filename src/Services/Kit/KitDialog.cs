@@ -110,13 +110,14 @@ public sealed class KitDialog : IOverlay
         {
             var chars = TurnMaze.Engine.UserInput.Input.TypedChars;
             for (int i = 0; i < chars.Count; i++) Input.Type(chars[i]);
-            if (TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.Backspace)) Input.Backspace();
+            if (TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.Backspace)) Input.Backspace();
         }
-        if (TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.Enter) || TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.KeypadEnter))
+        if (Buttons.Count > 0 && Buttons[0].Enabled && (TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.Enter) || TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.KeypadEnter)))
         {
-            if (Buttons.Count > 0 && Buttons[0].Enabled) { Click(Buttons[0]); return; }
+            Click(Buttons[0]);
+            return;
         }
-        if (TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.Escape) && CancelButton is not null)
+        if (CancelButton is not null && TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.Escape))
         {
             Click(CancelButton);
             return;

@@ -16,6 +16,7 @@ internal static class AccountStore
         var path = FilePath;
         if (!File.Exists(path)) return null;
         PrivateFile.Restrict(path);
+        if (!File.Exists(path)) return null; // it was a link, now moved aside
         try
         {
             var account = JsonSerializer.Deserialize<TapAccount>(File.ReadAllText(path));

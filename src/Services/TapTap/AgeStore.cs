@@ -55,6 +55,7 @@ internal static class AgeStore
         var path = FilePath;
         if (!File.Exists(path)) return new();
         PrivateFile.Restrict(path);
+        if (!File.Exists(path)) return new(); // it was a link, now moved aside
         try
         {
             return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path)) ?? new();

@@ -76,7 +76,7 @@ public sealed class AdOverlay : IOverlay
             RewardGranted = true;
             format.OnRewardEarned(PlacementId);
         }
-        if (Input.GetKeyDown(Key.Escape) && CanClose) { Close(); return; }
+        if (CanClose && Input.TakeKeyDown(Key.Escape)) { Close(); return; }
         if (Input.PointerPressed) pressedClose = CloseButton.Contains(Input.PointerPosition);
         if (Input.PointerReleased)
         {

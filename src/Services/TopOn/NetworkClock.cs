@@ -53,6 +53,18 @@ internal sealed class NetworkClock : IDisposable
         ThreadPool.UnsafeQueueUserWorkItem(static n => Run(n), notification, preferLocal: false);
     }
 
+    /// <summary>Real seconds until the unthreaded clock's next work is due, else infinity (threaded work wakes the loop itself).</summary>
+    public float SecondsToNext()
+    {
+        if (threaded) return float.PositiveInfinity;
+        lock (gate)
+        {
+            double next = double.PositiveInfinity;
+            foreach (var (due, _) in pending) next = Math.Min(next, due - now);
+            return (float)Math.Max(0.0, next);
+        }
+    }
+
     public void Advance(float realSeconds)
     {
         if (threaded) return;

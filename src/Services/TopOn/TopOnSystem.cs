@@ -13,4 +13,6 @@ internal sealed class TopOnSystem : IFrameSystem
     {
         TopOnSdk.Current?.Advance(Time.UnscaledDeltaTime);
     }
+
+    public float RealSecondsToNextChange => TopOnSdk.Current?.Clock.SecondsToNext() ?? float.PositiveInfinity;
 }

@@ -31,16 +31,17 @@ public sealed class PrivateFileTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_write_on_a_full_disk_keeps_the_old_file_and_leaves_no_temporary_file()
+    public void A_link_left_at_the_temporary_name_is_moved_aside_never_written_through()
     {
         Skip.IfNot(File.Exists("/dev/full"), "needs /dev/full, a device that is always full");
         string path = Path.Combine(dir, "prefs.json"), temp = path + ".tmp";
         PrivateFile.Write(path, "kept", temp);
         File.CreateSymbolicLink(temp, "/dev/full");
 
-        Assert.ThrowsAny<IOException>(() => PrivateFile.Write(path, "lost", temp));
+        PrivateFile.Write(path, "written", temp);
 
-        Assert.Equal("kept", File.ReadAllText(path));
-        Assert.False(File.Exists(temp) || new FileInfo(temp).LinkTarget is not null);
+        Assert.Equal("written", File.ReadAllText(path));
+        Assert.False(NoFollow.IsLink(path) || File.Exists(temp) || NoFollow.IsLink(temp));
+        Assert.Equal("/dev/full", new FileInfo(Assert.Single(Directory.GetFiles(dir, "prefs.json.tmp.link-*"))).LinkTarget);
     }
 }

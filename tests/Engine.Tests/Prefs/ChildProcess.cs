@@ -9,15 +9,25 @@ internal sealed class ChildProcess : IDisposable
     private readonly Thread reader;
     private readonly List<string> lines = new();
 
-    public ChildProcess(params string[] args)
+    public ChildProcess(params string[] args) : this(null, args) { }
+
+    /// <summary>Runs the child as the user <paramref name="asUser"/> (by <c>setpriv</c>, so only as root) when given.</summary>
+    public ChildProcess(uint? asUser, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(asUser is null ? dotnet : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asUser is { } uid)
+        {
+            foreach (var a in new[] { $"--reuid={uid}", $"--regid={uid}", "--clear-groups", "--", dotnet }) start.ArgumentList.Add(a);
+            start.Environment["HOME"] = Path.GetTempPath();
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Engine.TestChild.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start)!;

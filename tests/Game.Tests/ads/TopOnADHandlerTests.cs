@@ -30,21 +30,57 @@ public class TopOnADHandlerTests
     public void Several_notifications_of_one_kind_between_two_frames_become_one()
     {
         using var f = new AdFixture();
-        f.Ads.ShowRewardVideoAD(Const.REWARDVIDEO_UNIT_ID, _ => { }, () => { });
-        f.Showing!.Close();
-        f.Host.Step();
-        f.ReadyEvents.Clear();
         int rewards = 0;
         f.Handler.AddRewardReceivedCb((_, _) => rewards++);
+        f.Ads.ShowRewardVideoAD(Const.REWARDVIDEO_UNIT_ID, _ => { }, () => { });
+        var ad = f.Showing!;
+        f.Play(ad.PlaySeconds + AdFixture.Frame);
+        f.ReadyEvents.Clear();
 
         for (int i = 0; i < 3; i++)
         {
             f.Sdk.RewardedVideo.OnRewardEarned(TopOnADHandler.mPlacementId_rewardvideo_all);
             f.Sdk.RewardedVideo.RaiseLoaded(TopOnADHandler.mPlacementId_rewardvideo_all);
         }
+        ad.Close();
         f.Host.Step();
         Assert.Equal(1, rewards);
         Assert.Equal([true], f.ReadyEvents);
+    }
+
+    /// <summary>
+    /// A notification of the network reaches the game whenever its thread gets to run: the reward of a video
+    /// watched to its end may arrive only after the player closed it and opened the next one. Each video is paid
+    /// by its own countdown alone.
+    /// </summary>
+    [Theory]
+    [InlineData("the last reward is still on its way when the next video opens")]
+    [InlineData("a reward notification arrives while the next video is up")]
+    public void A_video_closed_before_its_countdown_ends_pays_nothing_whatever_arrives_meanwhile(string timing)
+    {
+        using var f = new AdFixture();
+        var calls = new List<string>();
+        string placement = TopOnADHandler.mPlacementId_rewardvideo_all;
+        if (timing.StartsWith("the last"))
+        {
+            f.Ads.ShowRewardVideoAD(Const.REWARDVIDEO_UNIT_ID, r => calls.Add("first " + r), () => { });
+            var first = f.Showing!;
+            f.Play(first.PlaySeconds + AdFixture.Frame);
+            first.Close();
+            // No frame has run since: the first video's reward is not settled, so the next one waits for it.
+            Assert.False(f.Ads.IsRewardADReady());
+            f.Host.Step();
+            Assert.Equal(["first True"], calls);
+        }
+        Assert.True(f.Ads.IsRewardADReady());
+        f.Ads.ShowRewardVideoAD(Const.REWARDVIDEO_UNIT_ID, r => calls.Add("second " + r), () => calls.Add("second closed"));
+        var second = f.Showing!;
+        f.Play(1f);
+        f.Sdk.RewardedVideo.OnRewardEarned(placement); // a late notification of an earlier video
+        Assert.False(second.RewardGranted);
+        second.Close();
+        f.Host.Run(3);
+        Assert.DoesNotContain("second True", calls);
     }
 
     [Theory]

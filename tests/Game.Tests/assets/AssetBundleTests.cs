@@ -22,7 +22,14 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Same(bundle.LoadAsset("Text/notes"), bundle.LoadAsset("notes"));
         Assert.NotNull(bundle.LoadAsset<Template>("startpanel"));
         Assert.Null(bundle.LoadAsset("missing"));
+        // Unpacked inside the data folder's downloads folder, gone with the bundle (or at the next start).
+        string unpacked = DownloadFolder.UnpackRoot(f.Dir);
+        Assert.Single(Directory.GetDirectories(unpacked));
         bundle.Unload();
+        Assert.Empty(Directory.GetDirectories(unpacked));
+        bundle.LoadAsset("notes");
+        DownloadFolder.CleanUnpacked(f.Dir);
+        Assert.False(Directory.Exists(unpacked));
     }
 
     [Theory]

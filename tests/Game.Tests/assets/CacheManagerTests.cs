@@ -95,7 +95,7 @@ public sealed class CacheManagerTests : IDisposable
     public void A_bundle_keeps_its_category_for_reference_but_is_read_from_the_bundle_folder()
     {
         var cached = new CachedAssetBundle("startpanel", eAssetType.UI);
-        Assert.Equal(App.PersistentDataPath + "/UI/startpanel", cached.path);
+        Assert.Equal(PathUtils.LocalRoot + "/UI/startpanel", cached.path);
         cache.PreLoadAssetBundle(new Dictionary<eAssetType, List<string>> { [eAssetType.UI] = ["startpanel"] });
         f.Host.Step();
         Assert.Equal("startpanel", bundles.Reads[0].Name);

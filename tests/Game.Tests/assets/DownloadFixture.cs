@@ -22,9 +22,13 @@ internal sealed class DownloadFixture : IDisposable
         Host = new HeadlessHost(dataPath: Dir);
         Log = new LogCapture();
         Mgr.loadMgr = Loads;
+        Directory.CreateDirectory(Downloads);
     }
 
-    public string Local(string name) => Dir + "/" + name;
+    /// <summary>The data folder's downloads folder, where every download is saved.</summary>
+    public string Downloads => PathUtils.LocalRoot;
+
+    public string Local(string name) => Downloads + "/" + name;
 
     public bool StepUntil(Func<bool> done, double seconds = 10) => RealTime.StepUntil(Host, done, seconds);
 

@@ -26,7 +26,7 @@ public sealed class LocalLoadTests : IDisposable
 
     private string WriteLocal(string relative, string text)
     {
-        var path = Path.Combine(f.Dir, relative);
+        var path = Path.Combine(PathUtils.LocalRoot, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
         return path;
@@ -79,7 +79,7 @@ public sealed class LocalLoadTests : IDisposable
     [Fact]
     public void A_missing_file_is_reported_to_every_error_callback_and_the_sd_chain_logs_it()
     {
-        var path = Path.Combine(f.Dir, "Text", "missing.txt");
+        var path = Path.Combine(PathUtils.LocalRoot, "Text", "missing.txt");
         var errors = new List<string>();
         bool called = false;
         LocalLoadHelper.inst.StartLoad(path, eAssetType.Text, _ => called = true, null, errors.Add);
@@ -124,7 +124,7 @@ public sealed class LocalLoadTests : IDisposable
     [InlineData("ui.ab")]
     public void A_bundle_name_with_or_without_its_extension_reads_the_same_file(string name)
     {
-        var file = Path.Combine(f.Dir, "AssetBundle", "ui.ab");
+        var file = Path.Combine(PathUtils.LocalRoot, "AssetBundle", "ui.ab");
         BundleFiles.Write(file, ("Text/t.txt", "x"));
         AssetBundle? bundle = null;
         assets.LoadAssetBundleFromSD(name, b => bundle = b, null);
@@ -139,7 +139,7 @@ public sealed class LocalLoadTests : IDisposable
         var packed = Path.Combine(App.ContentPath, "Resources", "UI", "startpanel.json");
         Directory.CreateDirectory(Path.GetDirectoryName(packed)!);
         File.WriteAllText(packed, "{\"name\":\"Packed\"}");
-        BundleFiles.Write(Path.Combine(f.Dir, "AssetBundle", "startpanel.ab"), ("UI/startpanel.json", "{\"name\":\"FromBundle\"}"));
+        BundleFiles.Write(Path.Combine(PathUtils.LocalRoot, "AssetBundle", "startpanel.ab"), ("UI/startpanel.json", "{\"name\":\"FromBundle\"}"));
         var cache = new CacheManager(assets);
         Assert.Null(cache.GetResource("startpanel"));
 

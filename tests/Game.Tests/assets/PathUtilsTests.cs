@@ -28,8 +28,8 @@ public sealed class PathUtilsTests : IDisposable
     [Fact]
     public void Local_and_web_paths_keep_the_name_whole_and_are_trimmed()
     {
-        Assert.Equal(App.PersistentDataPath + "/AssetBundle/ui.ab", PathUtils.GetResourceLocalPath(eAssetType.AssetBundle, "ui.ab"));
-        Assert.Equal(App.PersistentDataPath + "/Text/notes.txt", PathUtils.GetResourceLocalPath(eAssetType.Text, "notes.txt  "));
+        Assert.Equal(App.PersistentDataPath + "/downloads/AssetBundle/ui.ab", PathUtils.GetResourceLocalPath(eAssetType.AssetBundle, "ui.ab"));
+        Assert.Equal(App.PersistentDataPath + "/downloads/Text/notes.txt", PathUtils.GetResourceLocalPath(eAssetType.Text, "notes.txt  "));
         Assert.Equal("http://127.0.0.1/UpdateFile/file.txt", PathUtils.GetResourceWebPath(eAssetType.UpdateFile, "file.txt"));
 
         BuildSettings.Override("WEB_SERVER", "  https://cdn.example.org");
@@ -46,11 +46,13 @@ public sealed class PathUtilsTests : IDisposable
     }
 
     [Fact]
-    public void CheckPath_creates_the_directory_of_a_file()
+    public void CheckPath_creates_the_directory_of_a_downloaded_file_and_refuses_one_outside_the_downloads_folder()
     {
-        var file = f.Dir + "/x/y/z.bin";
+        var file = PathUtils.LocalRoot + "/x/y/z.bin";
         PathUtils.CheckPath(file);
-        Assert.True(Directory.Exists(f.Dir + "/x/y"));
+        Assert.True(Directory.Exists(PathUtils.LocalRoot + "/x/y"));
         Assert.False(File.Exists(file));
+        Assert.Throws<IOException>(() => PathUtils.CheckPath(f.Dir + "/prefs.json"));
+        Assert.Throws<IOException>(() => PathUtils.CheckPath(PathUtils.LocalRoot + "/../taptap/account.json"));
     }
 }

@@ -43,9 +43,9 @@ public sealed class StaticProtoDataManagerTests : IDisposable
     [Fact]
     public void A_downloaded_copy_takes_precedence()
     {
-        Directory.CreateDirectory(Path.Combine(dataDir, "Protos"));
-        File.WriteAllBytes(Path.Combine(dataDir, "Protos", "DataSources.bytes"), [0, 0, 0, 0]);
-        Assert.Equal(dataDir + "/Protos/DataSources.bytes", StaticProtoDataManager.LocateDataFile());
+        Directory.CreateDirectory(Path.Combine(dataDir, "downloads", "Protos"));
+        File.WriteAllBytes(Path.Combine(dataDir, "downloads", "Protos", "DataSources.bytes"), [0, 0, 0, 0]);
+        Assert.Equal(dataDir + "/downloads/Protos/DataSources.bytes", StaticProtoDataManager.LocateDataFile());
     }
 
     [Fact]
@@ -81,8 +81,8 @@ public sealed class StaticProtoDataManagerTests : IDisposable
     [Fact]
     public void With_a_downloaded_copy_that_copy_is_fetched()
     {
-        Directory.CreateDirectory(Path.Combine(dataDir, "Protos"));
-        File.WriteAllBytes(Path.Combine(dataDir, "Protos", "DataSources.bytes"), [1, 0, 0, 0, 9, 9, 9, 9]);
+        Directory.CreateDirectory(Path.Combine(dataDir, "downloads", "Protos"));
+        File.WriteAllBytes(Path.Combine(dataDir, "downloads", "Protos", "DataSources.bytes"), [1, 0, 0, 0, 9, 9, 9, 9]);
         var mgr = new StaticProtoDataManager();
         mgr.Init();
         Assert.True(StepUntilFetched(mgr));

@@ -52,6 +52,9 @@ public sealed class UpdateManagerTests : IDisposable
     [InlineData("a/../../outside.txt")]
     [InlineData("/etc/passwd")]
     [InlineData("..\\outside.txt")]
+    [InlineData("../prefs.json")]
+    [InlineData("../taptap/account.json")]
+    [InlineData("../instance.lock")]
     public void A_path_that_leaves_the_local_folder_is_refused_with_an_error_line(string path)
     {
         var list = updates.Compare($"x|{path}|abc\nx|ok.txt|abc", "file.txt");
@@ -121,6 +124,44 @@ public sealed class UpdateManagerTests : IDisposable
         Assert.All(progress, p => Assert.InRange(p, 0f, 1f));
     }
 
+    [Theory]
+    [InlineData("x||{0}")]
+    [InlineData("x|Text/a.txt|")]
+    [InlineData("x| |{0}")]
+    public void A_line_without_a_path_or_a_digest_ends_the_refresh_in_its_error_callback(string line)
+    {
+        f.Server.AddFile("/Text/a.txt", "a");
+        f.Server.AddFile("/UpdateFile/file.txt", string.Format(line, Md5Of("a")) + "\n");
+        string? error = null;
+        updates.CheckAndUpdateFiles(() => Assert.Fail("reported as done"), null, e => error = e);
+
+        Assert.True(f.StepUntil(() => error is not null));
+        Assert.Contains("line 1", error);
+    }
+
+    [SkippableFact]
+    public void A_linked_folder_in_the_downloads_folder_is_moved_aside_and_nothing_is_written_through_it()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "symbolic links need rights on Windows");
+        string outside = Directory.CreateTempSubdirectory("turnmaze-outside-").FullName;
+        try
+        {
+            Directory.CreateDirectory(f.Downloads);
+            File.CreateSymbolicLink(Path.Combine(f.Downloads, "Text"), outside);
+            f.Server.AddFile("/Text/a.txt", "a");
+            f.Server.AddFile("/UpdateFile/file.txt", $"x|Text/a.txt|{Md5Of("a")}\n");
+            bool finished = false;
+            updates.CheckAndUpdateFiles(() => finished = true, null, e => Assert.Fail(e));
+
+            Assert.True(f.StepUntil(() => finished));
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            Assert.False(NoFollow.IsLink(Path.Combine(f.Downloads, "Text")));
+            Assert.Equal("a", File.ReadAllText(f.Local("Text/a.txt")));
+            Assert.Single(Directory.GetFileSystemEntries(f.Downloads, "Text" + NoFollow.MovedAsideMark + "*"));
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
+
     [Fact]
     public void A_manifest_that_cannot_be_fetched_reaches_the_error_callback()
     {
@@ -133,8 +174,8 @@ public sealed class UpdateManagerTests : IDisposable
     [Fact]
     public void The_server_folder_paths_are_under_the_data_folder()
     {
-        Assert.Equal(App.PersistentDataPath + "/ServerFolder/AB", AssetConst.AB_SAVE_PATH);
-        Assert.Equal(App.PersistentDataPath + "/ServerFolder/files.txt", AssetConst.AB_FILE_PATH);
+        Assert.Equal(PathUtils.LocalRoot + "/ServerFolder/AB", AssetConst.AB_SAVE_PATH);
+        Assert.Equal(PathUtils.LocalRoot + "/ServerFolder/files.txt", AssetConst.AB_FILE_PATH);
         Assert.StartsWith("http://", AssetConst.AB_WEB_PATH);
     }
 }

@@ -34,7 +34,8 @@ public sealed class FirstLaunchTests : IDisposable
     public void A_build_with_another_key_stops_at_start_up_and_leaves_the_saved_data_as_it_was()
     {
         LaunchOnce();
-        var store = Directory.GetFiles(dir).Single(p => !p.EndsWith(".jsonl") && !p.EndsWith(".lock"));
+        var store = Path.Combine(dir, "prefs.json");
+        var previous = File.ReadAllBytes(store + ".previous");
         var before = File.ReadAllBytes(store);
         var eventsBefore = File.ReadAllText(Path.Combine(dir, "analytics.jsonl"));
 
@@ -53,6 +54,7 @@ public sealed class FirstLaunchTests : IDisposable
         Assert.Equal(ExitCodes.SaveKey, App.ExitCode);
         Assert.Null(DataStatic.playerInfo);
         Assert.Equal(before, File.ReadAllBytes(store));
+        Assert.Equal(previous, File.ReadAllBytes(store + ".previous"));
         Assert.Equal(eventsBefore, File.ReadAllText(Path.Combine(dir, "analytics.jsonl")));
     }
 

@@ -58,5 +58,26 @@ public sealed class LevelRecordTests : IDisposable
         Assert.Empty(stored.hard);
     }
 
+    [Fact]
+    public void A_record_from_before_the_medals_reads_as_no_medal_until_its_level_is_won_again()
+    {
+        int par = LevelPar.Of(GameType.Normal, 2);
+        Prefs.SetString(nameof(LevelRecordInfo), PlayerPrefsHelper.RijndaelEncrypt(
+            "{\"normal\":[{\"level\":2,\"attempts\":4,\"wins\":1,\"bestMs\":" + par + "}],\"hard\":[]}", Const.APP_SECRET));
+        DataStatic.Init();
+        Assert.Equal(Medal.None, LevelRecords.MedalOf(GameType.Normal, 2));
+
+        // A slow win earns bronze; a faster one gold; a slower one after it keeps the gold.
+        LevelRecords.CountWin(GameType.Normal, 2, LevelPar.Limit(Medal.Silver, par) + 1);
+        Assert.Equal(Medal.Bronze, LevelRecords.MedalOf(GameType.Normal, 2));
+        LevelRecords.CountWin(GameType.Normal, 2, par);
+        LevelRecords.CountWin(GameType.Normal, 2, LevelPar.Limit(Medal.Silver, par));
+        LevelRecords.CountWin(GameType.Hard, 1, LevelPar.Limit(Medal.Silver, LevelPar.Of(GameType.Hard, 1)));
+        Assert.Equal(Medal.Gold, f.Save.Load<LevelRecordInfo>().Find(GameType.Normal, 2) is { } r ? (Medal)r.medal : Medal.None);
+        Span<int> counts = stackalloc int[4];
+        LevelRecords.CountMedals(counts);
+        Assert.Equal([0, 0, 1, 1], counts.ToArray());
+    }
+
     private static (int, int, int) Of(LevelRecordData? r) => r is null ? (-1, -1, -1) : (r.attempts, r.wins, r.bestMs);
 }

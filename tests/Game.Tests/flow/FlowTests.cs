@@ -146,6 +146,81 @@ public class FlowTests
         Assert.True(w.FramesTurned > turned, "the maze did not turn under a drag in play");
     }
 
+    /// <summary>Starts normal level 7, the first with interstitials, from a fresh start screen.</summary>
+    private static void PlayLevel7(FlowWalker w)
+    {
+        DataStatic.playerInfo.curLevel = 7;
+        w.TapPath(Play);
+        Assert.Equal("Level7", w.Fixture.LevelName());
+        Assert.Null(Mgr.uiMgr.Get<TutorialPanel>());
+    }
+
+    [Theory]
+    [InlineData(BarRetry, true)]
+    [InlineData(BarSkip, false)]
+    public void The_click_that_closes_an_ad_over_play_leaves_the_maze_at_its_angle(string button, bool interstitial)
+    {
+        using var w = new FlowWalker(11);
+        PlayLevel7(w);
+        if (interstitial) w.Do("an interstitial falls due", w.InterstitialDue);
+        else w.Do("wait for a video", () => w.Frames(90));
+        w.TapPath(button);
+        var ad = w.Fixture.Sdk.ShowingAd;
+        Assert.NotNull(ad);
+        float angle = w.MazeAngle();
+        w.Do("close the ad with a click", () => w.ClickAdClose(ad, watch: false));
+        Assert.True(ad.IsClosed);
+        Assert.Null(Mgr.uiMgr.Get<FinishPanel>());
+        w.Do("play on", () => w.Frames(60));
+        Assert.Equal(angle, w.MazeAngle(), 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Esc_that_closes_an_ad_does_nothing_else(bool afterWin)
+    {
+        using var w = new FlowWalker(12);
+        PlayLevel7(w);
+        if (afterWin)
+        {
+            w.Do("an interstitial falls due", w.InterstitialDue);
+            w.Do("play out to the goal", () => w.PlayOut(FlowWalker.End.Goal));
+        }
+        else
+        {
+            w.Do("wait for a video", () => w.Frames(90));
+            w.TapPath(BarSkip);
+        }
+        var ad = w.Fixture.Sdk.ShowingAd;
+        Assert.NotNull(ad);
+        w.Do("close the ad with Esc", () => w.EscapeAd(ad, watch: true));
+        Assert.True(ad.IsClosed);
+        var finish = Mgr.uiMgr.Get<FinishPanel>();
+        Assert.NotNull(finish);
+        Assert.True(finish.m_panel.WinRoot.ActiveSelf);
+        Assert.Null(Mgr.uiMgr.Get<SettingPanel>());
+        Assert.Null(Mgr.uiMgr.Get<StartPanel>());
+    }
+
+    [Fact]
+    public void A_lost_ball_that_rolls_on_into_the_goal_under_the_loss_wins_nothing()
+    {
+        using var w = new FlowWalker(13);
+        PlayLevel7(w);
+        w.Do("play out to the pit", () => w.PlayOut(FlowWalker.End.Pit));
+        var finish = Mgr.uiMgr.Get<FinishPanel>();
+        Assert.NotNull(finish);
+        Assert.True(finish.m_panel.FailRoot.ActiveSelf);
+        var goal = GameManager.inst.level!.GetComponentInChildren<LevelCompleteTrig>()!;
+        w.Do("the ball rolls on into the goal", () => w.PlayOut(FlowWalker.End.Goal));
+        Assert.Same(finish, Mgr.uiMgr.Get<FinishPanel>());
+        Assert.True(finish.m_panel.FailRoot.ActiveSelf);
+        Assert.False(goal.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(0, AttemptClock.GoalMs);
+        Assert.Equal(7, DataStatic.GetNormalLevel());
+    }
+
     [Fact]
     public void A_seeded_random_walk_reaches_every_screen_and_button_and_keeps_the_rules()
     {

@@ -10,12 +10,15 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// Plays the whole game headless from a fresh data folder, one step at a time: taps on the buttons the interface
-/// tree shows, drags, keys, attempts played out to the goal or a hazard, ads watched to their end or closed
-/// early, quits and restarts on the same folder. After every step (and, for the maze, every frame) it checks the
+/// tree shows, drags, keys, attempts played out to the goal or a hazard, ads and the consent dialog pressed on
+/// their buttons, their edges and beside them, closed with Esc, watched to their end or closed early, quits and
+/// restarts on the same folder. After every step (and, for the maze and the rewards, every frame) it checks the
 /// rules of the screen flow; a broken rule fails with the seed and the steps that led to it.
 /// </summary>
 internal sealed class FlowWalker : IDisposable
 {
+    private static readonly int FramesPerFixedStep = (int)MathF.Ceiling(0.02f * 120f);
+
     /// <summary>Error lines the ad network prescribes for an ad asked for before it is there.</summary>
     private static readonly string[] PrescribedErrors = ["SDK not ready!-IsRewardADReady()"];
 
@@ -38,6 +41,12 @@ internal sealed class FlowWalker : IDisposable
     private GameObject? partsOf;
     private ScreenFixture f;
     private int errorsSeen;
+    // Where the press held now and each turning key held now began: on the maze (it may turn and no interface or
+    // overlay lies under the press) or not. Only such a gesture may turn the maze.
+    private bool pointerDown, pressOnMaze, keyDown, keyOnMaze;
+    private int framesSinceGesture = int.MaxValue;
+    private AdOverlay? lastVideo;
+    private readonly HashSet<AdOverlay> paidVideos = new();
 
     public FlowWalker(int seed)
     {
@@ -51,6 +60,7 @@ internal sealed class FlowWalker : IDisposable
         ads.InterstitialCloseSeconds = 0.2f;
         ads.Seed = seed;
         f = new ScreenFixture(ads, dataDir: dir);
+        WatchRewards();
         Seen();
     }
 
@@ -65,8 +75,12 @@ internal sealed class FlowWalker : IDisposable
         if (App.QuitRequested) { Do("restart", Restart); return; }
         if (f.Sdk.ShowingAd is { } ad)
         {
-            bool watch = rng.NextDouble() < 0.6;
-            Do(watch ? "watch the ad" : "close the ad early", () => FinishAd(ad, watch));
+            AdStep(ad);
+            return;
+        }
+        if (f.Sdk.OpenConsentDialog is { } consent)
+        {
+            DialogStep(consent.Dialog);
             return;
         }
         int roll = rng.Next(100);
@@ -97,10 +111,79 @@ internal sealed class FlowWalker : IDisposable
             int frames = rng.Next(1, 120);
             Do($"wait {frames} frames", () => Frames(frames));
         }
+        else if (rng.Next(2) == 0) Do("the ad network asks for consent", f.Sdk.ShowGdprAuth);
         else Do("close the window", Quit);
     }
 
     public enum End { Goal, Obstacle, Pit }
+
+    /// <summary>One thing a player does to a full-screen ad: close it (by click or Esc) early or after its end, or press about it.</summary>
+    private void AdStep(AdOverlay ad)
+    {
+        bool watch = rng.NextDouble() < 0.5;
+        string when = watch ? "after its end" : "early";
+        switch (rng.Next(6))
+        {
+            case 0: Do("close the ad " + when, () => FinishAd(ad, watch)); break;
+            case 1: Do("click the ad's close button " + when, () => ClickAdClose(ad, watch)); break;
+            case 2: Do("close the ad with Esc " + when, () => EscapeAd(ad, watch)); break;
+            case 3:
+                var (from, to) = PressAbout(ad.CloseButton, ad.Card);
+                Do($"press the ad at {from}, release at {to}", () => Click(from, to));
+                break;
+            case 4: Do("Enter on the ad", () => PressKey(Key.Enter, 1)); break;
+            default:
+                int frames = rng.Next(1, 90);
+                Do($"wait {frames} frames under the ad", () => OverlayFrames(frames));
+                break;
+        }
+    }
+
+    /// <summary>One thing a player does to a dialog of the platform kit or the ad network: its buttons, its edges, Esc and Enter.</summary>
+    private void DialogStep(TurnMaze.Services.Kit.KitDialog dialog)
+    {
+        switch (rng.Next(5))
+        {
+            case 0 or 1:
+                var b = dialog.Buttons[rng.Next(dialog.Buttons.Count)];
+                var (from, to) = PressAbout(b.Bounds, dialog.Box);
+                Do($"press the dialog {dialog.TitleKey} at {from}, release at {to}", () => Click(from, to));
+                break;
+            case 2: Do($"Esc on the dialog {dialog.TitleKey}", () => PressKey(Key.Escape, 1)); break;
+            case 3: Do($"Enter on the dialog {dialog.TitleKey}", () => PressKey(Key.Enter, 1)); break;
+            default:
+                int frames = rng.Next(1, 60);
+                Do($"wait {frames} frames under the dialog", () => OverlayFrames(frames));
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A press and a release about a button of an overlay: on it, on its edge, on the overlay's box beside it or
+    /// outside the box, so that presses begun on one and released on another are tried too.
+    /// </summary>
+    private (Vector2 from, Vector2 to) PressAbout(TurnMaze.Services.Kit.KitRect button, TurnMaze.Services.Kit.KitRect box)
+    {
+        Vector2 Pick()
+        {
+            var p = rng.Next(4) switch
+            {
+                0 => button.Center,
+                1 => new Vector2(button.X + (rng.Next(2) == 0 ? 1f : button.Width - 1f), button.Y + button.Height * (float)rng.NextDouble()),
+                2 => new Vector2(box.X + box.Width * (float)rng.NextDouble(), box.Y + box.Height * (float)rng.NextDouble()),
+                _ => new Vector2(rng.Next(App.ScreenWidth), rng.Next(App.ScreenHeight)),
+            };
+            return new Vector2(Math.Clamp(p.X, 0, App.ScreenWidth - 1), Math.Clamp(p.Y, 0, App.ScreenHeight - 1));
+        }
+        var from = Pick();
+        return (from, rng.Next(3) == 0 ? Pick() : from);
+    }
+
+    /// <summary>Frames while an overlay is up (the game beneath is paused).</summary>
+    private void OverlayFrames(int n)
+    {
+        for (int i = 0; i < n && !App.QuitRequested; i++) Frame();
+    }
 
     /// <summary>Runs one named step and checks the rules after it.</summary>
     public void Do(string name, Action step)
@@ -126,8 +209,8 @@ internal sealed class FlowWalker : IDisposable
     {
         var at = PointIn(RectTransform.Of(b.GameObject).ScreenRect);
         var reached = CheckTapTarget(at, b);
-        f.Host.PointerAt(at, true); Frame();
-        f.Host.PointerAt(at, false); Frame();
+        Pointer(at, true); Frame();
+        Pointer(at, false); Frame();
         if (reached is not null) ButtonsReached.Add(reached);
         Frames(2);
     }
@@ -143,18 +226,25 @@ internal sealed class FlowWalker : IDisposable
     {
         for (int i = 0; i <= frames; i++)
         {
-            f.Host.PointerAt(new Vector2(x0 + (x1 - x0) * i / (float)frames, y), true);
+            Pointer(new Vector2(x0 + (x1 - x0) * i / (float)frames, y), true);
             Frame();
         }
-        f.Host.PointerAt(new Vector2(x1, y), false);
+        Pointer(new Vector2(x1, y), false);
         Frame();
     }
 
     public void PressKey(Key key, int frames)
     {
+        var before = new Layers(this);
+        keyDown = true;
+        keyOnMaze = MazeMayTurn();
         f.Host.Key(key, true);
-        for (int i = 0; i < frames; i++) Frame();
+        Frame();
+        // A key press acts once, by one layer: an overlay or the interface below it, never both.
+        if (key is Key.Escape or Key.Enter && before.BothChanged(new Layers(this)) is { } both) Fail($"one {key} {both}");
+        for (int i = 1; i < frames; i++) Frame();
         f.Host.Key(key, false);
+        keyDown = false;
         Frame();
     }
 
@@ -193,11 +283,50 @@ internal sealed class FlowWalker : IDisposable
     /// <summary>Watches the ad to its end (a rewarded video pays) or closes it as soon as it can be closed.</summary>
     public void FinishAd(AdOverlay ad, bool watch)
     {
-        float until = watch ? ad.PlaySeconds + 0.05f : 0f;
-        for (int i = 0; i < 2000 && (ad.Elapsed < until || !ad.CanClose); i++) f.Host.Step();
-        if (watch && ad.Kind == AdKind.RewardedVideo) VideosWatched++;
+        PlayAd(ad, watch);
         ad.Close();
         Frames(3);
+    }
+
+    /// <summary>A press at <paramref name="at"/> held for one frame and released at <paramref name="to"/> (or where it began).</summary>
+    public void Click(Vector2 at, Vector2? to = null)
+    {
+        Pointer(at, true); Frame();
+        Pointer(to ?? at, false); Frame();
+    }
+
+    /// <summary>Closes the ad with a click on its close button once it can be closed, after playing it to its end when <paramref name="watch"/>.</summary>
+    public void ClickAdClose(AdOverlay ad, bool watch)
+    {
+        PlayAd(ad, watch);
+        Click(ad.CloseButton.Center);
+        Frames(3);
+    }
+
+    /// <summary>Closes the ad with Esc once it can be closed, after playing it to its end when <paramref name="watch"/>.</summary>
+    public void EscapeAd(AdOverlay ad, bool watch)
+    {
+        PlayAd(ad, watch);
+        PressKey(Key.Escape, 1);
+        Frames(3);
+    }
+
+    private void PlayAd(AdOverlay ad, bool watch)
+    {
+        float until = watch ? ad.PlaySeconds + 0.05f : 0f;
+        for (int i = 0; i < 2000 && (ad.Elapsed < until || !ad.CanClose); i++) Frame();
+        if (watch && ad.Kind == AdKind.RewardedVideo) VideosWatched++;
+    }
+
+    /// <summary>The sum of the angles of the level's turning parts.</summary>
+    public float MazeAngle() => Turn(GameManager.inst?.level);
+
+    /// <summary>Makes the next interstitial due by the ad policy's pacing and waits until one is loaded.</summary>
+    public void InterstitialDue()
+    {
+        ((GameADManager)Mgr.adMgr).lastShowInterstitialTime = Time.Now - AppStatic.InterAdsTimer - 1f;
+        for (int i = 0; i < 2000 && !Mgr.adMgr.IsInterstitialADReady(); i++) Frame();
+        Rule(Mgr.adMgr.IsInterstitialADReady(), "no interstitial loaded");
     }
 
     /// <summary>The window is closed: the game gets its quit notification and the next step starts it again.</summary>
@@ -214,6 +343,7 @@ internal sealed class FlowWalker : IDisposable
         var hard = DataStatic.GetHardLevel();
         f.Dispose();
         f = new ScreenFixture(ads, dataDir: dir);
+        WatchRewards();
         errorsSeen = 0;
         Restarts++;
         ScreensSeen.Add(nameof(LoadingPanel));
@@ -222,19 +352,59 @@ internal sealed class FlowWalker : IDisposable
             $"the level counters were {normal}/{hard} at the quit and {DataStatic.GetNormalLevel()}/{DataStatic.GetHardLevel()} after the restart");
     }
 
-    // ---- one frame and the maze rule ----
+    /// <summary>Moves the pointer; a press notes whether it began on the maze.</summary>
+    private void Pointer(Vector2 at, bool held)
+    {
+        if (held && !pointerDown)
+        {
+            EventSystem.Refresh();
+            EventSystem.Current.RaycastAll(at, hits);
+            pressOnMaze = MazeMayTurn() && hits.Count == 0;
+        }
+        pointerDown = held;
+        f.Host.PointerAt(at, held);
+    }
 
-    /// <summary>One frame; the maze may have turned in it only if play allowed it before or after the frame.</summary>
+    // ---- one frame, the maze rule and the rewards ----
+
+    /// <summary>
+    /// One frame; the maze may have turned in it only if play allowed it before or after the frame, and only by a
+    /// press or turning key that began on the maze (the release of a press on the maze still turns by its last stretch).
+    /// </summary>
     private void Frame()
     {
         bool before = MazeMayTurn();
+        bool gesture = pointerDown && pressOnMaze || keyDown && keyOnMaze;
+        if (f.Sdk.ShowingAd is { Kind: AdKind.RewardedVideo } video) lastVideo = video;
         var level = GameManager.inst?.level;
         float turn = Turn(level);
         f.Host.Step();
+        bool released = !pointerDown && pressOnMaze;
+        pressOnMaze &= pointerDown;
+        keyOnMaze &= keyDown;
+        // A turn gathered in one frame reaches the parts in the next fixed step, which may come frames later.
+        framesSinceGesture = gesture || released ? 0 : framesSinceGesture == int.MaxValue ? int.MaxValue : framesSinceGesture + 1;
+        bool allowed = framesSinceGesture <= FramesPerFixedStep + 1;
         if (!EngineObject.Alive(level) || !ReferenceEquals(level, GameManager.inst?.level)) return;
         if (MathF.Abs(Turn(level) - turn) <= 1e-3f) return;
         if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
+        if (!allowed) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} from a gesture that did not begin on it ({framesSinceGesture} frames after the last one); {Describe()}");
         FramesTurned++;
+    }
+
+    /// <summary>Every reward the ad adapter pays must be for a rewarded video that played its whole countdown, once.</summary>
+    private void WatchRewards()
+    {
+        lastVideo = null;
+        paidVideos.Clear();
+        Mgr.adMgr.adHandler.AddRewardReceivedCb((_, ok) =>
+        {
+            if (!ok) return;
+            var v = lastVideo;
+            Rule(v is not null && v.RewardGranted && v.Elapsed >= v.PlaySeconds,
+                $"a reward was paid for a video closed after {v?.Elapsed ?? 0:0.##} of its {v?.PlaySeconds ?? 0:0.##} s");
+            Rule(paidVideos.Add(v!), "one video was paid twice");
+        });
     }
 
     private float Turn(GameObject? level)
@@ -349,6 +519,33 @@ internal sealed class FlowWalker : IDisposable
     }
 
     // ---- the rules after a step ----
+
+    /// <summary>The layers a key press may act on: each overlay on screen, and the interface's open panels.</summary>
+    private readonly struct Layers
+    {
+        private readonly AdOverlay? ad;
+        private readonly bool consent;
+        private readonly string panels;
+
+        public Layers(FlowWalker w)
+        {
+            ad = w.f.Sdk.ShowingAd;
+            consent = w.f.Sdk.OpenConsentDialog is not null;
+            panels = w.Ui is UIManager m ? string.Join(",", m.m_currentUI.ConvertAll(u => u.GetType().Name)) : "";
+        }
+
+        /// <summary>
+        /// An overlay closed by the key leaves the interface as it was, but for the result screen a skip video's
+        /// reward opens.
+        /// </summary>
+        public string? BothChanged(Layers after)
+        {
+            bool overlayClosed = ad is not null && after.ad is null || consent && !after.consent;
+            if (!overlayClosed || panels == after.panels) return null;
+            string allowed = panels + (panels.Length > 0 ? "," : "") + nameof(FinishPanel);
+            return after.panels == allowed ? null : $"closed an overlay and also changed the interface from [{panels}] to [{after.panels}]";
+        }
+    }
 
     /// <summary>What the rules compare before and after a step.</summary>
     private readonly struct State

@@ -39,6 +39,30 @@ public class KitDialogTests
     }
 
     [Fact]
+    public void A_press_begun_before_the_dialog_opened_clicks_nothing_and_its_keys_reach_nothing_below()
+    {
+        var host = new HeadlessHost();
+        var dialog = new KitDialog("title", "message");
+        var ok = dialog.AddButton("ok", () => clicks.Add("ok"));
+        dialog.CancelButton = dialog.AddButton("cancel", () => clicks.Add("cancel"));
+        host.PointerAt(new Vector2(10, 10), true);
+        host.Step();
+        var below = new object();
+        Assert.True(TurnMaze.Engine.UserInput.Input.ClaimPointer(below));
+        dialog.Open();
+        dialog.Layout(App.ScreenWidth, App.ScreenHeight);
+        host.PointerAt(ok.Bounds.Center, true); host.Step();
+        Assert.False(TurnMaze.Engine.UserInput.Input.OwnsPointer(below)); // the gesture below ended when the dialog opened
+        host.PointerAt(ok.Bounds.Center, false); host.Step();
+        Assert.Empty(clicks);
+
+        host.Key(Key.Escape, true);
+        host.Step();
+        Assert.Equal(["cancel"], clicks);
+        Assert.False(TurnMaze.Engine.UserInput.Input.GetKeyDown(Key.Escape)); // the dialog took it
+    }
+
+    [Fact]
     public void The_box_sits_inside_the_window_at_any_size_and_captures_input_while_open()
     {
         var (_, dialog) = Open(withInput: true);

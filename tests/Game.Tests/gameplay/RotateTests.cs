@@ -118,22 +118,83 @@ public class RotateTests
         Assert.Equal(0f, body.Rotation);
     }
 
-    [Fact]
-    public void A_press_before_gameStart_measures_the_first_turn_from_the_press()
+    /// <summary>Holds play the way the named layer does: the level not started yet, or a dialog opened over it.</summary>
+    private static Action<bool> Holder(string by, GameManager gm) => by switch
+    {
+        "gameStart" => held => gm.gameStart = !held,
+        _ => held => { if (held) PlaySession.Current.Hold(by, PlayHold.Dialog); else PlaySession.Current.Release(by); },
+    };
+
+    [Theory]
+    [InlineData("gameStart")]
+    [InlineData("dialog")]
+    public void A_press_that_began_while_play_was_held_never_turns_the_maze_and_the_next_press_does(string by)
     {
         using var f = new PlayFixture();
-        var gm = f.Controller(gameStart: false);
+        var gm = f.Controller();
+        var hold = Holder(by, gm);
         var (_, body) = Part<Rotate>();
+        hold(true);
         f.Host.PointerAt(new Vector2(100, 600), true);
         f.Host.Step();
-        f.Host.PointerAt(new Vector2(130, 600), true);
-        f.Host.Step(); // moved while gameStart is clear: nothing turns, and the press point is kept
-        gm.gameStart = true;
-        f.Host.PointerAt(new Vector2(136, 600), true);
-        f.Host.Step();
-        f.Host.PointerAt(new Vector2(136, 600), false);
+        hold(false);
+        for (int x = 130; x <= 400; x += 30) { f.Host.PointerAt(new Vector2(x, 600), true); f.Host.Step(); }
+        f.Host.PointerAt(new Vector2(400, 600), false);
         f.Host.Run(3);
-        Assert.Equal(25f * 36f / 120f, body.Rotation, 3);
+        Assert.Equal(0f, body.Rotation);
+
+        Drag(f.Host, 100, 148, 12);
+        Assert.Equal(25f * 48f / 120f, body.Rotation, 3);
+    }
+
+    [Theory]
+    [InlineData("gameStart")]
+    [InlineData("dialog")]
+    public void A_gesture_on_the_maze_ends_when_play_is_held_and_does_not_go_on_after(string by)
+    {
+        using var f = new PlayFixture();
+        var gm = f.Controller();
+        var hold = Holder(by, gm);
+        var (_, body) = Part<Rotate>();
+        f.Host.PointerAt(new Vector2(100, 600), true);
+        f.Host.Key(Key.Right, true);
+        f.Host.Step();
+        f.Host.PointerAt(new Vector2(148, 600), true);
+        f.Host.Run(3);
+        hold(true);
+        f.Host.Run(3);
+        float turned = body.Rotation;
+        Assert.True(turned > 0f);
+        hold(false);
+        // The same press and the same held key go on: the gesture ended with the hold.
+        for (int x = 160; x <= 400; x += 30) { f.Host.PointerAt(new Vector2(x, 600), true); f.Host.Step(); }
+        f.Host.PointerAt(new Vector2(400, 600), false);
+        f.Host.Run(3);
+        Assert.Equal(turned, body.Rotation);
+
+        f.Host.Key(Key.Right, false);
+        f.Host.Step();
+        f.Host.Key(Key.Right, true);
+        f.Host.Run(10);
+        Assert.True(body.Rotation > turned, "a turning key pressed anew does not turn the maze");
+    }
+
+    [Fact]
+    public void A_turn_gathered_just_before_game_time_stops_is_dropped_not_applied_when_it_runs_again()
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (_, body) = Part<Rotate>();
+        f.Host.PointerAt(new Vector2(100, 600), true);
+        f.Host.Run(3);
+        f.Host.PointerAt(new Vector2(148, 600), true);
+        f.Host.Step(); // gathered; the next fixed step would take it
+        Time.TimeScale = 0f;
+        f.Host.Run(5);
+        Time.TimeScale = 1f;
+        f.Host.PointerAt(new Vector2(148, 600), false);
+        f.Host.Run(5);
+        Assert.Equal(0f, body.Rotation);
     }
 
     [Theory]

@@ -65,18 +65,22 @@ public sealed class PlayerNoticeTests
         Assert.Contains("notice-test", File.ReadAllText(Prefs.FilePath!));
     }
 
-    [Fact]
-    public void A_store_file_set_aside_at_open_is_posted_for_the_player()
+    [Theory]
+    [InlineData("{ torn", null, PlayerNotice.SaveUnreadable)]
+    [InlineData("{\n  \"format\": 1,\n  \"strings\": {},\n  \"ints\": {\n    \"coin\": 9,\n    \"x\": \u00ff", null, PlayerNotice.SaveRecovered)]
+    [InlineData("{ torn", "{\"format\":1,\"ints\":{\"coin\":5}}", PlayerNotice.SaveRecovered)]
+    public void A_store_file_set_aside_at_open_is_posted_for_the_player_saying_whether_anything_was_recovered(string damaged, string? previous, string notice)
     {
         var dir = Directory.CreateTempSubdirectory("tm-notice-").FullName;
         try
         {
             new HeadlessHost(dataPath: dir);
-            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ torn");
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), damaged);
+            if (previous is not null) File.WriteAllText(Path.Combine(dir, "prefs.json.previous"), previous);
             Prefs.Open(dir);
             PlayerNotice.Install();
             Assert.NotNull(Prefs.SetAsideAs);
-            Assert.Equal([PlayerNotice.SaveUnreadable], PlayerNotice.Waiting);
+            Assert.Equal([notice], PlayerNotice.Waiting);
         }
         finally
         {

@@ -19,7 +19,10 @@ internal static class ErrorScreen
     {
         Raylib.SetTargetFPS(30);
         double shown = 0;
-        bool shot = false, announced = false;
+        bool shot = false, announced = false, wasDown = false;
+        // A click whose press and release arrive between two frames still counts.
+        var edges = new PointerEdgeQueue();
+        MouseButtonHook.TryInstall(edges);
         while (!Raylib.WindowShouldClose())
         {
             shown += Raylib.GetFrameTime();
@@ -28,7 +31,9 @@ internal static class ErrorScreen
             var button = new Rectangle((w - ButtonWidth) / 2f, h - Margin - ButtonHeight, ButtonWidth, ButtonHeight);
             var mouse = Raylib.GetMousePosition();
             bool over = Raylib.CheckCollisionPointRec(mouse, button);
-            if (over && Raylib.IsMouseButtonReleased(MouseButton.Left)) return;
+            bool down = edges.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
+            if (over && wasDown && !down) return;
+            wasDown = down;
             Raylib.BeginDrawing();
             Draw(line, w, button, over);
             if (!shot && options.ScreenshotPath is { } path && shown >= (options.ScreenshotAfter ?? 0))

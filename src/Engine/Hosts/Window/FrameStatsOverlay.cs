@@ -1,11 +1,12 @@
 using System.Buffers.Text;
 using Raylib_cs;
+using TurnMaze.Engine.Rendering;
 
 namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
-/// F3's frame statistics in the top-left corner: frames per second, mean frame time and scene objects, refreshed
-/// twice a second. Closed, it does nothing; open, it formats into a fixed buffer so it makes no garbage.
+/// F3's frame statistics in the top-left corner: frames drawn per second, their mean time apart and scene objects,
+/// refreshed twice a second. Closed, it does nothing; open, it formats into a fixed buffer so it makes no garbage.
 /// </summary>
 internal sealed class FrameStatsOverlay
 {
@@ -24,13 +25,16 @@ internal sealed class FrameStatsOverlay
         Format(0f, 0f);
     }
 
-    public void Tick(float realDt)
+    /// <summary>Real seconds until the statistics change, or infinity while closed.</summary>
+    public float SecondsToRefresh => Visible ? Math.Max(0f, RefreshSeconds - elapsed) : float.PositiveInfinity;
+
+    public void Tick(float realDt, bool drawn)
     {
         if (!Visible) return;
         elapsed += realDt;
-        frames++;
+        if (drawn) frames++;
         if (elapsed < RefreshSeconds) return;
-        Format(frames / elapsed, elapsed * 1000f / frames);
+        Format(frames / elapsed, frames > 0 ? elapsed * 1000f / frames : 0f);
         elapsed = 0f;
         frames = 0;
     }
@@ -57,6 +61,7 @@ internal sealed class FrameStatsOverlay
     public unsafe void Draw()
     {
         if (!Visible) return;
+        if (PictureProbe.Active) { PictureProbe.Add(text); return; }
         Raylib.DrawRectangle(8, 8, 420, 30, new Raylib_cs.Color(0, 0, 0, 170));
         fixed (byte* p = text) Raylib.DrawText((sbyte*)p, 16, 14, 20, Raylib_cs.Color.RayWhite);
     }

@@ -20,7 +20,8 @@ internal static class GlfwExports
     }
 
     private static readonly string[] Wanted =
-        ["glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea"];
+        ["glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea", "glfwPostEmptyEvent",
+         "glfwSetWindowRefreshCallback", "glfwGetWindowAttrib"];
 
     private static Dictionary<string, IntPtr> Load()
     {

@@ -9,7 +9,6 @@ internal static class ScreenCapture
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             string temp = path + ".part.png";

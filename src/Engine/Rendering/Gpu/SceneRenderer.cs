@@ -52,7 +52,7 @@ internal sealed class SceneRenderer : IRenderLayer
             for (int i = 0; i < lists.Cameras.Count; i++) DrawCamera(lists.Cameras[i], aspect, dim);
             unlit.Stop();
         }
-        GpuMeshes.EndFrame();
+        if (!PictureProbe.Active) GpuMeshes.EndFrame();
     }
 
     private void DrawCamera(Camera cam, float aspect, ColorMap dim)

@@ -67,8 +67,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDeselectHa
         if (!IsFocused) return;
         var typed = Input.TypedChars;
         for (int i = 0; i < typed.Count; i++) Append(typed[i]);
-        if (Input.GetKeyDown(Key.Backspace) && value.Length > 0) Value = value[..^1];
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
+        if (Input.TakeKeyDown(Key.Backspace) && value.Length > 0) Value = value[..^1];
+        if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter))
         {
             if (EventSystem.Current.CurrentSelected == GameObject) EventSystem.Current.SetSelectedGameObject(null);
             else EndEdit();
@@ -107,6 +107,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDeselectHa
         blink = (blink + Time.UnscaledDeltaTime) % BlinkPeriod;
         bool visible = IsFocused && blink < BlinkPeriod * 0.5f;
         caret.Enabled = visible;
+        if (IsFocused) EngineLoop.ChangesIn((visible ? BlinkPeriod * 0.5f : BlinkPeriod) - blink);
         if (!visible) return;
         caret.Color = CaretColor;
         var rt = caret.RectTransform;

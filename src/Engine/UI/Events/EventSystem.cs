@@ -11,7 +11,8 @@ namespace TurnMaze.Engine.UI;
 /// pointer wins, so an upper panel or a dimming mask blocks what lies below. It delivers enter and exit, down,
 /// up, click (released over the object that took the press, with no drag in between), select, update-select,
 /// begin-drag, drag, end-drag and scroll. At the end of the frame it lays out and rebuilds again for drawing.
-/// While an overlay holds the input, the pointer counts as lifted and outside every canvas.
+/// While an overlay holds the input, the pointer counts as outside every canvas. A press it hits a graphic with is
+/// the interface's (<see cref="Input.ClaimPointer"/>) until its release; a press that began elsewhere never becomes one.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -101,10 +102,15 @@ public sealed class EventSystem : IFrameSystem
         var hitObject = pointer.PointerCurrentRaycast.GameObject;
 
         UpdateHover(hitObject);
-        bool held = Input.PointerHeld && !captured;
-        if (held && !pressed) Press(hitObject);
+        // A press on a graphic belongs to the interface until its release; one on nothing is left to the game
+        // below (it only clears the selection). A press the interface lost (an overlay opened over it) ends
+        // without a click.
+        if (Input.PointerPressed && !pressed && !captured)
+            Press(hitObject is not null && Input.ClaimPointer(this) ? hitObject : null);
+        bool owned = Input.OwnsPointer(this);
+        bool held = Input.PointerHeld && owned;
         if (pressed && held) DragStep();
-        if (pressed && !held) Release(hitObject);
+        if (pressed && !held) Release(owned ? hitObject : null);
 
         if (!captured && Input.WheelDelta != 0f && hitObject is not null)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TAVIROFramework;
 using TurnMaze.Engine;
 
@@ -13,6 +14,10 @@ public sealed class FinishPanel : UIObject
     public const int RewardSceneId = 3;
     public const string TimeKey = "result_time";
     public const string BestKey = "result_best";
+    public const string ParKey = "result_par";
+    public const string NextGoldKey = "result_next_gold";
+    public const string NextSilverKey = "result_next_silver";
+    private const float MedalPopSeconds = 0.6f;
 
     public FinishPanelCom m_panel = null!;
     public int addCoin;
@@ -58,12 +63,11 @@ public sealed class FinishPanel : UIObject
         Mgr.uiMgr.AddMask(this);
         InitEvts();
         var gm = GameManager.inst;
-        if (EngineObject.Alive(gm))
-        {
-            if (gm.cameraCom is not null) gm.cameraCom.SetTarget(null);
-            gm.gameStart = false;
-        }
+        if (EngineObject.Alive(gm) && gm.cameraCom is not null) gm.cameraCom.SetTarget(null);
     }
+
+    /// <summary>The attempt is over: nothing under the screen turns the maze or ends the attempt again.</summary>
+    public override PlayHold? HoldsPlay => PlayHold.Result;
 
     public void InitEvts()
     {
@@ -95,6 +99,7 @@ public sealed class FinishPanel : UIObject
         int ms = AttemptClock.GoalMs;
         bool timed = ms > 0 && EngineObject.Alive(gm);
         m_panel.Record.SetActive(timed);
+        m_panel.Medal.SetActive(timed);
         if (!timed) return;
         bool newBest = LevelRecords.CountWin(gm.gameType, gm.currentLevel, ms);
         m_panel.timeTxt.Value = LanguageStatic.Format(TimeKey, RecordText.Number(ms));
@@ -103,6 +108,24 @@ public sealed class FinishPanel : UIObject
         bool showBest = !newBest && best is { bestMs: > 0 } && best.bestMs < ms;
         m_panel.bestTxt.GameObject.SetActive(showBest);
         if (showBest) m_panel.bestTxt.Value = LanguageStatic.Format(BestKey, RecordText.Number(best!.bestMs));
+        ShowMedal(ms, LevelPar.Of(gm.gameType, gm.currentLevel));
+    }
+
+    /// <summary>The medal this time earned pops in; below it how much faster the next medal asks, or the par at gold.</summary>
+    private void ShowMedal(int ms, int parMs)
+    {
+        var medal = LevelPar.MedalFor(ms, parMs);
+        MedalLook.Show(m_panel.medalDisc, medal);
+        m_panel.medalTxt.Value = LanguageStatic.Get(MedalLook.NameKey(medal));
+        int shortBy = LevelPar.ShortOfNext(ms, parMs);
+        m_panel.medalNextTxt.GameObject.SetActive(parMs > 0);
+        if (parMs > 0)
+            m_panel.medalNextTxt.Value = shortBy > 0
+                ? LanguageStatic.Format(medal == Medal.Silver ? NextGoldKey : NextSilverKey, RecordText.Number(shortBy))
+                : LanguageStatic.Format(ParKey, RecordText.Number(parMs));
+        var disc = m_panel.medalDisc.Transform;
+        disc.LocalScale = Vector3.Zero;
+        Tweens.Scale(disc, Vector3.One, MedalPopSeconds).SetEase(Ease.OutBack).SetDelay(0.2f).SetUnscaled();
     }
 
     public void OnClickNext()

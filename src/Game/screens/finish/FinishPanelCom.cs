@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-/// <summary>View of the result screen: the win group with its payout, the attempt's time, Next, Home and video buttons, and the loss group.</summary>
+/// <summary>View of the result screen: the win group with its payout, the attempt's time and medal, Next, Home and video buttons, and the loss group.</summary>
 public sealed class FinishPanelCom : Component
 {
     public GameObject WinRoot = null!;
@@ -16,6 +16,10 @@ public sealed class FinishPanelCom : Component
     public Text timeTxt = null!;
     public GameObject NewBest = null!;
     public Text bestTxt = null!;
+    public GameObject Medal = null!;
+    public Image medalDisc = null!;
+    public Text medalTxt = null!;
+    public Text medalNextTxt = null!;
     /// <summary>What the panel does when the game quits over it (it pays what it shows).</summary>
     public Action? onQuit;
 
@@ -33,6 +37,10 @@ public sealed class FinishPanelCom : Component
         timeTxt = ViewBind.Get<Text>(this, "WinRoot/Record/Time");
         NewBest = ViewBind.Child(this, "WinRoot/Record/NewBest");
         bestTxt = ViewBind.Get<Text>(this, "WinRoot/Record/Best");
+        Medal = ViewBind.Child(this, "WinRoot/Medal");
+        medalDisc = ViewBind.Get<Image>(this, "WinRoot/Medal/Disc");
+        medalTxt = ViewBind.Get<Text>(this, "WinRoot/Medal/Name");
+        medalNextTxt = ViewBind.Get<Text>(this, "WinRoot/Medal/Next");
     }
 
     public override void OnApplicationQuit() => onQuit?.Invoke();

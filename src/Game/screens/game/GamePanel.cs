@@ -36,10 +36,10 @@ public sealed class GamePanel : UIObject
         base.Init();
         m_panel = ViewBind.View<GamePanelCom>(m_go);
         InitEvts();
-        // The bar opens right after the level is built, when a tutorial due for it may already be up; that
-        // tutorial keeps the maze still until it closes, so the bar leaves the flag to it.
-        if (Mgr.uiMgr.Get<TutorialPanel>() is null) GameManager.inst.gameStart = true;
     }
+
+    /// <summary>The bar is the one panel play runs under.</summary>
+    public override PlayHold? HoldsPlay => null;
 
     public void InitEvts()
     {

@@ -2,7 +2,7 @@ using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
-/// View of the in-game bar. The level-jump field is a developer's tool: it is hidden and shows together with
+/// View of the in-game bar, with the attempt's running time while the timer is switched on. The level-jump field is a developer's tool: it is hidden and shows together with
 /// the F3 frame statistics.
 /// </summary>
 public sealed class GamePanelCom : Component
@@ -15,6 +15,8 @@ public sealed class GamePanelCom : Component
     public Button SkipBtn = null!;
     public Button HomeBtn = null!;
     public InputField inputField = null!;
+    public GameObject Timer = null!;
+    [NotCopied] public TimerText timer = null!;
 
     protected override void Awake()
     {
@@ -26,10 +28,15 @@ public sealed class GamePanelCom : Component
         SkipBtn = ViewBind.Get<Button>(this, "Top/RightBtns/SkipBtn");
         HomeBtn = ViewBind.Get<Button>(this, "Top/LeftBtns/HomeBtn");
         inputField = ViewBind.Get<InputField>(this, "Root/InputField");
+        Timer = ViewBind.Child(this, "Root/Timer");
+        timer = new TimerText(ViewBind.Get<Text>(this, "Root/Timer/Text"));
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
+        if (Input.TakeKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
+        bool timed = PlayOptions.ShowTimer;
+        if (Timer.ActiveSelf != timed) Timer.SetActive(timed);
+        if (timed) timer.Show(AttemptClock.ElapsedMs);
     }
 }

@@ -68,14 +68,18 @@ public sealed class LevelSelectPanel : UIObject
         m_panel.tiles[focus].SetFocus(true);
     }
 
-    /// <summary>Up and Down move a row, Left and Right one tile in reading order; the hard levels are the row under the normal ones.</summary>
+    /// <summary>
+    /// Up and Down move a row, Left and Right one tile in reading order; the hard levels are the row under the
+    /// normal ones. Only while the panel is on top does it take the keys.
+    /// </summary>
     public void Update()
     {
-        if (Input.GetKeyDown(Key.Right)) SetFocus(focus + 1);
-        else if (Input.GetKeyDown(Key.Left)) SetFocus(focus - 1);
-        else if (Input.GetKeyDown(Key.Down)) SetFocus(focus + Columns);
-        else if (Input.GetKeyDown(Key.Up)) SetFocus(focus - Columns);
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Play(m_panel.tiles[focus]);
+        if (Mgr.uiMgr is UIManager ui && !ReferenceEquals(ui.Top(), this)) return;
+        if (Input.TakeKeyDown(Key.Right)) SetFocus(focus + 1);
+        else if (Input.TakeKeyDown(Key.Left)) SetFocus(focus - 1);
+        else if (Input.TakeKeyDown(Key.Down)) SetFocus(focus + Columns);
+        else if (Input.TakeKeyDown(Key.Up)) SetFocus(focus - Columns);
+        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter)) Play(m_panel.tiles[focus]);
     }
 
     /// <summary>Plays the tile's level when it is reached; a locked tile does nothing.</summary>

@@ -2,7 +2,7 @@ using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
-/// One level of the level selection: its number, a check once it was won, its best time, a lock cover while it is
+/// One level of the level selection: its number, a check once it was won, its best time and medal, a lock cover while it is
 /// out of reach, and the frame of the keyboard focus. Tapping a reached level plays it.
 /// </summary>
 public sealed class LevelTile : Component
@@ -14,6 +14,7 @@ public sealed class LevelTile : Component
     public Text numberTxt = null!;
     public Text timeTxt = null!;
     public GameObject wonImage = null!;
+    public Image medalImage = null!;
     public GameObject lockImage = null!;
     public GameObject focusImage = null!;
     public bool unlocked;
@@ -26,6 +27,7 @@ public sealed class LevelTile : Component
         numberTxt = ViewBind.Get<Text>(this, "Number");
         timeTxt = ViewBind.Get<Text>(this, "Time");
         wonImage = ViewBind.Child(this, "Won");
+        medalImage = ViewBind.Get<Image>(this, "Medal");
         lockImage = ViewBind.Child(this, "Lock");
         focusImage = ViewBind.Child(this, "Focus");
         onClick = OnClickTile;
@@ -43,6 +45,7 @@ public sealed class LevelTile : Component
         bool timed = reachable && record is { bestMs: > 0 };
         timeTxt.GameObject.SetActive(timed);
         if (timed) timeTxt.Value = RecordText.Seconds(record!.bestMs);
+        MedalLook.Show(medalImage, reachable ? LevelRecords.MedalOf(gameType, level) : Medal.None);
         SetFocus(false);
     }
 

@@ -33,8 +33,10 @@ public sealed class StartPanel : UIObject
         m_panel = ViewBind.View<StartPanelCom>(m_go);
         InitData();
         InitEvts();
-        if (EngineObject.Alive(GameManager.inst)) GameManager.inst.gameStart = false;
     }
+
+    /// <summary>The level behind the screen stays still while it is open.</summary>
+    public override PlayHold? HoldsPlay => PlayHold.StartScreen;
 
     public void InitData()
     {
@@ -42,6 +44,16 @@ public sealed class StartPanel : UIObject
         else m_panel.HardLevelBtn.Interactable = false;
         ShowLevels();
         m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();
+        ShowMedals();
+    }
+
+    /// <summary>The medal total: how many levels hold gold, silver and bronze.</summary>
+    public void ShowMedals()
+    {
+        Span<int> counts = stackalloc int[4];
+        LevelRecords.CountMedals(counts);
+        for (int m = (int)Medal.Bronze; m <= (int)Medal.Gold; m++)
+            m_panel.medalTxts[m].Value = counts[m].ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void InitEvts()

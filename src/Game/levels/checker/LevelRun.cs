@@ -4,16 +4,22 @@ using TurnMaze.Engine;
 namespace TurnMaze.LevelChecker;
 
 /// <summary>
-/// One attempt at a shipped level in the headless host at 120 frames per second: the level and ball templates as
+/// One attempt at a level in a fresh headless host at 120 frames per second: the level and ball templates as
 /// the game builds them, a level controller that lets the maze turn, and the result screen replaced by a recorder.
-/// The run ends when the attempt ends, when the ball is further from the level than any of its pieces (escaped), or
-/// after the given number of frames.
+/// The run ends when the attempt ends, when the ball is further from the level than any of its pieces (escaped),
+/// after the given number of frames, or when <c>cancel</c> is signalled (which raises). Each run begins a new engine
+/// context, so it belongs in a process that plays nothing else meanwhile (a test, the checker, a proof child).
 /// </summary>
 public static class LevelRun
 {
     public const float FrameTime = 1f / 120f;
+    private const int CancelCheckFrames = 128;
 
-    public static RunResult Run(string level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1)
+    public static RunResult Run(string level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1) =>
+        Run(Load(level), input, maxFrames, seed);
+
+    public static RunResult Run(Template level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1,
+        CancellationToken cancel = default)
     {
         var host = new HeadlessHost(seed: seed) { FrameTime = FrameTime };
         RenderingAssets.Register();
@@ -21,12 +27,13 @@ public static class LevelRun
         ResultScreen.isOpen = () => result is not null;
         ResultScreen.open = (isWin, _) => result ??= isWin;
         GameManager.inst = new GameManager { gameStart = true };
-        var root = Load(level).Instantiate();
+        var root = level.Instantiate();
         var ball = Load("Player").Instantiate();
         var grid = new MazeGrid(root.Transform);
         float escape = EscapeRadius(root.Transform);
         for (int frame = 0; frame < maxFrames; frame++)
         {
+            if (frame % CancelCheckFrames == 0) cancel.ThrowIfCancellationRequested();
             if (input is not null)
             {
                 var (x, held) = input(frame);
@@ -43,10 +50,17 @@ public static class LevelRun
     }
 
     public static RunResult Run(string level, InputScript script, int extraFrames) =>
-        Run(level, script.At, script.FrameCount + extraFrames);
+        Run(Load(level), script.At, script.FrameCount + extraFrames);
 
-    private static Template Load(string name) =>
-        Resources.Load<Template>("Prefab/" + name) ?? throw new InvalidOperationException($"no template Prefab/{name}");
+    public static RunResult Run(Template level, InputScript script, int extraFrames, CancellationToken cancel = default) =>
+        Run(level, script.At, script.FrameCount + extraFrames, cancel: cancel);
+
+    /// <summary>A packed template ("Level3", "Player"), with the material loader its parts name.</summary>
+    public static Template Load(string name)
+    {
+        RenderingAssets.Register();
+        return Resources.Load<Template>("Prefab/" + name) ?? throw new InvalidOperationException($"no template Prefab/{name}");
+    }
 
     /// <summary>Beyond every piece of the level (its fail volumes included) by a margin: the ball has left it.</summary>
     private static float EscapeRadius(Transform root)

@@ -1,0 +1,68 @@
+using TurnMaze.Engine;
+using TurnMaze.LevelChecker;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>The par table against the stored plans, and the medals a time earns.</summary>
+public class ParTests
+{
+    [Fact]
+    public void The_stored_par_of_every_level_is_the_time_its_stored_plan_takes_to_the_goal()
+    {
+        var stored = LevelPar.Parse(File.ReadAllText(LevelPar.FilePath), LevelPar.FileName);
+        var levels = LevelCatalog.Levels();
+        Assert.Equal(LevelCount.TotalLevel + LevelCount.TotalHardLevel, levels.Count);
+        var stale = new List<string>();
+        foreach (var level in levels)
+        {
+            int ms = ParTimes.Measure(level, LevelCatalog.LoadScript(level));
+            if (!stored.TryGetValue(level, out int par) || par != ms) stale.Add($"{level}: stored {par}, measured {ms}");
+        }
+        Assert.True(stale.Count == 0, "the par table is out of date; run `dotnet run --project tools/LevelChecker -- par`:\n" + string.Join("\n", stale));
+        Assert.Equal(levels.Count, stored.Count);
+        LevelPar.Check();
+    }
+
+    public static TheoryData<int, int, Medal, int> Times => new()
+    {
+        // time, par, medal, milliseconds short of the next medal. Gold up to 1.5 x par, silver up to 2.5 x par.
+        { 1, 10_000, Medal.Gold, 0 },
+        { 15_000, 10_000, Medal.Gold, 0 },
+        { 15_001, 10_000, Medal.Silver, 1 },
+        { 25_000, 10_000, Medal.Silver, 10_000 },
+        { 25_001, 10_000, Medal.Bronze, 1 },
+        { 600_000, 10_000, Medal.Bronze, 575_000 },
+        // Rounded to the millisecond: 1.5 x 4225 is 6337.5.
+        { 6338, 4225, Medal.Gold, 0 },
+        { 6339, 4225, Medal.Silver, 1 },
+        // No timed win is no medal; a level without a par gives bronze for any win and nothing to chase.
+        { 0, 10_000, Medal.None, 0 },
+        { -5, 10_000, Medal.None, 0 },
+        { 5_000, 0, Medal.Bronze, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Times))]
+    public void A_time_earns_its_medal_and_says_how_far_the_next_one_is(int ms, int par, Medal medal, int shortOfNext)
+    {
+        Assert.Equal(medal, LevelPar.MedalFor(ms, par));
+        if (medal != Medal.None) Assert.Equal(shortOfNext, LevelPar.ShortOfNext(ms, par));
+    }
+
+    [Theory]
+    [InlineData("Level1 4225\nLevel1 5000\n", "line 2: Level1 is listed twice")]
+    [InlineData("# pars\nLevel1 fast\n", "line 2: expected \"LEVEL MILLISECONDS\"")]
+    [InlineData("Level1 0\n", "line 1: expected")]
+    public void A_broken_par_table_names_the_line(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => LevelPar.Parse(text, "Par.txt"));
+        Assert.Contains("Par.txt: " + message, e.Message);
+    }
+
+    [Fact]
+    public void The_table_reads_with_a_byte_order_mark_and_comments()
+    {
+        var pars = LevelPar.Parse("\uFEFF# a comment\nLevel1 4225\r\n\nHardLevel2 14483\n", "Par.txt");
+        Assert.Equal(new Dictionary<string, int> { ["Level1"] = 4225, ["HardLevel2"] = 14483 }, pars);
+    }
+}
