@@ -1,6 +1,3 @@
-using System.Text.Json;
-using TurnMaze.Engine;
-
 namespace Window.Tests;
 
 /// <summary>Designed levels in a real window through the debug start: each drawn in its own background and wall colours.</summary>
@@ -10,21 +7,6 @@ public sealed class LevelWindowTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("tm-levels-").FullName;
 
     public void Dispose() => Directory.Delete(dir, true);
-
-    private static (int R, int G, int B) MaterialColour(string name)
-    {
-        string file = Path.Combine(App.ContentPath, "Resources", "Texture", name + ".mat.json");
-        string hex = JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("color").GetString()!;
-        return (Convert.ToInt32(hex[1..3], 16), Convert.ToInt32(hex[3..5], 16), Convert.ToInt32(hex[5..7], 16));
-    }
-
-    /// <summary>The lit face of a surface in the material's colour: a little darker than the colour itself.</summary>
-    private static bool Shows((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c)
-    {
-        const double lit = 0.9;
-        const int slack = 22;
-        return Math.Abs(p.R - c.R * lit) < slack && Math.Abs(p.G - c.G * lit) < slack && Math.Abs(p.B - c.B * lit) < slack;
-    }
 
     [SkippableTheory]
     [InlineData("Level8", "LevelBg8", "LevelWall8")]
@@ -39,7 +21,7 @@ public sealed class LevelWindowTests : IDisposable
         void InItsColours(PngImage png)
         {
             // The camera frames the maze in the middle of the window with open background round it.
-            double background = Share(png, MaterialColour(bg)), walls = Share(png, MaterialColour(wall));
+            double background = Share(png, WindowShots.MaterialColour(bg)), walls = Share(png, WindowShots.MaterialColour(wall));
             Assert.True(background > 0.15, $"the background colour covers {background:P0} of the window");
             Assert.True(walls > 0.05, $"the wall colour covers {walls:P0} of the window");
         }
@@ -55,7 +37,7 @@ public sealed class LevelWindowTests : IDisposable
         int seen = 0, all = 0;
         for (int y = 0; y < png.Height; y += 4)
             for (int x = 0; x < png.Width; x += 4, all++)
-                if (Shows(png[x, y], colour)) seen++;
+                if (WindowShots.Shows(png[x, y], colour)) seen++;
         return seen / (double)all;
     }
 }

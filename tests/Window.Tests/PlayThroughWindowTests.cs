@@ -16,7 +16,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("tm-play-").FullName;
     private string Data => Path.Combine(dir, "data");
 
-    private static readonly (byte, byte, byte) TitleCard = (233, 228, 215), Green = (68, 157, 110),
+    private static readonly (byte, byte, byte) TitleCard = (255, 248, 231), Green = (68, 157, 110),
         TalkBox = (247, 241, 225), Orange = (206, 119, 0), ResultCard = (255, 248, 231),
         HoveredGreen = (65, 151, 106); // Next under the pointer the last drag left over it
     private static readonly (byte R, byte G, byte B) Wall = (95, 144, 190); // the lit face of the maze's walls

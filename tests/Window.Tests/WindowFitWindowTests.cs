@@ -58,10 +58,11 @@ public sealed class WindowFitWindowTests : IDisposable
             int row = (int)(330 * scale);
             Assert.True(IsCard(png[mid - half + 12, row]) && IsCard(png[mid + half - 12, row]), "the title card does not span the column");
             Assert.False(IsCard(png[mid - half - 12, row]) || IsCard(png[mid + half + 12, row]), "the title card is wider than the column");
-            // The level's background reaches every corner of the window.
+            // The level's background reaches every corner of the window, dimmed by the start screen: not the start
+            // screen's dimming over nothing (14, 17, 36).
             var corners = new[] { png[1, 1], png[width - 2, 1], png[1, height - 2], png[width - 2, height - 2] };
             foreach (var c in corners)
-                Assert.True(Near(c, corners[0], 6) && !Near(c, (23, 28, 50, 255), 8), $"corner {c} is not the level's background ({corners[0]})");
+                Assert.True(Near(c, corners[0], 6) && !Near(c, (14, 17, 36, 255), 3), $"corner {c} is not the level's background ({corners[0]})");
         }
         var run = GameProcess.RunWindowedUntilClosed(["--data-dir", Data],
             display => display.WaitFor(shot, XDisplay.Passing(CentredColumn)), screen: screen);
@@ -70,7 +71,7 @@ public sealed class WindowFitWindowTests : IDisposable
     }
 
     private static bool IsCard((byte R, byte G, byte B, byte A) p) =>
-        Math.Abs(p.R - 233) + Math.Abs(p.G - 228) + Math.Abs(p.B - 215) < 24;
+        Math.Abs(p.R - 255) + Math.Abs(p.G - 248) + Math.Abs(p.B - 231) < 24;
 
     private static bool Near((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b, int slack) =>
         Math.Abs(a.R - b.R) <= slack && Math.Abs(a.G - b.G) <= slack && Math.Abs(a.B - b.B) <= slack;

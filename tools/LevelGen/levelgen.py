@@ -17,6 +17,8 @@ LEVEL_COLOURS = 25
 BALL_LAYER = 8
 # The red of the obstacles; the level builder (src/Game/levels/LevelTemplateBuilder.cs) gives their triggers the same.
 OBSTACLE_RED = "#E0282E"
+# The obstacle's face: a brighter red than its burst, so it stands out from the darkest floors and the brightest walls.
+OBSTACLE_FACE = "#F0302A"
 
 
 def hexrgb(r, g, b):
@@ -30,14 +32,37 @@ def write_json(path, data):
         f.write("\n")
 
 
-def material(name, colour):
-    write_json(os.path.join(MATS, name + ".mat.json"), {"color": colour})
+def material(name, colour, **surface):
+    """A material file; surface adds "specular", "rim" or "emission" (0 to 1)."""
+    write_json(os.path.join(MATS, name + ".mat.json"), dict({"color": colour}, **surface))
     return {"asset": "Texture/" + name}
 
 
-# From level 7 on the looks take turns among three moods (lightness and saturation of background and walls), so
-# levels whose golden-angle hues come close still look apart: (bg lightness, bg saturation, wall lightness, wall saturation).
-MOODS = [(0.24, 0.4, 0.62, 0.55), (0.14, 0.42, 0.74, 0.45), (0.3, 0.3, 0.52, 0.78)]
+def luminance(r, g, b):
+    """Relative luminance of an sRGB colour (components 0 to 1)."""
+    lin = lambda c: c / 12.92 if c <= 0.04045 else ((c + 0.055) / 1.055) ** 2.4
+    return 0.2126 * lin(r) + 0.7152 * lin(g) + 0.0722 * lin(b)
+
+
+def at_luminance(h, s, target):
+    """The HLS colour of hue h and saturation s whose relative luminance is target (lightness found by bisection)."""
+    lo, hi = 0.0, 1.0
+    for _ in range(40):
+        mid = (lo + hi) / 2
+        if luminance(*colorsys.hls_to_rgb(h, mid, s)) < target:
+            lo = mid
+        else:
+            hi = mid
+    return colorsys.hls_to_rgb(h, (lo + hi) / 2, s)
+
+
+# From level 7 on the looks take turns among three moods (luminance and saturation of background and walls), so
+# levels whose golden-angle hues come close still look apart: (bg luminance, bg saturation, wall luminance, wall
+# saturation). Walls are set by luminance, not lightness, so every hue keeps the same contrast: at least 3:1 against
+# the floor (the background darkened, see MazeFloor), while the goal's yellow and the obstacles' red stay brighter
+# or darker enough than any wall to read at a glance.
+MOODS = [(0.04, 0.4, 0.42, 0.55), (0.03, 0.42, 0.42, 0.45), (0.045, 0.3, 0.42, 0.78)]
+WALL_LUMINANCE_HARD = 0.42
 
 
 def level_palette(i):
@@ -45,8 +70,8 @@ def level_palette(i):
     h = (0.58 + (i - 1) * 0.381966) % 1.0
     bl, bs, wl, ws = MOODS[(i - 7) % 3] if i >= 7 else MOODS[0]
     return {
-        "bg": hexrgb(*colorsys.hls_to_rgb(h, bl, bs)),
-        "wall": hexrgb(*colorsys.hls_to_rgb(h, wl, ws)),
+        "bg": hexrgb(*at_luminance(h, bs, bl)),
+        "wall": hexrgb(*at_luminance(h, ws, wl)),
         "mid": hexrgb(*colorsys.hls_to_rgb((h + 0.5) % 1.0, 0.55, 0.8)),
         "trail": hexrgb(*colorsys.hls_to_rgb((h + 0.08) % 1.0, 0.78, 0.7)),
     }
@@ -57,16 +82,16 @@ def write_level_materials():
         p = level_palette(i)
         material("LevelBg%d" % i, p["bg"])
         material("LevelWall%d" % i, p["wall"])
-        material("BallMid%d" % i, p["mid"])
+        material("BallMid%d" % i, p["mid"], specular=0.5, rim=0.3)
         material("BallTrail%d" % i, p["trail"])
     for n in range(2, 6):
         # A hard level is played over the background of its number; its walls take the opposite hue, a harsher
         # look than any normal level, and never the red of the obstacles or the yellow of the goal.
         h = (0.58 + (n - 1) * 0.381966 + 0.5) % 1.0
-        material("LevelWallHard%d" % n, hexrgb(*colorsys.hls_to_rgb(h, 0.6, 0.75)))
-    material("Obstacle", OBSTACLE_RED)
-    material("ObstacleMark", "#FFF4E0")
-    material("Goal", "#FFD23F")
+        material("LevelWallHard%d" % n, hexrgb(*at_luminance(h, 0.75, WALL_LUMINANCE_HARD)))
+    material("Obstacle", OBSTACLE_FACE, emission=0.35)
+    material("ObstacleMark", "#FFF4E0", emission=0.5)
+    material("Goal", "#FFD23F", emission=0.5)
     material("Pit", "#07080C")
     material("PitRim", "#8A8F9C")
     material("GoalGlow", "#FFF6B0")
@@ -76,7 +101,7 @@ SKINS = ["#F5F5F0", "#FF6B6B", "#4ECDC4", "#FFD93D", "#6C5CE7", "#00B894", "#FD7
 
 
 def write_ball():
-    skins = [material("Skin%d" % i, c) for i, c in enumerate(SKINS)]
+    skins = [material("Skin%d" % i, c, specular=0.55, rim=0.3) for i, c in enumerate(SKINS)]
     write_json(os.path.join(PREFAB, "Player.json"), {
         "name": "Player", "tag": "Player", "layer": BALL_LAYER, "position": [0, 0, 0], "scale": 0.6,
         "components": [

@@ -172,8 +172,9 @@ def start_panel():
         ])
 
     root = node("Root", stretch(), children=[
-        node("BG", stretch(), image("#1B1F3A80")),
-        node("Header", rect((0.5, 1), None, (0, -330), (COLUMN - 80, 300)), image("#FFF8E7E6", radius=40), children=[
+        # Dark enough that the menu reads before the level behind it.
+        node("BG", stretch(), image("#10142AD8")),
+        node("Header", rect((0.5, 1), None, (0, -330), (COLUMN - 80, 300)), image("#FFF8E7FF", radius=40), children=[
             label("Title", "game_title", 92, INK, rect((0, 0.45), (1, 1), (0, 0), (0, 0))),
             node("Accent", rect((0.5, 0.45), None, (0, 0), (120, 8)), image(ACCENT, radius=4)),
             label("Subtitle", "start_subtitle", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),

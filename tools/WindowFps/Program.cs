@@ -12,10 +12,12 @@ namespace TurnMaze.WindowFps;
 /// the game uncapped (TURNMAZE_FRAME_REPORT=1), the bare replay of its frame, the bare replay of the plain frame,
 /// in turning order. It prints each round and the medians: frame rates, CPU time per frame (all the process's
 /// threads, the software rasteriser's included) and the ratios game / replay.
-/// Usage: dotnet run -c Release --project tools/WindowFps -- GAME_DLL [SECONDS] [ROUNDS] [--msaa 0|4] [-- GAME ARGS...]
-///        (e.g. "-- --level HardLevel4" for play on that level; none for the start screen over level 1). Without
-///        --msaa each run is a first start, which picks the anti-aliasing for the renderer; with it the store holds
-///        that choice, as a player's would.
+/// With --before FRAME.json (a frame recorded by an earlier build, TURNMAZE_DRAW_RECORD=FRAME.json), the rounds also
+/// replay that frame, so a change of look is costed against the frame it replaces: both bare replays, same run.
+/// Usage: dotnet run -c Release --project tools/WindowFps -- GAME_DLL [SECONDS] [ROUNDS] [--msaa 0|4] [--before FRAME.json]
+///        [-- GAME ARGS...] (e.g. "-- --level HardLevel4" for play on that level; none for the start screen over
+///        level 1). Without --msaa each run is a first start, which picks the anti-aliasing for the renderer; with it
+///        the store holds that choice, as a player's would.
 ///        WindowFps --replay FRAME.json SECONDS [SHOT.png]: the bare replay alone, saving its last frame.
 /// </summary>
 public static partial class Program
@@ -38,6 +40,13 @@ public static partial class Program
             antiAliasing = int.Parse(own[msaaAt + 1], CultureInfo.InvariantCulture);
             own = [.. own[..msaaAt], .. own[(msaaAt + 2)..]];
         }
+        string? before = null;
+        int beforeAt = Array.IndexOf(own, "--before");
+        if (beforeAt >= 0 && beforeAt + 1 < own.Length)
+        {
+            before = Path.GetFullPath(own[beforeAt + 1]);
+            own = [.. own[..beforeAt], .. own[(beforeAt + 2)..]];
+        }
         if (own.Length < 1) { Console.Error.WriteLine("usage: WindowFps GAME_DLL [SECONDS] [ROUNDS] [-- GAME ARGS...]"); return 2; }
         string game = Path.GetFullPath(own[0]);
         double seconds = own.Length > 1 ? double.Parse(own[1], CultureInfo.InvariantCulture) : 8;
@@ -53,16 +62,18 @@ public static partial class Program
             var games = new List<Figures>();
             var replays = new List<Figures>();
             var plains = new List<Figures>();
+            var befores = new List<Figures>();
             for (int r = 0; r < rounds; r++)
             {
                 // Turning order, so a load that rises or falls during the run does not favour one side.
-                var order = new Action[]
+                var order = new List<Action>
                 {
                     () => games.Add(RunGame(game, gameArgs, seconds)),
                     () => replays.Add(RunReplay(frame, seconds)),
                     () => plains.Add(RunReplay(plain, seconds)),
                 };
-                for (int i = 0; i < order.Length; i++) order[(i + r) % order.Length]();
+                if (before is not null) order.Add(() => befores.Add(RunReplay(before, seconds)));
+                for (int i = 0; i < order.Count; i++) order[(i + r) % order.Count]();
                 Console.WriteLine(Invariant($"round {r + 1}: game {games[r].Fps:F1} fps {games[r].CpuMs:F1} CPU-ms, replay {replays[r].Fps:F1} fps {replays[r].CpuMs:F1} CPU-ms, plain replay {plains[r].Fps:F1} fps {plains[r].CpuMs:F1} CPU-ms"));
             }
             Console.WriteLine(Invariant($"median over {rounds} rounds of {seconds:F0} s:"));
@@ -71,6 +82,12 @@ public static partial class Program
             Console.WriteLine(Invariant($"bare replay of the plain frame: {Median(plains, f => f.Fps):F1} fps, {Median(plains, f => f.CpuMs):F1} CPU-ms per frame"));
             Console.WriteLine(Invariant($"ratio game / replay of its frame: {MedianRatio(games, replays):F2} (paired rounds)"));
             Console.WriteLine(Invariant($"ratio game / replay of the plain frame: {MedianRatio(games, plains):F2} (paired rounds)"));
+            if (before is not null)
+            {
+                Console.WriteLine(Invariant($"bare replay of the earlier frame: {Median(befores, f => f.Fps):F1} fps, {Median(befores, f => f.CpuMs):F1} CPU-ms per frame"));
+                Console.WriteLine(Invariant($"ratio replay of the earlier frame / replay of this frame: {MedianRatio(befores, replays):F2} fps (paired rounds; below 1 the new frame is dearer)"));
+                Console.WriteLine(Invariant($"CPU-ms per frame, this frame / the earlier frame: {Median(replays.Zip(befores, (a, b) => new Figures(a.CpuMs / b.CpuMs, 0)).ToList(), f => f.Fps):F2} (paired rounds)"));
+            }
             return 0;
         }
         finally { Directory.Delete(work, true); }

@@ -113,6 +113,16 @@ internal sealed unsafe partial class Replay
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        var shades = m.TryGetProperty("shades", out var sh) ? sh.Deserialize<float[]>()! : null;
+        if (shades is not null)
+        {
+            mesh.AllocColors();
+            for (int i = 0; i < shades.Length; i++)
+            {
+                byte g = (byte)Math.Clamp(MathF.Round(shades[i] * 255f), 0f, 255f);
+                mesh.ColorsAs<Color>()[i] = new Color(g, g, g, (byte)255);
+            }
+        }
         positions.CopyTo(new Span<float>(mesh.Vertices, positions.Length));
         normals.CopyTo(new Span<float>(mesh.Normals, normals.Length));
         uvs.CopyTo(new Span<float>(mesh.TexCoords, uvs.Length));
@@ -161,7 +171,10 @@ internal sealed unsafe partial class Replay
                 Raylib.BeginMode3D(new Camera3D(V(a, 0), V(a, 3), V(a, 6), a[9], CameraProjection.Perspective));
                 break;
             case "end3d": Raylib.EndMode3D(); break;
-            case "cull": if (a[0] != 0) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); break;
+            case "cull":
+                if (a[0] == 0) Rlgl.DisableBackfaceCulling();
+                else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(a[0] == 2 ? 0 : 1); }
+                break;
             case "mesh": DrawMesh(a); break;
             case "cube": Raylib.DrawCube(V(a, 0), a[3], a[3], a[3], C(a, 4)); break;
             case "tris": Triangles(a, flat: false); break;

@@ -6,16 +6,18 @@ namespace TurnMaze.Engine.Sounds;
 /// </summary>
 public sealed class AudioListener : Component
 {
-    private static float masterVolume = 1f;
+    // The run's master volume: a new engine run starts at full volume.
+    private static readonly ContextValue<float> masterVolume = new(1f);
 
-    /// <summary>Master volume 0..1 for everything heard.</summary>
+    /// <summary>Master volume 0..1 for everything heard in this engine run.</summary>
     public static float Volume
     {
-        get => masterVolume;
+        get => masterVolume.Value;
         set
         {
-            masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Audio.Backend.SetMasterVolume(masterVolume);
+            float volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            masterVolume.Value = volume;
+            Audio.Backend.SetMasterVolume(volume);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Component
 
     public MeshKind Mesh { get; set; } = MeshKind.Box;
 
+    /// <summary>The triangles drawn when <see cref="Mesh"/> is <see cref="MeshKind.Custom"/>.</summary>
+    public MeshData? CustomMesh { get; set; }
+
     /// <summary>The outline of an extruded polygon in local XY.</summary>
     public Vector2[] Polygon
     {
@@ -51,11 +54,12 @@ public sealed class MeshRenderer : Component
     public Material? GetMaterial(int slot) => slot >= 0 && slot < materials.Length ? materials[slot] : null;
 
     /// <summary>The triangles this renderer draws, in local space.</summary>
-    public MeshData GetMeshData()
+    public MeshData GetMeshData() => Mesh switch
     {
-        if (Mesh != MeshKind.ExtrudedPolygon) return PrimitiveMeshes.Get(Mesh);
-        return extruded ??= PolygonExtruder.Extrude(polygon, extrudeDepth);
-    }
+        MeshKind.ExtrudedPolygon => extruded ??= PolygonExtruder.Extrude(polygon, extrudeDepth),
+        MeshKind.Custom => CustomMesh ?? throw new ArgumentException("A custom mesh renderer has no mesh"),
+        _ => PrimitiveMeshes.Get(Mesh),
+    };
 
     /// <summary>The material that draws submesh <paramref name="submesh"/>: its own slot, else the last slot.</summary>
     public Material? MaterialForSubmesh(int submesh) =>

@@ -4,11 +4,14 @@ namespace TurnMaze.Engine.Rendering;
 
 /// <summary>
 /// The built-in shapes, generated once and shared by every renderer. The sphere has two submeshes: its shell and
-/// a band around the equator, so a ball can wear a second colour in its middle.
+/// a band around the equator, so a ball can wear a second colour in its middle. The box's four sides darken toward
+/// its far face (+z, away from the camera), where a block stands on whatever lies behind it.
 /// </summary>
 public static class PrimitiveMeshes
 {
     private const int SphereRings = 16, SphereSegments = 24, CylinderSegments = 24;
+    /// <summary>The light left at the foot of a box's side: the corner it makes with the surface behind it.</summary>
+    public const float BoxFootShade = 0.62f;
     private static readonly Lazy<MeshData> box = new(BuildBox), sphere = new(BuildSphere), cylinder = new(BuildCylinder);
 
     public static MeshData Box => box.Value;
@@ -33,10 +36,14 @@ public static class PrimitiveMeshes
                 var u = Axis((axis + 1) % 3) * 0.5f;
                 var v = Axis((axis + 2) % 3) * 0.5f;
                 var c = n * 0.5f;
-                b.Quad(c - u - v, c + u - v, c + u + v, c - u + v, n);
+                Vector3 p0 = c - u - v, p1 = c + u - v, p2 = c + u + v, p3 = c - u + v;
+                var shades = axis == 2 ? Vector4.One : new Vector4(Foot(p0), Foot(p1), Foot(p2), Foot(p3));
+                b.Quad(p0, p1, p2, p3, n, shades);
             }
         return b.Build();
     }
+
+    private static float Foot(Vector3 p) => p.Z > 0f ? BoxFootShade : 1f;
 
     private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
 

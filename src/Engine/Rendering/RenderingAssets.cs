@@ -46,11 +46,20 @@ public static class RenderingAssets
                         material.MainTexture = loadTexture("Texture/" + textureName)
                             ?? throw new ContentException(file, place, $"no texture \"{textureName}\" under Texture");
                         break;
+                    case "specular": material.Specular = Strength(member.Value, file, place); break;
+                    case "rim": material.Rim = Strength(member.Value, file, place); break;
+                    case "emission": material.Emission = Strength(member.Value, file, place); break;
                     default:
-                        throw new ContentException(file, place, "unknown field (expected \"color\" or \"texture\")");
+                        throw new ContentException(file, place,
+                            "unknown field (expected \"color\", \"texture\", \"specular\", \"rim\" or \"emission\")");
                 }
             }
             return material;
         }
     }
+
+    private static float Strength(JsonElement value, string file, string place) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && f >= 0f && f <= 1f
+            ? f
+            : throw new ContentException(file, place, "expected a number from 0 to 1");
 }

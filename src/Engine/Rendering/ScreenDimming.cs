@@ -6,5 +6,12 @@ namespace TurnMaze.Engine.Rendering;
 /// </summary>
 internal static class ScreenDimming
 {
-    public static ColorMap Scene { get; set; } = ColorMap.Identity;
+    private static readonly ContextValue<ColorMap> scene = new(ColorMap.Identity);
+
+    /// <summary>The dimming of the current engine run's frame; none in a new run.</summary>
+    public static ColorMap Scene
+    {
+        get => scene.Value;
+        set => scene.Value = value;
+    }
 }

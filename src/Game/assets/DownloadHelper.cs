@@ -92,7 +92,7 @@ public sealed class DownloadHelper : BaseBehavior
             return;
         }
         listRequest.Remove(url);
-        string? error = req.Error ?? (handler.IsCompleted ? null : $"HTTP/1.1 {req.ResponseCode}: no file in the answer");
+        string? error = handler.Refusal ?? req.Error ?? (handler.IsCompleted ? null : $"HTTP/1.1 {req.ResponseCode}: no file in the answer");
         Release(req);
         if (error is null) return;
         Log.Error("下载失败=>" + url + " " + error);

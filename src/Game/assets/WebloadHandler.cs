@@ -18,6 +18,10 @@ namespace TAVIROFramework;
 public class WebloadHandler : IDownloadReceiver
 {
     public const int BUFFER_SIZE = 204800;
+    /// <summary>The largest file a download may bring (build setting DOWNLOAD_MAX_BYTES), so a server cannot fill the disk.</summary>
+    public const int DefaultMaxBytes = 256 << 20;
+
+    public static int MaxBytes => BuildSettings.GetInt("DOWNLOAD_MAX_BYTES", DefaultMaxBytes);
     public const string MissingTempFile = "生成文件失败=>下载的文件不存在！";
 
     private FileStream? fs;
@@ -58,6 +62,9 @@ public class WebloadHandler : IDownloadReceiver
     /// <summary>True after a 416: the partial file was dropped and the download must start again without a range.</summary>
     public bool NeedsRestart { get; private set; }
 
+    /// <summary>Why the handler stopped the transfer itself (a file over <see cref="MaxBytes"/>); null otherwise.</summary>
+    public string? Refusal { get; private set; }
+
     /// <summary>True once the whole body arrived and the completion step ran.</summary>
     public bool IsCompleted { get; private set; }
 
@@ -75,9 +82,10 @@ public class WebloadHandler : IDownloadReceiver
         {
             case 206:
                 if (!SameFile(request)) { Discard(); NeedsRestart = true; return false; }
-                return RangeStartsAtEnd(request.GetResponseHeader("Content-Range"));
+                return RangeStartsAtEnd(request.GetResponseHeader("Content-Range")) && WithinLimit(request, _downedLength);
             case 200:
                 if (_downedLength > 0) Discard();
+                if (!WithinLimit(request, 0)) return false;
                 KeepValidator(request);
                 return true;
             case 416:
@@ -101,6 +109,10 @@ public class WebloadHandler : IDownloadReceiver
         {
             Log.Error("没有获取到数据缓存！");
             return false;
+        }
+        if ((long)_downedLength + length > MaxBytes)
+        {
+            return Refuse($"more than {MaxBytes} bytes arrived");
         }
         fs.Write(data, 0, length);
         _downedLength += length;
@@ -134,6 +146,23 @@ public class WebloadHandler : IDownloadReceiver
         }
         File.Move(TempFilePath, CompleteFilePath, overwrite: true);
         complete?.Invoke(CompleteFilePath);
+    }
+
+    /// <summary>Stops a download past the size limit: what arrived is dropped, and the transfer ends in the error callback.</summary>
+    private bool Refuse(string why)
+    {
+        Refusal ??= $"{savePath}: {why}, more than a download's limit of {MaxBytes} bytes (DOWNLOAD_MAX_BYTES); the download was stopped";
+        Log.Error(Refusal);
+        Discard();
+        return false;
+    }
+
+    /// <summary>False (and the transfer refused) when the answer announces more than a download may bring.</summary>
+    private bool WithinLimit(WebRequest request, long kept)
+    {
+        var announced = request.GetResponseHeader("Content-Length");
+        if (announced is null || !long.TryParse(announced, NumberStyles.None, CultureInfo.InvariantCulture, out long length)) return true;
+        return length + kept <= MaxBytes || Refuse($"the server announces {length + kept} bytes");
     }
 
     /// <summary>Reports a failed transfer to the error listener, once.</summary>
@@ -180,11 +209,16 @@ public class WebloadHandler : IDownloadReceiver
         else PrivateFile.Write(ValidatorPath, validator);
     }
 
-    // A server that ignores If-Range could still answer with a range of a changed file; its ETag gives it away.
+    /// <summary>
+    /// A server that ignores If-Range could answer with a range of a changed file: the range belongs to the partial
+    /// file only when the answer carries the validator that was kept (an ETag as an ETag, a date as Last-Modified)
+    /// and it is the same. Missing or different, the file starts over.
+    /// </summary>
     private bool SameFile(WebRequest request)
     {
-        var etag = request.GetResponseHeader("ETag");
-        return etag is null || ResumeValidator is null || !ResumeValidator.StartsWith('"') || etag == ResumeValidator;
+        if (string.IsNullOrEmpty(ResumeValidator)) return false;
+        bool isTag = ResumeValidator.StartsWith('"') || ResumeValidator.StartsWith("W/", StringComparison.Ordinal);
+        return request.GetResponseHeader(isTag ? "ETag" : "Last-Modified") == ResumeValidator;
     }
 
     // A range that does not continue the partial file would leave a hole or an overlap in it.

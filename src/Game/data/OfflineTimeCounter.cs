@@ -1,7 +1,10 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
 
-/// <summary>Stamps the moment the player leaves the game: on losing focus and on quit. Survives scene changes.</summary>
+/// <summary>
+/// Stamps the moment the player leaves the game: on losing focus and on quit. Survives scene changes; the boot scene
+/// places it, so every run dates its leaves.
+/// </summary>
 public sealed class OfflineTimeCounter : Component
 {
     private static readonly ContextValue<OfflineTimeCounter?> counter = new();
@@ -26,12 +29,18 @@ public sealed class OfflineTimeCounter : Component
 
     public override void OnApplicationFocus(bool focused)
     {
-        if (!focused) PlayerStatic.RecordLastLeaveGame();
+        if (!focused) Stamp();
     }
 
     public override void OnApplicationQuit()
     {
-        PlayerStatic.RecordLastLeaveGame();
+        Stamp();
         GameObject.SetActive(false);
+    }
+
+    // The boot scene places the stamper before its managers are made; a leave before then has no save to date.
+    private static void Stamp()
+    {
+        if (Mgr.saveMgr is not null) PlayerStatic.RecordLastLeaveGame();
     }
 }

@@ -6,11 +6,13 @@ namespace TAVIROFramework;
 public static class AppStatic
 {
     public const string DefaultQuDao = "TapTap";
+    /// <summary>The build setting of <see cref="InterAdsTimer"/>.</summary>
+    public const string InterstitialPacingSetting = "INTERSTITIAL_PACING_SECONDS";
 
     private sealed class State
     {
         public string quDao = DefaultQuDao;
-        public float interAdsTimer = 60f;
+        public float interAdsTimer = BuildSettings.GetFloat(InterstitialPacingSetting, 60f);
         public bool isStartGame;
     }
 

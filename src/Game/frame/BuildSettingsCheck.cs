@@ -31,11 +31,13 @@ public static class BuildSettingsCheck
         SettingRule.Number("TOPON_RETRY_SECONDS", 0.1f, 600, "seconds"),
         SettingRule.Number("TOPON_REWARD_SECONDS", 0, 600, "seconds"),
         SettingRule.Number("TOPON_INTERSTITIAL_CLOSE_SECONDS", 0, 60, "seconds"),
+        SettingRule.Number(AppStatic.InterstitialPacingSetting, 0, 3600, "seconds"),
         SettingRule.Flag("TOPON_EU"),
         SettingRule.Flag("TOPON_THREADED"),
         SettingRule.Flag("TOPON_FAIL_INIT"),
         SettingRule.Whole("TOPON_SEED", int.MinValue, int.MaxValue, "numbers"),
         SettingRule.Whole("ANALYTICS_ROTATE_BYTES", 4096, 1L << 30, "bytes"),
+        SettingRule.Whole("DOWNLOAD_MAX_BYTES", 1024, int.MaxValue, "bytes"),
     ];
 
     /// <summary>Raises a <see cref="StartupFault"/> for the first setting that is missing or out of its kind or range.</summary>

@@ -31,13 +31,16 @@ public static class SceneStatic
 
     private static void IgnoreProgress(float progress) { }
 
+    /// <summary>
+    /// The screens a scene change closes, in this order. A test names any panel that is in neither this list nor its
+    /// own list of panels that stay open through a scene change.
+    /// </summary>
+    public static readonly Type[] ClosedOnSceneChange =
+        [typeof(FinishPanel), typeof(SettingPanel), typeof(ShopPanel), typeof(StartPanel), typeof(GamePanel)];
+
     public static void CloseAllUI()
     {
-        var ui = Mgr.uiMgr;
-        ui.Close<FinishPanel>(true, false);
-        ui.Close<SettingPanel>(true, false);
-        ui.Close<ShopPanel>(true, false);
-        ui.Close<StartPanel>(true, false);
-        ui.Close<GamePanel>(true, false);
+        if (Mgr.uiMgr is not UIManager ui) return;
+        foreach (var type in ClosedOnSceneChange) ui.Close(type);
     }
 }

@@ -192,6 +192,7 @@ public sealed class GameManager : Component
         bg.SetActive(true);
         var bgRenderer = bg.GetComponent<MeshRenderer>();
         if (bgRenderer is not null) bgRenderer.Material = materials[GetGameLevel() - 1];
+        if (EngineObject.Alive(level) && bgRenderer?.Material is { } backdrop) MazeFloor.Lay(level, MazeFloor.FloorColor(backdrop.Color));
     }
 
     private void BuildLevel()
@@ -218,6 +219,10 @@ public sealed class GameManager : Component
 
     private void DressBall(MeshRenderer renderer)
     {
+        var shadow = player!.GetComponent<BlobShadow>() ?? player.AddComponent<BlobShadow>();
+        shadow.Radius = 1.0f * player.Transform.LocalScale.X;
+        shadow.PlaneZ = MazeFloor.Depth;
+        shadow.Shift = new Vector2(0.08f, -0.1f);
         var slots = renderer.Materials;
         slots[1] = ballMid[GetGameLevel() - 1];
         renderer.Materials = slots;

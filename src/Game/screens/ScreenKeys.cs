@@ -4,11 +4,30 @@ using TurnMaze.Engine;
 /// <summary>
 /// The desktop's Esc key: it closes the top dialog (the result screen counts as one and goes home), opens the
 /// settings while playing, and on the start screen asks whether to quit. Nothing happens under the loading cover.
+/// A full-screen ad or a kit dialog over the screens takes the key before it gets here, so one Esc acts once.
 /// </summary>
 public static class ScreenKeys
 {
     private static readonly Action update = Update;
     private static readonly ContextValue<SupportBehavior?> host = new();
+
+    /// <summary>
+    /// What Esc does, by the first open panel of this list: one row for every screen Esc acts on. A test names any
+    /// panel that is in neither this list nor its own list of panels Esc passes over.
+    /// </summary>
+    public static readonly (Type panel, Action<UIObject> onEscape)[] EscapeOrder =
+    [
+        (typeof(LoadingPanel), static _ => { }),
+        (typeof(NoticePanel), static p => ((NoticePanel)p).OnClickOk()),
+        (typeof(QuitPanel), static p => ((QuitPanel)p).OnClickCancel()),
+        (typeof(ShopPanel), static p => ((ShopPanel)p).OnClickClose()),
+        (typeof(CreditsPanel), static p => ((CreditsPanel)p).OnClickClose()),
+        (typeof(SettingPanel), static p => ((SettingPanel)p).OnClickCloseBtn()),
+        (typeof(LevelSelectPanel), static p => ((LevelSelectPanel)p).OnClickClose()),
+        (typeof(FinishPanel), static p => ((FinishPanel)p).OnClickHome()),
+        (typeof(GamePanel), static p => ((GamePanel)p).OnClickSetting()),
+        (typeof(StartPanel), static _ => Mgr.uiMgr.Add<QuitPanel>(true)),
+    ];
 
     /// <summary>Runs the key check every frame from the frame host; installing twice keeps one check.</summary>
     public static void Install()
@@ -26,16 +45,15 @@ public static class ScreenKeys
 
     public static void OnEscape()
     {
-        var ui = Mgr.uiMgr;
-        if (ui.Get<LoadingPanel>() is not null) return;
-        if (ui.Get<NoticePanel>() is { } notice) notice.OnClickOk();
-        else if (ui.Get<QuitPanel>() is { } quit) quit.OnClickCancel();
-        else if (ui.Get<ShopPanel>() is { } shop) shop.OnClickClose();
-        else if (ui.Get<CreditsPanel>() is { } credits) credits.OnClickClose();
-        else if (ui.Get<SettingPanel>() is { } setting) setting.OnClickCloseBtn();
-        else if (ui.Get<LevelSelectPanel>() is { } levels) levels.OnClickClose();
-        else if (ui.Get<FinishPanel>() is { } finish) finish.OnClickHome();
-        else if (ui.Get<GamePanel>() is { } game) game.OnClickSetting();
-        else if (ui.Get<StartPanel>() is not null) ui.Add<QuitPanel>(true);
+        if (Mgr.uiMgr is not UIManager ui) return;
+        foreach (var (panel, onEscape) in EscapeOrder)
+        {
+            foreach (var open in ui.m_currentUI)
+            {
+                if (open.GetType() != panel) continue;
+                onEscape(open);
+                return;
+            }
+        }
     }
 }

@@ -17,6 +17,8 @@ public sealed class TutorialPanel : UIObject
     public const int SpotlightStart = 2000;
     public const int SpotlightEnd = 200;
     public const int SpotlightStep = 100;
+    /// <summary>The spotlight closes by <see cref="SpotlightStep"/> every 1/120 s of real time, at any frame rate: 0.15 s in all.</summary>
+    public const float SpotlightPixelsPerSecond = SpotlightStep * 120f;
     /// <summary>A hole larger than any screen: the mask is effectively invisible.</summary>
     public const int HiddenMask = 6000;
     public const int TopSortingOrder = 100;
@@ -27,6 +29,7 @@ public sealed class TutorialPanel : UIObject
     public BaseTutorial? currentTutorial;
     public bool isPlaying;
     public Action? finishCb;
+    private float holeSize;
 
     private readonly Action onUpdate;
     private readonly Action onHoleAnimFrame;
@@ -85,6 +88,7 @@ public sealed class TutorialPanel : UIObject
     public void SetMaskHoleTo(Vector3 pos, bool showHand)
     {
         MoveHoleTo(pos);
+        holeSize = SpotlightStart;
         m_panel.MaskMaterial.SetInt(Silder, SpotlightStart);
         StartHoleAnim();
     }
@@ -100,13 +104,13 @@ public sealed class TutorialPanel : UIObject
         host.m_onUpdate.Add(onHoleAnimFrame);
     }
 
-    /// <summary>One frame of the spotlight: 100 pixels smaller until it is 200 across its radius.</summary>
+    /// <summary>One frame of the spotlight: smaller by the real time the frame took, until it is 200 across its radius.</summary>
     public void OnHoleAnimFrame()
     {
-        int size = m_panel.MaskMaterial.GetInt(Silder);
-        if (size > SpotlightEnd)
+        holeSize -= SpotlightPixelsPerSecond * Time.UnscaledDeltaTime;
+        if (holeSize > SpotlightEnd + 0.5f)
         {
-            m_panel.MaskMaterial.SetInt(Silder, size - SpotlightStep);
+            m_panel.MaskMaterial.SetInt(Silder, (int)MathF.Round(holeSize));
             return;
         }
         m_panel.MaskMaterial.SetInt(Silder, SpotlightEnd);

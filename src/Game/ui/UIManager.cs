@@ -146,9 +146,23 @@ public sealed class UIManager : IUIManager
 
     public void Close<T>(bool playSound = true, bool force = false) where T : UIObject
     {
-        var ui = Get<T>();
-        if (ui is null) return;
-        var config = UIConfig.GetUIConfig(typeof(T));
+        if (Get<T>() is { } ui) CloseWithEffects(ui, force);
+    }
+
+    /// <summary>As <see cref="Close{T}"/> for the open panel of type <paramref name="type"/>, if any.</summary>
+    public void Close(Type type, bool force = false)
+    {
+        foreach (var open in m_currentUI)
+        {
+            if (open.GetType() != type) continue;
+            CloseWithEffects(open, force);
+            return;
+        }
+    }
+
+    private void CloseWithEffects(UIObject ui, bool force)
+    {
+        var config = UIConfig.GetUIConfig(ui.GetType());
         if (config is null || config.m_outEffects.Count == 0 || !EngineObject.Alive(ui.m_go))
         {
             Close(ui, force);

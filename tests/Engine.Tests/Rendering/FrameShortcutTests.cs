@@ -52,24 +52,23 @@ public class FrameShortcutTests
     [Fact]
     public void A_backdrop_fills_the_view_only_while_its_face_covers_every_corner_of_it()
     {
-        var light = Vector3.Normalize(new Vector3(0.35f, -0.6f, 1f));
         var (cam, box) = BackdropScene(new Vector3(120, 120, 0.2f));
-        Assert.True(BackdropFill.Fills(cam, box, 720f / 1280f, light, 0.45f, out var fill));
-        // The face looks at the camera (normal -z): lit as the shader lights it, from either side.
-        float shade = 0.45f + 0.55f * MathF.Abs(Vector3.Dot(-Vector3.UnitZ, -light));
-        Assert.True(Vector3.Distance(new Vector3(51, 102, 153) / 255f * shade, Rgb(fill)) < 1e-5f);
-        Assert.True(BackdropFill.Fills(cam, box, 16f / 9f, light, 0.45f, out _), "a landscape window is covered too");
+        Assert.True(BackdropFill.Fills(cam, box, 720f / 1280f, out var fill));
+        // The face looks at the camera (normal -z), toward the key light: lit as the shader lights it.
+        float shade = Lighting.Ambient + (1f - Lighting.Ambient) * Vector3.Dot(-Vector3.UnitZ, -Lighting.KeyDirection);
+        Assert.True(Vector3.Distance(new Vector3(0.2f, 0.4f, 0.6f) * shade, Rgb(fill)) < 1e-5f);
+        Assert.True(BackdropFill.Fills(cam, box, 16f / 9f, out _), "a landscape window is covered too");
 
         cam.Transform.EulerAngles = new Vector3(15, 75, 0);
-        Assert.False(BackdropFill.Fills(cam, box, 720f / 1280f, light, 0.45f, out _), "the camera looks past its edge");
+        Assert.False(BackdropFill.Fills(cam, box, 720f / 1280f, out _), "the camera looks past its edge");
         cam.Transform.EulerAngles = new Vector3(15, 0, 0);
         cam.FarClipPlane = 10f;
-        Assert.False(BackdropFill.Fills(cam, box, 720f / 1280f, light, 0.45f, out _), "the face lies beyond the far plane");
+        Assert.False(BackdropFill.Fills(cam, box, 720f / 1280f, out _), "the face lies beyond the far plane");
 
         var (near, small) = BackdropScene(new Vector3(8, 8, 0.2f));
-        Assert.False(BackdropFill.Fills(near, small, 720f / 1280f, light, 0.45f, out _), "a small box leaves the view's corners open");
+        Assert.False(BackdropFill.Fills(near, small, 720f / 1280f, out _), "a small box leaves the view's corners open");
         var (seeCam, seeThrough) = BackdropScene(new Vector3(120, 120, 0.2f));
         seeThrough.Material = new Material { Color = new Color(1, 1, 1, 0.5f) };
-        Assert.False(BackdropFill.Fills(seeCam, seeThrough, 720f / 1280f, light, 0.45f, out _), "a see-through box is no clear colour");
+        Assert.False(BackdropFill.Fills(seeCam, seeThrough, 720f / 1280f, out _), "a see-through box is no clear colour");
     }
 }

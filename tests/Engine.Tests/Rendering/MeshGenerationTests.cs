@@ -115,4 +115,27 @@ public class MeshGenerationTests
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void The_key_light_gives_the_front_top_sides_and_bottom_of_a_block_shades_of_their_own()
+    {
+        float front = Lighting.Diffuse(-Vector3.UnitZ), top = Lighting.Diffuse(Vector3.UnitY), bottom = Lighting.Diffuse(-Vector3.UnitY);
+        float left = Lighting.Diffuse(-Vector3.UnitX), right = Lighting.Diffuse(Vector3.UnitX);
+        Assert.True(front > top && top > left && left > right, $"front {front}, top {top}, left {left}, right {right}");
+        Assert.True(bottom > right && bottom < left, $"bottom {bottom}");
+        Assert.True(right >= Lighting.Ambient, "a face the key light misses still gets the ambient and fill light");
+    }
+
+    [Fact]
+    public void A_box_side_darkens_toward_its_far_face_where_it_stands_on_what_lies_behind()
+    {
+        var box = PrimitiveMeshes.Box;
+        Assert.NotNull(box.Shades);
+        for (int i = 0; i < box.Positions.Length; i++)
+        {
+            bool side = MathF.Abs(box.Normals[i].Z) < 0.5f;
+            float expected = side && box.Positions[i].Z > 0f ? PrimitiveMeshes.BoxFootShade : 1f;
+            Assert.Equal(expected, box.Shades![i]);
+        }
+    }
 }

@@ -73,6 +73,17 @@ public sealed class RenderingAssetTests : IDisposable
         Assert.Equal(new Color(1, 0, 0, 128 / 255f), m.Color);
         Assert.Same(tex, m.MainTexture);
         Assert.Equal("Texture/stripes", asked);
+        Assert.Equal((0f, 0f, 0f), (m.Specular, m.Rim, m.Emission));
+    }
+
+    [Fact]
+    public void A_material_reads_its_highlight_rim_and_glow()
+    {
+        var m = RenderingAssets.LoadMaterial(Write("shiny.mat.json", """{ "color": "#FFFFFF", "specular": 0.6, "rim": 0.25, "emission": 1 }"""),
+            "shiny", _ => null);
+        Assert.Equal((0.6f, 0.25f, 1f), (m.Specular, m.Rim, m.Emission));
+        var copy = new Material(m);
+        Assert.Equal((0.6f, 0.25f, 1f), (copy.Specular, copy.Rim, copy.Emission));
     }
 
     [Theory]
@@ -81,6 +92,9 @@ public sealed class RenderingAssetTests : IDisposable
     [InlineData("""{ "color": 5 }""", "$.color")]
     [InlineData("""{ "texture": "missing" }""", "$.texture")]
     [InlineData("""[ 1, 2 ]""", "$")]
+    [InlineData("""{ "specular": 1.5 }""", "$.specular")]
+    [InlineData("""{ "rim": -0.1 }""", "$.rim")]
+    [InlineData("""{ "emission": "glow" }""", "$.emission")]
     [InlineData("""{ "color": "#FFFFFF", """, "line 1")]
     public void A_bad_material_file_names_the_file_and_the_place(string json, string place)
     {

@@ -1,3 +1,4 @@
+using TurnMaze.Engine;
 using TAVIROFramework;
 
 namespace Game.Tests.Assets;
@@ -127,6 +128,88 @@ public sealed class DownloadTests : IDisposable
 
         Assert.True(f.StepUntil(() => saved is not null, 2), string.Join("\n", f.Log.Errors));
         Assert.Equal(DownloadFixture.Body300, File.ReadAllBytes(target));
+    }
+
+    private const string OldDate = "Mon, 01 Jan 2024 00:00:00 GMT", NewDate = "Tue, 02 Jan 2024 00:00:00 GMT";
+
+    /// <summary>
+    /// A server that ignores If-Range: a range request gets bytes 100 on of the newer file (with the validator
+    /// headers given, none when empty), a plain one the whole newer file.
+    /// </summary>
+    private void IgnoringIfRange(byte[] newer, string etag, string lastModified) => f.Server.Handle("/r.bin", ctx =>
+    {
+        var res = ctx.Response;
+        if (etag.Length > 0) res.AddHeader("ETag", etag);
+        if (lastModified.Length > 0) res.AddHeader("Last-Modified", lastModified);
+        byte[] body = newer;
+        if (ctx.Request.Headers["Range"] is not null)
+        {
+            res.StatusCode = 206;
+            res.AddHeader("Content-Range", $"bytes 100-{newer.Length - 1}/{newer.Length}");
+            body = newer[100..];
+        }
+        res.ContentLength64 = body.Length;
+        res.OutputStream.Write(body);
+    });
+
+    [Theory]
+    [InlineData(OldDate, "", NewDate)]
+    [InlineData(OldDate, "", "")]
+    [InlineData("\"old-tag\"", "", NewDate)]
+    [InlineData("\"old-tag\"", "\"new-tag\"", OldDate)]
+    public void A_range_of_a_changed_file_from_a_server_ignoring_If_Range_is_never_mixed_in(string kept, string etag, string lastModified)
+    {
+        var newer = DownloadFixture.Body300.Reverse().ToArray();
+        IgnoringIfRange(newer, etag, lastModified);
+        var target = f.Local("r.bin");
+        File.WriteAllBytes(target + ".temp", DownloadFixture.Body300[..100]);
+        File.WriteAllText(target + ".temp.validator", kept);
+        string? saved = null;
+        f.Loads.LoadFromWeb(f.Server.Url("/r.bin"), target, null, p => saved = p, e => Assert.Fail(e));
+
+        Assert.True(f.StepUntil(() => saved is not null), string.Join("\n", f.Log.Errors));
+        Assert.Equal(newer, File.ReadAllBytes(target));
+        Assert.Equal(kept, f.Server.Requests.First().Headers["If-Range"]);
+        Assert.Null(f.Server.Requests.Last().Range);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_download_past_the_size_limit_is_stopped_and_ends_in_the_error_callback(bool announced)
+    {
+        BuildSettings.Override("DOWNLOAD_MAX_BYTES", "1024");
+        try
+        {
+            var big = new byte[5000];
+            f.Server.Handle("/big.bin", ctx =>
+            {
+                if (announced) ctx.Response.ContentLength64 = big.Length;
+                else ctx.Response.SendChunked = true;
+                for (int i = 0; i < 5; i++) ctx.Response.OutputStream.Write(big, 0, 1000);
+            });
+            var target = f.Local("big.bin");
+            string? error = null;
+            f.Loads.LoadFromWeb(f.Server.Url("/big.bin"), target, null, _ => Assert.Fail("reported as done"), e => error = e);
+
+            Assert.True(f.StepUntil(() => error is not null));
+            Assert.Contains("DOWNLOAD_MAX_BYTES", error);
+            Assert.False(File.Exists(target));
+            Assert.True(!File.Exists(target + ".temp") || new FileInfo(target + ".temp").Length == 0);
+        }
+        finally { BuildSettings.Override("DOWNLOAD_MAX_BYTES", null); }
+    }
+
+    [Fact]
+    public void A_name_too_long_for_its_temporary_file_ends_in_the_error_callback()
+    {
+        f.Server.AddFile("/r.bin", DownloadFixture.Body300);
+        string? error = null;
+        f.Loads.LoadFromWeb(f.Server.Url("/r.bin"), f.Local(new string('n', 255)), null, _ => Assert.Fail("reported as done"), e => error = e);
+
+        Assert.True(f.StepUntil(() => error is not null));
+        Assert.Contains("cannot save", error);
+        Assert.Empty(f.Loads.allWebReqs);
     }
 
     [Fact]

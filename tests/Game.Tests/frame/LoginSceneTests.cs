@@ -41,11 +41,15 @@ public class LoginSceneTests
     }
 
     [Fact]
-    public void The_bootstrap_scene_holds_the_bootstrap_component()
+    public void The_bootstrap_scene_holds_the_bootstrap_component_and_the_exit_stamper()
     {
         using var f = new GateFixture();
         SceneLoader.Load(StartScene.BootScene);
         Assert.NotNull(GameObject.Find("Boot")!.GetComponent<S0>());
         Assert.True(SceneLoader.Exists(SceneStatic.GameScene));
+        // The stamper outlives the switch into the game scene, so each leave of the game is dated.
+        var counter = OfflineTimeCounter.inst;
+        Assert.NotNull(counter);
+        Assert.True(counter.GameObject.Scene.IsPersistent);
     }
 }

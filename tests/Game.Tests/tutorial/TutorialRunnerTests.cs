@@ -148,6 +148,22 @@ public class TutorialRunnerTests
         Assert.Equal(200, Silder(panel));
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_spotlight_closes_in_the_same_real_time_at_any_frame_rate(int fps)
+    {
+        host.FrameTime = 1f / fps;
+        var panel = OpenPanel();
+        panel.SetMaskHoleTo(Vector3.Zero, false);
+        // Halfway through its 0.15 s the spotlight is halfway closed, and it is closed by the end.
+        host.Run((int)MathF.Round(0.075f * fps));
+        Assert.InRange(Silder(panel), 1100 - 12_000 / fps, 1100 + 12_000 / fps);
+        host.Run((int)MathF.Ceiling(0.075f * fps) + 1);
+        Assert.Equal(200, Silder(panel));
+    }
+
     [Fact]
     public void Hiding_the_mask_and_then_showing_a_text_brings_the_darkness_back()
     {

@@ -5,7 +5,7 @@ namespace TurnMaze.Engine.Rendering;
 /// <summary>Whether a backdrop box fills a camera's view, and the colour its face is lit in there.</summary>
 internal static class BackdropFill
 {
-    public static bool Fills(Camera cam, MeshRenderer box, float aspect, Vector3 lightDirection, float ambient, out Color color)
+    public static bool Fills(Camera cam, MeshRenderer box, float aspect, out Color color)
     {
         color = default;
         if (box.Mesh != MeshKind.Box || box.MaterialCount != 1 || box.GetMaterial(0) is not { MainTexture: null } mat || mat.Color.A8 != 255)
@@ -32,9 +32,8 @@ internal static class BackdropFill
             if (MathF.Abs(hit.X) > 0.5f || MathF.Abs(hit.Y) > 0.5f) return false;
         }
         var normal = Vector3.Normalize(Vector3.TransformNormal(new Vector3(0f, 0f, face), Matrix4x4.Transpose(toLocal)));
-        // As the lit shader shades it: lit from either side.
-        float light = ambient + (1f - ambient) * MathF.Abs(Vector3.Dot(normal, -lightDirection));
-        color = new Color(mat.Color.R8 / 255f * light, mat.Color.G8 / 255f * light, mat.Color.B8 / 255f * light);
+        var lit = Lighting.Lit(mat, normal);
+        color = new Color(lit.R, lit.G, lit.B);
         return true;
     }
 }

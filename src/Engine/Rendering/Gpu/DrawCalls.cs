@@ -70,11 +70,19 @@ internal static class DrawCalls
         Recording?.Op("end3d");
     }
 
-    public static void BackfaceCulling(bool on)
+    /// <summary>Which triangles the library skips: none, its back faces (its default) or its front faces.</summary>
+    public enum Culling { None = 0, Back = 1, Front = 2 }
+
+    public static void Cull(Culling which)
     {
-        if (PictureProbe.Active) { PictureProbe.Op(6); PictureProbe.Add(on); return; }
-        if (on) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
-        Recording?.Op("cull").Number(on ? 1 : 0);
+        if (PictureProbe.Active) { PictureProbe.Op(6); PictureProbe.Add((int)which); return; }
+        if (which == Culling.None) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(which == Culling.Front ? 0 : 1);
+        }
+        Recording?.Op("cull").Number((int)which);
     }
 
     public static unsafe void Mesh(MeshData data, int submesh, Mesh mesh, RlMaterial material, Matrix4x4 model)

@@ -43,13 +43,15 @@ internal sealed class DrawRecording
         var uvs = new float[data.Uvs.Length * 2];
         // As the upload flips them for the window library.
         for (int v = 0; v < data.Uvs.Length; v++) { uvs[2 * v] = data.Uvs[v].X; uvs[2 * v + 1] = 1f - data.Uvs[v].Y; }
-        meshes.Add(new JsonObject
+        var mesh = new JsonObject
         {
             ["positions"] = Floats(data.Positions),
             ["normals"] = Floats(data.Normals),
             ["uvs"] = JsonSerializer.SerializeToNode(uvs),
             ["indices"] = JsonSerializer.SerializeToNode(indices),
-        });
+        };
+        if (data.Shades is { } shades) mesh["shades"] = JsonSerializer.SerializeToNode(shades);
+        meshes.Add(mesh);
         meshIndex[(data, submesh)] = i = meshes.Count - 1;
         return i;
     }

@@ -56,6 +56,7 @@ internal static class GpuMeshes
             mesh.AllocNormals();
             mesh.AllocTexCoords();
             mesh.AllocIndices();
+            if (data.Shades is not null) mesh.AllocColors();
             var v = mesh.VerticesAs<System.Numerics.Vector3>();
             var n = mesh.NormalsAs<System.Numerics.Vector3>();
             var uv = mesh.TexCoordsAs<System.Numerics.Vector2>();
@@ -63,10 +64,21 @@ internal static class GpuMeshes
             data.Normals.AsSpan().CopyTo(n);
             for (int i = 0; i < uv.Length; i++) uv[i] = new System.Numerics.Vector2(data.Uvs[i].X, 1f - data.Uvs[i].Y);
             indices.CopyTo(mesh.IndicesAs<ushort>());
+            if (data.Shades is { } shades) CopyShades(shades, mesh.ColorsAs<Raylib_cs.Color>());
             Raylib.UploadMesh(ref mesh, false);
             parts[s] = mesh;
         }
         return parts;
+    }
+
+    /// <summary>Shades travel as grey vertex colours; a mesh without them is drawn with white (fully lit).</summary>
+    internal static void CopyShades(float[] shades, Span<Raylib_cs.Color> colors)
+    {
+        for (int i = 0; i < colors.Length; i++)
+        {
+            byte g = (byte)Math.Clamp(MathF.Round(shades[i] * 255f), 0f, 255f);
+            colors[i] = new Raylib_cs.Color(g, g, g, (byte)255);
+        }
     }
 
     public static void UnloadAll()

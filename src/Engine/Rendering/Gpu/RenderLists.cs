@@ -8,16 +8,18 @@ internal struct RenderLists : IComponentVisitor
     public List<TrailRenderer> Trails;
     public List<ParticleBurst> Bursts;
     public List<Backdrop> Backdrops;
+    public List<BlobShadow> Shadows;
 
     public static RenderLists Create() => new()
     {
         Cameras = new List<Camera>(), Meshes = new List<MeshRenderer>(256),
         Trails = new List<TrailRenderer>(), Bursts = new List<ParticleBurst>(), Backdrops = new List<Backdrop>(),
+        Shadows = new List<BlobShadow>(),
     };
 
     public readonly void Clear()
     {
-        Cameras.Clear(); Meshes.Clear(); Trails.Clear(); Bursts.Clear(); Backdrops.Clear();
+        Cameras.Clear(); Meshes.Clear(); Trails.Clear(); Bursts.Clear(); Backdrops.Clear(); Shadows.Clear();
     }
 
     public readonly void Visit(Component component)
@@ -29,6 +31,7 @@ internal struct RenderLists : IComponentVisitor
             case TrailRenderer t: Trails.Add(t); break;
             case ParticleBurst p: if (p.IsPlaying) Bursts.Add(p); break;
             case Backdrop b: Backdrops.Add(b); break;
+            case BlobShadow s: Shadows.Add(s); break;
         }
     }
 

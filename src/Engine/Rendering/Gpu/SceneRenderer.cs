@@ -11,9 +11,6 @@ namespace TurnMaze.Engine.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IRenderLayer
 {
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.6f, 1f));
-    private const float Ambient = 0.45f;
-
     private readonly HashSet<MeshRenderer> reportedBroken = new(ReferenceEqualityComparer.Instance);
     private RenderLists lists = RenderLists.Create();
     // Made at the first draw: the layer joins the run before its window (and the window's GPU) is open.
@@ -46,11 +43,14 @@ internal sealed class SceneRenderer : IRenderLayer
         if (lists.Cameras.Count == 0 || dim.IsConstant) DrawCalls.Clear(RenderSpace.ToRl(dim.Apply(Color.Black)));
         else
         {
-            shader.SetLight(LightDirection, Ambient);
+            shader.SetLight();
+            shader.ForgetSurface();
             shader.SetDimming(dim);
             float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
             for (int i = 0; i < lists.Cameras.Count; i++) DrawCamera(lists.Cameras[i], aspect, dim);
             unlit.Stop();
+            // Black under any dimming above it is the dimming's own colour: blending toward it dims the edges alike.
+            VignetteDrawing.Draw(screenWidth, screenHeight, dim.Apply(Color.Black));
         }
         if (!PictureProbe.Active) GpuMeshes.EndFrame();
     }
@@ -73,19 +73,25 @@ internal sealed class SceneRenderer : IRenderLayer
             Projection = CameraProjection.Perspective,
         };
         DrawCalls.Begin3D(view, cam.NearClipPlane, cam.FarClipPlane);
-        // The mirror into the library's space flips every triangle's winding; both sides are drawn.
-        DrawCalls.BackfaceCulling(false);
+        shader.SetViewer(position);
+        // The mirror into the library's space flips every triangle's winding, so the faces of a mesh turned away
+        // from the camera are the library's front faces: skipping them halves what a solid costs to fill.
+        DrawCalls.Cull(DrawCalls.Culling.Front);
         for (int i = 0; i < lists.Meshes.Count; i++)
         {
             var m = lists.Meshes[i];
             if (!ReferenceEquals(m, backdrop) && cam.Draws(m.GameObject.Layer)) DrawMesh(m);
         }
+        // Shadows, trails and bursts are drawn straight in the library's space, from either side.
+        DrawCalls.Cull(DrawCalls.Culling.None);
         unlit.Use(dim);
+        for (int i = 0; i < lists.Shadows.Count; i++)
+            if (cam.Draws(lists.Shadows[i].GameObject.Layer)) ShadowDrawing.Draw(lists.Shadows[i]);
         for (int i = 0; i < lists.Trails.Count; i++)
             if (cam.Draws(lists.Trails[i].GameObject.Layer)) TrailDrawing.Draw(lists.Trails[i], position);
         for (int i = 0; i < lists.Bursts.Count; i++)
             if (cam.Draws(lists.Bursts[i].GameObject.Layer)) DrawBurst(lists.Bursts[i]);
-        DrawCalls.BackfaceCulling(true);
+        DrawCalls.Cull(DrawCalls.Culling.Back);
         DrawCalls.End3D();
     }
 
@@ -97,7 +103,7 @@ internal sealed class SceneRenderer : IRenderLayer
         {
             var b = lists.Backdrops[i];
             if (!cam.Draws(b.GameObject.Layer) || b.GameObject.GetComponent<MeshRenderer>() is not { IsActiveAndEnabled: true } box) continue;
-            if (BackdropFill.Fills(cam, box, aspect, LightDirection, Ambient, out var fill)) { background = fill; return box; }
+            if (BackdropFill.Fills(cam, box, aspect, out var fill)) { background = fill; return box; }
         }
         return null;
     }
@@ -122,6 +128,7 @@ internal sealed class SceneRenderer : IRenderLayer
             var mat = renderer.MaterialForSubmesh(s);
             if (mat is null) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRl(mat.Color);
+            shader.SetSurface(mat);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture is null ? GpuTextures.White : GpuTextures.Get(mat.MainTexture);
             DrawCalls.Mesh(data, s, parts[s], material, model);
         }

@@ -20,25 +20,38 @@ public sealed class Font
         Name = name; FilePath = filePath; FaceIndex = faceIndex; Metrics = metrics;
     }
 
-    private static Font? defaultFont;
-    private static string? searchedFolder;
+    // The default font of the engine run, and the folder searched for one when none was set.
+    private sealed class DefaultState
+    {
+        public Font? font;
+        public string? searchedFolder;
+    }
+
+    private static readonly ContextSlot<DefaultState> defaults = new();
 
     /// <summary>
-    /// The font texts use when they name none: the one set, else the first font file (by name) in the content's
-    /// Fonts folder, so texts drawn before any game code sets a font still show. None when there is no such file.
+    /// The font texts use when they name none in this engine run: the one set, else the first font file (by name) in
+    /// the content's Fonts folder, so texts drawn before any game code sets a font still show. None when there is no
+    /// such file.
     /// </summary>
     public static Font? Default
     {
         get
         {
-            if (defaultFont is not null) return defaultFont;
+            var d = defaults.Value;
+            if (d.font is not null) return d.font;
             var folder = Path.Combine(App.ContentPath, "Fonts");
-            if (searchedFolder == folder) return null;
-            searchedFolder = folder;
-            defaultFont = FirstIn(folder);
-            return defaultFont;
+            if (d.searchedFolder == folder) return null;
+            d.searchedFolder = folder;
+            d.font = FirstIn(folder);
+            return d.font;
         }
-        set { defaultFont = value; searchedFolder = null; }
+        set
+        {
+            var d = defaults.Value;
+            d.font = value;
+            d.searchedFolder = null;
+        }
     }
 
     private static Font? FirstIn(string folder)

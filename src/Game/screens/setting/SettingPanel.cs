@@ -4,24 +4,14 @@ using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
-/// each stored in the settings record and applied the moment it is flipped, the anti-aliasing switch, kept by the
+/// each stored in the settings record and applied the moment it is flipped (the record is the one copy of each;
+/// <see cref="VibrationUtils.vibrate"/> follows the vibration switch for the button taps), the anti-aliasing switch, kept by the
 /// window's own setting and applied when the window next opens (a note says so while it differs), and the language
 /// button, which switches every text to the next language at once, and the credits and licences; its foot names the
 /// game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject
 {
-    private sealed class Switches
-    {
-        public bool vibrate, sound, music;
-    }
-
-    private static readonly ContextSlot<Switches> switches = new();
-
-    public static bool vibrate { get => switches.Value.vibrate; set => switches.Value.vibrate = value; }
-    public static bool sound { get => switches.Value.sound; set => switches.Value.sound = value; }
-    public static bool music { get => switches.Value.music; set => switches.Value.music = value; }
-
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
@@ -56,9 +46,6 @@ public sealed class SettingPanel : UIObject
         SetSound();
         SetMusic();
         SetAntiAliasing();
-        vibrate = settingInfo.vibrate;
-        sound = settingInfo.sound;
-        music = settingInfo.music;
     }
 
     public void SetVibration() => ShowPair(m_panel.VibrationOnBtn, m_panel.VibrationOffBtn, settingInfo.vibrate);
@@ -117,20 +104,19 @@ public sealed class SettingPanel : UIObject
     /// <summary>The tap still follows the old setting: switching vibration off gives one last haptic tap.</summary>
     public void OnClickVibration()
     {
-        vibrate = Flip(ref settingInfo.vibrate, vibrate);
-        VibrationUtils.vibrate = vibrate;
+        VibrationUtils.vibrate = Flip(ref settingInfo.vibrate);
         SetVibration();
     }
 
     public void OnClickSound()
     {
-        sound = Flip(ref settingInfo.sound, sound);
+        Flip(ref settingInfo.sound);
         SetSound();
     }
 
     public void OnClickMusic()
     {
-        music = Flip(ref settingInfo.music, music);
+        Flip(ref settingInfo.music);
         SetMusic();
     }
 
@@ -156,11 +142,11 @@ public sealed class SettingPanel : UIObject
 
     private void ShowVersion() => m_panel.VersionTxt.Value = LanguageStatic.Format("settings_version", App.Version);
 
-    // The switches flip what the panel holds and store it in the record at once.
-    private bool Flip(ref bool stored, bool current)
+    // A switch flips its value in the record and stores the record at once.
+    private bool Flip(ref bool stored)
     {
         OnClickButton();
-        stored = !current;
+        stored = !stored;
         Mgr.saveMgr.Save(settingInfo);
         return stored;
     }
