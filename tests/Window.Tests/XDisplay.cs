@@ -144,6 +144,7 @@ internal sealed class XDisplay : IDisposable
     public void CloseWindow()
     {
         ulong window = ulong.Parse(Window);
+        QuietXErrors();
         IntPtr x = XOpenDisplay(Name);
         if (x == IntPtr.Zero) throw new InvalidOperationException("cannot open the X display " + Name);
         try
@@ -154,11 +155,31 @@ internal sealed class XDisplay : IDisposable
             e[5] = (long)XInternAtom(x, "WM_PROTOCOLS", false);
             e[6] = 32;
             e[7] = (long)XInternAtom(x, "WM_DELETE_WINDOW", false);
+            int errorsBefore = xErrors;
             if (XSendEvent(x, window, false, 0, e) == 0) throw new InvalidOperationException("the close message was not sent");
-            XFlush(x);
+            XSync(x, false);
+            // The game closed its window between finding it and the message reaching it.
+            if (xErrors != errorsBefore) throw new InvalidOperationException("the game's window was already gone");
         }
         finally { XCloseDisplay(x); }
     }
+
+    // Xlib's own error handler ends the process: a window that went away under a request would take the whole
+    // test run with it. This one counts the error and lets the caller see it.
+    private delegate int XErrorHandler(IntPtr display, IntPtr error);
+    private static readonly XErrorHandler countError = (_, _) => { Interlocked.Increment(ref xErrors); return 0; };
+    private static int xErrors;
+    private static int quieted;
+
+    private static void QuietXErrors()
+    {
+        if (Interlocked.Exchange(ref quieted, 1) == 0) XSetErrorHandler(countError);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XSetErrorHandler(XErrorHandler handler);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, bool discard);
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(string name);

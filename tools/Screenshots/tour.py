@@ -380,8 +380,27 @@ def save_notice(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, credits, level_select, medals, lost_level, hard_tutorial, signed_out, save_notice, consent, interstitial,
-         session_over)
+def repaired_notice(d, lang, tmp):
+    """A damaged preference store is rebuilt from the generation before; the game says the save was repaired."""
+    data = os.path.join(tmp, "repaired")
+    account(data, 1990)
+    prefs = os.path.join(data, "prefs.json")
+    with open(prefs, "w") as f:
+        f.write("{ damaged")
+    with open(prefs + ".previous", "w") as f:
+        f.write('{"format":1,"strings":{},"ints":{"LANGUAGE_SEEN":1}}')
+    for path in (prefs, prefs + ".previous"):
+        os.chmod(path, 0o600)
+    g = Game(d, lang, data)
+    try:
+        g.wait("the start screen", lambda i: not near(i, 20, 640, COVER, 6) and not near(i, 20, 20, LOGIN_BG), 40, steady=False)
+        g.shot("notice-repaired", "the repaired-save notice", lambda i: near(i, 360, 640, NOTICE, 8), 20)
+    finally:
+        g.close()
+
+
+STEPS = (login_and_gate, screens, credits, level_select, medals, lost_level, hard_tutorial, signed_out, save_notice,
+         repaired_notice, consent, interstitial, session_over)
 
 
 def main():
