@@ -428,21 +428,29 @@ def language_row():
     ])
 
 
+def frame_rate_row():
+    """The frame-rate row: its button shows the cap in use (30, 60, 120 or the display's rate) and steps to the next."""
+    return node("FrameRate", rect(size=(500, 100)), image("#FFFFFFFF", radius=24), children=[
+        label("Label", "settings_frame_rate", 40, INK, rect((0, 0), (1, 1), (30, 0), (-60, 0)), "MiddleLeft"),
+        pill_button("FrameRateBtn", rect((1, 0.5), None, (-120, 0), (200, 70)), BLUE, "frame_rate_120", 30),
+    ])
+
+
 def setting_panel():
-    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 1040)), [
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 1140)), [
         node("TitleTxt", rect((0.5, 1), None, (0, -80), (400, 80)), text("settings_title", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
             node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
             icon("Icon", "UiClose", 42),
         ]),
-        node("Grid", rect((0.5, 1), None, (0, -460), (500, 580)),
+        node("Grid", rect((0.5, 1), None, (0, -520), (500, 700)),
              {"type": "VerticalLayoutGroup", "fields": {"Spacing": 20, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
                                                         "ChildAlignment": "UpperCenter"}},
              children=[switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"), switch_row("Music", "settings_music"),
-                       switch_row("AntiAliasing", "settings_antialiasing"), language_row()]),
-        node("RestartTxt", rect((0.5, 1), None, (0, -785), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False),
-        pill_button("CreditsBtn", rect((0.5, 0), None, (0, 165), (360, 64)), BLUE, "settings_credits", 28),
+                       switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row(), language_row()]),
+        node("RestartTxt", rect((0.5, 1), None, (0, -905), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False),
+        pill_button("CreditsBtn", rect((0.5, 0), None, (0, 153), (360, 64)), BLUE, "settings_credits", 28),
         node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("settings_vibration_note", 24, SOFT_INK)),
         node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])

@@ -206,7 +206,7 @@ def screens(d, lang, tmp):
             d.click(568, 1152)
         g.shot("game", "the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
         d.click(410, 80)
-        g.shot("settings", "the settings", lambda i: near(i, 120, 300, CARD, 8))
+        g.shot("settings", "the settings", lambda i: near(i, 120, 160, CARD, 8))
         d.key("Escape")
         g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
         # The network loads its first rewarded video a moment after the start: the skip asks again until it plays.

@@ -218,7 +218,7 @@ public sealed class WindowHost
         CountForReport();
 
         EngineLoop.RunFrame(dt);
-        bool shown = WindowRefreshHook.IsShown();
+        bool shown = wasShown;
         bool drawn = shown && Draw();
         CountFrame(dt, drawn);
         ScheduleTimedActions();
@@ -290,7 +290,9 @@ public sealed class WindowHost
 
     private void ApplyFrameRate()
     {
-        var (rate, vsync) = FrameRateCap.ForWindow(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        // The display's rate is asked for only when it is the choice: finding the window's monitor asks the X server.
+        int displayRate = FrameRateCap.Chosen == FrameRateCap.Display ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0;
+        var (rate, vsync) = FrameRateCap.ForWindow(displayRate);
         if (frameReport) (rate, vsync) = (0, false);
         if (vsync != appliedVsync)
         {

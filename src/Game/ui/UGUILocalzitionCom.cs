@@ -26,6 +26,13 @@ public sealed class UGUILocalzitionCom : Component
         if (onLanguageChange is not null) EvtDispatcher.RemoveListener(Events.OnLanguageChange, onLanguageChange);
     }
 
+    /// <summary>Shows the text (or picture) of another key from now on.</summary>
+    public void SetKey(string newKey)
+    {
+        key = newKey;
+        Fill();
+    }
+
     private void Fill()
     {
         var loc = LanguageStatic.Table;

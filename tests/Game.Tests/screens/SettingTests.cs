@@ -93,6 +93,36 @@ public class SettingTests
     }
 
     [Fact]
+    public void The_frame_rate_button_steps_through_the_caps_stores_each_and_names_it_in_the_players_language()
+    {
+        using var f = new ScreenFixture();
+        var view = OpenSettings(f).m_panel;
+        var label = view.FrameRateLabel.GetComponent<TurnMaze.Engine.UI.Text>()!;
+        Assert.Null(FrameRateCap.Chosen);
+        Assert.Equal(LanguageStatic.Table.GetStr("frame_rate_120"), label.Value); // the game's own rate until a choice
+        Assert.Equal((120, false), FrameRateCap.ForWindow(75));
+
+        foreach (var (cap, key, window) in new[] { (0, "frame_rate_display", (75, true)), (30, "frame_rate_30", (30, false)),
+                     (60, "frame_rate_60", (60, false)), (120, "frame_rate_120", (120, false)), (0, "frame_rate_display", (75, true)) })
+        {
+            f.Tap(view.FrameRateBtn);
+            Assert.Equal(cap, Prefs.GetInt(FrameRateCap.PrefKey, -1));
+            Assert.Equal(LanguageStatic.Table.GetStr(key), label.Value);
+            Assert.Equal(window, FrameRateCap.ForWindow(75));
+        }
+        Assert.Equal((60, true), FrameRateCap.ForWindow(0)); // a display that names no rate
+    }
+
+    [Fact]
+    public void A_stored_frame_rate_cap_the_settings_do_not_offer_counts_as_no_choice()
+    {
+        using var f = new ScreenFixture();
+        Prefs.SetInt(FrameRateCap.PrefKey, 45);
+        Assert.Null(FrameRateCap.Chosen);
+        Assert.Throws<ArgumentOutOfRangeException>(() => FrameRateCap.Chosen = 45);
+    }
+
+    [Fact]
     public void Music_switched_off_stays_off_after_a_restart()
     {
         string dir;

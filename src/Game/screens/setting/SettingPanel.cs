@@ -6,7 +6,8 @@ using TurnMaze.Engine.UI;
 /// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
 /// each stored in the settings record and applied the moment it is flipped (the record is the one copy of each;
 /// <see cref="VibrationUtils.vibrate"/> follows the vibration switch for the button taps), the anti-aliasing switch, kept by the
-/// window's own setting and applied when the window next opens (a note says so while it differs), and the language
+/// window's own setting and applied when the window next opens (a note says so while it differs), the frame-rate
+/// button, which steps the window's cap (30, 60, 120, the display's rate) and applies it at once, and the language
 /// button, which switches every text to the next language at once, and the credits and licences; its foot names the
 /// game's version.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class SettingPanel : UIObject
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
-    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onLanguage, onCredits;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage, onCredits;
 
     public SettingPanel()
     {
@@ -24,6 +25,7 @@ public sealed class SettingPanel : UIObject
         onSound = OnClickSound;
         onMusic = OnClickMusic;
         onAntiAliasing = OnClickAntiAliasing;
+        onFrameRate = OnClickFrameRate;
         onLanguage = OnClickLanguage;
         onCredits = OnClickCredits;
     }
@@ -46,6 +48,7 @@ public sealed class SettingPanel : UIObject
         SetSound();
         SetMusic();
         SetAntiAliasing();
+        SetFrameRate();
     }
 
     public void SetVibration() => ShowPair(m_panel.VibrationOnBtn, m_panel.VibrationOffBtn, settingInfo.vibrate);
@@ -67,6 +70,14 @@ public sealed class SettingPanel : UIObject
         bool chosen = AntiAliasing.Chosen;
         ShowPair(m_panel.AntiAliasingOnBtn, m_panel.AntiAliasingOffBtn, chosen);
         m_panel.RestartTxt.GameObject.SetActive(!App.IsHeadless && chosen != AntiAliasing.InWindow);
+    }
+
+    /// <summary>The button names the cap in use: the player's choice, else the game's own rate.</summary>
+    public void SetFrameRate()
+    {
+        int cap = FrameRateCap.Chosen ?? App.TargetFrameRate;
+        if (!FrameRateCap.Choices.Contains(cap)) return; // a rate the button does not offer keeps the template's text
+        m_panel.FrameRateLabel.SetKey(cap == FrameRateCap.Display ? "frame_rate_display" : "frame_rate_" + cap);
     }
 
     private static void ShowPair(Button onBtn, Button offBtn, bool on)
@@ -91,6 +102,7 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.MusicOnBtn, onMusic, add);
         Bind(m_panel.AntiAliasingOffBtn, onAntiAliasing, add);
         Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
+        Bind(m_panel.FrameRateBtn, onFrameRate, add);
         Bind(m_panel.LanguageBtn, onLanguage, add);
         Bind(m_panel.CreditsBtn, onCredits, add);
     }
@@ -118,6 +130,13 @@ public sealed class SettingPanel : UIObject
     {
         Flip(ref settingInfo.music);
         SetMusic();
+    }
+
+    public void OnClickFrameRate()
+    {
+        OnClickButton();
+        FrameRateCap.Chosen = FrameRateCap.Next(FrameRateCap.Chosen);
+        SetFrameRate();
     }
 
     public void OnClickAntiAliasing()

@@ -3,7 +3,7 @@ using TurnMaze.Engine.UI;
 
 /// <summary>
 /// View of the settings panel: the close button, the on/off button pair of each switch, the note that the
-/// anti-aliasing choice waits for the next start, and the language button.
+/// anti-aliasing choice waits for the next start, the frame-rate button and the language button.
 /// </summary>
 public sealed class SettingPanelCom : Component
 {
@@ -19,6 +19,8 @@ public sealed class SettingPanelCom : Component
     public Text RestartTxt = null!;
     public Text FooterTxt = null!;
     public Button LanguageBtn = null!;
+    public Button FrameRateBtn = null!;
+    public TAVIROFramework.UGUILocalzitionCom FrameRateLabel = null!;
     public Button CreditsBtn = null!;
     public Text VersionTxt = null!;
 
@@ -40,6 +42,8 @@ public sealed class SettingPanelCom : Component
         RestartTxt = ViewBind.Get<Text>(this, "Root/RestartTxt");
         FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
         LanguageBtn = ViewBind.Get<Button>(this, "Root/Grid/Language/LanguageBtn");
+        FrameRateBtn = ViewBind.Get<Button>(this, "Root/Grid/FrameRate/FrameRateBtn");
+        FrameRateLabel = ViewBind.Get<TAVIROFramework.UGUILocalzitionCom>(this, "Root/Grid/FrameRate/FrameRateBtn/Label");
         CreditsBtn = ViewBind.Get<Button>(this, "Root/CreditsBtn");
         VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
