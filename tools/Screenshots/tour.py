@@ -228,9 +228,13 @@ def credits(d, lang, tmp):
     g = Game(d, lang, data, args=("--level", "Level12"))
     try:
         g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
-        d.click(410, 80)
-        g.wait("the settings", lambda i: near(i, 120, 300, CARD, 8))
-        d.click(360, 995)
+        # A tap in the level's first frames may come before its bar takes taps: tap again until the settings open.
+        for _ in range(5):
+            d.click(410, 80)
+            if g.appears(lambda i: near(i, 120, 160, CARD, 8), 3):
+                break
+        g.wait("the settings", lambda i: near(i, 120, 160, CARD, 8))
+        d.click(360, 1057)
         g.shot("credits", "the credits", lambda i: near(i, 60, 100, CARD, 8))
         d.xdo("keydown", "Down", "sleep", "1.2", "keyup", "Down")
         g.shot("credits-scrolled", "the credits scrolled", lambda i: near(i, 60, 100, CARD, 8))
