@@ -34,7 +34,10 @@ public sealed class LoopbackHttpServer : IDisposable
         loop = Task.Run(Serve);
     }
 
-    /// <summary>Drops a listener that never started; closing it tries to bind the taken port once more and fails the same way.</summary>
+    /// <summary>
+    /// Closes a listener once. Closing one that never started, or one stopped before, tries to bind its port again
+    /// and fails when another process holds it: then there is nothing left to let go.
+    /// </summary>
     private static void Abandon(HttpListener failed)
     {
         try { failed.Close(); }
@@ -140,8 +143,9 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        // Close alone: after a Stop it would let go of the port a second time, which binds it again first and
+        // fails when another process has taken it meanwhile.
+        Abandon(listener);
         try { loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
     }
 }

@@ -68,16 +68,18 @@ public sealed class AdOverPlayWindowTests : IDisposable
         {
             string window = display.Window;
             string Shot(string name) => GameProcess.ScreenshotPath("adplay-" + name + ".png");
-            Assert.True(display.WaitFor(Shot("1-level7"), png => Playing(png, wall), windowId: window), "level 7 did not come up under the in-game bar");
-            start = Walls(PngImage.Load(Shot("1-level7")), wall);
+            // The level opens seen whole and then moves in on the ball: its start is the picture once it stands.
+            var first = display.WaitForSteady(Shot("1-level7"), png => Playing(png, wall), windowId: window);
+            Assert.True(first is not null, "level 7 did not come up under the in-game bar");
+            start = Walls(first, wall);
 
             display.PressAt(RetryX, RetryY, Hold);
             Assert.True(display.WaitFor(Shot("2-ad"), AdClosable, windowId: window), "Retry showed no interstitial that could be closed");
             // The pointer comes from Retry to the close button, as a hand does, and clicks it.
             display.PressAt(CloseX, CloseY, Hold);
-            Assert.True(display.WaitFor(Shot("3-resumed"), png => !Dark(png[5, png.Height / 2]) && Playing(png, wall), windowId: window),
-                "play did not resume after the click on the close button");
-            resumed = Walls(PngImage.Load(Shot("3-resumed")), wall);
+            var after = display.WaitForSteady(Shot("3-resumed"), png => !Dark(png[5, png.Height / 2]) && Playing(png, wall), windowId: window);
+            Assert.True(after is not null, "play did not resume after the click on the close button");
+            resumed = Walls(after, wall);
         }, environment: environment);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         double overlap = Overlap(start!, resumed!);

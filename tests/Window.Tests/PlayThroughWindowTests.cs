@@ -60,34 +60,24 @@ public sealed class PlayThroughWindowTests : IDisposable
             }
             steps.Add("level 1");
 
-            // Level 1 is an S: turned a quarter clockwise the ball rolls to the end of its corridor, turned back it drops
-            // to the lower corridor, and a quarter the other way it rolls to the goal. Each turn waits for the ball to
-            // come to rest; the ball bounces differently with the real frame times, so an attempt that goes wrong is
-            // retried as a player would.
+            // Level 1 is an S: tilted an eighth clockwise the ball rolls along its corridor and drops into the lower
+            // one; tilted a quarter back once it lies there, it rolls to the goal. Each tilt waits for the maze to stand
+            // and the ball to rest; the ball bounces differently with the real frame times, so an attempt that goes
+            // wrong is retried as a player would.
             bool won = false;
             for (int round = 0; round < 6 && !won; round++)
             {
                 if (round > 0)
                 {
-                    var lost = now!; // the lost attempt ends with the maze upright, a new one starts with it lying level
+                    var lost = now!;
                     WindowShots.Click(display, window, 526, 80); // Retry
                     now = display.WaitForSteady(Shot("3-level1"), png => IsPlaying(png) && !png.SameAs(lost), windowId: window);
                     Assert.True(now is not null, "the level did not start again after Retry");
                 }
-                var square = Walls(now!);
-                bool upright = false;
-                foreach (int quarter in new[] { -1, 1, 1 })
+                foreach (int pixels in new[] { -QuarterTurn / 2, QuarterTurn })
                 {
-                    Drag(display, window, quarter * QuarterTurn);
-                    upright = !upright;
+                    Drag(display, window, pixels);
                     (won, now) = AfterTheTurn(display, window, Shot("4-win"), now!);
-                    // A slow frame may see the press only once the pointer has moved on, so the maze turns short of
-                    // a quarter: drag on by what is missing, as a player would, until it lies square.
-                    for (int fix = 0; fix < 4 && !won && Shortfall(now, square, upright) is var missing && missing > 2; fix++)
-                    {
-                        Drag(display, window, quarter * (int)Math.Round(missing * PixelsPerDegree));
-                        (won, now) = AfterTheTurn(display, window, Shot("4-win"), now);
-                    }
                     if (won) break;
                 }
             }
@@ -123,20 +113,22 @@ public sealed class PlayThroughWindowTests : IDisposable
         WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000;
 
     /// <summary>
-    /// After a drag, waits until the result screen shows or the picture has changed from <paramref name="before"/> and
-    /// the ball lies at rest: at the same place on three grabs in a row (it may still spin where it lies). So the next
-    /// drag starts from a ball that has finished rolling, however slowly the game runs.
+    /// After a drag, waits until the result screen shows or the picture has changed from <paramref name="before"/>, the
+    /// maze has stopped turning (it follows a quick drag through its speed limit, so it turns on after the release)
+    /// and the ball lies at rest: the same box round the walls and the ball at the same place (it may still spin
+    /// where it lies) on three grabs in a row. So the next drag starts from a still maze, however slowly the game runs.
     /// </summary>
     private static (bool Won, PngImage Still) AfterTheTurn(XDisplay display, string window, string path, PngImage before)
     {
-        var seen = new List<(double X, double Y)>();
+        var seen = new List<(double X, double Y, (int W, int H) Walls)>();
         bool won = false;
         bool settled = display.WaitFor(path, png =>
         {
             if (IsWinScreen(png)) return won = true;
             if (Ball(png) is not { } ball || png.SameAs(before)) { seen.Clear(); return false; }
-            if (seen.Count > 0 && (Math.Abs(ball.X - seen[^1].X) >= 1 || Math.Abs(ball.Y - seen[^1].Y) >= 1)) seen.Clear();
-            seen.Add(ball);
+            var walls = Walls(png);
+            if (seen.Count > 0 && (Math.Abs(ball.X - seen[^1].X) >= 1 || Math.Abs(ball.Y - seen[^1].Y) >= 1 || walls != seen[^1].Walls)) seen.Clear();
+            seen.Add((ball.X, ball.Y, walls));
             return seen.Count >= 3;
         }, windowId: window);
         Assert.True(settled, "the ball did not come to rest after a drag");
@@ -164,7 +156,6 @@ public sealed class PlayThroughWindowTests : IDisposable
     private PlayerInfo ReadBackPlayer() => GameSaves.Use(Data, save => save.Load<PlayerInfo>());
 
     /// <summary>A drag turns the maze by its length alone: 720 pixels turn it 150 degrees, 432 a quarter.</summary>
-    private const double PixelsPerDegree = 720 / 150.0;
     private const int QuarterTurn = 432;
 
     /// <summary>
@@ -190,24 +181,5 @@ public sealed class PlayThroughWindowTests : IDisposable
                 if (WindowShots.Near(png[x, y], Wall))
                     (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
         return x1 < 0 ? (0, 0) : (x1 - x0 + 1, y1 - y0 + 1);
-    }
-
-    /// <summary>
-    /// Degrees the maze still has to turn to lie square with its long side <paramref name="upright"/> or level, read from
-    /// the box round its walls against the box of the square maze (<paramref name="square"/>, lying level).
-    /// </summary>
-    private static double Shortfall(PngImage png, (int W, int H) square, bool upright)
-    {
-        var (w, h) = Walls(png);
-        double along = Math.Max(square.W, square.H), across = Math.Min(square.W, square.H);
-        double best = 0, error = double.MaxValue;
-        // The box of a rectangle turned by a from lying square: along·cos a + across·sin a by along·sin a + across·cos a.
-        for (double a = 0; a <= 45; a += 0.25)
-        {
-            double r = a * Math.PI / 180, big = along * Math.Cos(r) + across * Math.Sin(r), small = along * Math.Sin(r) + across * Math.Cos(r);
-            double e = Math.Abs(big - Math.Max(w, h)) + Math.Abs(small - Math.Min(w, h));
-            if (e < error) (best, error) = (a, e);
-        }
-        return (h > w) == upright ? best : 90 - best;
     }
 }

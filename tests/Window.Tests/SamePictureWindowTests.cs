@@ -54,10 +54,14 @@ public sealed class SamePictureWindowTests : SamePicture
 {
     private const string FrameTime = "0.008333";
 
-    /// <summary>Without input and at a fixed frame time, a run is the same frame for frame, so a timed shot is comparable.</summary>
+    /// <summary>
+    /// Without input and at a fixed frame time, a run is the same frame for frame once its scene has loaded, so a
+    /// timed shot is comparable; the level is shot when its opening view has long come to rest, however long the
+    /// load took on a busy machine.
+    /// </summary>
     [SkippableTheory]
     [InlineData("start-screen", 6.0, new string[0])]
-    [InlineData("in-play", 3.0, new[] { "--level", "HardLevel4" })]
+    [InlineData("in-play", 6.0, new[] { "--level", "HardLevel4" })]
     public void Window_a_screen_looks_the_same_drawn_the_short_way(string name, double at, string[] extra)
     {
         GameProcess.RequireWindow();

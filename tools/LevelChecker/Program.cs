@@ -6,25 +6,27 @@ namespace TurnMaze.LevelChecker;
 /// The level checker. "check [LEVEL...]" applies the level rules (all levels by default); "search LEVEL..." finds a
 /// winning turn plan for each level and writes it as the level's input script; "difficulty [LEVEL...]" measures the
 /// levels and writes the table to docs/levels.md; "par" times every level's plan and writes the par table the game
-/// reads; "share LEVEL PLAYERS" prints how many random players win a level.
+/// reads; "share LEVEL PLAYERS" prints how many random players win a level; "fling" measures the ball's peak speed
+/// after quick and slow versions of the same turns.
 /// </summary>
 public static class Program
 {
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "par" or "share"))
+        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "par" or "share" or "fling"))
         {
-            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search LEVEL... | difficulty [LEVEL...] | par | share LEVEL PLAYERS");
+            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search [--beam N] [--into DIR] LEVEL... | difficulty [LEVEL...] | par | share LEVEL PLAYERS | fling");
             return 2;
         }
         if (args[0] == "share") return Share(args);
         if (args[0] == "par") return WritePars();
+        if (args[0] == "fling") return Fling();
         var levels = args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray();
         return args[0] switch
         {
             "check" => Check(levels),
-            "search" => Search(levels, args.Length > 1),
+            "search" => Search(args[1..]),
             _ => MeasureDifficulty(levels, args.Length == 1),
         };
     }
@@ -41,6 +43,13 @@ public static class Program
             faults += found.Count;
         }
         return faults == 0 ? 0 : 1;
+    }
+
+    private static int Fling()
+    {
+        Console.WriteLine(TurnFling.TableHead);
+        foreach (var turn in TurnFling.Standard) Console.WriteLine(TurnFling.Describe(turn, TurnFling.Measure(turn)));
+        return 0;
     }
 
     private static int Share(string[] args)
@@ -80,16 +89,30 @@ public static class Program
 
     private static string RepositoryRoot() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
 
-    private static int Search(string[] levels, bool named)
+    private static int Search(string[] args)
     {
-        if (!named) { Console.Error.WriteLine("search needs the levels to search for"); return 2; }
+        // "--beam N" keeps N plans a step instead of the default: slower, but finds plans a narrow beam loses.
+        // "--into DIR" writes the scripts there instead, to compare the plans of several searches.
+        int beam = ScriptSearch.BeamWidth;
         // Scripts are written into the source content folder, not the build output the checker runs from.
         string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
+        var levels = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--into" && i + 1 < args.Length) { folder = Path.GetFullPath(args[++i]); continue; }
+            if (args[i] != "--beam") { levels.Add(args[i]); continue; }
+            if (i + 1 >= args.Length || !int.TryParse(args[++i], out beam) || beam < 1)
+            {
+                Console.Error.WriteLine("--beam needs a whole number of plans, 1 or more");
+                return 2;
+            }
+        }
+        if (levels.Count == 0) { Console.Error.WriteLine("search needs the levels to search for"); return 2; }
         Directory.CreateDirectory(folder);
         int missing = 0;
         foreach (var level in levels)
         {
-            var plan = ScriptSearch.Find(level, Console.WriteLine);
+            var plan = ScriptSearch.Find(level, Console.WriteLine, beam);
             if (plan is null) { Console.WriteLine($"{level}: no winning plan found"); missing++; continue; }
             var script = TurnPlan.ToScript(plan);
             string steps = TurnPlan.Describe(plan);

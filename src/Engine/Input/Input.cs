@@ -29,11 +29,11 @@ public static class Input
         internal bool typedTaken;
         internal object? pointerOwner;
         internal readonly List<char> typed = new(), rawTyped = new();
-        internal bool rawPointerDown;
+        internal bool rawPointerDown, rawSecondaryDown;
         internal Vector2 rawPointer;
         internal float rawWheel;
         internal Vector2 pointerPosition, pointerDelta;
-        internal bool pointerHeld, pointerPressed, pointerReleased;
+        internal bool pointerHeld, pointerPressed, pointerReleased, secondaryHeld;
         internal float wheelDelta;
     }
 
@@ -45,6 +45,8 @@ public static class Input
     public static bool PointerPressed => S.pointerPressed;
     public static bool PointerReleased => S.pointerReleased;
     public static float WheelDelta => S.wheelDelta;
+    /// <summary>The secondary pointer button (the right mouse button) is down.</summary>
+    public static bool SecondaryHeld => S.secondaryHeld;
     /// <summary>Characters typed this frame, in order; none once a modal layer took the frame's keys.</summary>
     public static IReadOnlyList<char> TypedChars { get { var s = S; return s.typedTaken ? [] : s.typed; } }
 
@@ -101,6 +103,7 @@ public static class Input
     public static void SetKey(Key k, bool held) => S.rawDown[(int)k] = held;
     public static void AddChar(char c) => S.rawTyped.Add(c);
     public static void AddWheel(float delta) => S.rawWheel += delta;
+    public static void SetSecondary(bool held) => S.rawSecondaryDown = held;
 
     /// <summary>Turns what the host fed into this frame's state and its edges.</summary>
     internal static void BeginFrame()
@@ -120,6 +123,7 @@ public static class Input
         s.pointerPressed = s.rawPointerDown && !s.pointerHeld;
         s.pointerReleased = !s.rawPointerDown && s.pointerHeld;
         s.pointerHeld = s.rawPointerDown;
+        s.secondaryHeld = s.rawSecondaryDown;
         s.wheelDelta = s.rawWheel;
         s.rawWheel = 0f;
     }

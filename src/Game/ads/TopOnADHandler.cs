@@ -110,7 +110,7 @@ public sealed class TopOnADHandler : BaseADHandler
 
     protected override void Update()
     {
-        if (!Sdk.IsShowing) PlaySession.Current.Release(this);
+        if (sdk is not { IsShowing: true }) PlaySession.Current.Release(this);
         if (!isTopOnInit) return;
         if (Take(ref sdkInitFlag)) AfterSdkInit();
         SettleReward(Take(ref rewardFlag));

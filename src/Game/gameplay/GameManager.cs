@@ -75,6 +75,8 @@ public sealed class GameManager : Component
         Init();
     }
 
+    protected override void Update() => AttemptClock.Tick(Time.DeltaTime);
+
     /// <summary>A mode chosen anew plays its counter.</summary>
     public void SetGameType(GameType type)
     {
@@ -187,7 +189,8 @@ public sealed class GameManager : Component
         skin.SetBallMaterial();
         cameraCom.ResetPos();
         cameraCom.SetTarget(player.Transform);
-        if (EngineObject.Alive(level)) cameraCom.FrameLevel(SolidBounds(level, player.Transform.Position));
+        if (EngineObject.Alive(level))
+            cameraCom.FrameLevel(SolidBounds(level, player.Transform.Position), level.GetComponentInChildren<LevelCompleteTrig>()?.Transform);
         DressBall(skin.meshRender);
         bg.SetActive(true);
         var bgRenderer = bg.GetComponent<MeshRenderer>();

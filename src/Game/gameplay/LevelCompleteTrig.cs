@@ -23,6 +23,7 @@ public sealed class LevelCompleteTrig : Component, ICollisionListener
 
     public void LevelCom()
     {
+        if (ResultScreen.WaitForGameTime(this, nameof(LevelCom))) return;
         if (!ResultScreen.IsOpen()) ResultScreen.Open(true, true);
     }
 }

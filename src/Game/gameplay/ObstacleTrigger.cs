@@ -31,6 +31,7 @@ public sealed class ObstacleTrigger : Component, ICollisionListener
 
     public void Retry()
     {
+        if (ResultScreen.WaitForGameTime(this, nameof(Retry))) return;
         if (!ResultScreen.IsOpen()) ResultScreen.Open(false, true);
         if (EngineObject.Alive(effect)) EngineObject.Destroy(effect);
     }

@@ -29,6 +29,20 @@ public static class ResultScreen
 
     public static bool IsOpen() => isOpen?.Invoke() ?? false;
 
+    /// <summary>
+    /// A hazard's delayed end of the attempt that came due in the frame game time stopped (a dialog that pauses the
+    /// game opened in it) waits until time runs again rather than opening over that dialog: true when it was put off.
+    /// </summary>
+    public static bool WaitForGameTime(Component hazard, string method)
+    {
+        if (Time.TimeScale > 0f) return false;
+        hazard.Invoke(method, ResumeDelay);
+        return true;
+    }
+
+    /// <summary>Game seconds after time runs again at which a put-off end of the attempt comes.</summary>
+    public const float ResumeDelay = 0.02f;
+
     public static void Open(bool isWin, bool isCanInterAds)
     {
         var open = ResultScreen.open;

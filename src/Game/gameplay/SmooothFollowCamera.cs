@@ -23,8 +23,11 @@ public sealed class SmooothFollowCamera : Component
     /// <summary>
     /// Framing view: the camera looks at a point of the maze plane from <see cref="height"/> above and at least
     /// <see cref="distance"/> back, far enough to see <see cref="viewWidth"/> x <see cref="viewHeight"/> metres in
-    /// any window shape; the point follows the target only as far as keeps it within the middle
-    /// <see cref="keepInside"/> of the view, so the view stands still while the target moves about its middle.
+    /// the part of the window the maze may use (<see cref="PlayArea"/>) in any window shape; the point follows the
+    /// target only as far as keeps it within the middle <see cref="keepInside"/> of that part, so the view stands
+    /// still while the target moves about its middle. A level opens seen whole, then the view moves in on the
+    /// target; holding Tab or the right mouse button, or turning the wheel, shows the whole level again. When the
+    /// window or the interface over the maze changes, the view is fitted again and glides to its new place.
     /// </summary>
     public bool frameView;
     public float viewWidth = 12f;
@@ -33,17 +36,44 @@ public sealed class SmooothFollowCamera : Component
     /// <summary>A level up to this many times the least view across is still shown whole, from farther back.</summary>
     public float wholeLevelZoom = 1.75f;
 
+    /// <summary>Seconds a level's whole view stands once play can begin, then the seconds it takes to move in on the target.</summary>
+    public const float OpeningHold = 0.3f, OpeningMove = 0.7f;
+    /// <summary>Seconds of the glide to a new fit, and of going to and from the whole-level view.</summary>
+    public const float RefitGlide = 0.35f, OverviewMove = 0.3f;
+    /// <summary>Seconds the whole level stays in view after the last turn of the wheel.</summary>
+    public const float WheelOverview = 1.5f;
+
     /// <summary>Room kept round a level shown whole: its walls stand out of the maze plane towards the camera.</summary>
     private const float LevelMargin = 0.75f;
-    private Vector3 m_focus;
-    private float m_levelDistance;
-    private Camera? m_camera;
+    [NotCopied] private Vector3 m_focus;
+    [NotCopied] private float m_levelDistance;
+    [NotCopied] private Camera? m_camera;
+    [NotCopied] private Bounds m_level;
+    [NotCopied] private bool m_hasLevel, m_holdsLevel;
+    [NotCopied] private Vector3 m_ballStart;
+    /// <summary>The part of the window the maze may use as shares of the window (x0, y0, x1, y1, y down), and the window's aspect.</summary>
+    [NotCopied] private Vector4 m_area = new(0f, 0f, 1f, 1f);
+    [NotCopied] private float m_aspect;
+    /// <summary>How far the view is towards the whole level (0 framed on the target, 1 whole), and how fast it moves there.</summary>
+    [NotCopied] private float m_whole, m_wholeGoal, m_wholeSeconds = OverviewMove;
+    [NotCopied] private bool m_opening;
+    [NotCopied] private float m_openingLeft, m_wheelLeft;
+    /// <summary>What is left of a glide: the offsets of position and aim from the wanted view, fading out.</summary>
+    [NotCopied] private Vector3 m_glidePos, m_glideAim;
+    [NotCopied] private float m_glideLeft;
+    [NotCopied] private Vector3 m_shownPos, m_shownAim;
+    [NotCopied] private TurnMaze.Engine.UI.Rect m_areaPixels;
+    [NotCopied] private GoalArrow? m_arrow;
 
     protected override void Awake()
     {
         originPos = Transform.Position;
         originRot = Transform.Rotation;
+        if (frameView) m_arrow = GetComponent<GoalArrow>() ?? AddComponent<GoalArrow>();
     }
+
+    /// <summary>The arrow pointing to a goal out of view (framing view only).</summary>
+    public GoalArrow? Arrow => m_arrow;
 
     public void SetTarget(Transform? trans) => target = trans;
 
@@ -53,28 +83,67 @@ public sealed class SmooothFollowCamera : Component
         Transform.Rotation = originRot;
     }
 
+    /// <summary>True while the view moves by itself (an opening, a glide, the whole-level view coming or going): it must be drawn every frame.</summary>
+    public bool Moving => frameView && (m_glideLeft > 0f || m_opening || m_whole != m_wholeGoal);
+
+    /// <summary>True while the view shows, or is on its way to or from, the whole level.</summary>
+    public bool ShowingWhole => m_whole > 0f;
+
     /// <summary>
     /// Frames a newly built level around the target's start: a level that fits the view, or fits it seen from up to
     /// <see cref="wholeLevelZoom"/> times as far back, is shown whole and centred, from farther back still when the
     /// target would otherwise sit outside the middle of the view; a larger one is seen as far towards its middle as
-    /// keeps the target there.
+    /// keeps the target there. The level opens seen whole.
     /// </summary>
-    public void FrameLevel(Bounds level)
+    public void FrameLevel(Bounds level, Transform? goal = null)
     {
         if (!frameView || !EngineObject.Alive(target)) return;
-        var ball = target.Position with { Z = 0f };
-        level = new Bounds(level.Center, level.Extents + new Vector3(LevelMargin, LevelMargin, 0f));
+        if (m_arrow is not null) m_arrow.goal = goal;
+        m_level = new Bounds(level.Center, level.Extents + new Vector3(LevelMargin, LevelMargin, 0f));
+        m_hasLevel = true;
+        m_ballStart = target.Position with { Z = 0f };
+        ReadArea();
+        Fit(target.Position);
+        m_whole = m_wholeGoal = 1f;
+        m_opening = true;
+        m_openingLeft = OpeningHold;
+        m_wheelLeft = 0f;
+        m_glideLeft = 0f;
+        Show(WantedPose());
+    }
+
+    /// <summary>
+    /// The framing of the level for the current window and interface: how far back, from where the target started
+    /// (so that a fit made again later, wherever the ball has gone, frames the level as it opened), and whether the
+    /// level is held whole. Where the view looks follows from the target alone (<see cref="Follow"/>).
+    /// </summary>
+    private void Fit(Vector3 ball)
+    {
+        var level = m_level;
+        var start = m_ballStart;
         var (halfW, halfH) = HalfView(FramingDistance(0f));
         m_levelDistance = 0f;
-        if (level.Size.X <= 2f * halfW * wholeLevelZoom && level.Size.Y <= 2f * halfH * wholeLevelZoom)
-        {
+        m_holdsLevel = level.Size.X <= 2f * halfW * wholeLevelZoom && level.Size.Y <= 2f * halfH * wholeLevelZoom;
+        if (m_holdsLevel)
             // Just far enough back to hold the level with the target in the middle of the view.
-            m_levelDistance = DistanceToSee(HalfToHold(level.Min.X, level.Max.X, ball.X), HalfToHold(level.Min.Y, level.Max.Y, ball.Y));
-            (halfW, halfH) = HalfView(FramingDistance(m_levelDistance));
-            m_focus = new Vector3(FocusToHold(level.Min.X, level.Max.X, ball.X, halfW), FocusToHold(level.Min.Y, level.Max.Y, ball.Y, halfH), 0f);
-        }
-        else m_focus = KeepInView(level.Center with { Z = 0f }, ball, halfW * keepInside, halfH * keepInside);
-        PlaceFraming(FramingDistance(m_levelDistance));
+            m_levelDistance = DistanceToSee(HalfToHold(level.Min.X, level.Max.X, start.X), HalfToHold(level.Min.Y, level.Max.Y, start.Y));
+        Follow(ball);
+    }
+
+    /// <summary>
+    /// Looks as near the level's middle as keeps the target at <paramref name="ball"/> within the middle of the view
+    /// (and, for a level held whole, the level in view where it can): the view stands still while the target moves
+    /// about the middle, and where it looks never depends on the way the target went.
+    /// </summary>
+    private void Follow(Vector3 ball)
+    {
+        ball = ball with { Z = 0f };
+        var level = m_level;
+        var (halfW, halfH) = HalfView(FramingDistance(m_levelDistance));
+        var anchor = m_holdsLevel
+            ? new Vector3(FocusToHold(level.Min.X, level.Max.X, ball.X, halfW), FocusToHold(level.Min.Y, level.Max.Y, ball.Y, halfH), 0f)
+            : level.Center with { Z = 0f };
+        m_focus = KeepInView(anchor, ball, halfW * keepInside, halfH * keepInside);
     }
 
     /// <summary>Half the view on one axis that holds [min, max] with <paramref name="ball"/> within the middle <see cref="keepInside"/>.</summary>
@@ -88,22 +157,29 @@ public sealed class SmooothFollowCamera : Component
         return low <= high ? Math.Clamp((min + max) * 0.5f, low, high) : (low + high) * 0.5f;
     }
 
-    /// <summary>Half the width and height of the view, in metres, on the maze plane <paramref name="away"/> metres off.</summary>
+    /// <summary>Half the width and height, in metres, of the usable part of the view on the maze plane <paramref name="away"/> metres off.</summary>
     private (float halfWidth, float halfHeight) HalfView(float away)
     {
         float halfH = away * MathF.Tan(FieldOfView * Deg2Rad * 0.5f);
-        return (halfH * Aspect, halfH);
+        return (halfH * Aspect * (m_area.Z - m_area.X), halfH * (m_area.W - m_area.Y));
+    }
+
+    /// <summary>From the middle of the whole view to the middle of its usable part, in metres on the maze plane <paramref name="away"/> metres off.</summary>
+    private Vector3 AreaOffset(float away)
+    {
+        float halfH = away * MathF.Tan(FieldOfView * Deg2Rad * 0.5f);
+        return new Vector3((m_area.X + m_area.Z - 1f) * halfH * Aspect, (1f - m_area.Y - m_area.W) * halfH, 0f);
     }
 
     private float Aspect => App.ScreenWidth > 0 && App.ScreenHeight > 0 ? App.ScreenWidth / (float)App.ScreenHeight : 9f / 16f;
 
     private float FieldOfView => (m_camera ??= GetComponent<Camera>())?.FieldOfView ?? 60f;
 
-    /// <summary>How far back the camera must be to see half-extents of at least <paramref name="halfWidth"/> x <paramref name="halfHeight"/>.</summary>
+    /// <summary>How far back the camera must be for the usable part of the view to see half-extents of at least <paramref name="halfWidth"/> x <paramref name="halfHeight"/>.</summary>
     private float DistanceToSee(float halfWidth, float halfHeight)
     {
         float tan = MathF.Tan(FieldOfView * Deg2Rad * 0.5f);
-        return MathF.Max(halfWidth / (tan * Aspect), halfHeight / tan);
+        return MathF.Max(halfWidth / (tan * Aspect * (m_area.Z - m_area.X)), halfHeight / (tan * (m_area.W - m_area.Y)));
     }
 
     private float FramingDistance(float atLeast) =>
@@ -112,19 +188,108 @@ public sealed class SmooothFollowCamera : Component
     private static Vector3 KeepInView(Vector3 focus, Vector3 ball, float halfWidth, float halfHeight) =>
         new(Math.Clamp(focus.X, ball.X - halfWidth, ball.X + halfWidth), Math.Clamp(focus.Y, ball.Y - halfHeight, ball.Y + halfHeight), 0f);
 
-    private void PlaceFraming(float away)
+    /// <summary>The camera's place and the point it looks at for a usable part of the view centred on <paramref name="focus"/>.</summary>
+    private (Vector3 pos, Vector3 aim) Pose(Vector3 focus, float away)
     {
-        Transform.Position = m_focus + new Vector3(0f, height, -away);
-        Transform.LookAt(m_focus);
+        var aim = focus - AreaOffset(away);
+        return (aim + new Vector3(0f, height, -away), aim);
+    }
+
+    /// <summary>The view now wanted: framed on the target, or part or all of the way to the whole level.</summary>
+    private (Vector3 pos, Vector3 aim) WantedPose()
+    {
+        var (pos, aim) = Pose(m_focus, FramingDistance(m_levelDistance));
+        if (m_whole <= 0f) return (pos, aim);
+        var level = m_level;
+        var (wholePos, wholeAim) = Pose(level.Center with { Z = 0f }, MathF.Max(distance, DistanceToSee(level.Extents.X, level.Extents.Y)));
+        float t = SmoothStep(m_whole);
+        return (Vector3.Lerp(pos, wholePos, t), Vector3.Lerp(aim, wholeAim, t));
+    }
+
+    private void Show((Vector3 pos, Vector3 aim) pose)
+    {
+        m_shownPos = pose.pos;
+        m_shownAim = pose.aim;
+        Transform.Position = pose.pos;
+        Transform.LookAt(pose.aim);
+    }
+
+    /// <summary>Reads the usable part of the window; true when it or the window's shape changed.</summary>
+    private bool ReadArea()
+    {
+        var r = PlayArea.Current();
+        m_areaPixels = r;
+        float w = MathF.Max(1f, App.ScreenWidth), h = MathF.Max(1f, App.ScreenHeight);
+        var area = r.Width > 0f && r.Height > 0f ? new Vector4(r.X / w, r.Y / h, r.XMax / w, r.YMax / h) : new Vector4(0f, 0f, 1f, 1f);
+        bool changed = Vector4.DistanceSquared(area, m_area) > 1e-8f || MathF.Abs(Aspect - m_aspect) > 1e-4f;
+        m_area = area;
+        m_aspect = Aspect;
+        return changed;
+    }
+
+    /// <summary>Tab or the right mouse button held, or the wheel turned within <see cref="WheelOverview"/> seconds.</summary>
+    private bool OverviewAsked(float dt)
+    {
+        if (Input.WheelDelta != 0f) m_wheelLeft = WheelOverview;
+        else m_wheelLeft = MathF.Max(0f, m_wheelLeft - dt);
+        return Input.GetKey(Key.Tab) || Input.SecondaryHeld || m_wheelLeft > 0f;
+    }
+
+    /// <summary>Any press, turning key or wheel: the player wants to play, so the opening ends at once.</summary>
+    private static bool AnyInput() =>
+        Input.PointerPressed || Input.SecondaryHeld || Input.WheelDelta != 0f || Input.GetKey(Key.Tab)
+        || Input.GetKey(Key.Left) || Input.GetKey(Key.Right) || Input.GetKey(Key.A) || Input.GetKey(Key.D)
+        || Input.GetKey(Key.Space) || Input.GetKey(Key.Enter);
+
+    private void UpdateWhole(float dt)
+    {
+        bool asked = OverviewAsked(dt);
+        if (m_opening)
+        {
+            // The opening stands while a tutorial card or the start screen is over the level, then moves in.
+            if (PlaySession.Current.InPlay) m_openingLeft -= dt;
+            if (AnyInput()) { m_opening = false; m_wholeSeconds = OverviewMove; }
+            else if (m_openingLeft <= 0f) { m_opening = false; m_wholeSeconds = OpeningMove; }
+            else return;
+        }
+        if (asked) m_wholeSeconds = OverviewMove;
+        m_wholeGoal = asked ? 1f : 0f;
+        m_whole = MoveTowards(m_whole, m_wholeGoal, dt / m_wholeSeconds);
     }
 
     private void FollowFraming(Vector3 ball)
     {
-        float away = FramingDistance(m_levelDistance);
-        var (halfW, halfH) = HalfView(away);
-        m_focus = KeepInView(m_focus, ball with { Z = 0f }, halfW * keepInside, halfH * keepInside);
-        PlaceFraming(away);
+        float dt = Time.UnscaledDeltaTime;
+        if (m_hasLevel && ReadArea())
+        {
+            // The window or the interface over it changed: fit again, and glide there from what is shown.
+            Fit(ball);
+            var (pos, aim) = WantedPose();
+            m_glidePos = m_shownPos - pos;
+            m_glideAim = m_shownAim - aim;
+            m_glideLeft = RefitGlide;
+        }
+        if (m_hasLevel) Follow(ball);
+        if (m_hasLevel) UpdateWhole(dt);
+        var wanted = WantedPose();
+        if (m_glideLeft > 0f)
+        {
+            m_glideLeft = MathF.Max(0f, m_glideLeft - dt);
+            float left = 1f - SmoothStep(1f - m_glideLeft / RefitGlide);
+            wanted = (wanted.pos + m_glidePos * left, wanted.aim + m_glideAim * left);
+        }
+        Show(wanted);
+        if (m_arrow is not null && (m_camera ??= GetComponent<Camera>()) is { } camera) m_arrow.Place(camera, m_areaPixels);
     }
+
+    private static float SmoothStep(float t)
+    {
+        t = Clamp01(t);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static float MoveTowards(float value, float goal, float step) =>
+        value < goal ? MathF.Min(goal, value + step) : MathF.Max(goal, value - step);
 
     protected override void LateUpdate()
     {

@@ -63,7 +63,7 @@ public sealed class ProofRunner : IDisposable
         {
             // Run from the SDK (dotnet run, the tests): the host program and the game's assembly.
             start.FileName = Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-            // (The assembly's own Location is empty in a single-file release build, so its folder names it.)
+            // The game's assembly beside the running program (a single-file release never gets here: it is TurnMaze).
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ProofRunner).Assembly.GetName().Name + ".dll"));
         }
         start.ArgumentList.Add("--prove");

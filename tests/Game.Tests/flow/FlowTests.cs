@@ -204,6 +204,24 @@ public class FlowTests
     }
 
     [Fact]
+    public void A_skip_video_closed_early_skips_nothing_whatever_reward_notification_arrives_meanwhile()
+    {
+        using var w = new FlowWalker(14);
+        PlayLevel7(w);
+        w.Do("wait for a video", () => w.Frames(90));
+        w.TapPath(BarSkip);
+        var ad = w.Fixture.Sdk.ShowingAd;
+        Assert.NotNull(ad);
+        w.Do("a reward notification of an earlier video arrives late",
+            () => w.Fixture.Sdk.RewardedVideo.OnRewardEarned(TopOnADHandler.mPlacementId_rewardvideo_all));
+        w.Do("close the video early with a click", () => w.ClickAdClose(ad, watch: false));
+        Assert.False(ad.RewardGranted);
+        w.Do("play on", () => w.Frames(60));
+        Assert.Null(Mgr.uiMgr.Get<FinishPanel>());
+        Assert.Equal(7, DataStatic.GetNormalLevel());
+    }
+
+    [Fact]
     public void A_lost_ball_that_rolls_on_into_the_goal_under_the_loss_wins_nothing()
     {
         using var w = new FlowWalker(13);

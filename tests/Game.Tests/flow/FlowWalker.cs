@@ -10,7 +10,7 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// Plays the whole game headless from a fresh data folder, one step at a time: taps on the buttons the interface
-/// tree shows, drags, keys, attempts played out to the goal or a hazard, ads and the consent dialog pressed on
+/// tree shows, drags, keys, attempts played out to the goal or a hazard, ads, the consent dialog and a kit dialog pressed on
 /// their buttons, their edges and beside them, closed with Esc, watched to their end or closed early, quits and
 /// restarts on the same folder. After every step (and, for the maze and the rewards, every frame) it checks the
 /// rules of the screen flow; a broken rule fails with the seed and the steps that led to it.
@@ -46,6 +46,7 @@ internal sealed class FlowWalker : IDisposable
     private bool pointerDown, pressOnMaze, keyDown, keyOnMaze;
     private int framesSinceGesture = int.MaxValue;
     private AdOverlay? lastVideo;
+    private TurnMaze.Services.Kit.KitDialog? kitDialog;
     private readonly HashSet<AdOverlay> paidVideos = new();
 
     public FlowWalker(int seed)
@@ -83,6 +84,11 @@ internal sealed class FlowWalker : IDisposable
             DialogStep(consent.Dialog);
             return;
         }
+        if (kitDialog is { IsOpen: true })
+        {
+            DialogStep(kitDialog);
+            return;
+        }
         int roll = rng.Next(100);
         if (roll < 45 && VisibleButtons() > 0)
         {
@@ -111,7 +117,8 @@ internal sealed class FlowWalker : IDisposable
             int frames = rng.Next(1, 120);
             Do($"wait {frames} frames", () => Frames(frames));
         }
-        else if (rng.Next(2) == 0) Do("the ad network asks for consent", f.Sdk.ShowGdprAuth);
+        else if (rng.Next(3) == 0) Do("the ad network asks for consent", f.Sdk.ShowGdprAuth);
+        else if (rng.Next(2) == 0) Do("the platform kit asks to sign in again", OpenKitDialog);
         else Do("close the window", Quit);
     }
 
@@ -177,6 +184,19 @@ internal sealed class FlowWalker : IDisposable
         }
         var from = Pick();
         return (from, rng.Next(3) == 0 ? Pick() : from);
+    }
+
+    /// <summary>A dialog of the platform kit over the game, which it pauses as the kit's play-time dialogs do.</summary>
+    private void OpenKitDialog()
+    {
+        var dialog = new TurnMaze.Services.Kit.KitDialog(TurnMaze.Services.Kit.KitTexts.RestrictTitle, TurnMaze.Services.Kit.KitTexts.SignedOut);
+        void Close() { dialog.Close(); App.SetPaused(false); }
+        dialog.AddButton(TurnMaze.Services.Kit.KitTexts.SignIn, Close);
+        dialog.CancelButton = dialog.AddButton(TurnMaze.Services.Kit.KitTexts.Cancel, Close);
+        App.SetPaused(true);
+        dialog.Open();
+        kitDialog = dialog;
+        Frame();
     }
 
     /// <summary>Frames while an overlay is up (the game beneath is paused).</summary>
@@ -344,6 +364,7 @@ internal sealed class FlowWalker : IDisposable
         f.Dispose();
         f = new ScreenFixture(ads, dataDir: dir);
         WatchRewards();
+        kitDialog = null;
         errorsSeen = 0;
         Restarts++;
         ScreensSeen.Add(nameof(LoadingPanel));
@@ -378,13 +399,15 @@ internal sealed class FlowWalker : IDisposable
         if (f.Sdk.ShowingAd is { Kind: AdKind.RewardedVideo } video) lastVideo = video;
         var level = GameManager.inst?.level;
         float turn = Turn(level);
+        // The parts follow a quick gesture through their speed limit, so they may still be turning what it asked.
+        bool owing = Owing(level);
         f.Host.Step();
         bool released = !pointerDown && pressOnMaze;
         pressOnMaze &= pointerDown;
         keyOnMaze &= keyDown;
         // A turn gathered in one frame reaches the parts in the next fixed step, which may come frames later.
         framesSinceGesture = gesture || released ? 0 : framesSinceGesture == int.MaxValue ? int.MaxValue : framesSinceGesture + 1;
-        bool allowed = framesSinceGesture <= FramesPerFixedStep + 1;
+        bool allowed = framesSinceGesture <= FramesPerFixedStep + 1 || owing;
         if (!EngineObject.Alive(level) || !ReferenceEquals(level, GameManager.inst?.level)) return;
         if (MathF.Abs(Turn(level) - turn) <= 1e-3f) return;
         if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
@@ -405,6 +428,16 @@ internal sealed class FlowWalker : IDisposable
                 $"a reward was paid for a video closed after {v?.Elapsed ?? 0:0.##} of its {v?.PlaySeconds ?? 0:0.##} s");
             Rule(paidVideos.Add(v!), "one video was paid twice");
         });
+    }
+
+    /// <summary>True while a part of the level has turn left over from a gesture, or is still slowing down.</summary>
+    private bool Owing(GameObject? level)
+    {
+        if (!EngineObject.Alive(level)) return false;
+        Turn(level);
+        foreach (var p in parts)
+            if (EngineObject.Alive(p) && (p.OwedTurn != 0f || p.TurnSpeed != 0f)) return true;
+        return false;
     }
 
     private float Turn(GameObject? level)
@@ -530,7 +563,7 @@ internal sealed class FlowWalker : IDisposable
         public Layers(FlowWalker w)
         {
             ad = w.f.Sdk.ShowingAd;
-            consent = w.f.Sdk.OpenConsentDialog is not null;
+            consent = w.f.Sdk.OpenConsentDialog is not null || w.kitDialog is { IsOpen: true };
             panels = w.Ui is UIManager m ? string.Join(",", m.m_currentUI.ConvertAll(u => u.GetType().Name)) : "";
         }
 

@@ -106,6 +106,23 @@ public class HazardTests
         Assert.Equal(new[] { true }, f.Results);
     }
 
+    [Theory]
+    [InlineData("goal")]
+    [InlineData("obstacle")]
+    public void An_end_due_in_the_frame_game_time_stops_waits_until_it_runs_again(string hazard)
+    {
+        using var f = new PlayFixture();
+        var go = hazard == "goal" ? Goal(new Vector3(0, -3, 0)) : Obstacle(new Vector3(0, -3, 0), new Vector2(3, 0.5f));
+        Time.TimeScale = 0f; // a dialog that pauses the game opened in the frame the end came due
+        if (hazard == "goal") go.GetComponent<LevelCompleteTrig>()!.LevelCom();
+        else go.GetComponent<ObstacleTrigger>()!.Retry();
+        f.Host.Run(60);
+        Assert.Empty(f.Results);
+        Time.TimeScale = 1f;
+        f.Host.Run(10);
+        Assert.Equal(new[] { hazard == "goal" }, f.Results);
+    }
+
     [Fact]
     public void A_fail_volume_ends_the_attempt_in_the_step_the_ball_enters_it()
     {

@@ -23,7 +23,21 @@ public class RotateTests
             host.Step();
         }
         host.PointerAt(new Vector2(toX, y), false);
-        host.Run(3); // the last turn reaches the body in the coming fixed steps
+        Settle(host);
+    }
+
+    /// <summary>Runs until every turning part has turned all it was asked (the speed limit spreads a quick turn out).</summary>
+    private static void Settle(HeadlessHost host)
+    {
+        host.Step();
+        Assert.True(host.RunUntil(() =>
+        {
+            var parts = new List<RotateBase>();
+            World.FindObjectsOfType(parts);
+            foreach (var part in parts)
+                if (part.OwedTurn != 0f || part.TurnSpeed != 0f) return false;
+            return true;
+        }, 2400), "the maze was still turning after 20 s");
     }
 
     [Fact]
@@ -51,8 +65,7 @@ public class RotateTests
         f.Host.Step();
         // A slow frame: the pointer moved on and was let go before the game looked again.
         f.Host.PointerAt(new Vector2(148, 600), false);
-        f.Host.Step();
-        f.Host.Run(3);
+        Settle(f.Host);
         Assert.Equal(25f * 48f / 120f, body.Rotation, 3);
     }
 
@@ -201,7 +214,7 @@ public class RotateTests
     [InlineData(120)]
     [InlineData(60)]
     [InlineData(30)]
-    public void A_held_key_turns_125_degrees_per_second_at_any_frame_rate(int fps)
+    public void A_key_held_for_a_second_turns_by_the_speed_limit_at_any_frame_rate(int fps)
     {
         using var f = new PlayFixture();
         f.Controller();
@@ -210,8 +223,46 @@ public class RotateTests
         f.Host.Key(Key.Left, true);
         f.Host.Run(fps);
         f.Host.Key(Key.Left, false);
-        f.Host.Run(3);
-        Assert.Equal(-125f, body.Rotation, 1);
+        Settle(f.Host);
+        Assert.Equal(-RotateBase.DefaultMaxTurnSpeed, body.Rotation, 1);
+    }
+
+    [Theory]
+    // pixels, milliseconds, frames a second
+    [InlineData(720f, 50, 120)]
+    [InlineData(-720f, 50, 60)]
+    [InlineData(77f, 60, 120)]     // a quick 16-degree flick
+    [InlineData(720f, 2000, 144)]  // slower than the limit: it follows the hand
+    public void A_drag_turns_its_whole_angle_but_never_faster_than_the_limit_and_eases_in_and_out(float pixels, int ms, int fps)
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var (_, body) = Part<Rotate>();
+        f.Host.FrameTime = 1f / fps;
+        int frames = Math.Max(1, ms * fps / 1000);
+        f.Host.PointerAt(new Vector2(360f, 600f), true);
+        f.Host.Step();
+        // The speed of every fixed step that turned the body, in order.
+        var speeds = new List<float>();
+        float last = body.Rotation;
+        for (int i = 1; i <= frames + 20 * fps; i++)
+        {
+            f.Host.PointerAt(new Vector2(360f + pixels * MathF.Min(1f, i / (float)frames), 600f), i <= frames);
+            f.Host.Step();
+            if (body.Rotation != last) speeds.Add((body.Rotation - last) / Time.FixedDeltaTime);
+            last = body.Rotation;
+        }
+        Assert.Equal(25f * pixels / 120f, body.Rotation, 2);
+        float ease = RotateBase.DefaultTurnEasing * Time.FixedDeltaTime + 0.01f;
+        for (int i = 0; i < speeds.Count; i++)
+        {
+            Assert.True(MathF.Abs(speeds[i]) <= RotateBase.DefaultMaxTurnSpeed + 0.01f, $"step {i} turned at {speeds[i]} degrees a second");
+            // Speeding up from rest and slowing down to the end, by at most the easing a step (the last, which
+            // lands exactly on the asked angle, by up to two).
+            float before = i == 0 ? 0f : speeds[i - 1];
+            Assert.True(MathF.Abs(speeds[i] - before) <= (i == speeds.Count - 1 ? 2f * ease : ease), $"step {i}: from {before} to {speeds[i]} degrees a second");
+        }
+        Assert.True(MathF.Abs(speeds[^1]) <= 2f * ease, $"the turn stopped from {speeds[^1]} degrees a second");
     }
 
     [Fact]

@@ -55,6 +55,7 @@ internal sealed class WindowInput
         if (!held) forcedUp = false;
         Input.SetPointer(position, held && !forcedUp);
         Input.AddWheel(Raylib.GetMouseWheelMove());
+        Input.SetSecondary(focused && Raylib.IsMouseButtonDown(MouseButton.Right));
     }
 
     /// <summary>True when the last poll showed <paramref name="key"/> going down (the host's own keys).</summary>

@@ -15,11 +15,13 @@ public static class LevelRun
     public const float FrameTime = 1f / 120f;
     private const int CancelCheckFrames = 128;
 
-    public static RunResult Run(string level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1) =>
-        Run(Load(level), input, maxFrames, seed);
+    public static RunResult Run(string level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1,
+        Action<int, GameObject, GameObject>? watch = null) =>
+        Run(Load(level), input, maxFrames, seed, watch: watch);
 
+    /// <summary>One attempt; <paramref name="watch"/>, when given, sees the frame, the ball and the level after every frame.</summary>
     public static RunResult Run(Template level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1,
-        CancellationToken cancel = default)
+        CancellationToken cancel = default, Action<int, GameObject, GameObject>? watch = null)
     {
         var host = new HeadlessHost(seed: seed) { FrameTime = FrameTime };
         RenderingAssets.Register();
@@ -40,6 +42,7 @@ public static class LevelRun
                 host.PointerAt(new Vector2(x, InputScript.PointerY), held);
             }
             host.Step();
+            watch?.Invoke(frame, ball, root);
             if (result is not null) return new RunResult(result.Value ? Outcome.Win : Outcome.Loss, frame + 1, grid.DistanceFrom(ball.Transform.Position));
             // A ball already at the goal (retagged) is only waiting for its win.
             if (ball.ActiveInHierarchy && ball.Tag == "Player" && ball.Transform.Position.Length() > escape)

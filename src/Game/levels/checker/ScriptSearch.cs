@@ -12,10 +12,12 @@ public static class ScriptSearch
     private static readonly int[] Waits = [40, 100, 180];
     public const int BeamWidth = 6, MaxDepth = 30;
 
-    public static List<TurnPlan.Step>? Find(string level, Action<string>? log = null) => Find(LevelRun.Load(level), level, log);
+    public static List<TurnPlan.Step>? Find(string level, Action<string>? log = null, int beamWidth = BeamWidth) =>
+        Find(LevelRun.Load(level), level, log, beamWidth: beamWidth);
 
+    /// <summary>A winning plan, keeping <paramref name="beamWidth"/> plans a step (a wider beam is slower but finds plans a narrow one loses).</summary>
     public static List<TurnPlan.Step>? Find(Template level, string name, Action<string>? log = null,
-        Action<float>? progress = null, CancellationToken cancel = default)
+        Action<float>? progress = null, CancellationToken cancel = default, int beamWidth = BeamWidth)
     {
         var beam = new List<(List<TurnPlan.Step> plan, float score)> { (new List<TurnPlan.Step>(), float.MaxValue) };
         for (int depth = 0; depth < MaxDepth; depth++)
@@ -35,7 +37,7 @@ public static class ScriptSearch
                         next.Add((candidate, result.GoalDistance + candidate.Count * 0.01f));
                     }
             next.Sort((a, b) => a.score.CompareTo(b.score));
-            beam = Dedupe(next);
+            beam = Dedupe(next, beamWidth);
             if (beam.Count == 0) return null;
             log?.Invoke($"{name}: depth {depth + 1}, best {beam[0].score:0.00}: {TurnPlan.Describe(beam[0].plan)}");
             // Give the goal its delayed win: a plan already touching it wins when replayed with a pause.
@@ -45,13 +47,13 @@ public static class ScriptSearch
         return null;
     }
 
-    private static List<(List<TurnPlan.Step>, float)> Dedupe(List<(List<TurnPlan.Step> plan, float score)> sorted)
+    private static List<(List<TurnPlan.Step>, float)> Dedupe(List<(List<TurnPlan.Step> plan, float score)> sorted, int beamWidth)
     {
         var kept = new List<(List<TurnPlan.Step>, float)>();
         var scores = new HashSet<float>();
         foreach (var entry in sorted)
         {
-            if (kept.Count == BeamWidth) break;
+            if (kept.Count == beamWidth) break;
             if (!scores.Add(MathF.Round(entry.score, 1))) continue;
             kept.Add(entry);
         }

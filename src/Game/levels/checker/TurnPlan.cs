@@ -4,12 +4,12 @@ namespace TurnMaze.LevelChecker;
 
 /// <summary>
 /// A plan of turns, each a turn of the maze by some degrees followed by a wait, turned into pointer drags at a
-/// steady <see cref="PixelsPerFrame"/>: with 25 degrees per pixel per second at 1/120 s a frame, 1.25 degrees a frame.
-/// Long turns are split into strokes that fit the window.
+/// steady <see cref="PixelsPerFrame"/>: with 25 degrees per pixel per second at 1/120 s a frame, 0.75 degrees a frame,
+/// as fast as the maze's default speed limit lets it turn. Long turns are split into strokes that fit the window.
 /// </summary>
 public static class TurnPlan
 {
-    public const float PixelsPerFrame = 6f;
+    public const float PixelsPerFrame = RotateBase.DefaultMaxTurnSpeed / 25f;
     public const float DegreesPerFrame = 25f * PixelsPerFrame / 120f;
     private const int MaxStrokeFrames = 80;
 

@@ -17,6 +17,8 @@ public sealed class GamePanelCom : Component
     public InputField inputField = null!;
     public GameObject Timer = null!;
     [NotCopied] public TimerText timer = null!;
+    /// <summary>What the bar lays over the level: its buttons, the coins, the level label and the timer.</summary>
+    [NotCopied] private RectTransform[] m_covering = [];
 
     protected override void Awake()
     {
@@ -30,6 +32,26 @@ public sealed class GamePanelCom : Component
         inputField = ViewBind.Get<InputField>(this, "Root/InputField");
         Timer = ViewBind.Child(this, "Root/Timer");
         timer = new TimerText(ViewBind.Get<Text>(this, "Root/Timer/Text"));
+        m_covering =
+        [
+            RectTransform.Of(HomeBtn.GameObject), RectTransform.Of(ViewBind.Child(this, "Top/LeftBtns/Coin")),
+            RectTransform.Of(SettingBtn.GameObject), RectTransform.Of(RetryBtn.GameObject), RectTransform.Of(SkipBtn.GameObject),
+            RectTransform.Of(ViewBind.Child(this, "Root/TitleBack")), RectTransform.Of(HardTitle), RectTransform.Of(Timer),
+        ];
+    }
+
+    /// <summary>The box in window pixels (y down) holding every part of the bar that shows: the maze is framed clear of it.</summary>
+    public Rect CoveredRect()
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var rect in m_covering)
+        {
+            if (!rect.GameObject.ActiveInHierarchy) continue;
+            var r = rect.ScreenRect;
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+        }
+        return x1 > x0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     protected override void Update()
