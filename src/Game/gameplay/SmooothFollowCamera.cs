@@ -72,6 +72,9 @@ public sealed class SmooothFollowCamera : Component
         if (frameView) m_arrow = GetComponent<GoalArrow>() ?? AddComponent<GoalArrow>();
     }
 
+    /// <summary>The part of the window the maze is framed in (window pixels, y down), as last read.</summary>
+    public TurnMaze.Engine.UI.Rect Area => m_areaPixels;
+
     /// <summary>The arrow pointing to a goal out of view (framing view only).</summary>
     public GoalArrow? Arrow => m_arrow;
 

@@ -36,7 +36,7 @@ public class CameraFramingTests
             Play(f, type, number);
             string name = gm.level!.Name;
             // The opening: every corner of the level inside the free part, clear of the bar and any tutorial card.
-            var area = PlayArea.Current();
+            var area = gm.cameraCom.Area;
             if (f.Ui.Get<TutorialPanel>() is { } card && card.m_panel.TalkImg.GameObject.ActiveInHierarchy
                 && Overlap(area, card.m_panel.TalkImg.RectTransform.ScreenRect))
                 failures.Add($"{name}: the free part overlaps the tutorial card");
@@ -52,7 +52,7 @@ public class CameraFramingTests
             for (int frame = 0; frame < 240 && !ResultScreen.IsOpen() && gm.player!.ActiveInHierarchy; frame++)
             {
                 f.Host.Step();
-                if (!Inside(camera, gm.player.Transform.DrawnPosition, PlayArea.Current(), 0.2f - 0.005f))
+                if (!Inside(camera, gm.player.Transform.DrawnPosition, gm.cameraCom.Area, 0.2f - 0.005f))
                 {
                     failures.Add($"{name}: the ball left the middle of the free part at frame {frame}");
                     break;
@@ -79,7 +79,7 @@ public class CameraFramingTests
             f.Host.Step();
             Assert.True(gm.cameraCom.Moving, $"{w} x {h}: the view jumped instead of gliding");
             Assert.True(ScreenFixture.Until(f.Host, () => !gm.cameraCom.Moving, 2), $"{w} x {h}: the glide never ended");
-            var area = PlayArea.Current();
+            var area = gm.cameraCom.Area;
             Assert.True(Inside(camera, gm.player!.Transform.DrawnPosition, area, 0.2f - 0.005f), $"{w} x {h}: the ball is off the middle");
             // At least the least view across the free part.
             var mid = ToWorld(camera, area.Center);
@@ -98,7 +98,7 @@ public class CameraFramingTests
         Assert.True(ScreenFixture.Until(f.Host, () => !gm.cameraCom.Moving, 10));
         var goal = gm.level!.GetComponentInChildren<LevelCompleteTrig>()!.Transform;
         var arrow = gm.cameraCom.Arrow!;
-        var area = PlayArea.Current();
+        var area = gm.cameraCom.Area;
         Assert.False(Inside(camera, goal.Position, area, 0f), "the goal of level 12 is in view at its start in a 1280 x 720 window");
         Assert.True(arrow.Showing);
         var s = camera.WorldToScreenPoint(goal.Position);
