@@ -395,11 +395,181 @@ def level_select_panel():
             icon("Lock", "UiLock", 30, (36, 0), (0, 0.5)),
             label("Text", "levels_hard_locked", 28, WHITE, rect((0, 0), (1, 1), (18, 0), (-40, 0))),
         ]),
-        label("KeysTxt", "levels_keys", 26, SOFT_INK, rect((0.5, 0), None, (0, 56), (560, 44))),
+        pill_button("MyLevelsBtn", rect((0.5, 0), None, (0, 96), (300, 64)), BLUE, "levels_my", 30),
+        label("KeysTxt", "levels_keys", 24, SOFT_INK, rect((0.5, 0), None, (0, 30), (560, 40))),
     ])
     tiles = ["Root/NormalGrid/Level%d" % (i + 1) for i in range(25)] + ["Root/HardGrid/Hard%d" % (i + 1) for i in range(5)]
     return panel("LevelSelectPanel", "LevelSelectPanelCom", [root],
                  fields={"tiles": [{"ref": t, "component": "LevelTile"} for t in tiles]})
+
+
+# ---------------------------------------------------------------- player levels: My levels, the editor, their play
+
+def small_button(name, r, color, caption, size=26):
+    """A short pill with a word on it, for rows of actions."""
+    return pill_button(name, r, color, caption, size)
+
+
+def text_field(name, r, path, placeholder, size=32, limit=32):
+    return node(name, r, image("#FFFFFFFF", radius=16, raycast=True),
+                {"type": "InputField", "fields": {"CharacterLimit": limit,
+                                                  "TextComponent": {"ref": path + "/Text", "component": "Text"},
+                                                  "Placeholder": {"ref": path + "/Placeholder", "component": "Text"}}},
+                children=[
+                    label("Placeholder", placeholder, size - 4, "#3B2F2AB3", rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
+                    label("Text", "", size, INK, rect((0, 0), (1, 1), (0, 0), (-24, 0)), "MiddleLeft"),
+                ])
+
+
+def wrapped(value, size, color):
+    t = text(value, size, color)
+    first = t[0] if isinstance(t, list) else t
+    first["fields"]["HorizontalOverflow"] = "Wrap"
+    return t
+
+
+def focus_frame(name="Focus", width=5):
+    return node(name, stretch(), children=[node(n, rect(a, b, (0, 0), sz), image(BLUE, radius=3)) for n, a, b, sz in (
+        ("Top", (0, 1), (1, 1), (0, width * 2)), ("Bottom", (0, 0), (1, 0), (0, width * 2)),
+        ("Left", (0, 0), (0, 1), (width * 2, 0)), ("Right", (1, 0), (1, 1), (width * 2, 0)))], active=False)
+
+
+PLAYER_ROWS = 6
+
+
+def player_level_row(i):
+    return node("Row%d" % i, rect((0.5, 1), None, (0, -200 - i * 128), (600, 116)), image(WHITE, radius=20, raycast=True), children=[
+        node("NameTxt", rect((0, 1), None, (16, -34), (290, 44), pivot=(0, 0.5)), text("", 32, INK, "MiddleLeft")),
+        node("InfoTxt", rect((0, 0), None, (16, 32), (290, 44), pivot=(0, 0.5)), text("", 22, SOFT_INK, "MiddleLeft")),
+        small_button("PlayBtn", rect((1, 0.5), None, (-262, 0), (68, 64)), GREEN, "mylevels_play"),
+        small_button("EditBtn", rect((1, 0.5), None, (-188, 0), (68, 64)), BLUE, "mylevels_edit"),
+        small_button("ExportBtn", rect((1, 0.5), None, (-114, 0), (68, 64)), ACCENT, "mylevels_export"),
+        small_button("DeleteBtn", rect((1, 0.5), None, (-42, 0), (60, 64)), RED, "mylevels_delete_short"),
+        focus_frame(),
+    ])
+
+
+def dialog_cover(name, height, children):
+    """A dialog inside a panel: its card over a dark cover that takes the pointer from what lies beneath."""
+    return node(name, stretch(), image("#000000A0", radius=36, raycast=True), children=[
+        card("Card", rect((0.5, 0.5), None, (0, 0), (580, height)), children),
+    ], active=False)
+
+
+def player_levels_panel():
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1180)), [
+        label("Title", "mylevels_title", 54, INK, rect((0.5, 1), None, (0, -76), (440, 80))),
+        node("Accent", rect((0.5, 1), None, (0, -124), (110, 8)), image(ACCENT, radius=4)),
+        round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        node("EmptyTxt", rect((0.5, 1), None, (0, -300), (560, 160)), wrapped("mylevels_empty", 30, SOFT_INK), active=False),
+    ] + [player_level_row(i) for i in range(PLAYER_ROWS)] + [
+        small_button("PrevBtn", rect((0.5, 0), None, (-200, 250), (120, 60)), GREY, "mylevels_prev"),
+        node("PageTxt", rect((0.5, 0), None, (0, 250), (200, 50)), text("1 / 1", 28, SOFT_INK)),
+        small_button("NextBtn", rect((0.5, 0), None, (200, 250), (120, 60)), GREY, "mylevels_next"),
+        pill_button("NewBtn", rect((0.5, 0), None, (0, 160), (360, 90)), GREEN, "mylevels_new", 38),
+        node("MessageTxt", rect((0.5, 0), None, (0, 80), (600, 64)), wrapped("", 24, "#B8621BFF")),
+        node("HintTxt", rect((0.5, 0), None, (0, 32), (600, 40)), text("mylevels_drop_hint", 22, SOFT_INK)),
+        dialog_cover("Confirm", 360, [
+            node("Text", rect((0.5, 1), None, (0, -110), (500, 140)), wrapped("", 34, INK)),
+            pill_button("YesBtn", rect((0.5, 0), None, (-130, 70), (220, 84)), RED, "mylevels_delete", 34),
+            pill_button("NoBtn", rect((0.5, 0), None, (130, 70), (220, 84)), GREY, "common_cancel", 34),
+        ]),
+        dialog_cover("Export", 420, [
+            label("Title", "mylevels_export_title", 40, INK, rect((0.5, 1), None, (0, -60), (500, 60))),
+            node("InfoTxt", rect((0.5, 1), None, (0, -130), (520, 60)), wrapped("mylevels_export_info", 24, SOFT_INK)),
+            text_field("PathField", rect((0.5, 1), None, (0, -210), (520, 70)), "Root/Export/Card/PathField", "mylevels_export_title", 24, 400),
+            pill_button("SaveBtn", rect((0.5, 0), None, (-130, 60), (220, 84)), GREEN, "mylevels_export_save", 34),
+            pill_button("CancelBtn", rect((0.5, 0), None, (130, 60), (220, 84)), GREY, "common_cancel", 34),
+        ]),
+    ])
+    return panel("PlayerLevelsPanel", "PlayerLevelsPanelCom", [root])
+
+
+EDITOR_CELL = 26
+EDITOR_COLS, EDITOR_ROWS = 24, 16
+TOOL_COLOURS = ["#5B4B8AFF", "#F3EBDDFF", "#3B8BFFFF", "#FFD23FFF", "#E0282EFF", "#07080CFF", "#7FD1B9FF"]
+
+
+def stepper(name, x, y, caption):
+    """A value with a minus and a plus button: "Width  - 11 +"."""
+    return node(name, rect((0, 1), None, (x, y), (300, 60), pivot=(0, 0.5)), children=[
+        label("Label", caption, 26, SOFT_INK, rect((0, 0.5), None, (84, 0), (108, 56)), "MiddleLeft"),
+        small_button("MinusBtn", rect((0, 0.5), None, (150, 0), (56, 56)), GREY, "-", 34),
+        node("ValueTxt", rect((0, 0.5), None, (210, 0), (64, 56)), text("0", 30, INK)),
+        small_button("PlusBtn", rect((0, 0.5), None, (270, 0), (56, 56)), GREY, "+", 34),
+    ])
+
+
+def editor_panel():
+    grid_w, grid_h = EDITOR_COLS * EDITOR_CELL, EDITOR_ROWS * EDITOR_CELL
+    tools = [node("Tool%d" % i, rect((0, 0.5), None, (44 + i * 88, 0), (80, 80)), image(WHITE, radius=14, raycast=True), button(), children=[
+        node("Swatch", rect((0.5, 1), None, (0, -26), (40, 34)), image(TOOL_COLOURS[i], radius=6)),
+        node("Name", rect((0.5, 0), None, (0, 16), (78, 28)), text("editor_tool_" + k, 18, INK)),
+        node("Key", rect((0, 1), None, (12, -12), (22, 22)), text(str(i + 1), 16, SOFT_INK)),
+        focus_frame("Chosen", 3),
+    ]) for i, k in enumerate(["wall", "open", "start", "goal", "obstacle", "pit", "exit"])]
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (680, 1240)), [
+        text_field("NameField", rect((0, 1), None, (226, -56), (380, 68)), "Root/NameField", "editor_name_placeholder", 30, 32),
+        pill_button("SaveBtn", rect((1, 1), None, (-196, -56), (140, 68)), GREEN, "editor_save", 30),
+        round_icon_button("CloseBtn", rect((1, 1), None, (-56, -56), (72, 72)), GREY, "UiClose"),
+        node("Grid", rect((0.5, 1), None, (0, -108 - grid_h / 2), (grid_w, grid_h)), image("#E9DFCFFF", radius=6, raycast=True), children=[
+            node("Cells", stretch()),
+            node("Cursor", rect((0, 1), None, (0, 0), (EDITOR_CELL, EDITOR_CELL), pivot=(0, 1)), children=[
+                node(n, rect(a, b, (0, 0), sz), image("#FF3B8BFF")) for n, a, b, sz in (
+                    ("Top", (0, 1), (1, 1), (0, 4)), ("Bottom", (0, 0), (1, 0), (0, 4)),
+                    ("Left", (0, 0), (0, 1), (4, 0)), ("Right", (1, 0), (1, 1), (4, 0)))]),
+        ]),
+        node("Parts", rect((0.5, 1), None, (0, -560), (640, 64)), children=[
+            small_button("Part1", rect((0, 0.5), None, (60, 0), (110, 60)), BLUE, "editor_part1"),
+            small_button("Part2", rect((0, 0.5), None, (180, 0), (110, 60)), GREY, "editor_part2"),
+            small_button("Part3", rect((0, 0.5), None, (300, 0), (110, 60)), GREY, "editor_part3"),
+            small_button("AddPartBtn", rect((0, 0.5), None, (440, 0), (140, 60)), GREEN, "editor_add_part"),
+            small_button("RemovePartBtn", rect((0, 0.5), None, (580, 0), (120, 60)), RED, "editor_remove_part"),
+        ]),
+        stepper("Width", 0, -636, "editor_width"),
+        stepper("Height", 320, -636, "editor_height"),
+        stepper("Colour", 0, -704, "editor_colour"),
+        stepper("PivotX", 0, -772, "editor_pivot_x"),
+        stepper("PivotY", 320, -772, "editor_pivot_y"),
+        node("Tools", rect((0.5, 1), None, (0, -866), (640, 84)), children=tools),
+        node("Actions", rect((0.5, 1), None, (0, -968), (640, 76)), children=[
+            small_button("UndoBtn", rect((0, 0.5), None, (62, 0), (116, 68)), GREY, "editor_undo", 28),
+            small_button("RedoBtn", rect((0, 0.5), None, (186, 0), (116, 68)), GREY, "editor_redo", 28),
+            small_button("TestBtn", rect((0, 0.5), None, (318, 0), (132, 68)), BLUE, "editor_test", 28),
+            small_button("ProveBtn", rect((0, 0.5), None, (458, 0), (132, 68)), ACCENT, "editor_prove", 28),
+            small_button("ShareBtn", rect((0, 0.5), None, (584, 0), (104, 68)), GREEN, "mylevels_export", 28),
+        ]),
+        node("StatusTxt", rect((0.5, 1), None, (0, -1046), (620, 64)), wrapped("", 24, INK)),
+        node("Progress", rect((0.5, 1), None, (0, -1110), (620, 52)), children=[
+            node("Track", rect((0, 0.5), None, (0, 0), (470, 28), pivot=(0, 0.5)), image("#D9CEBDFF", radius=14), children=[
+                node("Fill", rect((0, 0), (0, 1), (0, 0), (0, 0), pivot=(0, 0.5)), image(ACCENT, radius=14)),
+            ]),
+            small_button("CancelBtn", rect((1, 0.5), None, (-66, 0), (132, 52)), RED, "common_cancel", 26),
+        ], active=False),
+        node("KeysTxt", rect((0.5, 0), None, (0, 34), (640, 48)), wrapped("editor_keys", 20, SOFT_INK)),
+    ])
+    return panel("EditorPanel", "EditorPanelCom", [root])
+
+
+def player_play_panel():
+    b = 96
+    top = node("Top", rect((0.5, 1), None, (0, -80), (COLUMN, 160)), children=[
+        round_icon_button("BackBtn", rect((0, 0.5), None, (30 + b / 2, 0), (b, b)), ACCENT, "UiHome"),
+        round_icon_button("RetryBtn", rect((1, 0.5), None, (-30 - b / 2, 0), (b, b)), BLUE, "UiRetry"),
+    ])
+    root = node("Root", stretch(), children=[
+        node("TitleBack", rect((0.5, 1), None, (0, -220), (440, 84)), image(DARK_PILL, radius=42)),
+        node("TitleTxt", rect((0.5, 1), None, (0, -220), (420, 84)), text("", 40, WHITE)),
+        node("KeysBack", rect((0.5, 0), None, (0, 60), (560, 56)), image(DARK_PILL, radius=28)),
+        node("KeysTxt", rect((0.5, 0), None, (0, 60), (540, 56)), text("", 26, WHITE)),
+        card("Result", rect((0.5, 0.5), None, (0, 0), (560, 440)), [
+            node("Title", rect((0.5, 1), None, (0, -80), (500, 80)), text("", 50, INK)),
+            node("Info", rect((0.5, 1), None, (0, -170), (500, 90)), wrapped("", 30, SOFT_INK)),
+            pill_button("RetryBtn", rect((0.5, 0), None, (-130, 70), (220, 90)), BLUE, "retry", 36),
+            pill_button("BackBtn", rect((0.5, 0), None, (130, 70), (220, 90)), GREEN, "playerplay_back", 36),
+        ]),
+    ])
+    return panel("PlayerPlayPanel", "PlayerPlayPanelCom", [top, root])
 
 
 # ---------------------------------------------------------------- settings
@@ -532,7 +702,7 @@ def notice_panel():
 def main():
     os.makedirs(UI, exist_ok=True)
     for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, credits_panel, loading_panel,
-                  quit_panel, notice_panel):
+                  quit_panel, notice_panel, player_levels_panel, editor_panel, player_play_panel):
         template = build()
         path = os.path.join(UI, template["name"].lower() + ".json")
         with open(path, "w", encoding="utf-8") as f:

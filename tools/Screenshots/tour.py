@@ -384,6 +384,37 @@ def save_notice(d, lang, tmp):
         g.close()
 
 
+def player_levels(d, lang, tmp):
+    """My levels with two levels and a damaged file in the folder, then the editor with a level being painted."""
+    data = os.path.join(tmp, "mine")
+    account(data, 1990)
+    folder = os.path.join(data, "levels")
+    os.makedirs(folder, exist_ok=True)
+    grid = ["###########", "#S........#", "#########.#", "#G........#", "###########"]
+    for name, file in (("Long corridor", "long-corridor"), ("First drop", "first-drop")):
+        with open(os.path.join(folder, file + ".turnmaze"), "w") as f:
+            json.dump({"format": 1, "name": name, "author": "Ann", "colour": 4, "parts": [{"grid": grid, "pivot": [0, 0]}]}, f)
+    with open(os.path.join(folder, "broken.turnmaze"), "w") as f:
+        f.write('{"format": 1, "name": "Broken", "colour": 2, "parts": [{"grid": ["#####", "#S..#", "#####"], "pivot": [0, 0]}]}')
+    g = Game(d, lang, data)
+    try:
+        g.wait("the start screen", lambda i: near(i, 250, 760, GREEN, 20), 40)
+        d.click(360, 590)
+        g.wait("the level selection", lambda i: near(i, 40, 640, CARD, 8))
+        d.click(360, 1134)
+        g.shot("my-levels", "My levels", lambda i: near(i, 360, 300, (255, 255, 255), 8))
+        d.click(360, 1070)
+        g.wait("the editor", lambda i: near(i, 40, 640, CARD, 8) and near(i, 360, 640, CARD, 8))
+        d.click(250, 76)
+        d.type("Zigzag")
+        d.key("Return")
+        for key in ("Down", "Down", "Right", "Right", "1", "space", "Right", "space", "Right", "space", "Down", "6", "space"):
+            d.key(key)
+        g.shot("editor", "the editor", lambda i: near(i, 40, 640, CARD, 8))
+    finally:
+        g.close()
+
+
 def repaired_notice(d, lang, tmp):
     """A damaged preference store is rebuilt from the generation before; the game says the save was repaired."""
     data = os.path.join(tmp, "repaired")
@@ -403,7 +434,7 @@ def repaired_notice(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, credits, level_select, medals, lost_level, hard_tutorial, signed_out, save_notice,
+STEPS = (login_and_gate, screens, credits, level_select, medals, player_levels, lost_level, hard_tutorial, signed_out, save_notice,
          repaired_notice, consent, interstitial, session_over)
 
 

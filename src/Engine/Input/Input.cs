@@ -29,6 +29,7 @@ public static class Input
         internal bool typedTaken;
         internal object? pointerOwner;
         internal readonly List<char> typed = new(), rawTyped = new();
+        internal readonly List<string> dropped = new(), rawDropped = new();
         internal bool rawPointerDown, rawSecondaryDown;
         internal Vector2 rawPointer;
         internal float rawWheel;
@@ -49,6 +50,8 @@ public static class Input
     public static bool SecondaryHeld => S.secondaryHeld;
     /// <summary>Characters typed this frame, in order; none once a modal layer took the frame's keys.</summary>
     public static IReadOnlyList<char> TypedChars { get { var s = S; return s.typedTaken ? [] : s.typed; } }
+    /// <summary>Files dropped on the window this frame, as full paths.</summary>
+    public static IReadOnlyList<string> DroppedFiles => S.dropped;
 
     public static bool GetKey(Key k) => S.down[(int)k];
     /// <summary>The key went down this frame and no layer above took the press.</summary>
@@ -102,6 +105,7 @@ public static class Input
     public static void SetPointer(Vector2 position, bool held) { var s = S; s.rawPointer = position; s.rawPointerDown = held; }
     public static void SetKey(Key k, bool held) => S.rawDown[(int)k] = held;
     public static void AddChar(char c) => S.rawTyped.Add(c);
+    public static void AddDroppedFile(string path) => S.rawDropped.Add(path);
     public static void AddWheel(float delta) => S.rawWheel += delta;
     public static void SetSecondary(bool held) => S.rawSecondaryDown = held;
 
@@ -118,6 +122,9 @@ public static class Input
         s.typed.Clear();
         s.typed.AddRange(s.rawTyped);
         s.rawTyped.Clear();
+        s.dropped.Clear();
+        s.dropped.AddRange(s.rawDropped);
+        s.rawDropped.Clear();
         s.pointerDelta = s.rawPointer - s.pointerPosition;
         s.pointerPosition = s.rawPointer;
         s.pointerPressed = s.rawPointerDown && !s.pointerHeld;

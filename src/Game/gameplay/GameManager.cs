@@ -67,6 +67,9 @@ public sealed class GameManager : Component
         get => Session.currentLevel;
         set => Session.currentLevel = value;
     }
+    /// <summary>A player's level played in place of the mode's (the editor's test play, My levels); null plays the mode.</summary>
+    [NotCopied] public PlayerLevel? playerLevel;
+    [NotCopied] private Template? playerTemplate;
 
     protected override void Awake()
     {
@@ -116,6 +119,25 @@ public sealed class GameManager : Component
         chosenType = type;
         chosenLevel = level;
         Retry();
+    }
+
+    /// <summary>Plays a player's level from its start, leaving the counters and the chosen level as they are.</summary>
+    public void PlayPlayerLevel(PlayerLevel level)
+    {
+        TutorialMgr.CloseOpen();
+        if (!ReferenceEquals(level, playerLevel)) playerTemplate = null;
+        playerLevel = level;
+        gameStart = true;
+        Init();
+    }
+
+    /// <summary>Ends a player's level: the mode's level is built again, standing still, behind the screens.</summary>
+    public void EndPlayerLevel()
+    {
+        playerLevel = null;
+        playerTemplate = null;
+        gameStart = false;
+        Init();
     }
 
     /// <summary>Goes back to playing the mode's counter, as the start screen's mode buttons and the level jump do.</summary>
@@ -194,12 +216,21 @@ public sealed class GameManager : Component
         DressBall(skin.meshRender);
         bg.SetActive(true);
         var bgRenderer = bg.GetComponent<MeshRenderer>();
-        if (bgRenderer is not null) bgRenderer.Material = materials[GetGameLevel() - 1];
+        if (bgRenderer is not null) bgRenderer.Material = materials[LookIndex() - 1];
         if (EngineObject.Alive(level) && bgRenderer?.Material is { } backdrop) MazeFloor.Lay(level, MazeFloor.FloorColor(backdrop.Color));
     }
 
+    /// <summary>The level number whose colours the level wears: a player's level names its own.</summary>
+    private int LookIndex() => playerLevel is { } p ? Math.Clamp(p.Colour, 1, materials.Length) : GetGameLevel();
+
     private void BuildLevel()
     {
+        if (playerLevel is not null)
+        {
+            level = (playerTemplate ??= LevelTemplateBuilder.ToTemplate(playerLevel.Design)).Instantiate(levelRoot);
+            level.SetActive(true);
+            return;
+        }
         currentLevel = GetGameLevel();
         string? name = gameType switch
         {
@@ -227,10 +258,10 @@ public sealed class GameManager : Component
         shadow.PlaneZ = MazeFloor.Depth;
         shadow.Shift = new Vector2(0.08f, -0.1f);
         var slots = renderer.Materials;
-        slots[1] = ballMid[GetGameLevel() - 1];
+        slots[1] = ballMid[LookIndex() - 1];
         renderer.Materials = slots;
         var trail = player!.GetComponentInChildren<TrailRenderer>(includeInactive: true);
-        if (trail is not null) trail.Material = ballMat[GetGameLevel() - 1];
+        if (trail is not null) trail.Material = ballMat[LookIndex() - 1];
     }
 
     private static Template LoadTemplate(string name) =>

@@ -5,8 +5,8 @@ using TurnMaze.LevelChecker;
 
 /// <summary>
 /// A player level as a small text file (".turnmaze"): JSON with the format version, name, author, colour, the
-/// parts (each its grid rows and its pivot's offset from the first part's) and, for a proven level, its par time
-/// in seconds and its winning plan (turns in degrees, each with the wait after it in frames of 1/120 s).
+/// parts (each its grid rows and its pivot's offset from the first part's) and, for a proven level, its par in
+/// milliseconds and its winning plan (turns in degrees, each with the wait after it in frames of 1/120 s).
 /// Reading checks everything (size, version, fields, characters, the level's shape) and raises one
 /// <see cref="LevelFault"/> naming the first thing wrong; nothing is half read.
 /// </summary>
@@ -37,7 +37,9 @@ public static class LevelFile
             bool hasPlan = root.TryGetProperty("plan", out var planField);
             if (!hasPlan) return new PlayerLevel(name, author, colour, parts);
             var plan = Plan(planField);
-            float par = TurnPlan.Seconds(plan);
+            if (!root.TryGetProperty("par", out var parField) || parField.ValueKind != JsonValueKind.Number
+                || !parField.TryGetInt32(out int par) || par is < 1 or > LevelLimits.MaxParMs)
+                throw new LevelFault("levelfile_plan");
             return new PlayerLevel(name, author, colour, parts, plan, par);
         }
     }
@@ -69,7 +71,7 @@ public static class LevelFile
             w.WriteEndArray();
             if (level.Plan is { } plan)
             {
-                w.WriteNumber("par", MathF.Round(TurnPlan.Seconds(plan), 2));
+                w.WriteNumber("par", level.ParMs);
                 w.WriteStartArray("plan");
                 foreach (var step in plan)
                 {

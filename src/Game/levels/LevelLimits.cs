@@ -12,4 +12,6 @@ public static class LevelLimits
     public const int MaxPlanSteps = 64;
     public const float MaxTurnDegrees = 720f;
     public const int MaxWaitFrames = 1200;
+    /// <summary>The longest par a plan within the limits above could take, in milliseconds.</summary>
+    public const int MaxParMs = 3_600_000;
 }

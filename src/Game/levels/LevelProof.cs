@@ -3,7 +3,7 @@ using TurnMaze.LevelChecker;
 /// <summary>
 /// Proves a level can be won by the level checker's rules (<see cref="LevelRules"/>): not won and not left
 /// without input, a winning plan (found by the checker's search, or the one the level came with, replayed), and no
-/// random player letting the ball out. Runs headless in the calling process and begins engine contexts of its own,
+/// random player letting the ball out; the plan's par is measured as the designed levels' are. Runs headless in the calling process and begins engine contexts of its own,
 /// so the game runs it in a child process (<see cref="ProofRunner"/>). <c>progress</c> hears 0 to 1.
 /// </summary>
 public static class LevelProof
@@ -35,7 +35,8 @@ public static class LevelProof
             progress?.Invoke(done + rest * (seed - 1) / LevelRules.RandomPlayers);
             if (LevelRules.RandomPlay(template, seed, cancel).Outcome == Outcome.Escaped) return new ProofResult(ProofVerdict.Escapes);
         }
+        int par = ParTimes.Measure(template, TurnPlan.ToScript(plan));
         progress?.Invoke(1f);
-        return new ProofResult(ProofVerdict.Proven, plan, TurnPlan.Seconds(plan));
+        return new ProofResult(ProofVerdict.Proven, plan, par);
     }
 }

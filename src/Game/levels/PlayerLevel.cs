@@ -4,10 +4,11 @@ using TurnMaze.LevelChecker;
 
 /// <summary>
 /// A level a player made or imported: its name, author, wall colour (a level number, 1 to
-/// <see cref="LevelLimits.Colours"/>), parts, and, once proven, its winning plan and par time.
+/// <see cref="LevelLimits.Colours"/>), parts, and, once proven, its winning plan and its par in milliseconds
+/// (the plan's time from the first turn to the goal, <see cref="ParTimes"/>), which sets its medals.
 /// </summary>
 public sealed record PlayerLevel(string Name, string Author, int Colour, IReadOnlyList<LevelPart> Parts,
-    IReadOnlyList<TurnPlan.Step>? Plan = null, float Par = 0f)
+    IReadOnlyList<TurnPlan.Step>? Plan = null, int ParMs = 0)
 {
     /// <summary>The template name its level is built under.</summary>
     public const string TemplateName = "PlayerLevel";

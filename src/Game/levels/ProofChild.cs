@@ -5,12 +5,15 @@ using TurnMaze.LevelChecker;
 /// <summary>
 /// The proof's own process (the game started with --prove): reads a level file on standard input, proves it
 /// (<see cref="LevelProof"/>) and writes "progress SHARE" lines while it works, then "result VERDICT" and, for a
-/// proven level, "plan DEGREES WAIT;DEGREES WAIT;...". A bad level file ends in "fault KEY". A proof that runs
-/// past <see cref="TimeLimit"/> ends as <see cref="ProofVerdict.NoPlan"/>.
+/// proven level, "plan DEGREES WAIT;DEGREES WAIT;..." and "par MILLISECONDS". A bad level file ends in "fault KEY". A proof that runs
+/// past <see cref="TimeLimit"/> ends as <see cref="ProofVerdict.NoPlan"/>. Started by a game that names itself in
+/// <see cref="ParentVariable"/>, the proof stops as soon as that game is gone, so a game that quits or crashes leaves
+/// no search running behind it.
 /// </summary>
 public static class ProofChild
 {
     public static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(10);
+    public const string ParentVariable = "TURNMAZE_PROOF_PARENT";
 
     public static int Run(Stream input, TextWriter output)
     {
@@ -25,6 +28,7 @@ public static class ProofChild
             return 1;
         }
         using var limit = new CancellationTokenSource(TimeLimit);
+        using var watch = WatchParent(limit);
         int reported = -1;
         ProofResult result;
         try
@@ -42,8 +46,27 @@ public static class ProofChild
         catch (OperationCanceledException) { result = new ProofResult(ProofVerdict.NoPlan); }
         output.WriteLine("result " + result.Verdict);
         if (result.Plan is { } plan) output.WriteLine("plan " + FormatPlan(plan));
+        if (result.ParMs > 0) output.WriteLine("par " + result.ParMs.ToString(CultureInfo.InvariantCulture));
         output.Flush();
         return 0;
+    }
+
+    /// <summary>Cancels <paramref name="proof"/> once the parent named in <see cref="ParentVariable"/> has exited.</summary>
+    private static Timer? WatchParent(CancellationTokenSource proof)
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable(ParentVariable), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) return null;
+        return new Timer(_ =>
+        {
+            try
+            {
+                using var parent = System.Diagnostics.Process.GetProcessById(pid);
+                if (!parent.HasExited) return;
+            }
+            catch (ArgumentException) { }
+            catch (InvalidOperationException) { }
+            try { proof.Cancel(); }
+            catch (ObjectDisposedException) { }
+        }, null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
     public static string FormatPlan(IReadOnlyList<TurnPlan.Step> plan)

@@ -1,7 +1,7 @@
 using TurnMaze.LevelChecker;
 
-/// <summary>A proof's verdict; a proven level's winning plan and the par time it takes.</summary>
-public sealed record ProofResult(ProofVerdict Verdict, IReadOnlyList<TurnPlan.Step>? Plan = null, float ParSeconds = 0f)
+/// <summary>A proof's verdict; a proven level's winning plan and its par (<see cref="ParTimes"/>), in milliseconds.</summary>
+public sealed record ProofResult(ProofVerdict Verdict, IReadOnlyList<TurnPlan.Step>? Plan = null, int ParMs = 0)
 {
     public bool Proven => Verdict == ProofVerdict.Proven;
 }

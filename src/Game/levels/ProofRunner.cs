@@ -67,6 +67,7 @@ public sealed class ProofRunner : IDisposable
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ProofRunner).Assembly.GetName().Name + ".dll"));
         }
         start.ArgumentList.Add("--prove");
+        start.Environment[ProofChild.ParentVariable] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         return start;
     }
 
@@ -78,6 +79,7 @@ public sealed class ProofRunner : IDisposable
             process.BeginErrorReadLine();
             ProofVerdict? verdict = null;
             List<TurnPlan.Step>? plan = null;
+            int par = 0;
             string? line;
             while ((line = process.StandardOutput.ReadLine()) is not null)
             {
@@ -86,12 +88,13 @@ public sealed class ProofRunner : IDisposable
                     progress = Math.Clamp(share, 0f, 1f);
                 else if (line.StartsWith("result ", StringComparison.Ordinal) && Enum.TryParse(line[7..], out ProofVerdict v)) verdict = v;
                 else if (line.StartsWith("plan ", StringComparison.Ordinal)) plan = ProofChild.ParsePlan(line[5..]);
+                else if (line.StartsWith("par ", StringComparison.Ordinal)) int.TryParse(line.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out par);
                 else if (line.StartsWith("fault ", StringComparison.Ordinal)) failure = line[6..];
             }
             process.WaitForExit();
             if (cancelled || failure is not null) return;
-            if (verdict is null || (verdict == ProofVerdict.Proven && plan is null)) failure = "the proof broke off (exit code " + process.ExitCode + ")";
-            else result = new ProofResult(verdict.Value, plan, plan is null ? 0f : TurnPlan.Seconds(plan));
+            if (verdict is null || (verdict == ProofVerdict.Proven && (plan is null || par <= 0))) failure = "the proof broke off (exit code " + process.ExitCode + ")";
+            else result = new ProofResult(verdict.Value, plan, par);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException)
         {

@@ -4,6 +4,7 @@ using TurnMaze.Engine;
 /// <summary>
 /// The desktop's Esc key: it closes the top dialog (the result screen counts as one and goes home), opens the
 /// settings while playing, and on the start screen asks whether to quit. Nothing happens under the loading cover.
+/// Files dropped on the window are imported as player levels, whatever screen is open.
 /// A full-screen ad or a kit dialog over the screens takes the key before it gets here, so one Esc acts once.
 /// </summary>
 public static class ScreenKeys
@@ -23,6 +24,9 @@ public static class ScreenKeys
         (typeof(ShopPanel), static p => ((ShopPanel)p).OnClickClose()),
         (typeof(CreditsPanel), static p => ((CreditsPanel)p).OnClickClose()),
         (typeof(SettingPanel), static p => ((SettingPanel)p).OnClickCloseBtn()),
+        (typeof(EditorPanel), static p => ((EditorPanel)p).OnClickClose()),
+        (typeof(PlayerLevelsPanel), static p => ((PlayerLevelsPanel)p).OnEscape()),
+        (typeof(PlayerPlayPanel), static p => ((PlayerPlayPanel)p).Back()),
         (typeof(LevelSelectPanel), static p => ((LevelSelectPanel)p).OnClickClose()),
         (typeof(FinishPanel), static p => ((FinishPanel)p).OnClickHome()),
         (typeof(GamePanel), static p => ((GamePanel)p).OnClickSetting()),
@@ -41,6 +45,7 @@ public static class ScreenKeys
     public static void Update()
     {
         if (Input.TakeKeyDown(Key.Escape)) OnEscape();
+        if (Input.DroppedFiles.Count > 0) PlayerLevelsPanel.ImportDropped();
     }
 
     public static void OnEscape()

@@ -11,4 +11,7 @@ public static class ScreenTop
         var ui = (IUIManager?)Mgr.uiMgr;
         return ui is not null && ui.Get<GamePanel>() is not null && ui.Get<StartPanel>() is null;
     }
+
+    /// <summary>True when <paramref name="panel"/> is drawn above every other panel, so its keys are its own.</summary>
+    public static bool IsTop(UIObject panel) => Mgr.uiMgr is not UIManager ui || ui.Top() == panel;
 }

@@ -255,9 +255,41 @@ public class FlowTests
         ];
         var missed = new List<string>();
         foreach (var screen in screens) if (!w.ScreensSeen.Contains(screen)) missed.Add(screen);
-        foreach (var button in w.ButtonsShown) if (!w.ButtonsReached.Contains(button)) missed.Add(button);
+        // My levels and the editor lie deep behind the level selection: the walk below covers their buttons.
+        foreach (var button in w.ButtonsShown) if (!w.ButtonsReached.Contains(button) && !OfPlayerLevels(button)) missed.Add(button);
         if (w.FramesTurned == 0) missed.Add("a turn of the maze in play");
         Assert.True(missed.Count == 0,
             $"seed {seed}, {steps} steps ({w.Wins} wins, {w.Losses} losses, {w.VideosWatched} videos, {w.Restarts} restarts) never reached: {string.Join(", ", missed)}");
+    }
+
+    private static readonly string[] PlayerLevelScreens = [nameof(PlayerLevelsPanel), nameof(EditorPanel), nameof(PlayerPlayPanel)];
+
+    private static bool OfPlayerLevels(string button) =>
+        Array.Exists(PlayerLevelScreens, s => button.StartsWith(s + "/", StringComparison.Ordinal));
+
+    private static bool InPlayerLevels()
+    {
+        var ui = Mgr.uiMgr;
+        return ui.Get<PlayerLevelsPanel>() is not null || ui.Get<EditorPanel>() is not null || ui.Get<PlayerPlayPanel>() is not null;
+    }
+
+    [Fact]
+    public void A_seeded_random_walk_through_my_levels_and_the_editor_reaches_every_button_and_keeps_the_rules()
+    {
+        int steps = int.TryParse(Environment.GetEnvironmentVariable("TURNMAZE_FLOW_STEPS"), out int s) ? s / 2 : 4000;
+        int seed = int.TryParse(Environment.GetEnvironmentVariable("TURNMAZE_FLOW_SEED"), out int k) ? k : 20270102;
+        using var w = new FlowWalker(seed);
+        const string ToLevels = "StartPanel/Root/LevelsBtn", ToMine = "LevelSelectPanel/Root/MyLevelsBtn";
+        for (int i = 0; i < steps; i++)
+        {
+            // Whenever the walk has left them, it goes back the way a player does.
+            if (!InPlayerLevels() && w.Shows(ToMine)) w.TapPath(ToMine);
+            else if (!InPlayerLevels() && w.Shows(ToLevels)) w.TapPath(ToLevels);
+            else w.RandomStep();
+        }
+        var missed = new List<string>();
+        foreach (var screen in PlayerLevelScreens) if (!w.ScreensSeen.Contains(screen)) missed.Add(screen);
+        foreach (var button in w.ButtonsShown) if (OfPlayerLevels(button) && !w.ButtonsReached.Contains(button)) missed.Add(button);
+        Assert.True(missed.Count == 0, $"seed {seed}, {steps} steps never reached: {string.Join(", ", missed)}");
     }
 }

@@ -23,7 +23,7 @@ internal sealed class FlowWalker : IDisposable
     private static readonly string[] PrescribedErrors = ["SDK not ready!-IsRewardADReady()"];
 
     /// <summary>Panels drawn under every other: exactly one of them is open at any time.</summary>
-    private static readonly Type[] MainScreens = [typeof(StartPanel), typeof(GamePanel)];
+    private static readonly Type[] MainScreens = [typeof(StartPanel), typeof(GamePanel), typeof(PlayerPlayPanel)];
 
     public readonly int Seed;
     public readonly List<string> Steps = new();
@@ -214,6 +214,13 @@ internal sealed class FlowWalker : IDisposable
         catch (Exception e) when (e is not FlowRuleException) { Fail($"the step threw {e}"); }
         if (!App.QuitRequested) Check(before, new State(this));
         Seen();
+    }
+
+    /// <summary>Whether a button at the given path is shown now.</summary>
+    public bool Shows(string path)
+    {
+        VisibleButtons();
+        return buttons.Exists(b => PathOf(b.GameObject) == path);
     }
 
     /// <summary>Taps the button at the given path from the interface root, as the tree names it.</summary>
@@ -461,7 +468,7 @@ internal sealed class FlowWalker : IDisposable
     private bool MazeMayTurn()
     {
         if (Mgr.uiMgr is not UIManager ui || !EngineObject.Alive(GameManager.inst) || f.Sdk.ShowingAd is not null || Time.TimeScale <= 0f) return false;
-        return ui.m_currentUI.Count == 1 && ui.m_currentUI[0] is GamePanel;
+        return ui.m_currentUI.Count == 1 && ui.m_currentUI[0] is GamePanel or PlayerPlayPanel;
     }
 
     // ---- taps and what lies on top ----

@@ -40,7 +40,9 @@ public class LevelFileTests
         { "a part far from the one before", File(parts: "[{\"grid\": [\"#####\",\"#S.E#\",\"#####\"], \"pivot\": [0, 0]},{\"grid\": [\"#####\",\"#..G#\",\"#####\"], \"pivot\": [0, -40]}]"), "levelfile_joined" },
         { "a plan of words", File(extra: ", \"plan\": \"left, then right\""), "levelfile_plan" },
         { "a plan turning wildly", File(extra: ", \"plan\": [[100000, 40]]"), "levelfile_plan" },
-        { "a plan waiting for ever", File(extra: ", \"plan\": [[90, 99999999]]"), "levelfile_plan" },
+        { "a plan waiting for ever", File(extra: ", \"plan\": [[90, 99999999]], \"par\": 900"), "levelfile_plan" },
+        { "a plan without its par", File(extra: ", \"plan\": [[90, 40]]"), "levelfile_plan" },
+        { "a par of no time", File(extra: ", \"plan\": [[90, 40]], \"par\": 0"), "levelfile_plan" },
     };
 
     [Theory]
@@ -78,7 +80,7 @@ public class LevelFileTests
         [
             LevelPart.FromRows(["#########", "#S.....E#", "#########"], 0, 0),
             LevelPart.FromRows(["#########", "#......G#", "#########"], new LevelNumber(1.5, false), -4),
-        ], [new TurnPlan.Step(-90, 180), new TurnPlan.Step(30, 40)]);
+        ], [new TurnPlan.Step(-90, 180), new TurnPlan.Step(30, 40)], 3150);
         var read = LevelFile.Read(Encoding.UTF8.GetBytes(LevelFile.Write(level)));
         Assert.Equal(level.Name, read.Name);
         Assert.Equal(level.Author, read.Author);
@@ -87,7 +89,7 @@ public class LevelFileTests
         Assert.Equal(level.Parts[1].OffsetX, read.Parts[1].OffsetX);
         Assert.Equal(level.Parts[1].Rows, read.Parts[1].Rows);
         Assert.Equal(level.Plan, read.Plan);
-        Assert.Equal(TurnPlan.Seconds(level.Plan!), read.Par);
+        Assert.Equal(3150, read.ParMs);
     }
 
     [Fact]

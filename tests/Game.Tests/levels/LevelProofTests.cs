@@ -16,8 +16,8 @@ public class LevelProofTests
         var result = LevelProof.Prove(Winnable.Design, progress: shares.Add);
         Assert.Equal(ProofVerdict.Proven, result.Verdict);
         Assert.NotEmpty(result.Plan!);
-        Assert.Equal(TurnPlan.Seconds(result.Plan!), result.ParSeconds);
-        Assert.Equal(Outcome.Win, LevelRules.PlayScript(LevelTemplateBuilder.ToTemplate(Winnable.Design), TurnPlan.ToScript(result.Plan!)).Outcome);
+        Assert.Equal(ParTimes.Measure(LevelTemplateBuilder.ToTemplate(Winnable.Design), TurnPlan.ToScript(result.Plan!)), result.ParMs);
+        Assert.InRange(result.ParMs, 1, TurnPlan.ToScript(result.Plan!).FrameCount * 1000 / 120);
         Assert.Equal(1f, shares[^1]);
         for (int i = 1; i < shares.Count; i++) Assert.True(shares[i] >= shares[i - 1], "the progress never goes back");
         // Its plan, replayed, proves it again without a search.

@@ -17,6 +17,34 @@ public sealed class ProofRunnerTests
         Assert.Equal(1f, runner.Progress);
     }
 
+    [SkippableFact]
+    public void A_proof_whose_game_is_gone_stops_instead_of_searching_on()
+    {
+        Skip.IfNot(File.Exists("/bin/sleep"), "a short-lived parent needs /bin/sleep");
+        using var parent = System.Diagnostics.Process.Start("/bin/sleep", "1")!;
+        var design = LevelTemplateBuilderTests.Designed().Find(l => l.Name == "Level25")!;
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false,
+            ArgumentList = { typeof(ProofRunner).Assembly.Location, "--prove" },
+        };
+        start.Environment[ProofChild.ParentVariable] = parent.Id.ToString();
+        using var child = System.Diagnostics.Process.Start(start)!;
+        child.StandardInput.Write(LevelFile.Write(new PlayerLevel("Big", "", 25, design.Parts)));
+        child.StandardInput.Close();
+        var output = child.StandardOutput.ReadToEndAsync();
+        try
+        {
+            // Level25's search takes minutes: the child ends within seconds of its parent only if it watches it.
+            Assert.True(output.Wait(TimeSpan.FromMinutes(1)), "the proof went on after its game was gone");
+            Assert.Contains("result NoPlan", output.Result);
+        }
+        finally
+        {
+            if (!child.HasExited) child.Kill();
+        }
+    }
+
     [Fact]
     public void A_cancel_ends_the_child_and_keeps_nothing()
     {

@@ -23,6 +23,8 @@ public class ScreenListTests
         [typeof(TutorialPanel)] = "the level controller closes it with its level",
         [typeof(QuitPanel)] = "it opens only over the start screen, which no scene change comes from",
         [typeof(LevelSelectPanel)] = "it opens only over the start screen, which no scene change comes from",
+        [typeof(PlayerLevelsPanel)] = "it opens only over the level selection, which no scene change comes from",
+        [typeof(EditorPanel)] = "it opens only over My levels, which no scene change comes from",
         [typeof(TutorialPreviewPanel)] = "a preview without scene changes",
         [typeof(UiSamplePanel)] = "a preview without scene changes",
         [typeof(UiSampleDialog)] = "a preview without scene changes",

@@ -83,8 +83,10 @@ public sealed class SoakTests : IDisposable
         int baseline = -1, attemptsAtBaseline = 0;
         string firstCensus = "";
         // Panels, sound sources and singletons outlive scenes and come and go with the taps; a leak among them
-        // would keep setting new highs.
-        int firstHalfScreens = 0, secondHalfScreens = 0;
+        // would keep setting new highs for the same panels open. Each set of open panels is held to its own high
+        // of the first half: a deep stack of screens first reached late in the run is no leak.
+        var firstHalfScreens = new Dictionary<string, int>();
+        string? grown = null;
         long warmHeap = 0, peakHeap = 0;
         var levelsSeen = new HashSet<string>();
         for (int attempt = 0; attempt < Attempts; attempt++)
@@ -103,8 +105,10 @@ public sealed class SoakTests : IDisposable
             if (baseline < 0) { baseline = others; firstCensus = Census(); }
             Assert.True(others == baseline,
                 $"attempt {attempt} ({level}): {others} objects in the game scene besides the level and the ball, {baseline} at the first build; now {Census()}, then {firstCensus}");
-            if (attempt < Attempts / 2) firstHalfScreens = Math.Max(firstHalfScreens, screens);
-            else secondHalfScreens = Math.Max(secondHalfScreens, screens);
+            string open = OpenPanels();
+            if (attempt < Attempts / 2) firstHalfScreens[open] = Math.Max(firstHalfScreens.GetValueOrDefault(open), screens);
+            else if (grown is null && firstHalfScreens.TryGetValue(open, out int high) && screens > high)
+                grown = $"{screens} with {open} open in the second half of the run, {high} at most in the first: {Kept()}";
             attemptsAtBaseline++;
 
             Play(attempt);
@@ -120,8 +124,7 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(levels.Count, levelsSeen.Count);
         Assert.True(taps > Attempts, $"only {taps} taps on buttons");
         Assert.True(adsClosed > 10, $"only {adsClosed} ads were watched");
-        Assert.True(secondHalfScreens <= firstHalfScreens,
-            $"the objects kept across scenes reached {secondHalfScreens} in the second half of the run, {firstHalfScreens} at most in the first: {Kept()}");
+        Assert.True(grown is null, "the objects kept across scenes reached " + grown);
         Assert.True(peakHeap < HeapBound, $"the managed heap grew by {peakHeap >> 10} KiB over the run (bound {HeapBound >> 20} MiB)");
     }
 
@@ -152,6 +155,10 @@ public sealed class SoakTests : IDisposable
     }
 
     /// <summary>The level controller of the game scene, opening the scene again if a tap left it.</summary>
+    /// <summary>The panels open now, by type, in the order they opened.</summary>
+    private static string OpenPanels() =>
+        Mgr.uiMgr is UIManager ui ? string.Join("+", ui.m_currentUI.Select(p => p.GetType().Name)) : "";
+
     private GameManager ReturnToPlay()
     {
         for (int i = 0; i < 3000 && WatchAnAd(); i++) { }

@@ -56,6 +56,8 @@ internal sealed class WindowInput
         Input.SetPointer(position, held && !forcedUp);
         Input.AddWheel(Raylib.GetMouseWheelMove());
         Input.SetSecondary(focused && Raylib.IsMouseButtonDown(MouseButton.Right));
+        if (Raylib.IsFileDropped())
+            foreach (var file in Raylib.GetDroppedFiles()) Input.AddDroppedFile(file);
     }
 
     /// <summary>True when the last poll showed <paramref name="key"/> going down (the host's own keys).</summary>

@@ -24,9 +24,6 @@ public static class TurnPlan
         return string.Join(", ", parts);
     }
 
-    /// <summary>How long the plan takes a player who follows it: the level's par time, in seconds.</summary>
-    public static float Seconds(IReadOnlyList<Step> steps) => ToScript(steps).FrameCount * LevelRun.FrameTime;
-
     public static InputScript ToScript(IReadOnlyList<Step> steps)
     {
         var script = new InputScript();

@@ -14,11 +14,12 @@ public sealed class LevelSelectPanel : UIObject
     public LevelSelectPanelCom m_panel = null!;
     public int focus;
 
-    private readonly Action onClose, onUpdate;
+    private readonly Action onClose, onMyLevels, onUpdate;
 
     public LevelSelectPanel()
     {
         onClose = OnClickClose;
+        onMyLevels = OnClickMyLevels;
         onUpdate = Update;
     }
 
@@ -45,6 +46,7 @@ public sealed class LevelSelectPanel : UIObject
         Mgr.uiMgr.AddMask(this);
         InitData();
         m_panel.CloseBtn.OnClick.AddListener(onClose);
+        m_panel.MyLevelsBtn.OnClick.AddListener(onMyLevels);
         SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
     }
 
@@ -93,6 +95,13 @@ public sealed class LevelSelectPanel : UIObject
         ui.Add<GamePanel>(true);
         GameManager.inst.PlayChosen(tile.gameType, tile.level);
         ui.Close<StartPanel>(true, false);
+    }
+
+    /// <summary>My levels, over this selection: the player's own and imported levels.</summary>
+    public void OnClickMyLevels()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<PlayerLevelsPanel>(true);
     }
 
     public void OnClickClose()

@@ -5,12 +5,13 @@ using TurnMaze.Engine.UI;
 public sealed class LevelSelectPanelCom : Component
 {
     public LevelTile[] tiles = [];
-    public Button CloseBtn = null!;
+    public Button CloseBtn = null!, MyLevelsBtn = null!;
     public GameObject hardTip = null!;
 
     protected override void Awake()
     {
         CloseBtn = ViewBind.Get<Button>(this, "Root/CloseBtn");
+        MyLevelsBtn = ViewBind.Get<Button>(this, "Root/MyLevelsBtn");
         hardTip = ViewBind.Child(this, "Root/HardTip");
         if (tiles.Length != LevelCount.TotalLevel + LevelCount.TotalHardLevel)
             throw new InvalidOperationException($"{GameObject.Name}: {tiles.Length} level tiles, one per designed level expected");

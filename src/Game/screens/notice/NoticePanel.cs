@@ -32,6 +32,13 @@ public sealed class NoticePanel : UIObject
         m_panel.BodyTxt.Value = Mgr.localizationMgr.GetStr(key + "_body");
     }
 
+    /// <summary>Shows a notice with texts made elsewhere (already in the player's language).</summary>
+    public void ShowText(string title, string body)
+    {
+        m_panel.TitleTxt.Value = title;
+        m_panel.BodyTxt.Value = body;
+    }
+
     public void OnClickOk()
     {
         ButtonFeedback.Play();

@@ -1,0 +1,118 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// A player's level in play, from the editor's test (F5 there and back) or from My levels: the bar with back and
+/// retry, and in place of the result screen a card of its own, since a player's level pays no coins and moves no
+/// counter. A win counts in the level's best time. R retries; Esc (and, from the editor, F5) goes back.
+/// </summary>
+public sealed class PlayerPlayPanel : UIObject
+{
+    public PlayerPlayPanelCom m_panel = null!;
+    public PlayerLevel level = null!;
+    /// <summary>Back leads to the editor (a test play) rather than to My levels.</summary>
+    public bool fromEditor;
+    public bool resultShown;
+
+    private readonly Action onBack, onRetry, onUpdate;
+
+    public PlayerPlayPanel()
+    {
+        onBack = Back;
+        onRetry = Retry;
+        onUpdate = Update;
+    }
+
+    /// <summary>Leaves the screens for <paramref name="level"/> and plays it from its start.</summary>
+    public static PlayerPlayPanel Play(PlayerLevel level, bool fromEditor)
+    {
+        var ui = Mgr.uiMgr;
+        ui.Close<EditorPanel>(false, true);
+        ui.Close<PlayerLevelsPanel>(false, true);
+        ui.Close<LevelSelectPanel>(false, true);
+        var panel = ui.Add<PlayerPlayPanel>(true);
+        ui.Close<StartPanel>(false, true);
+        panel.Begin(level, fromEditor);
+        return panel;
+    }
+
+    /// <summary>The level under this bar is in play, as under the in-game bar.</summary>
+    public override PlayHold? HoldsPlay => null;
+
+    public override void Init()
+    {
+        base.Init();
+        m_panel = ViewBind.View<PlayerPlayPanelCom>(m_go);
+        m_panel.BackBtn.OnClick.AddListener(onBack);
+        m_panel.ResultBackBtn.OnClick.AddListener(onBack);
+        m_panel.RetryBtn.OnClick.AddListener(onRetry);
+        m_panel.ResultRetryBtn.OnClick.AddListener(onRetry);
+        SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
+    }
+
+    private void Begin(PlayerLevel played, bool editor)
+    {
+        level = played;
+        fromEditor = editor;
+        m_panel.titleTxt.Value = played.Name;
+        m_panel.keysTxt.Value = LanguageStatic.Get(editor ? "playerplay_keys_editor" : "playerplay_keys");
+        // The hazards end this attempt on the card below, not on the result screen.
+        ResultScreen.isOpen = () => resultShown;
+        ResultScreen.open = (isWin, _) => ShowResult(isWin);
+        Retry();
+    }
+
+    public void Retry()
+    {
+        resultShown = false;
+        m_panel.Result.SetActive(false);
+        GameManager.inst.PlayPlayerLevel(level);
+    }
+
+    private void ShowResult(bool won)
+    {
+        if (resultShown) return;
+        resultShown = true;
+        GameManager.inst.gameStart = false;
+        m_panel.Result.SetActive(true);
+        m_panel.resultTitle.Value = LanguageStatic.Get(won ? "playerplay_won" : "playerplay_lost");
+        int ms = AttemptClock.GoalMs;
+        if (!won || ms <= 0) { m_panel.resultInfo.Value = LanguageStatic.Get("result_lose_info"); return; }
+        bool best = PlayerLevelStore.CountWin(level, ms);
+        string time = RecordText.Number(ms);
+        string info = PlayerLevelStore.IsProven(level)
+            ? LanguageStatic.Get("playerplay_time_par").Replace("{0}", time, StringComparison.Ordinal)
+                .Replace("{1}", RecordText.Number(level.ParMs), StringComparison.Ordinal)
+                + " · " + LanguageStatic.Get(PlayerLevelsPanel.MedalKey(LevelPar.MedalFor(ms, level.ParMs)))
+            : LanguageStatic.Format("playerplay_time", time) + "\n" + LanguageStatic.Get("playerplay_no_par");
+        m_panel.resultInfo.Value = best ? info + "\n" + LanguageStatic.Get("result_new_best") : info;
+    }
+
+    public void Update()
+    {
+        if (Input.TakeKeyDown(Key.R)) Retry();
+        else if (fromEditor && Input.TakeKeyDown(Key.F5)) Back();
+    }
+
+    /// <summary>Back where the play began: the editor with its level, or My levels; the mode's level stands behind them again.</summary>
+    public void Back()
+    {
+        ButtonFeedback.Play();
+        var ui = Mgr.uiMgr;
+        bool editor = fromEditor;
+        ui.Close<PlayerPlayPanel>(false, true);
+        GameManager.inst.EndPlayerLevel();
+        ui.Add<StartPanel>(false);
+        ui.Add<LevelSelectPanel>(false);
+        ui.Add<PlayerLevelsPanel>(false);
+        if (editor) ui.Add<EditorPanel>(false);
+    }
+
+    /// <summary>However it closes (Back, a scene change), the hazards end attempts on the result screen again.</summary>
+    public override void Close()
+    {
+        SupportBehavior.inst?.m_onUpdate.Remove(onUpdate);
+        FinishPanel.Register();
+        base.Close();
+    }
+}

@@ -1,0 +1,23 @@
+using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+
+/// <summary>View of the bar over a player's level in play: back and retry, the level's name, the keys, and the result card.</summary>
+public sealed class PlayerPlayPanelCom : Component
+{
+    public Button BackBtn = null!, RetryBtn = null!, ResultRetryBtn = null!, ResultBackBtn = null!;
+    public Text titleTxt = null!, keysTxt = null!, resultTitle = null!, resultInfo = null!;
+    public GameObject Result = null!;
+
+    protected override void Awake()
+    {
+        BackBtn = ViewBind.Get<Button>(this, "Top/BackBtn");
+        RetryBtn = ViewBind.Get<Button>(this, "Top/RetryBtn");
+        titleTxt = ViewBind.Get<Text>(this, "Root/TitleTxt");
+        keysTxt = ViewBind.Get<Text>(this, "Root/KeysTxt");
+        Result = ViewBind.Child(this, "Root/Result");
+        resultTitle = ViewBind.Get<Text>(this, "Root/Result/Title");
+        resultInfo = ViewBind.Get<Text>(this, "Root/Result/Info");
+        ResultRetryBtn = ViewBind.Get<Button>(this, "Root/Result/RetryBtn");
+        ResultBackBtn = ViewBind.Get<Button>(this, "Root/Result/BackBtn");
+    }
+}
