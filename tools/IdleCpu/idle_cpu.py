@@ -113,6 +113,10 @@ def main():
             d.xdotool("key", key)
         return act
 
+    def open_settings(d):
+        # The in-game bar's gear, at (410, 80) of the 720 x 1280 layout in the 558 x 992 first window.
+        d.xdotool("search", "--sync", "--name", "TurnMaze", "mousemove", "--window", "%1", "318", "62", "click", "1")
+
     def unmap(d):
         d.xdotool("search", "--sync", "--name", "TurnMaze", "windowunmap", "%1")
 
@@ -126,7 +130,8 @@ def main():
         ("bare window, still picture drawn once, waiting for events", ["dotnet", args.bare, "--rest", "--seconds", "3600"], "First frame drawn", {}, None),
         ("start screen", game(), start, {}, None),
         ("start screen, drawn every frame (TURNMAZE_DRAW_EVERY_FRAME=1)", game(), start, {"TURNMAZE_DRAW_EVERY_FRAME": "1"}, None),
-        ("settings dialog open (Esc)", game(), start, {}, press("Escape")),
+        ("quit question open (Esc on the start screen)", game(), start, {}, press("Escape")),
+        ("settings open over play on Level7 (the gear)", game("--level", "Level7"), start, {}, open_settings),
         ("start screen, window hidden (unmapped, as when minimised)", game(), start, {}, unmap),
         ("in play on Level7, nothing moving", game("--level", "Level7"), start, {}, None),
         ("in play on Level7, the maze turning (Left held)", game("--level", "Level7"), start, {}, hold_left),

@@ -42,6 +42,8 @@ public sealed class JumpNumCom : Component
     {
         if (stoped) return;
         float now = Time.UnscaledTime;
+        // The next flicker is due on the real clock: a resting window wakes for it.
+        EngineLoop.ChangesIn(lastRollTime + rollGap - now);
         if (now - lastRollTime <= rollGap) return;
         lastRollTime = now;
         if (waitForNext)

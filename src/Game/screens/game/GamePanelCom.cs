@@ -59,6 +59,11 @@ public sealed class GamePanelCom : Component
         if (Input.TakeKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
         bool timed = PlayOptions.ShowTimer;
         if (Timer.ActiveSelf != timed) Timer.SetActive(timed);
-        if (timed) timer.Show(AttemptClock.ElapsedMs);
+        if (!timed) return;
+        int ms = AttemptClock.ElapsedMs;
+        timer.Show(ms);
+        // The running time shows tenths: a resting window wakes for the next one.
+        if (AttemptClock.Started && AttemptClock.GoalMs == 0 && Time.TimeScale > 0f)
+            EngineLoop.ChangesIn((100 - ms % 100) / 1000f / Time.TimeScale);
     }
 }
