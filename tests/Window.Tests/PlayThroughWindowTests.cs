@@ -18,7 +18,7 @@ public sealed class PlayThroughWindowTests : IDisposable
 
     private static readonly (byte, byte, byte) TitleCard = (255, 248, 231), Green = (68, 157, 110),
         TalkBox = (247, 241, 225), Orange = (206, 119, 0), ResultCard = (255, 248, 231),
-        HoveredGreen = (65, 151, 106); // Next under the pointer the last drag left over it
+        HoveredGreen = (60, 138, 97); // Next under the pointer the last drag left over it (the hover tint, 0.88)
     private static readonly (byte R, byte G, byte B) Wall = (95, 144, 190); // the lit face of the maze's walls
 
     public void Dispose()
@@ -84,7 +84,7 @@ public sealed class PlayThroughWindowTests : IDisposable
             Assert.True(won, "level 1 was not won by dragging");
             steps.Add("win");
 
-            Assert.True(display.WaitForSteady(Shot("4-win"), IsWinScreen, windowId: window) is not null, "the result screen did not settle");
+            Assert.True(display.WaitFor(Shot("4-win"), WinCardSettled(), windowId: window), "the result screen did not settle");
             WindowShots.Click(display, window, 300, 890);
             // Level 2 opens with its own tutorial text over the dimmed in-game buttons.
             Assert.True(display.WaitFor(Shot("5-level2"), png =>
@@ -103,13 +103,13 @@ public sealed class PlayThroughWindowTests : IDisposable
         Assert.Equal(20, saved.coin);
     }
 
-    private static bool IsStartScreen(PngImage png) =>
+    internal static bool IsStartScreen(PngImage png) =>
         WindowShots.Count(png, 40, 180, 680, 480, TitleCard) > 100_000 && WindowShots.Count(png, 130, 690, 590, 830, Green) > 30_000;
 
-    private static bool IsTutorial(PngImage png) =>
+    internal static bool IsTutorial(PngImage png) =>
         WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) > 100_000 && WindowShots.Count(png, 484, 1122, 652, 1182, Orange) > 5_000;
 
-    private static bool IsPlaying(PngImage png) =>
+    internal static bool IsPlaying(PngImage png) =>
         WindowShots.Count(png, 36, 910, 684, 1205, TalkBox) < 2_000 && WindowShots.Count(png, 30, 32, 126, 128, Orange) > 3_000;
 
     /// <summary>
@@ -118,7 +118,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     /// and the ball lies at rest: the same box round the walls and the ball at the same place (it may still spin
     /// where it lies) on three grabs in a row. So the next drag starts from a still maze, however slowly the game runs.
     /// </summary>
-    private static (bool Won, PngImage Still) AfterTheTurn(XDisplay display, string window, string path, PngImage before)
+    internal static (bool Won, PngImage Still) AfterTheTurn(XDisplay display, string window, string path, PngImage before)
     {
         var seen = new List<(double X, double Y, (int W, int H) Walls)>();
         bool won = false;
@@ -149,7 +149,23 @@ public sealed class PlayThroughWindowTests : IDisposable
         return n > 50 ? (sx / n, sy / n) : null;
     }
 
-    private static bool IsWinScreen(PngImage png) =>
+    /// <summary>
+    /// The result card shows and has come to rest on two grabs in a row. Only the card counts: the level may show
+    /// beside it, and its goal goes on pulsing.
+    /// </summary>
+    internal static Func<PngImage, bool> WinCardSettled()
+    {
+        PngImage? last = null;
+        return png =>
+        {
+            bool shows = IsWinScreen(png);
+            bool still = shows && last is not null && last.SameIn(png, 60, 200, 660, 1120);
+            last = shows ? png : null;
+            return still;
+        };
+    }
+
+    internal static bool IsWinScreen(PngImage png) =>
         WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 860, 490, 920, Green) + WindowShots.Count(png, 230, 860, 490, 920, HoveredGreen) > 5_000;
 
     /// <summary>Opens the data folder the game left and loads the player record with the game's save code.</summary>
@@ -173,7 +189,7 @@ public sealed class PlayThroughWindowTests : IDisposable
     }
 
     /// <summary>The width and height of the box round the lit faces of the maze's walls.</summary>
-    private static (int W, int H) Walls(PngImage png)
+    internal static (int W, int H) Walls(PngImage png)
     {
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         for (int y = 160; y < Math.Min(1150, png.Height); y++)
@@ -181,5 +197,24 @@ public sealed class PlayThroughWindowTests : IDisposable
                 if (WindowShots.Near(png[x, y], Wall))
                     (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
         return x1 < 0 ? (0, 0) : (x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    /// <summary>
+    /// Degrees the maze still has to turn to lie square with its long side <paramref name="upright"/> or level, read from
+    /// the box round its walls against the box of the square maze (<paramref name="square"/>, lying level).
+    /// </summary>
+    internal static double Shortfall(PngImage png, (int W, int H) square, bool upright)
+    {
+        var (w, h) = Walls(png);
+        double along = Math.Max(square.W, square.H), across = Math.Min(square.W, square.H);
+        double best = 0, error = double.MaxValue;
+        // The box of a rectangle turned by a from lying square: along·cos a + across·sin a by along·sin a + across·cos a.
+        for (double a = 0; a <= 45; a += 0.25)
+        {
+            double r = a * Math.PI / 180, big = along * Math.Cos(r) + across * Math.Sin(r), small = along * Math.Sin(r) + across * Math.Cos(r);
+            double e = Math.Abs(big - Math.Max(w, h)) + Math.Abs(small - Math.Min(w, h));
+            if (e < error) (best, error) = (a, e);
+        }
+        return (h > w) == upright ? best : 90 - best;
     }
 }

@@ -105,6 +105,19 @@ internal sealed class PngImage
 
     public bool SameAs(PngImage other) => Width == other.Width && Height == other.Height && rgba.AsSpan().SequenceEqual(other.rgba);
 
+    /// <summary>True when both pictures are the same size and alike inside the box from (x0, y0) to (x1, y1), exclusive.</summary>
+    public bool SameIn(PngImage other, int x0, int y0, int x1, int y1)
+    {
+        if (Width != other.Width || Height != other.Height) return false;
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(Width, x1); y1 = Math.Min(Height, y1);
+        for (int y = y0; y < y1; y++)
+        {
+            int from = (y * Width + x0) * 4, length = Math.Max(0, x1 - x0) * 4;
+            if (!rgba.AsSpan(from, length).SequenceEqual(other.rgba.AsSpan(from, length))) return false;
+        }
+        return true;
+    }
+
     /// <summary>Centre of the pixels matching <paramref name="match"/>, and how many there were.</summary>
     public (double X, double Y, int Count) Centroid(Func<(byte R, byte G, byte B, byte A), bool> match)
     {

@@ -93,7 +93,9 @@ internal sealed class XDisplay : IDisposable
     public bool WaitFor(string path, Func<PngImage, bool> seen, double seconds = Wait.Patience, string? windowId = null) =>
         Wait.Until(() =>
         {
-            Query(10, "import", "-window", windowId ?? Window, "png24:" + path); // a capture that hangs is taken again
+            // A capture that hangs on a busy machine is given up and taken again on the next try.
+            try { Query(10, "import", "-window", windowId ?? Window, "png24:" + path); }
+            catch (TimeoutException) { return false; }
             return seen(PngImage.Load(path));
         }, seconds);
 

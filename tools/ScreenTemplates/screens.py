@@ -148,6 +148,89 @@ def video_button(name, r, color, caption, ready_caption=None):
                 children=[look("Ready", color, ready_caption or caption), look("NotReady", GREY, "video_loading")])
 
 
+# ---------------------------------------------------------------- input glyphs
+
+# Keys and pad buttons are drawn by the game from plain shapes (no maker's artwork): a key is a light cap with its
+# label, a pad's face button a dark disc with its letter, the D-pad a cross, a stick a ring, a trigger a tab.
+GLYPH = "#3B2F2AFF"
+GLYPH_H = 44
+
+
+def key_glyph(name, caption, x, anchor=(0, 0.5)):
+    w = max(GLYPH_H, 16 * len(caption) + 24)
+    return node(name, rect(anchor, None, (x, 0), (w, GLYPH_H), pivot=(0, 0.5)), image("#CDBFAEFF", radius=9), children=[
+        node("Face", rect((0, 0), (1, 1), (0, 2), (-4, -6)), image(WHITE, radius=7), children=[
+            label("Label", caption, 24, INK)]),
+    ]), w
+
+
+def pad_glyph(name, button, x, anchor=(0, 0.5)):
+    """One pad control: A B X Y (face buttons), LB RB, LT RT, Start, Back, DPad, LStick."""
+    h = GLYPH_H
+    kids = []
+    if button in ("A", "B", "X", "Y"):
+        w = h
+        look = image(GLYPH, radius=h / 2)
+        kids = [label("Label", button, 26, WHITE)]
+    elif button in ("LB", "RB"):
+        w = 58
+        look = image(GLYPH, radius=12)
+        kids = [label("Label", button, 22, WHITE)]
+    elif button in ("LT", "RT"):
+        w = 50
+        look = image(GLYPH, radius=18)
+        kids = [label("Label", button, 22, WHITE)]
+    elif button in ("Start", "Back"):
+        w = 58
+        look = image(GLYPH, radius=h / 2)
+        if button == "Start":
+            kids = [node("Line%d" % i, rect((0.5, 0.5), None, (0, 9 - 9 * i), (24, 4)), image(WHITE, radius=2)) for i in range(3)]
+        else:
+            kids = [node("Square%d" % i, rect((0.5, 0.5), None, (-5 + 10 * i, 5 - 10 * i), (14, 12)), image(WHITE, radius=2)) for i in range(2)]
+    elif button == "DPad":
+        w = h
+        look = image(NONE)
+        kids = [node("Across", rect(size=(h, 15)), image(GLYPH, radius=4)),
+                node("Down", rect(size=(15, h)), image(GLYPH, radius=4))]
+    elif button == "LStick":
+        w = h
+        look = image(GLYPH, radius=h / 2)
+        kids = [node("Cap", rect(size=(h - 14, h - 14)), image("#66564CFF", radius=(h - 14) / 2), children=[
+            label("Label", "L", 20, WHITE)])]
+    else:
+        raise ValueError(button)
+    return node(name, rect(anchor, None, (x, 0), (w, h), pivot=(0, 0.5)), look, children=kids), w
+
+
+def glyph_row(name, parts, x=0, gap=8, anchor=(0, 0.5)):
+    """Glyphs side by side from x: ("key", "R"), ("pad", "Y") or ("text", "/")."""
+    kids = []
+    for i, (kind, value) in enumerate(parts):
+        if kind == "text":
+            w = 16 * len(value) + 8
+            kids.append(node("Sep%d" % i, rect(anchor, None, (x, 0), (w, GLYPH_H), pivot=(0, 0.5)), text(value, 26, SOFT_INK)))
+        else:
+            g, w = (key_glyph if kind == "key" else pad_glyph)("G%d" % i, value, x, anchor)
+            kids.append(g)
+        x += w + gap
+    return node(name, stretch(), children=kids), max(0, x - gap)
+
+
+def button_glyphs(keys, pad, right=24):
+    """The glyphs of a button's key and pad button at its right end, for the device used last (see DeviceHint)."""
+    def look(look_name, parts):
+        row, w = glyph_row("Glyphs", parts)
+        return node(look_name, rect((1, 0.5), None, (-right - w / 2, 0), (w, GLYPH_H)), children=row.get("children", []))
+    return node("Glyphs", stretch(), {"type": "DeviceHint"}, children=[look("Keyboard", keys), look("Pad", pad)])
+
+
+def device_hint(name, r, keys, pad, caption, color=SOFT_INK, size=26):
+    """A hint that names the controls of the device used last: glyphs, then what they do (see DeviceHint)."""
+    def look(look_name, parts):
+        row, w = glyph_row("Glyphs", parts)
+        return node(look_name, stretch(), children=[row, node("Text", rect((0, 0), (1, 1), (w / 2 + 10, 0), (-w - 20, 0)),
+                                                                text(caption, size, color, "MiddleLeft"))])
+    return node(name, r, {"type": "DeviceHint"}, children=[look("Keyboard", keys), look("Pad", pad)])
 def medal_total(name, r):
     """The medals of every level: a disc of each kind with how many levels hold it."""
     h = r["fields"]["SizeDelta"][1]
@@ -180,6 +263,7 @@ def start_panel():
             label("Subtitle", "start_subtitle", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
         ]),
         coin_pill("Coin", rect((0.5, 1), None, (COLUMN / 2 - 130, -70), (200, 64))),
+        round_icon_button("SettingsBtn", rect((0.5, 0), None, (-COLUMN / 2 + 90, 110), (90, 90)), "#8C7B70FF", "UiGear"),
         medal_total("Medals", rect((0.5, 1), None, (-COLUMN / 2 + 170, -70), (280, 64))),
         pill_button("LevelsBtn", rect((0.5, 0), None, (0, 690), (400, 96)), BLUE, None, children=[
             icon("Icon", "UiStar", 52, (52, 0), (0, 0.5)),
@@ -238,6 +322,15 @@ def game_panel():
 
 # ---------------------------------------------------------------- result screen
 
+def home_button(y):
+    """The result screen's Home, with the key and pad button that go home."""
+    return pill_button("HomeBtn", rect((0.5, 1), None, (0, y), (320, 80)), GREY, None, children=[
+        icon("Icon", "UiHome", 44, (46, 0), (0, 0.5)),
+        label("Label", "home", 34, WHITE, rect((0, 0), (1, 1), (-10, 0), (-150, 0))),
+        button_glyphs([("key", "Esc")], [("pad", "B")], right=18),
+    ])
+
+
 def finish_panel():
     def header(caption, color, sprite=None):
         kids = [icon("Icon", sprite, 150, (0, 90), (0.5, 1))] if sprite else []
@@ -266,11 +359,9 @@ def finish_panel():
         record,
         medal,
         video_button("RewardBtn", rect((0.5, 1), None, (0, -560), (480, 100)), ACCENT, "", "result_video_coins"),
-        pill_button("NextBtn", rect((0.5, 1), None, (0, -690), (480, 110)), GREEN, "next_level", 46),
-        pill_button("HomeBtn", rect((0.5, 1), None, (0, -825), (260, 80)), GREY, None, children=[
-            icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
-            label("Label", "home", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
-        ]),
+        pill_button("NextBtn", rect((0.5, 1), None, (0, -690), (480, 110)), GREEN, "next_level", 46,
+                    children=[button_glyphs([("key", "Enter")], [("pad", "A")])]),
+        home_button(-825),
     ])
     fail = card("FailRoot", rect((0.5, 0.5), None, (0, -20), (600, 560)), [
         header("result_lose", RED),
@@ -278,11 +369,9 @@ def finish_panel():
         pill_button("RetryBtn", rect((0.5, 1), None, (0, -320), (480, 110)), GREEN, None, children=[
             icon("Icon", "UiRetry", 56, (150, 0), (0, 0.5)),
             label("Label", "retry", 46, WHITE, rect((0, 0), (1, 1), (20, 0), (0, 0))),
+            button_glyphs([("key", "R")], [("pad", "Y")]),
         ]),
-        pill_button("HomeBtn", rect((0.5, 1), None, (0, -460), (260, 80)), GREY, None, children=[
-            icon("Icon", "UiHome", 44, (50, 0), (0, 0.5)),
-            label("Label", "home", 34, WHITE, rect((0, 0), (1, 1), (24, 0), (-48, 0))),
-        ]),
+        home_button(-460),
     ], radius=36)
     fail["active"] = False
     return panel("FinishPanel", "FinishPanelCom", [win, fail])
@@ -396,7 +485,8 @@ def level_select_panel():
             label("Text", "levels_hard_locked", 28, WHITE, rect((0, 0), (1, 1), (18, 0), (-40, 0))),
         ]),
         pill_button("MyLevelsBtn", rect((0.5, 0), None, (0, 96), (300, 64)), BLUE, "levels_my", 30),
-        label("KeysTxt", "levels_keys", 24, SOFT_INK, rect((0.5, 0), None, (0, 30), (560, 40))),
+        device_hint("KeysHint", rect((0.5, 0), None, (0, 30), (584, 44)), [("key", "←"), ("key", "→"), ("key", "↑"), ("key", "↓"), ("key", "Enter")],
+                    [("pad", "DPad"), ("pad", "LStick"), ("pad", "A")], "levels_keys", size=24),
     ])
     tiles = ["Root/NormalGrid/Level%d" % (i + 1) for i in range(25)] + ["Root/HardGrid/Hard%d" % (i + 1) for i in range(5)]
     return panel("LevelSelectPanel", "LevelSelectPanelCom", [root],
@@ -606,22 +696,100 @@ def frame_rate_row():
     ])
 
 
+def stepper_row(name, caption):
+    """A row with a value between a minus and a plus button (the value is set in code)."""
+    b = 64
+    # The label ends where the minus button begins (30 to 206 of the row's 500).
+    return node(name, rect(size=(500, 100)), image("#FFFFFFFF", radius=24), children=[
+        label("Label", caption, 40, INK, rect((0, 0), (1, 1), (-132, 0), (-324, 0)), "MiddleLeft"),
+        pill_button("LessBtn", rect((1, 0.5), None, (-220 - b / 2, 0), (b, b)), GREY, None, children=[
+            node("Bar", rect(size=(26, 6)), image(WHITE, radius=3))]),
+        node("Value", rect((1, 0.5), None, (-134, 0), (104, 64)), text("100 %", 32, INK)),
+        pill_button("MoreBtn", rect((1, 0.5), None, (-20 - b / 2, 0), (b, b)), BLUE, None, children=[
+            node("Across", rect(size=(26, 6)), image(WHITE, radius=3)),
+            node("Down", rect(size=(6, 26)), image(WHITE, radius=3))]),
+    ])
+
+
+# The keys and pad buttons of every action, as the controls page lists them.
+CONTROLS = [
+    ("controls_turn", [("key", "←"), ("key", "→"), ("key", "A"), ("key", "D")], [("pad", "LStick"), ("pad", "DPad"), ("pad", "LT"), ("pad", "RT")]),
+    ("controls_pause", [("key", "P"), ("key", "Space")], [("pad", "Start")]),
+    ("controls_retry", [("key", "R")], [("pad", "Y")]),
+    ("controls_next", [("key", "Enter"), ("key", "N")], [("pad", "A")]),
+    ("controls_move", [("key", "Tab"), ("key", "↑"), ("key", "↓")], [("pad", "DPad"), ("pad", "LStick")]),
+    ("controls_press", [("key", "Enter"), ("key", "Space")], [("pad", "A")]),
+    ("controls_back", [("key", "Esc")], [("pad", "B")]),
+    ("controls_pages", [("key", "Q"), ("key", "E")], [("pad", "LB"), ("pad", "RB")]),
+    ("controls_full_screen", [("key", "F11")], []),
+]
+
+
+def controls_list():
+    """The controls page: what each action is, its keys, its pad buttons; the mouse's drag is named below."""
+    rows = []
+    for i, (caption, keys, pad) in enumerate(CONTROLS):
+        krow, _ = glyph_row("Keys", keys, gap=4)
+        prow, _ = glyph_row("Pad", pad, gap=4)
+        rows.append(node("Row%d" % i, rect((0, 1), (1, 1), (0, -72 - i * 56), (0, 52)), children=[
+            label("Label", caption, 26, INK, rect((0, 0), (0, 1), (95, 0), (190, 0)), "MiddleLeft"),
+            node("KeysCol", rect((0, 0), (0, 1), (300, 0), (210, 0)), children=krow.get("children", [])),
+            node("PadCol", rect((0, 0), (0, 1), (515, 0), (210, 0)), children=prow.get("children", [])),
+        ]))
+    head = node("Head", rect((0, 1), (1, 1), (0, -20), (0, 40)), children=[
+        label("Keys", "controls_keyboard", 24, SOFT_INK, rect((0, 0), (0, 1), (300, 0), (210, 0)), "MiddleLeft"),
+        label("Pad", "controls_pad", 24, SOFT_INK, rect((0, 0), (0, 1), (515, 0), (210, 0)), "MiddleLeft"),
+    ])
+    return node("List", rect((0.5, 1), None, (0, -560), (620, 600)), children=[head] + rows + [
+        label("Mouse", "controls_mouse", 24, SOFT_INK, rect((0, 0), (1, 0), (0, 30), (0, 50))),
+    ])
+
+
+# The settings come as pages, one shown at a time and stepped through with the arrows beside the page's name (or
+# Q/E, LB/RB); a page is a column of rows of 500 x 100 with 20 between them, five at most. A new page is a new
+# entry here with its name's text key "settings_page_<name lower-cased>"; SettingPanel finds its pages by name.
+def settings_pages():
+    return [
+        ("General", [switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"),
+                     switch_row("Music", "settings_music"), language_row()],
+         [pill_button("CreditsBtn", rect((0.5, 0), None, (0, 240), (360, 64)), BLUE, "settings_credits", 28),
+          node("FooterTxt", rect((0.5, 0), None, (0, 80), (540, 80)), text("settings_vibration_note", 24, SOFT_INK))]),
+        ("Display", [switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row()],
+         [node("RestartTxt", rect((0.5, 1), None, (0, -510), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False)]),
+        ("Controls", [stepper_row("Sensitivity", "settings_sensitivity"), switch_row("Invert", "settings_invert")],
+         [node("NoteTxt", rect((0.5, 1), None, (0, -540), (520, 120)), text("settings_sensitivity_note", 26, SOFT_INK))]),
+        ("Keys", [], [controls_list()]),
+    ]
+
+
 def setting_panel():
-    root = card("Root", rect((0.5, 0.5), None, (0, 0), (600, 1140)), [
-        node("TitleTxt", rect((0.5, 1), None, (0, -80), (400, 80)), text("settings_title", 54, INK)),
-        node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
+    pages = []
+    for name, rows, extra in settings_pages():
+        grid = node("Grid", rect((0.5, 1), None, (0, -540), (500, 580)),
+                    {"type": "VerticalLayoutGroup", "fields": {"Spacing": 20, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
+                                                               "ChildAlignment": "UpperCenter"}},
+                    children=rows)
+        pages.append(node(name, stretch(), children=[grid] + extra, active=name == "General"))
+    pager = node("Pager", rect((0.5, 1), None, (0, -190), (500, 76)), children=[
+        pill_button("PrevBtn", rect((0, 0.5), None, (38, 0), (76, 76)), GREY, None, children=[
+            label("Arrow", "‹", 52, WHITE, rect((0, 0), (1, 1), (-2, 4), (0, 0)))]),
+        # The page's name is set in code as the page changes, so it carries no key of its own.
+        node("PageTxt", rect((0, 0), (1, 1), (0, 0), (-180, 0)), dict(text("settings_page_general", 36, INK)[0])),
+        node("Dots", rect((0.5, 0), None, (0, -6), (200, 12)), children=[
+            node("Dot%d" % i, rect((0.5, 0.5), None, (-18 * (len(settings_pages()) - 1) / 2 + 18 * i, 0), (10, 10)), image(GREY, radius=5))
+            for i in range(len(settings_pages()))]),
+        pill_button("NextBtn", rect((1, 0.5), None, (-38, 0), (76, 76)), BLUE, None, children=[
+            label("Arrow", "›", 52, WHITE, rect((0, 0), (1, 1), (2, 4), (0, 0)))]),
+    ])
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1000)), [
+        node("TitleTxt", rect((0.5, 1), None, (0, -70), (400, 80)), text("settings_title", 54, INK)),
+        node("Accent", rect((0.5, 1), None, (0, -116), (110, 8)), image(ACCENT, radius=4)),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
             node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
             icon("Icon", "UiClose", 42),
         ]),
-        node("Grid", rect((0.5, 1), None, (0, -520), (500, 700)),
-             {"type": "VerticalLayoutGroup", "fields": {"Spacing": 20, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
-                                                        "ChildAlignment": "UpperCenter"}},
-             children=[switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"), switch_row("Music", "settings_music"),
-                       switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row(), language_row()]),
-        node("RestartTxt", rect((0.5, 1), None, (0, -905), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False),
-        pill_button("CreditsBtn", rect((0.5, 0), None, (0, 153), (360, 64)), BLUE, "settings_credits", 28),
-        node("FooterTxt", rect((0.5, 0), None, (0, 70), (540, 80)), text("settings_vibration_note", 24, SOFT_INK)),
+        pager,
+        node("Pages", stretch(), children=pages),
         node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])
@@ -663,6 +831,28 @@ def credits_panel():
     return panel("CreditsPanel", "CreditsPanelCom", [root])
 
 
+# ---------------------------------------------------------------- pause
+
+def pause_panel():
+    """The pause over a level: resume, retry, home, the settings and the controls page."""
+    def row(name, y, color, caption, sprite, keys, pad, h=100):
+        kids = [icon("Icon", sprite, 50, (56, 0), (0, 0.5))] if sprite else []
+        kids += [label("Label", caption, 38, WHITE, rect((0, 0), (1, 1), (0, 0), (-200, 0)))]
+        if keys or pad:
+            kids.append(button_glyphs(keys, pad))
+        return pill_button(name, rect((0.5, 1), None, (0, y), (480, h)), color, None, children=kids)
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (580, 860)), [
+        node("Title", rect((0.5, 1), None, (0, -80), (480, 80)), text("pause_title", 54, INK)),
+        node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
+        row("ResumeBtn", -220, GREEN, "pause_resume", None, [("key", "P")], [("pad", "Start")], 110),
+        row("RetryBtn", -350, BLUE, "retry", "UiRetry", [("key", "R")], [("pad", "Y")]),
+        row("HomeBtn", -470, GREY, "home", "UiHome", [], []),
+        row("SettingsBtn", -590, "#8C7B70FF", "settings_title", "UiGear", [], []),
+        row("ControlsBtn", -710, "#8C7B70FF", "pause_controls", None, [], []),
+    ])
+    return panel("PausePanel", "PausePanelCom", [root])
+
+
 # ---------------------------------------------------------------- loading cover and quit question
 
 def loading_panel():
@@ -701,7 +891,7 @@ def notice_panel():
 
 def main():
     os.makedirs(UI, exist_ok=True)
-    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, credits_panel, loading_panel,
+    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, credits_panel, pause_panel, loading_panel,
                   quit_panel, notice_panel, player_levels_panel, editor_panel, player_play_panel):
         template = build()
         path = os.path.join(UI, template["name"].lower() + ".json")

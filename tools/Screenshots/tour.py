@@ -284,6 +284,39 @@ def medals(d, lang, tmp):
         g.close()
 
 
+def controls(d, lang, tmp):
+    """The keyboard alone: the focus ring on the start screen, the first tutorial passed with Enter, the pause panel
+    (P) and, from its controls button, the settings' keys page, then the turning-speed page."""
+    data = os.path.join(tmp, "controls")
+    account(data, 1990)
+    g = Game(d, lang, data)
+    try:
+        start = lambda i: near(i, 250, 760, GREEN, 20)
+        g.wait("the start screen", start, 40)
+        d.key("Tab")
+        d.key("ISO_Left_Tab")
+        g.shot("focus-ring", "the focus ring on Normal", lambda i: start(i) and near(i, 360, 680, (255, 200, 61), 40))
+        d.key("Return")
+        talk = lambda i: near(i, 100, 1000, TALK, 10)
+        g.wait("the first tutorial", talk)
+        for _ in range(10):
+            if not g.appears(talk, 2):
+                break
+            g.wait("the next tutorial text", talk)
+            d.key("Return")
+        g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
+        d.key("p")
+        g.shot("pause", "the pause panel", lambda i: near(i, 120, 300, CARD, 8))
+        for _ in range(4):
+            d.key("Down")
+        d.key("Return")
+        g.shot("controls", "the keys page", lambda i: near(i, 40, 640, CARD, 8))
+        d.key("q")
+        g.shot("settings-controls", "the turning speed page", lambda i: near(i, 40, 640, CARD, 8))
+    finally:
+        g.close()
+
+
 def consent(d, lang, tmp):
     data = os.path.join(tmp, "consent")
     account(data, 1990)
@@ -434,7 +467,7 @@ def repaired_notice(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, credits, level_select, medals, player_levels, lost_level, hard_tutorial, signed_out, save_notice,
+STEPS = (login_and_gate, screens, credits, level_select, medals, player_levels, controls, lost_level, hard_tutorial, signed_out, save_notice,
          repaired_notice, consent, interstitial, session_over)
 
 

@@ -181,6 +181,7 @@ internal sealed unsafe partial class Replay
             case "tris2d": Triangles(a, flat: true); break;
             case "rect": Raylib.DrawRectangleRec(R(a, 0), C(a, 4)); break;
             case "rounded": Raylib.DrawRectangleRounded(R(a, 0), a[4], (int)a[5], C(a, 6)); break;
+            case "rounded-lines": Raylib.DrawRectangleRoundedLinesEx(R(a, 0), a[4], (int)a[5], a[6], C(a, 7)); break;
             case "texture": Raylib.DrawTexturePro(textures[(int)a[0]], R(a, 1), R(a, 5), Vector2.Zero, 0f, C(a, 9)); break;
             case "ring": Raylib.DrawRing(new Vector2(a[0], a[1]), a[2], a[3], 0f, 360f, (int)a[4], C(a, 5)); break;
             case "gradient": Raylib.DrawCircleGradient((int)a[0], (int)a[1], a[2], C(a, 3), C(a, 7)); break;

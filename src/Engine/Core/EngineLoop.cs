@@ -65,6 +65,7 @@ public static class EngineLoop
     private static void GiveInputToOverlays()
     {
         Input.TakeAllKeys();
+        Gamepad.TakeAll();
         if (!Input.ClaimPointer(OverlayLayer)) Input.CancelPointer();
     }
 
@@ -136,6 +137,7 @@ public static class EngineLoop
     {
         MainThread.Pump();
         Input.BeginFrame();
+        Gamepad.BeginFrame();
         for (int i = 0; i < overlays.Count; i++) overlays[i].Update(realDelta);
         if (OverlayCapturesInput) GiveInputToOverlays();
         if (App.IsPaused)

@@ -8,7 +8,7 @@ namespace TurnMaze.Engine.Hosts;
 
 /// <summary>
 /// Runs the frame loop with no window, GPU or audio and no native library: the caller injects the frame time
-/// and scripts the primary pointer. Used by tests, the level checker and benchmarks.
+/// and scripts the primary pointer, the keys and the gamepads. Used by tests, the level checker and benchmarks.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -58,6 +58,31 @@ public sealed class HeadlessHost
     }
 
     public void Key(Key key, bool held) => Input.SetKey(key, held);
+
+    /// <summary>Press a key, hold one frame, release.</summary>
+    public void Press(Key key)
+    {
+        Input.SetKey(key, true); Step();
+        Input.SetKey(key, false); Step();
+    }
+
+    /// <summary>Plugs in (or with 0 pulls out) scripted gamepads; a pulled pad leaves nothing held.</summary>
+    public void PadsConnected(int pads)
+    {
+        Gamepad.SetConnected(pads);
+        if (pads == 0) Gamepad.ReleaseAll();
+    }
+
+    public void Pad(PadButton button, bool held) => Gamepad.SetButton(button, held);
+    public void Pad(PadAxis axis, float value) => Gamepad.SetAxis(axis, value);
+
+    /// <summary>Press a pad button, hold one frame, release (a pad is plugged in first when none is).</summary>
+    public void Press(PadButton button)
+    {
+        if (!Gamepad.AnyConnected) PadsConnected(1);
+        Gamepad.SetButton(button, true); Step();
+        Gamepad.SetButton(button, false); Step();
+    }
 
     public void Quit()
     {

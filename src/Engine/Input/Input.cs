@@ -58,6 +58,17 @@ public static class Input
     public static bool GetKeyDown(Key k) { var s = S; return s.down[(int)k] && !s.prev[(int)k] && !s.taken[(int)k]; }
     public static bool GetKeyUp(Key k) { var s = S; return !s.down[(int)k] && s.prev[(int)k]; }
 
+    /// <summary>True when any key went down this frame.</summary>
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            var s = S;
+            for (int i = 0; i < KeyCount; i++) if (s.down[i] && !s.prev[i]) return true;
+            return false;
+        }
+    }
+
     /// <summary>Takes the key's press of this frame for the calling layer: true once, for the first caller; every later <see cref="GetKeyDown"/> of it is false.</summary>
     public static bool TakeKeyDown(Key k)
     {

@@ -6,7 +6,7 @@ namespace TAVIROFramework;
 
 /// <summary>
 /// The login gate of the first scene. A player already signed in goes straight to the anti-addiction check;
-/// otherwise the login button becomes usable. When the kit answers that the player may play, the game starts
+/// otherwise the login button becomes usable (Enter, Space or the pad's A press it as the focus does on every screen). When the kit answers that the player may play, the game starts
 /// with the bootstrap scene.
 /// </summary>
 public sealed class StartScene : Component
@@ -44,6 +44,7 @@ public sealed class StartScene : Component
     protected override void Update()
     {
         if (loginButton is not null && loginButton.Interactable != canLogin) loginButton.Interactable = canLogin;
+        FocusNav.Update();
     }
 
     public async void GetIsLoggin()

@@ -35,11 +35,8 @@ public static class LevelPreview
             gm.SetGameType(type);
             DataStatic.SetLevel(number);
             // Straight into play, as the start screen's buttons go; without the start screen only the level is rebuilt.
-            if (Mgr.uiMgr?.Get<StartPanel>() is { } start)
-            {
-                if (type == GameType.Hard) start.OnClickHard();
-                else start.OnClickPlay();
-            }
+            // The jump opens a hard level whether or not the player has opened the hard mode.
+            if (Mgr.uiMgr?.Get<StartPanel>() is { } start) start.Play(type);
             else gm.Init();
         }
         SceneLoader.SceneLoaded += OnLoaded;

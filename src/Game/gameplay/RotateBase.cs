@@ -7,8 +7,10 @@ using TurnMaze.Engine;
 /// holding it, game time running) and the gesture is the maze's own (<see cref="MazeInput"/>: a press or turning key
 /// that began on the maze while it could turn): by <see cref="rotateSpeed"/> × horizontal pointer movement × <see cref="CalibrationFrameTime"/>, the
 /// movement measured in the interface's reference pixels. A drag therefore asks for a turn by its length alone, the
-/// same at any frame rate and window size (a 720-pixel swipe asks for 150 degrees). Left/Right (A/D) move like a
-/// pointer sweeping <see cref="KeyPixelsPerSecond"/> reference pixels a second. The object follows the asked turn
+/// same at any frame rate and window size (a 720-pixel swipe asks for 150 degrees at the default sensitivity).
+/// Left/Right (A/D), the D-pad, the stick and the triggers move like a pointer sweeping up to
+/// <see cref="KeyPixelsPerSecond"/> reference pixels a second; <see cref="TurnControls"/> sums the devices and applies
+/// the sensitivity and invert settings. The object follows the asked turn
 /// through a speed limit: never faster than <see cref="maxTurnSpeed"/>, speeding up and slowing down at no more than
 /// <see cref="turnEasing"/>, so a quick flick is spread over a fraction of a second and its whole angle is still
 /// reached, while the walls never strike the ball faster than a hand can follow. The object turns as a kinematic
@@ -58,6 +60,7 @@ public abstract class RotateBase : Component
         // turns by the last stretch of the drag, which may be long when frames are slow.
         bool held = MazeInput.OwnsPointer();
         float keys = MazeInput.KeyAxis();
+        float pad = TurnControls.PadAxis();
         if (!MayTurn())
         {
             // Play stopped before the fixed steps took the whole turn (a dialog that stops game time opened): drop it.
@@ -66,9 +69,10 @@ public abstract class RotateBase : Component
             return;
         }
         if (held && Input.PointerPressed) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);
-        if (!held && keys == 0f) return;
-        float dx = (held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f)
-            + keys * KeyPixelsPerSecond * Time.DeltaTime;
+        float steady = Math.Clamp(keys + pad, -1f, 1f);
+        if (!held && steady == 0f) return;
+        float drag = held ? (pointer.X - lerpVec.X) / ScreenScaler.PixelsPerReferencePixel : 0f;
+        float dx = TurnControls.ReferencePixels(drag, steady, Time.DeltaTime);
         if (dx != 0f) AttemptClock.OnTurn(GameManager.inst);
         Turn(rotateSpeed * dx * CalibrationFrameTime);
         if (held) lerpVec = new Vector3(pointer.X, pointer.Y, 0f);

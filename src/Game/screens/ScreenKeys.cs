@@ -2,15 +2,19 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>
-/// The desktop's Esc key: it closes the top dialog (the result screen counts as one and goes home), opens the
-/// settings while playing, and on the start screen asks whether to quit. Nothing happens under the loading cover.
-/// Files dropped on the window are imported as player levels, whatever screen is open.
-/// A full-screen ad or a kit dialog over the screens takes the key before it gets here, so one Esc acts once.
+/// The desktop's and the pad's screen keys. Esc (the pad's B) closes the top dialog (the result screen counts as
+/// one and goes home, the pause resumes), pauses while playing, and on the start screen asks whether to quit. While
+/// a level is in play P, Space and Start pause, and R and Y retry; on the result screen R and Y retry a lost level
+/// and N goes on after a win. Nothing happens under the loading cover. A full-screen ad or a kit dialog over the
+/// screens takes the keys before they get here, so one press acts once. Files dropped on the window are imported
+/// as player levels, whatever screen is open. A lost window focus pauses a level in play
+/// and silences the game until the focus comes back, when a pause it opened closes again.
 /// </summary>
 public static class ScreenKeys
 {
     private static readonly Action update = Update;
     private static readonly ContextValue<SupportBehavior?> host = new();
+    private static readonly ContextValue<bool> unfocused = new();
 
     /// <summary>
     /// What Esc does, by the first open panel of this list: one row for every screen Esc acts on. A test names any
@@ -24,12 +28,13 @@ public static class ScreenKeys
         (typeof(ShopPanel), static p => ((ShopPanel)p).OnClickClose()),
         (typeof(CreditsPanel), static p => ((CreditsPanel)p).OnClickClose()),
         (typeof(SettingPanel), static p => ((SettingPanel)p).OnClickCloseBtn()),
+        (typeof(PausePanel), static p => ((PausePanel)p).OnClickResume()),
         (typeof(EditorPanel), static p => ((EditorPanel)p).OnClickClose()),
         (typeof(PlayerLevelsPanel), static p => ((PlayerLevelsPanel)p).OnEscape()),
         (typeof(PlayerPlayPanel), static p => ((PlayerPlayPanel)p).Back()),
         (typeof(LevelSelectPanel), static p => ((LevelSelectPanel)p).OnClickClose()),
         (typeof(FinishPanel), static p => ((FinishPanel)p).OnClickHome()),
-        (typeof(GamePanel), static p => ((GamePanel)p).OnClickSetting()),
+        (typeof(GamePanel), static _ => PausePanel.Open()),
         (typeof(StartPanel), static _ => Mgr.uiMgr.Add<QuitPanel>(true)),
     ];
 
@@ -44,9 +49,28 @@ public static class ScreenKeys
 
     public static void Update()
     {
-        if (Input.TakeKeyDown(Key.Escape)) OnEscape();
+        FollowFocus();
+        ScreenKey();
+        FocusNav.Update();
         if (Input.DroppedFiles.Count > 0) PlayerLevelsPanel.ImportDropped();
     }
+
+    /// <summary>The screen keys of this frame; a key acted on is taken, so the focus below never sees it.</summary>
+    private static void ScreenKey()
+    {
+        if (Mgr.uiMgr.Get<LoadingPanel>() is not null) return;
+        if (Input.TakeKeyDown(Key.Escape) | Gamepad.TakeButtonDown(PadButton.B)) OnEscape();
+        else if (PausePressed()) OnPause();
+        else if (Input.TakeKeyDown(Key.R) | Gamepad.TakeButtonDown(PadButton.Y)) OnRetry();
+        else if (Input.TakeKeyDown(Key.N)) OnNext();
+    }
+
+    // Space pauses and resumes only in play and on the pause; on other screens it presses the focused button.
+    private static bool PausePressed() =>
+        Input.TakeKeyDown(Key.P) | Gamepad.TakeButtonDown(PadButton.Start)
+        || ((PausePanel.CanPause() || IsTop<PausePanel>()) && Input.TakeKeyDown(Key.Space));
+
+    private static bool IsTop<T>() where T : UIObject => Mgr.uiMgr is UIManager ui && ui.Top() is T;
 
     public static void OnEscape()
     {
@@ -60,5 +84,42 @@ public static class ScreenKeys
                 return;
             }
         }
+    }
+
+    /// <summary>P, Space or Start: pause a level in play, or resume from the pause when it is the top screen.</summary>
+    public static void OnPause()
+    {
+        if (Mgr.uiMgr.Get<PausePanel>() is { } pause)
+        {
+            if (IsTop<PausePanel>()) pause.OnClickResume();
+            return;
+        }
+        PausePanel.Open();
+    }
+
+    /// <summary>R or Y: retry the level in play, from the pause, or after a loss.</summary>
+    public static void OnRetry()
+    {
+        var ui = Mgr.uiMgr;
+        if (IsTop<PausePanel>()) ui.Get<PausePanel>()!.OnClickRetry();
+        else if (IsTop<FinishPanel>() && ui.Get<FinishPanel>() is { } finish && finish.m_panel.FailRoot.ActiveSelf) finish.OnClickRetry();
+        else if (PausePanel.CanPause()) ui.Get<GamePanel>()!.OnClickRetry();
+    }
+
+    /// <summary>N: go on after a win.</summary>
+    public static void OnNext()
+    {
+        if (IsTop<FinishPanel>() && Mgr.uiMgr.Get<FinishPanel>() is { } finish && finish.m_panel.WinRoot.ActiveSelf) finish.OnClickNext();
+    }
+
+    /// <summary>A lost focus pauses a level in play and mutes; its return unmutes and closes a pause nobody touched.</summary>
+    private static void FollowFocus()
+    {
+        bool focused = App.IsFocused;
+        if (focused != unfocused.Value) return;
+        unfocused.Value = !focused;
+        AudioListener.Volume = focused ? 1f : 0f;
+        if (!focused) PausePanel.Open(byFocusLoss: true);
+        else if (Mgr.uiMgr.Get<PausePanel>() is { byFocusLoss: true } pause && IsTop<PausePanel>()) pause.Resume();
     }
 }

@@ -4,7 +4,11 @@ namespace TurnMaze.Services.Kit;
 
 /// <summary>
 /// A modal dialog of a platform kit, shown as an overlay over the game: a title, a message, an optional text
-/// field and a row of buttons. Enter presses the first button when it is enabled, Esc the cancel button. Its
+/// field and a row of buttons. One button has the focus (the first when it opens): Left/Right, Tab and the pad's
+/// D-pad or stick move it, Enter (Space without a text field) and the pad's A press it, Esc and the pad's B press
+/// the cancel button; a ring marks it unless the mouse was used last. Up/Down and the shoulder buttons step a
+/// field that can be stepped (the year of birth), and a pad fills an empty field that offers a suggestion (the
+/// nickname), since a pad cannot type. Its
 /// texts come from the localization tables by key and follow a change of language while it is open; it draws
 /// through the engine's interface objects (<see cref="KitView"/>), so layout, input and drawing all run headless.
 /// </summary>
@@ -15,6 +19,9 @@ public sealed class KitDialog : IOverlay
     private KitButton? pressed;
     private KitInput? input;
     private KitView? view;
+    private Move held;
+    private float heldFor;
+    private bool focusMoved;
 
     /// <summary>A dialog whose message is the text of <paramref name="messageKey"/>.</summary>
     public KitDialog(string titleKey, string messageKey) : this(titleKey, () => ServiceTexts.Get(messageKey)) { }
@@ -49,6 +56,14 @@ public sealed class KitDialog : IOverlay
 
     public bool CapturesInput => IsOpen;
 
+    /// <summary>The index of the focused button in <see cref="Buttons"/>.</summary>
+    public int Focus { get; private set; }
+    /// <summary>True unless the mouse was used last.</summary>
+    public bool RingVisible => Gamepad.FocusShown;
+    public KitButton? FocusedButton => Focus >= 0 && Focus < Buttons.Count ? Buttons[Focus] : null;
+
+    private enum Move { None, Previous, Next, Up, Down }
+
     public KitButton AddButton(string key, Action onClick)
     {
         var b = new KitButton(key, onClick);
@@ -70,6 +85,9 @@ public sealed class KitDialog : IOverlay
         if (IsOpen) return;
         IsOpen = true;
         pressed = null;
+        Focus = 0;
+        focusMoved = false;
+        held = Move.None;
         OpenSeconds = 0f;
         view = new KitView();
         ServiceTexts.Changed += relabel;
@@ -112,18 +130,84 @@ public sealed class KitDialog : IOverlay
             for (int i = 0; i < chars.Count; i++) Input.Type(chars[i]);
             if (TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.Backspace)) Input.Backspace();
         }
-        if (Buttons.Count > 0 && Buttons[0].Enabled && (TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.Enter) || TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.KeypadEnter)))
-        {
-            Click(Buttons[0]);
-            return;
-        }
-        if (CancelButton is not null && TurnMaze.Engine.UserInput.Input.TakeKeyDown(Key.Escape))
-        {
-            Click(CancelButton);
-            return;
-        }
+        if (KeysAndPad()) return;
         HandlePointer();
         if (IsOpen) view?.Show(this);
+    }
+
+    /// <summary>The keys and the pad; true when the dialog acted and the frame is done.</summary>
+    private bool KeysAndPad()
+    {
+        if (Input is not null && Gamepad.LastDevice == InputDevice.Gamepad && Input.Text.Length == 0 && Input.Suggest is not null)
+            Input.Fill(Input.Suggest());
+        if (Down(Key.Escape) || Gamepad.TakeButtonDown(PadButton.B))
+        {
+            if (CancelButton is not null) { Click(CancelButton); return true; }
+        }
+        bool press = Down(Key.Enter) || Down(Key.KeypadEnter) || (Input is null && Down(Key.Space)) || Gamepad.TakeButtonDown(PadButton.A);
+        // Until the player moves the focus, Enter answers with the first button (sign in, confirm).
+        if (press && (focusMoved ? FocusedButton : Buttons.Count > 0 ? Buttons[0] : null) is { Enabled: true } focused)
+        {
+            Click(focused);
+            return true;
+        }
+        var move = ReadMove();
+        if (move == Move.None) return false;
+        if (move is Move.Up or Move.Down)
+        {
+            if (Input?.Step is { } step) Input.Fill(step(Input.Text, move == Move.Up ? 1 : -1));
+            return false;
+        }
+        MoveFocus(move == Move.Next ? 1 : -1);
+        return false;
+    }
+
+    private static bool Down(Key k) => TurnMaze.Engine.UserInput.Input.TakeKeyDown(k);
+
+    /// <summary>Steps the focus to the next enabled button that way, wrapping round.</summary>
+    private void MoveFocus(int by)
+    {
+        int n = Buttons.Count;
+        for (int i = 1; i <= n; i++)
+        {
+            int at = ((Focus + by * i) % n + n) % n;
+            if (Buttons[at].Enabled) { Focus = at; focusMoved = true; return; }
+        }
+    }
+
+    private Move ReadMove()
+    {
+        if (Down(Key.Tab))
+            return TurnMaze.Engine.UserInput.Input.GetKey(Key.LeftShift) || TurnMaze.Engine.UserInput.Input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
+        if (Gamepad.TakeButtonDown(PadButton.RightBumper)) Input?.Fill(Input.Step?.Invoke(Input.Text, 10) ?? Input.Text);
+        if (Gamepad.TakeButtonDown(PadButton.LeftBumper)) Input?.Fill(Input.Step?.Invoke(Input.Text, -10) ?? Input.Text);
+        var now = Held();
+        if (now == Move.None || now != held)
+        {
+            held = now;
+            heldFor = 0f;
+            return now;
+        }
+        // A held direction repeats, after a pause, a few times a second.
+        float before = heldFor;
+        heldFor += Time.UnscaledDeltaTime;
+        const float delay = 0.35f, every = 0.12f;
+        if (heldFor < delay) return Move.None;
+        return (int)((heldFor - delay) / every) != (int)(MathF.Max(0f, before - delay) / every) || before < delay ? now : Move.None;
+    }
+
+    private static Move Held()
+    {
+        var k = TurnMaze.Engine.UserInput.Input.GetKey(Key.Left) || Gamepad.GetButton(PadButton.DPadLeft) ? Move.Previous
+            : TurnMaze.Engine.UserInput.Input.GetKey(Key.Right) || Gamepad.GetButton(PadButton.DPadRight) ? Move.Next
+            : TurnMaze.Engine.UserInput.Input.GetKey(Key.Up) || Gamepad.GetButton(PadButton.DPadUp) ? Move.Up
+            : TurnMaze.Engine.UserInput.Input.GetKey(Key.Down) || Gamepad.GetButton(PadButton.DPadDown) ? Move.Down
+            : Move.None;
+        if (k != Move.None) return k;
+        float x = Gamepad.GetAxis(PadAxis.LeftX), y = Gamepad.GetAxis(PadAxis.LeftY);
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < Gamepad.PressThreshold) return Move.None;
+        if (MathF.Abs(x) >= MathF.Abs(y)) return x < 0f ? Move.Previous : Move.Next;
+        return y < 0f ? Move.Up : Move.Down;
     }
 
     private void HandlePointer()

@@ -22,7 +22,7 @@ internal sealed class KitView
     private readonly Image dim, box;
     private readonly Text title, message;
     private readonly List<(Image fill, Text label)> buttons = new();
-    private Image? field, caret;
+    private Image? field, caret, ring;
     private Text? fieldText;
 
     public KitView()
@@ -72,6 +72,27 @@ internal sealed class KitView
             buttons[i].label.GameObject.SetActive(i < d.Buttons.Count);
         }
         for (int i = 0; i < d.Buttons.Count; i++) ShowButton(d.Buttons[i], buttons[i], ReferenceEquals(d.Buttons[i], d.CancelButton), s);
+        ShowRing(d, s);
+    }
+
+    /// <summary>The focus ring round the focused button, drawn above the buttons once the keys or the pad are used.</summary>
+    private void ShowRing(KitDialog d, float s)
+    {
+        var focused = d.FocusedButton;
+        bool show = d.RingVisible && focused is not null;
+        if (ring is null)
+        {
+            if (!show) return;
+            ring = Box(root, "FocusRing", Ink);
+        }
+        ring.GameObject.SetActive(show);
+        if (!show) return;
+        ring.GameObject.Transform.SetAsLastSibling();
+        float grow = 6f * s;
+        var b = focused!.Bounds;
+        Place(ring, new KitRect(b.X - grow, b.Y - grow, b.Width + 2 * grow, b.Height + 2 * grow));
+        ring.OutlineWidth = MathF.Max(2f, 4f * s);
+        ring.CornerRadius = 0.18f * b.Height + grow;
     }
 
     private static void ShowText(Text t, string value, KitRect at, float size, Color color)

@@ -107,7 +107,16 @@ public static class AntiAddiction
     private static void AskBirthYear(bool useTapLogin, string userId)
     {
         var dialog = Show(KitTexts.VerifyTitle, Text(KitTexts.VerifyMessage));
-        var input = new KitInput(KitTexts.BirthYear, 4, static c => c is >= '0' and <= '9');
+        // A pad steps the year from this one (a minor's) downwards: no answer is given for the player.
+        var input = new KitInput(KitTexts.BirthYear, 4, static c => c is >= '0' and <= '9')
+        {
+            Step = static (text, by) =>
+            {
+                int now = Clock().Year;
+                int year = int.TryParse(text, out int y) && text.Length == 4 ? y + by : now;
+                return Math.Clamp(year, now - 120, now).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            },
+        };
         dialog.Input = input;
         var confirm = dialog.AddButton(KitTexts.Confirm, () =>
         {

@@ -76,7 +76,11 @@ public static class TapLogin
     private static void OpenSignIn(State state)
     {
         var dialog = new KitDialog(KitTexts.SignInTitle, KitTexts.SignInMessage);
-        var input = new KitInput(KitTexts.Nickname, NicknameLength, static c => !char.IsWhiteSpace(c) || c == ' ');
+        // A pad cannot type, so it is offered a nickname the keyboard can still change.
+        var input = new KitInput(KitTexts.Nickname, NicknameLength, static c => !char.IsWhiteSpace(c) || c == ' ')
+        {
+            Suggest = static () => "Player" + RandomNumberGenerator.GetInt32(1000, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
         dialog.Input = input;
         var signIn = dialog.AddButton(KitTexts.SignIn, () => Finish(state, input.Text.Trim()));
         dialog.CancelButton = dialog.AddButton(KitTexts.Cancel, () => Finish(state, null));

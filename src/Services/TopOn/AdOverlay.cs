@@ -76,7 +76,13 @@ public sealed class AdOverlay : IOverlay
             RewardGranted = true;
             format.OnRewardEarned(PlacementId);
         }
-        if (CanClose && Input.TakeKeyDown(Key.Escape)) { Close(); return; }
+        // Its one button closes it: Esc, Enter or Space, the pad's B or A.
+        if (CanClose && (Input.TakeKeyDown(Key.Escape) || Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter)
+                         || Input.TakeKeyDown(Key.Space) || Gamepad.TakeButtonDown(PadButton.B) || Gamepad.TakeButtonDown(PadButton.A)))
+        {
+            Close();
+            return;
+        }
         if (Input.PointerPressed) pressedClose = CloseButton.Contains(Input.PointerPosition);
         if (Input.PointerReleased)
         {

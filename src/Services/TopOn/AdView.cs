@@ -7,7 +7,8 @@ namespace TurnMaze.Services.TopOn;
 
 /// <summary>
 /// The interface objects of a full-screen ad: the dark backdrop, the advertisement card with its ball, the badge,
-/// the play-time bar with its countdown and the close button, placed where the ad's layout puts them.
+/// the play-time bar with its countdown and the close button (ringed as the focus unless the mouse was used last),
+/// placed where the ad's layout puts them.
 /// </summary>
 internal sealed class AdView
 {
@@ -26,7 +27,7 @@ internal sealed class AdView
     private static readonly Color Shine = Rgb(255, 255, 255, 200);
 
     private readonly GameObject root;
-    private readonly Image backdrop, ball, stripe, shine, badge, track, fill, close;
+    private readonly Image backdrop, ball, stripe, shine, badge, track, fill, close, ring;
     private readonly Image[] bands = new Image[Bands];
     private readonly Text title, body, badgeText, countdown, closeText;
 
@@ -49,6 +50,7 @@ internal sealed class AdView
         countdown = Label(root, "Countdown", Ink, TextAnchor.LowerLeft);
         close = Box(root, "Close", ButtonColour);
         closeText = Label(root, "CloseText", ButtonInk, TextAnchor.MiddleCenter);
+        ring = Box(root, "FocusRing", BadgeColour);
         Relabel();
     }
 
@@ -95,6 +97,14 @@ internal sealed class AdView
         close.CornerRadius = b.Height / 2f;
         close.Color = ad.CanClose ? ButtonColour : ButtonOff;
         Text(closeText, new KitRect(b.X + 8f * s, b.Y, b.Width - 16f * s, b.Height), 30f * s);
+        // Its one button has the focus: Enter, Space or the pad's A press it once it can close.
+        bool ringShown = ad.CanClose && Gamepad.FocusShown;
+        ring.GameObject.SetActive(ringShown);
+        if (!ringShown) return;
+        float grow = 6f * s;
+        Place(ring, new KitRect(b.X - grow, b.Y - grow, b.Width + 2 * grow, b.Height + 2 * grow));
+        ring.OutlineWidth = MathF.Max(2f, 4f * s);
+        ring.CornerRadius = b.Height / 2f + grow;
     }
 
     private void ShowBall(float x, float y, float r)

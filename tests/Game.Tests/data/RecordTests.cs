@@ -15,7 +15,7 @@ public sealed class RecordTests : IDisposable
         { new PlayerInfo(), "{\"coin\":0,\"gem\":0,\"curLevel\":1,\"hardLevel\":1,\"hasBoughtNoAds\":false,\"isFirstEnterGame\":false,\"isConfirmUserPrivacy\":false}" },
         { new PlayerRecordInfo(), "{\"installGameDate\":\"2026-03-14 10:30:00\",\"lastLeaveGameDate\":\"2026-03-14 10:30:00\",\"lastSignupDate\":\"\",\"nextRateUsDate\":\"2026-03-14 12:30:00\",\"hasRateUs\":false,\"signupDays\":0,\"tutorialRecord\":[],\"lastWatchADTime\":\"2026-03-14 10:30:00\",\"rewardVideoWatchedNum\":0,\"watchVideoNumToday\":0}" },
         { new RecordInfo(), "{\"datas\":[]}" },
-        { new SettingInfo(), "{\"vibrate\":true,\"sound\":true,\"music\":true,\"hideTimer\":false,\"hideGhosts\":false}" },
+        { new SettingInfo(), "{\"vibrate\":true,\"sound\":true,\"music\":true,\"turnSensitivity\":100,\"invertTurn\":false,\"hideTimer\":false,\"hideGhosts\":false}" },
         { new ShopInfo(), "{\"hasNoAds\":false}" },
         { new LevelRecordInfo(), "{\"normal\":[],\"hard\":[]}" },
         { new TutorialInfo(), "{\"hasFinishStartTutorial\":false,\"hasFinishTwoTutorial\":false,\"hasFinishThreeTutorial\":false,\"hasFinishDaoJuTutorial\":false,\"hasFinishDaoJuTwoTutorial\":false,\"hasFinishHardStartTutorial\":false}" },

@@ -101,11 +101,31 @@ internal sealed class FlowWalker : IDisposable
             int y = rng.Next(300, App.ScreenHeight - 200), frames = rng.Next(5, 60);
             Do($"drag {x0}->{x1} at {y} over {frames} frames", () => Drag(x0, x1, y, frames));
         }
+        else if (roll < 70)
+        {
+            var key = Keys[rng.Next(Keys.Length)];
+            int frames = key is Key.Left or Key.Right or Key.D or Key.A ? rng.Next(5, 60) : 1;
+            Do($"key {key} for {frames} frames", () => PressKey(key, frames));
+        }
         else if (roll < 75)
         {
-            var key = rng.Next(6) switch { 0 or 1 => Key.Escape, 2 => Key.Enter, 3 => Key.Left, 4 => Key.Right, _ => Key.D };
-            int frames = key is Key.Escape or Key.Enter ? 1 : rng.Next(5, 60);
-            Do($"key {key} for {frames} frames", () => PressKey(key, frames));
+            int kind = rng.Next(10);
+            if (kind == 0)
+            {
+                int pads = Gamepad.AnyConnected ? 0 : 1;
+                Do(pads == 0 ? "pull the pad out" : "plug a pad in", () => { f.Host.PadsConnected(pads); Frame(); });
+            }
+            else if (kind < 4)
+            {
+                float x = (float)(rng.NextDouble() * 2 - 1), y = (float)(rng.NextDouble() * 2 - 1);
+                int frames = rng.Next(5, 60);
+                Do($"stick {x:F2},{y:F2} for {frames} frames", () => PushStick(x, y, frames));
+            }
+            else
+            {
+                var button = PadButtons[rng.Next(PadButtons.Length)];
+                Do($"pad {button}", () => PressPad(button));
+            }
         }
         else if (roll < 85)
         {
@@ -257,6 +277,45 @@ internal sealed class FlowWalker : IDisposable
             Frame();
         }
         Pointer(new Vector2(x1, y), false);
+        Frame();
+    }
+
+    // Escape and Enter come twice as often as the rest: they leave and confirm screens.
+    private static readonly Key[] Keys =
+    [
+        Key.Escape, Key.Escape, Key.Enter, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, Key.D, Key.Tab, Key.Space,
+        Key.P, Key.R, Key.N, Key.Q, Key.E,
+    ];
+
+    private static readonly PadButton[] PadButtons =
+    [
+        PadButton.A, PadButton.A, PadButton.B, PadButton.B, PadButton.Y, PadButton.Start, PadButton.LeftBumper,
+        PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight,
+    ];
+
+    // The pad's turning inputs are gestures as the turning keys are: they may turn the maze only when they began on it.
+    public void PressPad(PadButton button)
+    {
+        if (!Gamepad.AnyConnected) { f.Host.PadsConnected(1); Frame(); }
+        keyDown = true;
+        keyOnMaze = MazeMayTurn();
+        f.Host.Pad(button, true); Frame();
+        f.Host.Pad(button, false);
+        keyDown = false;
+        Frame();
+    }
+
+    public void PushStick(float x, float y, int frames)
+    {
+        if (!Gamepad.AnyConnected) { f.Host.PadsConnected(1); Frame(); }
+        keyDown = true;
+        keyOnMaze = MazeMayTurn();
+        f.Host.Pad(PadAxis.LeftX, x);
+        f.Host.Pad(PadAxis.LeftY, y);
+        for (int i = 0; i < frames; i++) Frame();
+        f.Host.Pad(PadAxis.LeftX, 0f);
+        f.Host.Pad(PadAxis.LeftY, 0f);
+        keyDown = false;
         Frame();
     }
 

@@ -20,10 +20,10 @@ public class LanguageSwitchTests
         Assert.Equal("关卡 1", game.m_panel.TitletxtTxt.Value);
         f.Tap(game.m_panel.SettingBtn);
         var settings = f.Panel<SettingPanel>();
-        Assert.Equal("简体中文", TextAt(settings, "Root/Grid/Language/LanguageBtn/Label"));
+        Assert.Equal("简体中文", TextAt(settings, "Root/Pages/General/Grid/Language/LanguageBtn/Label"));
 
         f.Tap(settings.m_panel.LanguageBtn);
-        Assert.Equal("繁體中文", TextAt(settings, "Root/Grid/Language/LanguageBtn/Label"));
+        Assert.Equal("繁體中文", TextAt(settings, "Root/Pages/General/Grid/Language/LanguageBtn/Label"));
         Assert.Equal("設置", settings.m_panel.TitleTxt.Value);
         Assert.Equal("關卡 1", game.m_panel.TitletxtTxt.Value);
 
@@ -33,7 +33,7 @@ public class LanguageSwitchTests
         dialog.Open();
         Assert.Equal("健康遊戲提示", dialog.Title);
         settings.OnClickLanguage();
-        Assert.Equal(("English", "Settings", "Level 1"), (TextAt(settings, "Root/Grid/Language/LanguageBtn/Label"), settings.m_panel.TitleTxt.Value, game.m_panel.TitletxtTxt.Value));
+        Assert.Equal(("English", "Settings", "Level 1"), (TextAt(settings, "Root/Pages/General/Grid/Language/LanguageBtn/Label"), settings.m_panel.TitleTxt.Value, game.m_panel.TitletxtTxt.Value));
         Assert.Equal(("Play-time notice", "Quit game"), (dialog.View!.TitleText.Value, dialog.View.ButtonViews[0].label.Value));
         dialog.Close();
         Assert.Equal(nameof(SystemLanguage.English), Prefs.GetString(LanguageStatic.PrefKey));

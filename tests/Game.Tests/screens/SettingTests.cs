@@ -79,7 +79,10 @@ public class SettingTests
     public void Anti_aliasing_starts_on_and_its_switch_is_stored_for_the_next_window()
     {
         using var f = new ScreenFixture();
-        var view = OpenSettings(f).m_panel;
+        var panel = OpenSettings(f);
+        panel.ShowPage(panel.m_panel.PageIndex("Display"));
+        f.Frames(1);
+        var view = panel.m_panel;
         Assert.True(AntiAliasing.Chosen);
         Assert.True(view.AntiAliasingOnBtn.GameObject.ActiveSelf);
         Assert.False(view.AntiAliasingOffBtn.GameObject.ActiveSelf);
@@ -96,7 +99,10 @@ public class SettingTests
     public void The_frame_rate_button_steps_through_the_caps_stores_each_and_names_it_in_the_players_language()
     {
         using var f = new ScreenFixture();
-        var view = OpenSettings(f).m_panel;
+        var panel = OpenSettings(f);
+        panel.ShowPage(panel.m_panel.PageIndex("Display"));
+        f.Frames(1);
+        var view = panel.m_panel;
         var label = view.FrameRateLabel.GetComponent<TurnMaze.Engine.UI.Text>()!;
         Assert.Null(FrameRateCap.Chosen);
         Assert.Equal(LanguageStatic.Table.GetStr("frame_rate_120"), label.Value); // the game's own rate until a choice
@@ -169,14 +175,15 @@ public class SettingTests
     }
 
     [Fact]
-    public void Escape_opens_the_settings_while_playing_and_closes_them_again()
+    public void Escape_pauses_while_playing_and_resumes_again()
     {
         using var f = new ScreenFixture();
         f.Tap(f.Panel<StartPanel>().m_panel.NormalLevelBtn);
         f.Key(Key.Escape);
-        Assert.NotNull(f.Ui.Get<SettingPanel>());
+        Assert.NotNull(f.Ui.Get<PausePanel>());
+        Assert.Equal(0f, TimeScaleStatic.inst.GetGameTimeScale());
         f.Key(Key.Escape);
-        Assert.Null(f.Ui.Get<SettingPanel>());
+        Assert.Null(f.Ui.Get<PausePanel>());
         Assert.Equal(1f, TimeScaleStatic.inst.GetGameTimeScale());
     }
 

@@ -74,6 +74,12 @@ public class ShopTests
         Assert.False(Prefs.HasKey("CURRENT_BALL"));
         Assert.True(items[2].chooseImage.ActiveSelf);
         Assert.True(shop.m_panel.UnClockBtn.GameObject.ActiveSelf);
+        // It says so: the button shakes and a line names the coins missing.
+        Assert.True(shop.m_panel.UnClockBtn.GetComponent<Shake>()!.IsShaking);
+        Assert.Equal("金币不足，还差1个", Toast.Showing(shop));
+        f.Seconds(Toast.Seconds + 0.1f);
+        Assert.Null(Toast.Showing(shop));
+        Assert.False(shop.m_panel.UnClockBtn.GetComponent<Shake>()!.IsShaking);
     }
 
     [Fact]

@@ -35,9 +35,10 @@ public class StartScreenTests
         ReopenStart(f);
         var view = f.Panel<StartPanel>().m_panel;
         Assert.Equal(!open, view.tip.ActiveSelf);
-        Assert.Equal(open, view.HardLevelBtn.Interactable);
 
         f.Tap(view.HardLevelBtn);
+        // A locked mode says why: its button and the tip that names the level that opens it shake.
+        Assert.Equal(!open, view.HardLevelBtn.GetComponent<Shake>()?.IsShaking == true && view.tip.GetComponent<Shake>()!.IsShaking);
 
         Assert.Equal(open, f.Ui.Get<GamePanel>() is not null);
         Assert.Equal(!open, f.Ui.Get<StartPanel>() is not null);

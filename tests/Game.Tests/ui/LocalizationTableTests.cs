@@ -50,7 +50,9 @@ public partial class LocalizationTableTests
         Assert.Equal("关卡 7", zh[StartPanel.NormalLabelKey].Replace("{0}", "7"));
         Assert.Equal("关卡7", zh[StartPanel.HardLabelKey].Replace("{0}", "7"));
         Assert.Equal("关卡 7", zh[GamePanel.TitleKey].Replace("{0}", "7"));
-        Assert.Equal("只需单个手指左右滑动即可控制所有机关的旋转", zh["tutorial_start_1"]);
+        // The first tutorial keeps its line and names the desktop's inputs after it.
+        Assert.StartsWith("只需单个手指左右滑动即可控制所有机关的旋转（", zh["tutorial_start_1"]);
+        Assert.Contains("方向键", zh["tutorial_start_1"]);
         Assert.Equal("首先恭喜您能到达这里，您的水平已经超越了一大批人(鼓掌！！！)", zh["tutorial_hard_1"]);
         Assert.Equal("当然作为开发者，我可是都通过了(笑脸)", zh["tutorial_hard_1_2"]);
         Assert.Equal("、", zh["kit_day_separator"]);

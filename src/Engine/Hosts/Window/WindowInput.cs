@@ -8,13 +8,15 @@ namespace TurnMaze.Engine.Hosts;
 /// Feeds the window's keyboard, mouse and first touch into <see cref="Input"/> before each frame. The mouse's
 /// left button and the first touch are one primary pointer; losing the window's focus ends a press, so a release
 /// the window never saw cannot leave the pointer held. A press and release that arrive inside one frame reach
-/// the game as a down frame and then an up frame; so does a key (<see cref="KeyPresses"/>).
+/// the game as a down frame and then an up frame; so does a key (<see cref="KeyPresses"/>). Gamepads come in
+/// through <see cref="WindowGamepads"/>.
 /// </summary>
 internal sealed class WindowInput
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly PointerEdgeQueue mouseEdges = new();
     private readonly KeyPresses keys = new();
+    private readonly WindowGamepads pads = new();
     private bool wasFocused = true;
     private bool forcedUp;
     private bool hookTried;
@@ -38,6 +40,7 @@ internal sealed class WindowInput
         bool focused = Raylib.IsWindowFocused();
         if (wasFocused && !focused) { forcedUp = true; mouseEdges.Clear(); keys.Clear(); }
         wasFocused = focused;
+        pads.Poll(focused);
 
         Vector2 position;
         bool held;

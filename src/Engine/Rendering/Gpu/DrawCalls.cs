@@ -149,6 +149,13 @@ internal static class DrawCalls
         Recording?.Op("rounded").Rect(r).Number(roundness).Number(segments).Color(c);
     }
 
+    public static void RoundedLines(Rectangle r, float roundness, int segments, float thickness, RlColor c)
+    {
+        if (PictureProbe.Active) { PictureProbe.Op(22); PictureProbe.Add(r); PictureProbe.Add(roundness); PictureProbe.Add(segments); PictureProbe.Add(thickness); PictureProbe.Add(c); return; }
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, thickness, c);
+        Recording?.Op("rounded-lines").Rect(r).Number(roundness).Number(segments).Number(thickness).Color(c);
+    }
+
     public static void Texture(Texture2D t, Rectangle source, Rectangle dest, RlColor tint)
     {
         if (PictureProbe.Active) { PictureProbe.Op(13); PictureProbe.Add(t.Id); PictureProbe.Add(source); PictureProbe.Add(dest); PictureProbe.Add(tint); return; }

@@ -12,10 +12,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool hovered, held;
     private Color tintFrom = Color.White, tintTo = Color.White;
     private float tintTime, tintDuration;
+    private ColorBlock colors = new();
 
     public Graphic? TargetGraphic { get; set; }
     public Transition Transition { get; set; } = Transition.ColorTint;
-    public ColorBlock Colors { get; set; } = new();
+    public ColorBlock Colors
+    {
+        get => colors;
+        set { colors = value; RefreshTint(true); }
+    }
 
     public bool Interactable
     {

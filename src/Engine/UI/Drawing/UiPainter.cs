@@ -88,6 +88,7 @@ internal sealed unsafe class UiPainter
         ApplyClip(img);
         var r = img.RectTransform.ScreenRect;
         if (img.Material is { Shader: UIMaterial.HoleMaskShader } mat) { DrawHoleMask(r, color, mat); return; }
+        if (img.OutlineWidth > 0f) { DrawOutline(img, r, color); return; }
         Texture2D? tex = img.Sprite is null ? null : GpuTextures.Get(img.Sprite);
         if (img.Type == ImageType.Filled && img.FillAmount < 1f)
         {
@@ -112,6 +113,15 @@ internal sealed unsafe class UiPainter
     }
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static void DrawOutline(Image img, Rect r, Color color)
+    {
+        img.RectTransform.GetPlacement(out _, out var scale);
+        float s = MathF.Abs(scale.X);
+        float radius = img.CornerRadius * s;
+        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        DrawCalls.RoundedLines(ToRl(r), roundness, 16, MathF.Max(1f, img.OutlineWidth * s), ToRl(color));
+    }
 
     private static Rect Fit(Rect r, int w, int h)
     {

@@ -3,7 +3,7 @@ using TurnMaze.Engine.Rendering;
 namespace TurnMaze.Engine.UI;
 
 /// <summary>
-/// A coloured rectangle, optionally with a picture, rounded corners and a partial fill.
+/// A coloured rectangle, optionally with a picture, rounded corners, a partial fill, or only its outline.
 /// Horizontal fill grows from the left (origin 0) or the right (origin 1); vertical from the bottom (0) or the
 /// top (1); radial from the top, clockwise unless <see cref="FillClockwise"/> is off.
 /// </summary>
@@ -20,6 +20,8 @@ public class Image : Graphic
     /// <summary>Corner radius in canvas units; 0 is square.</summary>
     public float CornerRadius { get; set; }
     public bool PreserveAspect { get; set; }
+    /// <summary>Above 0, only the outline is drawn, this many canvas units thick (a focus ring); 0 fills the rectangle.</summary>
+    public float OutlineWidth { get; set; }
 
     public float FillAmount
     {

@@ -7,7 +7,7 @@ using TurnMaze.Engine;
 /// once, when the screen closes whichever way it is left or when the game quits over it, and a watched video
 /// replaces the payout. Only a level in play can end: the hazards of a level left behind open nothing.
 /// </summary>
-public sealed class FinishPanel : UIObject
+public sealed class FinishPanel : UIObject, IFocusStart
 {
     public const int WinCoins = 20;
     public const int VideoCoins = 100;
@@ -196,4 +196,7 @@ public sealed class FinishPanel : UIObject
         Mgr.uiMgr.CloseMask(this);
         base.Close();
     }
+
+    /// <summary>Next after a win, Retry after a loss.</summary>
+    public TurnMaze.Engine.UI.Selectable? FirstFocus() => m_panel.WinRoot.ActiveSelf ? m_panel.NextBtn : m_panel.RetryBtn;
 }

@@ -6,7 +6,7 @@ using TurnMaze.Engine;
 /// others locked, the hard levels only once the hard mode is open. A chosen level is played without changing the
 /// progress counters. The arrow keys move the focus over the grid and Enter plays the focused level.
 /// </summary>
-public sealed class LevelSelectPanel : UIObject
+public sealed class LevelSelectPanel : UIObject, ISelfFocused
 {
     /// <summary>Tiles per row; the hard levels fill the row below the normal ones.</summary>
     public const int Columns = 5;
@@ -27,7 +27,7 @@ public sealed class LevelSelectPanel : UIObject
     public static (GameType type, int level) LevelAt(int index) =>
         index < LevelCount.TotalLevel ? (GameType.Normal, index + 1) : (GameType.Hard, index - LevelCount.TotalLevel + 1);
 
-    public static bool HardOpen() => DataStatic.GetNormalLevel() > StartPanel.HardUnlockAfter;
+    public static bool HardOpen() => StartPanel.HardOpen();
 
     /// <summary>A level can be chosen once its mode's counter has reached it (and, for hard levels, the hard mode is open).</summary>
     public static bool IsReached(GameType type, int level) => type == GameType.Hard
@@ -71,23 +71,31 @@ public sealed class LevelSelectPanel : UIObject
     }
 
     /// <summary>
-    /// Up and Down move a row, Left and Right one tile in reading order; the hard levels are the row under the
-    /// normal ones. Only while the panel is on top does it take the keys.
+    /// Up and Down (the arrows or the D-pad) move a row, Left and Right one tile in reading order; the hard levels are
+    /// the row under the normal ones. Enter, Space or the pad's A play the focused level.
     /// </summary>
     public void Update()
     {
-        if (Mgr.uiMgr is UIManager ui && !ReferenceEquals(ui.Top(), this)) return;
-        if (Input.TakeKeyDown(Key.Right)) SetFocus(focus + 1);
-        else if (Input.TakeKeyDown(Key.Left)) SetFocus(focus - 1);
-        else if (Input.TakeKeyDown(Key.Down)) SetFocus(focus + Columns);
-        else if (Input.TakeKeyDown(Key.Up)) SetFocus(focus - Columns);
-        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter)) Play(m_panel.tiles[focus]);
+        if (Mgr.uiMgr is UIManager ui && ui.Top() != this) return;
+        if (Input.TakeKeyDown(Key.Right) || Gamepad.TakeButtonDown(PadButton.DPadRight)) SetFocus(focus + 1);
+        else if (Input.TakeKeyDown(Key.Left) || Gamepad.TakeButtonDown(PadButton.DPadLeft)) SetFocus(focus - 1);
+        else if (Input.TakeKeyDown(Key.Down) || Gamepad.TakeButtonDown(PadButton.DPadDown)) SetFocus(focus + Columns);
+        else if (Input.TakeKeyDown(Key.Up) || Gamepad.TakeButtonDown(PadButton.DPadUp)) SetFocus(focus - Columns);
+        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter) || Input.TakeKeyDown(Key.Space)
+                 || Gamepad.TakeButtonDown(PadButton.A))
+            Play(m_panel.tiles[focus]);
     }
 
-    /// <summary>Plays the tile's level when it is reached; a locked tile does nothing.</summary>
+    /// <summary>Plays the tile's level when it is reached; a locked tile shakes and says what opens it.</summary>
     public void Play(LevelTile tile)
     {
-        if (!tile.unlocked) return;
+        if (!tile.unlocked)
+        {
+            OnClickButton();
+            Shake.Play(tile.lockImage); // the tile itself is placed by its grid every frame
+            Toast.Show(this, LockedReason(tile.gameType, tile.level), 130f);
+            return;
+        }
         OnClickButton();
         var ui = Mgr.uiMgr;
         ui.Close<LevelSelectPanel>(true, false);
@@ -95,6 +103,13 @@ public sealed class LevelSelectPanel : UIObject
         ui.Add<GamePanel>(true);
         GameManager.inst.PlayChosen(tile.gameType, tile.level);
         ui.Close<StartPanel>(true, false);
+    }
+
+    /// <summary>Why a level cannot be played yet: the hard mode is closed, or the level before it is not won.</summary>
+    public static string LockedReason(GameType type, int level)
+    {
+        if (type == GameType.Hard && !HardOpen()) return LanguageStatic.Get("start_hard_locked");
+        return LanguageStatic.Format("levels_locked_level", (level - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>My levels, over this selection: the player's own and imported levels.</summary>

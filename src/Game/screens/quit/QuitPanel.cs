@@ -2,7 +2,7 @@ using TAVIROFramework;
 using TurnMaze.Engine;
 
 /// <summary>Asks, over the start screen, whether the player really wants to leave the game.</summary>
-public sealed class QuitPanel : UIObject
+public sealed class QuitPanel : UIObject, IFocusStart
 {
     public QuitPanelCom m_panel = null!;
 
@@ -40,4 +40,7 @@ public sealed class QuitPanel : UIObject
         Mgr.uiMgr.CloseMask(this);
         base.Close();
     }
+
+    /// <summary>Staying is the safe answer.</summary>
+    public TurnMaze.Engine.UI.Selectable? FirstFocus() => m_panel.CancelBtn;
 }

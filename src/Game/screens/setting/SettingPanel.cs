@@ -3,23 +3,34 @@ using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
-/// The settings panel: pauses the game while open and offers the vibration, sound and music switches,
-/// each stored in the settings record and applied the moment it is flipped (the record is the one copy of each;
-/// <see cref="VibrationUtils.vibrate"/> follows the vibration switch for the button taps), the anti-aliasing switch, kept by the
-/// window's own setting and applied when the window next opens (a note says so while it differs), the frame-rate
-/// button, which steps the window's cap (30, 60, 120, the display's rate) and applies it at once, and the language
-/// button, which switches every text to the next language at once, and the credits and licences; its foot names the
-/// game's version.
+/// The settings panel: pauses the game while open and shows its settings a page at a time (the pager's arrows, Q/E
+/// or LB/RB step through them). The vibration, sound and music switches (the record is the one copy of each;
+/// <see cref="VibrationUtils.vibrate"/> follows the vibration switch for the button taps), the turning sensitivity (50
+/// to 200 % in steps of 10) and the invert switch are stored in the settings record and applied the moment they
+/// change; the anti-aliasing switch is kept by the window's own setting and applied when the window next opens (a
+/// note says so while it differs); the frame-rate button steps the window's cap (30, 60, 120, the display's rate)
+/// and applies it at once; the language button switches every text to the next language at once; the last page
+/// lists the keys and pad buttons; the first opens the credits and licences. Its foot names the game's version.
 /// </summary>
-public sealed class SettingPanel : UIObject
+public sealed class SettingPanel : UIObject, IFocusStart
 {
     public SettingPanelCom m_panel = null!;
     public SettingInfo settingInfo = null!;
 
+    /// <summary>The page shown, by index into the view's pages.</summary>
+    public int page;
+
     private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage, onCredits;
+    private readonly Action onPrevPage, onNextPage, onLess, onMore, onInvert, onUpdate;
 
     public SettingPanel()
     {
+        onPrevPage = () => ShowPage(page - 1);
+        onNextPage = () => ShowPage(page + 1);
+        onLess = () => StepSensitivity(-TurnControls.SensitivityStep);
+        onMore = () => StepSensitivity(TurnControls.SensitivityStep);
+        onInvert = OnClickInvert;
+        onUpdate = Update;
         onClose = OnClickCloseBtn;
         onVibration = OnClickVibration;
         onSound = OnClickSound;
@@ -39,6 +50,44 @@ public sealed class SettingPanel : UIObject
         InitData();
         ShowVersion();
         AddListener();
+        ShowPage(0);
+    }
+
+    /// <summary>Opens the panel on the page named <paramref name="name"/> (the pause panel's controls button opens "Keys").</summary>
+    public static SettingPanel OpenAt(string name)
+    {
+        var panel = Mgr.uiMgr.Add<SettingPanel>(true);
+        int index = panel.m_panel.PageIndex(name);
+        if (index >= 0) panel.ShowPage(index);
+        return panel;
+    }
+
+    /// <summary>Shows page <paramref name="index"/>, wrapping round at either end.</summary>
+    public void ShowPage(int index)
+    {
+        var pages = m_panel.Pages;
+        if (pages.Length == 0) return;
+        if (index != page) OnClickButton();
+        page = ((index % pages.Length) + pages.Length) % pages.Length;
+        for (int i = 0; i < pages.Length; i++)
+        {
+            pages[i].SetActive(i == page);
+            m_panel.PageDots[i].Color = i == page ? PageDotOn : PageDotOff;
+        }
+        ShowPageName();
+    }
+
+    private static readonly Color PageDotOn = new(0.807f, 0.467f, 0f), PageDotOff = new(0.604f, 0.541f, 0.486f, 0.6f);
+
+    private void ShowPageName() =>
+        m_panel.PageTxt.Value = LanguageStatic.Get("settings_page_" + m_panel.Pages[page].Name.ToLowerInvariant());
+
+    /// <summary>Q/E and the shoulder buttons step through the pages while the panel is the top one.</summary>
+    public void Update()
+    {
+        if (Mgr.uiMgr is UIManager ui && ui.Top() != this) return;
+        if (Input.TakeKeyDown(Key.Q) || Gamepad.TakeButtonDown(PadButton.LeftBumper)) ShowPage(page - 1);
+        else if (Input.TakeKeyDown(Key.E) || Gamepad.TakeButtonDown(PadButton.RightBumper)) ShowPage(page + 1);
     }
 
     public void InitData()
@@ -48,6 +97,8 @@ public sealed class SettingPanel : UIObject
         SetSound();
         SetMusic();
         SetAntiAliasing();
+        SetSensitivity();
+        SetInvert();
         SetFrameRate();
     }
 
@@ -70,6 +121,39 @@ public sealed class SettingPanel : UIObject
         bool chosen = AntiAliasing.Chosen;
         ShowPair(m_panel.AntiAliasingOnBtn, m_panel.AntiAliasingOffBtn, chosen);
         m_panel.RestartTxt.GameObject.SetActive(!App.IsHeadless && chosen != AntiAliasing.InWindow);
+    }
+
+    public void SetSensitivity()
+    {
+        int percent = TurnControls.ClampSensitivity(settingInfo.turnSensitivity);
+        m_panel.SensitivityTxt.Value = LanguageStatic.Format("settings_percent", percent.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_panel.SensitivityLessBtn.Interactable = percent > TurnControls.MinSensitivity;
+        m_panel.SensitivityMoreBtn.Interactable = percent < TurnControls.MaxSensitivity;
+        TurnControls.Apply(settingInfo);
+    }
+
+    public void SetInvert()
+    {
+        ShowPair(m_panel.InvertOnBtn, m_panel.InvertOffBtn, settingInfo.invertTurn);
+        TurnControls.Apply(settingInfo);
+    }
+
+    /// <summary>Moves the sensitivity by <paramref name="delta"/> percent within its range and stores it.</summary>
+    public void StepSensitivity(int delta)
+    {
+        OnClickButton();
+        int now = TurnControls.ClampSensitivity(settingInfo.turnSensitivity);
+        settingInfo.turnSensitivity = Math.Clamp(now + delta, TurnControls.MinSensitivity, TurnControls.MaxSensitivity);
+        Mgr.saveMgr.Save(settingInfo);
+        SetSensitivity();
+    }
+
+    public void OnClickInvert()
+    {
+        OnClickButton();
+        settingInfo.invertTurn = !settingInfo.invertTurn;
+        Mgr.saveMgr.Save(settingInfo);
+        SetInvert();
     }
 
     /// <summary>The button names the cap in use: the player's choice, else the game's own rate.</summary>
@@ -105,6 +189,14 @@ public sealed class SettingPanel : UIObject
         Bind(m_panel.FrameRateBtn, onFrameRate, add);
         Bind(m_panel.LanguageBtn, onLanguage, add);
         Bind(m_panel.CreditsBtn, onCredits, add);
+        Bind(m_panel.PrevPageBtn, onPrevPage, add);
+        Bind(m_panel.NextPageBtn, onNextPage, add);
+        Bind(m_panel.SensitivityLessBtn, onLess, add);
+        Bind(m_panel.SensitivityMoreBtn, onMore, add);
+        Bind(m_panel.InvertOffBtn, onInvert, add);
+        Bind(m_panel.InvertOnBtn, onInvert, add);
+        if (add) SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
+        else SupportBehavior.inst?.m_onUpdate.Remove(onUpdate);
     }
 
     private static void Bind(Button button, Action handler, bool add)
@@ -151,6 +243,8 @@ public sealed class SettingPanel : UIObject
         OnClickButton();
         LanguageStatic.Choose(LanguageStatic.Next());
         ShowVersion();
+        ShowPageName();
+        SetSensitivity();
     }
 
     public void OnClickCredits()
@@ -180,9 +274,17 @@ public sealed class SettingPanel : UIObject
 
     public override void Close()
     {
-        TimeScaleStatic.inst.SetGameTimeScale(1f);
+        // Opened from the pause, the game stays paused under it.
+        if (Mgr.uiMgr.Get<PausePanel>() is null) TimeScaleStatic.inst.SetGameTimeScale(1f);
         Mgr.uiMgr.CloseMask(this);
         base.Close();
         RemoveListener();
+    }
+
+    /// <summary>The first button of the page shown.</summary>
+    public Selectable? FirstFocus()
+    {
+        foreach (var b in m_panel.Pages[page].GetComponentsInChildren<Button>()) if (b.IsInteractable()) return b;
+        return m_panel.NextPageBtn;
     }
 }

@@ -2,20 +2,30 @@ using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
-/// View of the settings panel: the close button, the on/off button pair of each switch, the note that the
-/// anti-aliasing choice waits for the next start, the frame-rate button and the language button.
+/// View of the settings panel: the close button, the pager (previous and next buttons, the page's name, a dot per
+/// page) and the pages under "Root/Pages", one shown at a time; on them the on/off button pair of each switch, the
+/// note that the anti-aliasing choice waits for the next start, the frame-rate button, the language button, the
+/// sensitivity stepper and the controls page.
 /// </summary>
 public sealed class SettingPanelCom : Component
 {
+    public const string PagesPath = "Root/Pages";
+
     public Image RootImg = null!;
     public Text TitleTxt = null!;
-    public LayoutGroup GridLygp = null!;
     public Button CloseBtn = null!;
     public Image ClickAreaImg = null!;
+    public Button PrevPageBtn = null!, NextPageBtn = null!;
+    public Text PageTxt = null!;
+    public GameObject[] Pages = [];
+    public Image[] PageDots = [];
     public Button VibrationOffBtn = null!, VibrationOnBtn = null!;
     public Button SoundOffBtn = null!, SoundOnBtn = null!;
     public Button MusicOffBtn = null!, MusicOnBtn = null!;
     public Button AntiAliasingOffBtn = null!, AntiAliasingOnBtn = null!;
+    public Button InvertOffBtn = null!, InvertOnBtn = null!;
+    public Button SensitivityLessBtn = null!, SensitivityMoreBtn = null!;
+    public Text SensitivityTxt = null!;
     public Text RestartTxt = null!;
     public Text FooterTxt = null!;
     public Button LanguageBtn = null!;
@@ -28,23 +38,47 @@ public sealed class SettingPanelCom : Component
     {
         RootImg = ViewBind.Get<Image>(this, "Root");
         TitleTxt = ViewBind.Get<Text>(this, "Root/TitleTxt");
-        GridLygp = ViewBind.Get<LayoutGroup>(this, "Root/Grid");
         CloseBtn = ViewBind.Get<Button>(this, "Root/CloseBtn");
         ClickAreaImg = ViewBind.Get<Image>(this, "Root/CloseBtn/ClickArea");
-        VibrationOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Vibration/OffBtn");
-        VibrationOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Vibration/OnBtn");
-        SoundOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Sound/OffBtn");
-        SoundOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Sound/OnBtn");
-        MusicOffBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OffBtn");
-        MusicOnBtn = ViewBind.Get<Button>(this, "Root/Grid/Music/OnBtn");
-        AntiAliasingOffBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OffBtn");
-        AntiAliasingOnBtn = ViewBind.Get<Button>(this, "Root/Grid/AntiAliasing/OnBtn");
-        RestartTxt = ViewBind.Get<Text>(this, "Root/RestartTxt");
-        FooterTxt = ViewBind.Get<Text>(this, "Root/FooterTxt");
-        LanguageBtn = ViewBind.Get<Button>(this, "Root/Grid/Language/LanguageBtn");
-        FrameRateBtn = ViewBind.Get<Button>(this, "Root/Grid/FrameRate/FrameRateBtn");
-        FrameRateLabel = ViewBind.Get<TAVIROFramework.UGUILocalzitionCom>(this, "Root/Grid/FrameRate/FrameRateBtn/Label");
-        CreditsBtn = ViewBind.Get<Button>(this, "Root/CreditsBtn");
+        PrevPageBtn = ViewBind.Get<Button>(this, "Root/Pager/PrevBtn");
+        NextPageBtn = ViewBind.Get<Button>(this, "Root/Pager/NextBtn");
+        PageTxt = ViewBind.Get<Text>(this, "Root/Pager/PageTxt");
+        var pages = ViewBind.Child(this, PagesPath).Transform;
+        Pages = new GameObject[pages.ChildCount];
+        PageDots = new Image[pages.ChildCount];
+        for (int i = 0; i < Pages.Length; i++)
+        {
+            Pages[i] = pages.GetChild(i).GameObject;
+            PageDots[i] = ViewBind.Get<Image>(this, "Root/Pager/Dots/Dot" + i);
+        }
+        VibrationOffBtn = Get<Button>("General/Grid/Vibration/OffBtn");
+        VibrationOnBtn = Get<Button>("General/Grid/Vibration/OnBtn");
+        SoundOffBtn = Get<Button>("General/Grid/Sound/OffBtn");
+        SoundOnBtn = Get<Button>("General/Grid/Sound/OnBtn");
+        MusicOffBtn = Get<Button>("General/Grid/Music/OffBtn");
+        MusicOnBtn = Get<Button>("General/Grid/Music/OnBtn");
+        LanguageBtn = Get<Button>("General/Grid/Language/LanguageBtn");
+        FooterTxt = Get<Text>("General/FooterTxt");
+        AntiAliasingOffBtn = Get<Button>("Display/Grid/AntiAliasing/OffBtn");
+        AntiAliasingOnBtn = Get<Button>("Display/Grid/AntiAliasing/OnBtn");
+        RestartTxt = Get<Text>("Display/RestartTxt");
+        FrameRateBtn = Get<Button>("Display/Grid/FrameRate/FrameRateBtn");
+        FrameRateLabel = Get<TAVIROFramework.UGUILocalzitionCom>("Display/Grid/FrameRate/FrameRateBtn/Label");
+        SensitivityLessBtn = Get<Button>("Controls/Grid/Sensitivity/LessBtn");
+        SensitivityMoreBtn = Get<Button>("Controls/Grid/Sensitivity/MoreBtn");
+        SensitivityTxt = Get<Text>("Controls/Grid/Sensitivity/Value");
+        InvertOffBtn = Get<Button>("Controls/Grid/Invert/OffBtn");
+        InvertOnBtn = Get<Button>("Controls/Grid/Invert/OnBtn");
+        CreditsBtn = Get<Button>("General/CreditsBtn");
         VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
+    }
+
+    private T Get<T>(string pagePath) where T : class => ViewBind.Get<T>(this, PagesPath + "/" + pagePath);
+
+    /// <summary>The index of the page named <paramref name="name"/>, or -1.</summary>
+    public int PageIndex(string name)
+    {
+        for (int i = 0; i < Pages.Length; i++) if (Pages[i].Name == name) return i;
+        return -1;
     }
 }

@@ -3,12 +3,15 @@ using TurnMaze.Engine;
 
 /// <summary>
 /// The skin shop over the dimming mask: owned skins become current when tapped, a locked skin is selected and
-/// bought through the unlock button, and a rewarded video grants coins as often as it is watched.
+/// bought through the unlock button (too few coins shake it and say how many are missing), and a rewarded video
+/// grants coins as often as it is watched.
 /// </summary>
-public sealed class ShopPanel : UIObject
+public sealed class ShopPanel : UIObject, IFocusStart
 {
     public const int RewardCoins = 150;
     public const int RewardSceneId = 2;
+    /// <summary>Key of the line a purchase the coins do not cover shows: how many coins are missing.</summary>
+    public const string CannotAffordKey = "shop_cannot_afford";
 
     public ShopPanelCom m_panel = null!;
     public int price;
@@ -87,7 +90,13 @@ public sealed class ShopPanel : UIObject
     public void OnClickUnClockBtn()
     {
         OnClickButton();
-        if (DataStatic.GetCoin() < price) return;
+        int missing = price - DataStatic.GetCoin();
+        if (missing > 0)
+        {
+            Shake.Play(m_panel.UnClockBtn.GameObject);
+            Toast.Show(this, LanguageStatic.Format(CannotAffordKey, missing.ToString(System.Globalization.CultureInfo.InvariantCulture)), 370f);
+            return;
+        }
         DataStatic.SetCoin(DataStatic.GetCoin() - price);
         Prefs.SetInt(ShopSkinItem.BallKey(ballId), 1);
         DeactivateLastBall();
@@ -129,5 +138,13 @@ public sealed class ShopPanel : UIObject
         EvtDispatcher.RemoveListener(Events.OnCoinChange, onCoinChange);
         Mgr.uiMgr.CloseMask(this);
         base.Close();
+    }
+
+    /// <summary>The skin worn now.</summary>
+    public TurnMaze.Engine.UI.Selectable? FirstFocus()
+    {
+        int current = ShopSkinItem.CurrentBall();
+        foreach (var item in m_panel.items) if (item.id == current) return item.GetComponent<TurnMaze.Engine.UI.Button>();
+        return null;
     }
 }

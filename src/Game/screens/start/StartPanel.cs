@@ -1,12 +1,14 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The home screen of the game scene: coins, a play button per mode labelled with that mode's level, the level
-/// selection and the shop.
-/// The hard mode opens once the normal level counter has passed <see cref="HardUnlockAfter"/>.
+/// selection, the shop and the settings.
+/// The hard mode opens once the normal level counter has passed <see cref="HardUnlockAfter"/>; until then its button
+/// is drawn dimmed, and pressing it shakes it and the tip that says when it opens.
 /// </summary>
-public sealed class StartPanel : UIObject
+public sealed class StartPanel : UIObject, IFocusStart
 {
     public const int HardUnlockAfter = 10;
     /// <summary>Keys of the level labels: "关卡 " and "关卡" followed by the counter in simplified Chinese.</summary>
@@ -14,7 +16,7 @@ public sealed class StartPanel : UIObject
 
     public StartPanelCom m_panel = null!;
 
-    private readonly Action onPlay, onHard, onShop, onLevels;
+    private readonly Action onPlay, onHard, onShop, onLevels, onSettings;
     private readonly Action<object[]> onCoinChange, onLanguageChange;
 
     public StartPanel()
@@ -23,6 +25,7 @@ public sealed class StartPanel : UIObject
         onHard = OnClickHard;
         onShop = OnClickShop;
         onLevels = OnClickLevels;
+        onSettings = OnClickSettings;
         onCoinChange = OnCoinChange;
         onLanguageChange = _ => ShowLevels();
     }
@@ -40,8 +43,8 @@ public sealed class StartPanel : UIObject
 
     public void InitData()
     {
-        if (DataStatic.GetNormalLevel() > HardUnlockAfter) m_panel.tip.SetActive(false);
-        else m_panel.HardLevelBtn.Interactable = false;
+        if (HardOpen()) m_panel.tip.SetActive(false);
+        else ShowLocked(m_panel.HardLevelBtn);
         ShowLevels();
         m_panel.coinTxt.Value = DataStatic.GetCoin().ToString();
         ShowMedals();
@@ -62,6 +65,7 @@ public sealed class StartPanel : UIObject
         m_panel.HardLevelBtn.OnClick.AddListener(onHard);
         m_panel.ShopBtn.OnClick.AddListener(onShop);
         m_panel.LevelsBtn.OnClick.AddListener(onLevels);
+        m_panel.SettingsBtn.OnClick.AddListener(onSettings);
         EvtDispatcher.AddListener(Events.OnCoinChange, onCoinChange);
         EvtDispatcher.AddListener(Events.OnLanguageChange, onLanguageChange);
     }
@@ -81,9 +85,31 @@ public sealed class StartPanel : UIObject
 
     public void OnClickPlay() => Play(GameType.Normal);
 
-    public void OnClickHard() => Play(GameType.Hard);
+    public static bool HardOpen() => DataStatic.GetNormalLevel() > HardUnlockAfter;
 
-    private void Play(GameType type)
+    /// <summary>A locked button stays pressable, to say why, but looks like the disabled ones.</summary>
+    public static void ShowLocked(Button button)
+    {
+        var locked = button.Colors.Disabled;
+        button.Colors = new ColorBlock { Normal = locked, Highlighted = locked, Pressed = locked, Disabled = locked };
+    }
+
+    public void OnClickHard()
+    {
+        if (HardOpen()) { Play(GameType.Hard); return; }
+        OnClickButton();
+        Shake.Play(m_panel.HardLevelBtn.GameObject);
+        Shake.Play(m_panel.tip);
+    }
+
+    public void OnClickSettings()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<SettingPanel>(true);
+    }
+
+    /// <summary>Plays the mode's current level, as its button does once the mode is open.</summary>
+    public void Play(GameType type)
     {
         OnClickButton();
         GameManager.inst.gameType = type;
@@ -116,4 +142,6 @@ public sealed class StartPanel : UIObject
         RemoveEvts();
         base.Close();
     }
+
+    public Selectable? FirstFocus() => m_panel.NormalLevelBtn;
 }

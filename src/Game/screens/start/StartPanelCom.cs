@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-/// <summary>View of the start screen: the coin total, the two mode buttons with their levels, the level-selection and shop buttons, the lock tip and the medal total.</summary>
+/// <summary>View of the start screen: the coin total, the two mode buttons with their levels, the level-selection, shop and settings buttons, the lock tip and the medal total.</summary>
 public sealed class StartPanelCom : Component
 {
     public Image BGImg = null!;
@@ -12,6 +12,7 @@ public sealed class StartPanelCom : Component
     public Button HardLevelBtn = null!;
     public Button ShopBtn = null!;
     public Button LevelsBtn = null!;
+    public Button SettingsBtn = null!;
     public GameObject tip = null!;
     /// <summary>How many levels hold each medal, indexed by the medal's number (index 0 unused).</summary>
     public Text[] medalTxts = null!;
@@ -26,6 +27,7 @@ public sealed class StartPanelCom : Component
         HardLevelBtn = ViewBind.Get<Button>(this, "Root/HardBtn");
         ShopBtn = ViewBind.Get<Button>(this, "Root/ShopBtn");
         LevelsBtn = ViewBind.Get<Button>(this, "Root/LevelsBtn");
+        SettingsBtn = ViewBind.Get<Button>(this, "Root/SettingsBtn");
         tip = ViewBind.Child(this, "Root/Tip");
         medalTxts = [null!, ViewBind.Get<Text>(this, "Root/Medals/BronzeTxt"), ViewBind.Get<Text>(this, "Root/Medals/SilverTxt"),
             ViewBind.Get<Text>(this, "Root/Medals/GoldTxt")];

@@ -1,0 +1,106 @@
+using TAVIROFramework;
+using TurnMaze.Engine;
+
+/// <summary>
+/// The pause over a level in play (P, Space or the pad's Start; also when the window loses its focus): the game's
+/// clock stands still while it is open. Resume closes it, Retry and Home leave it for a new attempt or the start
+/// screen, and the settings open above it, on their first page or on the controls page.
+/// </summary>
+public sealed class PausePanel : UIObject, IFocusStart
+{
+    public PausePanelCom m_panel = null!;
+
+    /// <summary>True while the pause was opened by a lost window focus and the player has not touched it since.</summary>
+    public bool byFocusLoss;
+
+    private readonly Action onResume, onRetry, onHome, onSettings, onControls;
+
+    public PausePanel()
+    {
+        onResume = OnClickResume;
+        onRetry = OnClickRetry;
+        onHome = OnClickHome;
+        onSettings = OnClickSettings;
+        onControls = OnClickControls;
+    }
+
+    /// <summary>True when a pause may open: a level is in play with nothing above its bar but its tutorial.</summary>
+    public static bool CanPause() =>
+        ScreenTop.InPlay() && Mgr.uiMgr.Get<FinishPanel>() is null
+        && Mgr.uiMgr is UIManager ui && ui.Top() is GamePanel or TutorialPanel;
+
+    /// <summary>Opens the pause when a level is in play; returns it, or null when there is nothing to pause.</summary>
+    public static PausePanel? Open(bool byFocusLoss = false)
+    {
+        if (Mgr.uiMgr.Get<PausePanel>() is { } open) return open;
+        if (!CanPause()) return null;
+        var panel = Mgr.uiMgr.Add<PausePanel>(!byFocusLoss);
+        panel.byFocusLoss = byFocusLoss;
+        return panel;
+    }
+
+    public override PlayHold? HoldsPlay => PlayHold.Pause;
+
+    public override void Init()
+    {
+        base.Init();
+        m_panel = ViewBind.View<PausePanelCom>(m_go);
+        Mgr.uiMgr.AddMask(this);
+        TimeScaleStatic.inst.SetGameTimeScale(0f);
+        m_panel.ResumeBtn.OnClick.AddListener(onResume);
+        m_panel.RetryBtn.OnClick.AddListener(onRetry);
+        m_panel.HomeBtn.OnClick.AddListener(onHome);
+        m_panel.SettingsBtn.OnClick.AddListener(onSettings);
+        m_panel.ControlsBtn.OnClick.AddListener(onControls);
+    }
+
+    public void OnClickResume()
+    {
+        ButtonFeedback.Play();
+        Resume();
+    }
+
+    /// <summary>Closes the pause at once, so the level goes on in this very frame.</summary>
+    public void Resume()
+    {
+        if (Mgr.uiMgr is UIManager ui) ui.Close(this, true);
+        else Mgr.uiMgr.Close<PausePanel>(true, true);
+    }
+
+    public void OnClickRetry()
+    {
+        Resume();
+        Mgr.uiMgr.Get<GamePanel>()?.OnClickRetry();
+    }
+
+    public void OnClickHome()
+    {
+        ButtonFeedback.Play();
+        Resume();
+        GamePanel.GoHome();
+    }
+
+    public void OnClickSettings()
+    {
+        ButtonFeedback.Play();
+        byFocusLoss = false;
+        SettingPanel.OpenAt("General");
+    }
+
+    public void OnClickControls()
+    {
+        ButtonFeedback.Play();
+        byFocusLoss = false;
+        SettingPanel.OpenAt("Keys");
+    }
+
+    public override void Close()
+    {
+        // The settings may be open above the pause; they restore the clock themselves when they close.
+        if (Mgr.uiMgr.Get<SettingPanel>() is null) TimeScaleStatic.inst.SetGameTimeScale(1f);
+        Mgr.uiMgr.CloseMask(this);
+        base.Close();
+    }
+
+    public TurnMaze.Engine.UI.Selectable? FirstFocus() => m_panel.ResumeBtn;
+}

@@ -1,0 +1,112 @@
+using Game.Tests.Ads;
+using Game.Tests.Frame;
+using TAVIROFramework;
+using TurnMaze.Engine;
+using TurnMaze.Services.Kit;
+using TurnMaze.Services.TopOn;
+using TurnMaze.Services.TapTap;
+
+namespace Game.Tests.Screens;
+
+/// <summary>
+/// The whole way from a first start to the second level with one device alone, as a desktop player without a mouse
+/// (or a handheld's pad) plays it: sign in, answer the year of birth, choose normal mode, read the tutorial, win
+/// level 1 and go on to level 2. No pointer event is sent.
+/// </summary>
+public class OneDeviceRunTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_sign_in_to_level_2_with_the_keyboard_or_the_pad_alone(bool pad)
+    {
+        using var f = new GateFixture();
+        RenderingAssets.Register();
+        Audio.RegisterLoaders();
+        TopOnSdk.Configure(AdFixture.Deterministic());
+        var host = f.Host;
+        if (pad) host.PadsConnected(1);
+        void Press() { if (pad) host.Press(PadButton.A); else host.Press(Key.Enter); }
+        bool Until(Func<bool> done, double seconds = 30) => ScreenFixture.Until(host, () => { Assert.False(App.QuitRequested); return done(); }, seconds);
+
+        GameBoot.Start(signOut: false);
+        Assert.True(Until(() => World.FindObjectOfType<StartScene>() is { canLogin: true }), string.Join("\n", f.Log.Errors));
+        host.Run(2);
+        Press();
+        Assert.NotNull(TapLogin.SignInDialog);
+        if (!pad) f.Type("Kim");
+        Press();
+        Assert.True(Until(() => AntiAddiction.Dialog is { TitleKey: KitTexts.VerifyTitle }), string.Join("\n", f.Log.Errors));
+        if (pad)
+        {
+            // The pad steps the year from this one down: 2026, then three tens down to 1996.
+            host.Press(PadButton.DPadDown);
+            for (int i = 0; i < 3; i++) host.Press(PadButton.LeftBumper);
+        }
+        else f.Type("1990");
+        Press();
+        Assert.True(Until(() => SceneLoader.ActiveSceneName == SceneStatic.GameScene && Mgr.uiMgr?.Get<LoadingPanel>() is null
+                                && Mgr.uiMgr?.Get<StartPanel>() is not null), string.Join("\n", f.Log.Errors));
+        host.Run(60);
+
+        Press();
+        Assert.NotNull(Mgr.uiMgr.Get<GamePanel>());
+        Assert.Equal("Level1", GameManager.inst.level!.Name);
+        for (int i = 0; i < 10 && Mgr.uiMgr.Get<TutorialPanel>() is not null; i++)
+        {
+            host.Run(30);
+            Press();
+        }
+        Assert.Null(Mgr.uiMgr.Get<TutorialPanel>());
+
+        for (int attempt = 0; attempt < 3 && !Won(); attempt++)
+        {
+            if (attempt > 0)
+            {
+                if (pad) host.Press(PadButton.Y); else host.Press(Key.R);
+                Assert.True(Until(() => PlaySession.Current.MazeMayTurn));
+            }
+            PlayLevel1(host, pad);
+        }
+        Assert.True(Won(), "level 1 was not won with the " + (pad ? "pad" : "keyboard"));
+        host.Run(40);
+        Press();
+        Assert.True(Until(() => GameManager.inst.level?.Name == "Level2" && Mgr.uiMgr.Get<FinishPanel>() is null));
+        Assert.NotNull(Mgr.uiMgr.Get<GamePanel>());
+        Assert.Equal(2, DataStatic.GetNormalLevel());
+        Assert.Equal(pad ? InputDevice.Gamepad : InputDevice.Keyboard, Gamepad.LastDevice);
+        Assert.Empty(f.Log.Errors);
+    }
+
+    private static bool Won() => Mgr.uiMgr.Get<FinishPanel>() is { } finish && finish.m_panel.WinRoot.ActiveSelf;
+
+    /// <summary>Level 1's recorded plan (three turns the same way with waits) at the steady speed of a held key or a full stick.</summary>
+    private static void PlayLevel1(HeadlessHost host, bool pad)
+    {
+        var plan = File.ReadAllLines(Path.Combine(App.ContentPath, "LevelScripts", "Level1.txt"));
+        foreach (var line in plan)
+        {
+            if (line.StartsWith('#') || line.Trim().Length == 0) continue;
+            var p = line.Split(' ');
+            int frames = int.Parse(p[0]);
+            float dx = float.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture) - float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (p[3] == "1" && dx != 0f)
+            {
+                // A held input sweeps the reference pixels a second the turning parts allow, a 120th of that a frame.
+                int hold = (int)MathF.Round(MathF.Abs(dx) / (RotateBase.KeyPixelsPerSecond / 120f));
+                Hold(host, pad, dx > 0f, true);
+                host.Run(hold);
+                Hold(host, pad, dx > 0f, false);
+            }
+            else host.Run(frames);
+            if (Mgr.uiMgr.Get<FinishPanel>() is not null) return;
+        }
+        host.Run(600);
+    }
+
+    private static void Hold(HeadlessHost host, bool pad, bool right, bool held)
+    {
+        if (pad) host.Pad(PadAxis.LeftX, held ? (right ? 1f : -1f) : 0f);
+        else host.Key(right ? Key.Right : Key.Left, held);
+    }
+}
