@@ -77,11 +77,17 @@ public static class Program
 
     private static int WritePars()
     {
-        var pars = new List<KeyValuePair<string, int>>();
-        foreach (var level in LevelCatalog.Levels()) pars.Add(new(level, ParTimes.Measure(level, LevelCatalog.LoadScript(level))));
-        foreach (var (level, ms) in pars) Console.WriteLine($"{level}: par {ms} ms");
         // Written into the source content folder, not the build output the checker runs from.
-        string file = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts", LevelPar.FileName);
+        string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
+        var pars = new List<KeyValuePair<string, int>>();
+        foreach (var level in LevelCatalog.Levels())
+        {
+            var run = ParTimes.Record(LevelRun.Load(level), LevelCatalog.LoadScript(level));
+            File.WriteAllBytes(ParTimes.PlanRunPath(folder, level), run.Encode());
+            pars.Add(new(level, run.GoalMs));
+            Console.WriteLine($"{level}: par {run.GoalMs} ms, {run.Count} steps");
+        }
+        string file = Path.Combine(folder, LevelPar.FileName);
         File.WriteAllText(file, LevelPar.Format(pars));
         Console.WriteLine("written " + file);
         return 0;

@@ -312,6 +312,13 @@ def game_panel():
         node("Timer", rect((1, 1), None, (-110, -220), (170, 60)), image(DARK_PILL, radius=30), children=[
             label("Text", "", 34, WHITE),
         ]),
+        # A hint: which way (the arrow) and how far (the degrees) the stored plan turns next.
+        node("Hint", rect((0.5, 1), None, (0, -372), (200, 70)), image(ACCENT, radius=35), children=[
+            icon("Clockwise", "UiRetry", 46, (40, 0), (0, 0.5)),
+            icon("Anticlockwise", "UiTurnBack", 46, (40, 0), (0, 0.5)),
+            node("Text", rect((0, 0), (1, 1), (34, 0), (-80, 0)), text("90°", 36, WHITE)),
+        ], active=False),
+        video_button("HintBtn", rect((0, 1), None, (110, -220), (170, 60)), BLUE, "", "hint_video"),
         node("HardTitle", rect((0.5, 1), None, (0, -292), (130, 48)), image(RED, radius=24), children=[
             label("Text", "game_hard_badge", 30, WHITE),
         ], active=False),
@@ -474,8 +481,11 @@ def tile_grid(name, y, game_type, count):
 def level_select_panel():
     root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1180)), [
         label("Title", "levels_title", 54, INK, rect((0.5, 1), None, (0, -76), (440, 80))),
+        # While watching is chosen the tiles with a best run play it back instead of the level.
+        dict(label("WatchTitle", "levels_watch", 44, INK, rect((0.5, 1), None, (0, -76), (440, 80))), active=False),
         node("Accent", rect((0.5, 1), None, (0, -124), (110, 8)), image(ACCENT, radius=4)),
         round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        round_icon_button("WatchBtn", rect((0, 1), None, (50, -50), (76, 76)), BLUE, "UiVideo"),
         label("NormalTitle", "levels_normal", 34, SOFT_INK, rect((0.5, 1), None, (0, -172), (584, 48)), "MiddleLeft"),
         tile_grid("NormalGrid", -204, "Normal", 25),
         label("HardTitle", "levels_hard", 34, SOFT_INK, rect((0.5, 1), None, (0, -840), (584, 48)), "MiddleLeft"),
@@ -754,8 +764,9 @@ def settings_pages():
                      switch_row("Music", "settings_music"), language_row()],
          [pill_button("CreditsBtn", rect((0.5, 0), None, (0, 240), (360, 64)), BLUE, "settings_credits", 28),
           node("FooterTxt", rect((0.5, 0), None, (0, 80), (540, 80)), text("settings_vibration_note", 24, SOFT_INK))]),
-        ("Display", [switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row()],
-         [node("RestartTxt", rect((0.5, 1), None, (0, -510), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False)]),
+        ("Display", [switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row(),
+                     switch_row("Timer", "settings_timer"), switch_row("Ghosts", "settings_ghost")],
+         [node("RestartTxt", rect((0.5, 1), None, (0, -750), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False)]),
         ("Controls", [stepper_row("Sensitivity", "settings_sensitivity"), switch_row("Invert", "settings_invert")],
          [node("NoteTxt", rect((0.5, 1), None, (0, -540), (520, 120)), text("settings_sensitivity_note", 26, SOFT_INK))]),
         ("Keys", [], [controls_list()]),

@@ -255,11 +255,11 @@ def level_select(d, lang, tmp):
 
 
 def medals(d, lang, tmp):
-    """Level 1 won by holding Left through its plan's three turns: the result with its medal, then the medals on
-    the start screen's total and on the level selection."""
+    """Level 1 won by three quarter turns: the result with its medal, then the medals on the start screen's total and
+    on the level selection; level 1 played again with its best run as a ghost, and a hint by video."""
     data = os.path.join(tmp, "medals")
     account(data, 1990)
-    g = Game(d, lang, data, args=("--level", "Level1"))
+    g = Game(d, lang, data, {"TURNMAZE_TOPON_REWARD_SECONDS": "0.5"}, args=("--level", "Level1"))
     try:
         talk = lambda i: near(i, 100, 1000, TALK, 10)
         g.wait("level 1", lambda i: talk(i) or near(i, 45, 80, ORANGE, 20), 40)
@@ -269,17 +269,44 @@ def medals(d, lang, tmp):
             g.wait("the next tutorial text", talk)
             d.click(568, 1152)
         g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
-        # The plan: a quarter turn, then a half and a half, each after the ball has rolled; a drag of 432 pixels
-        # turns a quarter.
-        for quarters in (1, 2, 2):
-            for _ in range(quarters):
-                d.drag(-432)
-            time.sleep(0.9)
+        # Level 1 is an S: a quarter clockwise rolls the ball to the end of its corridor, back it drops to the lower
+        # one, and a quarter the other way rolls it to the goal. A drag of 432 pixels turns a quarter.
+        # The ball bounces differently with the real frame times: an attempt that goes wrong is retried.
+        result = lambda i: near(i, 90, 600, CARD, 8)
+        for attempt in range(6):
+            for pixels in (-432, 432, 432):
+                d.drag(pixels)
+                time.sleep(1.2)
+            if g.appears(result, 5):
+                break
+            d.click(526, 80)
+            g.wait("the level again", lambda i: near(i, 45, 80, ORANGE, 20))
         g.shot("result-medal", "the result screen with its medal", lambda i: near(i, 90, 600, CARD, 8))
         d.click(360, 1025)
         g.shot("start-medals", "the start screen", lambda i: near(i, 250, 760, GREEN, 20))
         d.click(360, 590)
         g.shot("level-select-medals", "the level selection", lambda i: near(i, 40, 640, CARD, 8))
+        # Level 1 again, its best run now a ghost beside the ball.
+        d.click(120, 306)
+        bar = lambda i: near(i, 45, 80, ORANGE, 20)
+        g.wait("the in-game bar", bar)
+        d.drag(-432)
+        time.sleep(0.3)
+        d.grab().save(os.path.join(OUT, "%s-ghost.png" % LANGUAGES[lang]))
+        print("   ghost")
+        # A hint by video: the level starts again with the plan's ghost and the arrow of its first turn.
+        time.sleep(2)
+        for _ in range(20):
+            d.click(110, 220)
+            if g.appears(lambda i: near(i, 5, 640, AD_BACK, 6), 1.5):
+                break
+        g.wait("the reward", lambda i: near(i, 5, 640, AD_BACK, 6) and near(i, 668, 1195, REWARD_BAR, 12), 20, steady=False)
+        d.click(621, 56)
+        g.wait("the in-game bar", bar)
+        d.drag(-200)
+        time.sleep(0.2)
+        d.grab().save(os.path.join(OUT, "%s-hint.png" % LANGUAGES[lang]))
+        print("   hint")
     finally:
         g.close()
 

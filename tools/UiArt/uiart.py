@@ -124,7 +124,7 @@ def home():
     save(img, "UiHome", n)
 
 
-def retry():
+def retry(name="UiRetry", mirrored=False):
     n = 96
     img, d = canvas(n)
     s = n * SS
@@ -139,7 +139,12 @@ def retry():
     nx, ny = math.cos(a), math.sin(a)
     h = s * 0.17
     d.polygon([(ex + nx * h, ey + ny * h), (ex - nx * h, ey - ny * h), (ex + tx * h * 1.3, ey + ty * h * 1.3)], fill=white)
-    save(img, "UiRetry", n)
+    save(img.transpose(Image.FLIP_LEFT_RIGHT) if mirrored else img, name, n)
+
+
+def turn_back():
+    """The retry arrow mirrored: a turn the other way round (anticlockwise), for the hints."""
+    retry("UiTurnBack", mirrored=True)
 
 
 def close():
@@ -209,7 +214,7 @@ def skins():
 
 
 def main():
-    coin(); lock(); gear(); home(); retry(); close(); play(); skip(); check(); star()
+    coin(); lock(); gear(); home(); retry(); turn_back(); close(); play(); skip(); check(); star()
     count = skins()
     print("wrote icons and %d skin previews to %s" % (count, TEXTURES))
 

@@ -121,6 +121,21 @@ public sealed class GameManager : Component
         Retry();
     }
 
+    /// <summary>
+    /// Plays back <paramref name="run"/>, a kept run of <paramref name="level"/> of <paramref name="type"/>, on the
+    /// level built afresh; <paramref name="finished"/> runs once it is over. Any later build plays again.
+    /// </summary>
+    public void Watch(GameType type, int level, GhostRun run, Action? finished)
+    {
+        gameType = type;
+        chosenType = type;
+        chosenLevel = level;
+        TutorialMgr.CloseOpen();
+        gameStart = false;
+        watchNext = (run, finished);
+        Init();
+    }
+
     /// <summary>Plays a player's level from its start, leaving the counters and the chosen level as they are.</summary>
     public void PlayPlayerLevel(PlayerLevel level)
     {
@@ -214,6 +229,10 @@ public sealed class GameManager : Component
         if (EngineObject.Alive(level))
             cameraCom.FrameLevel(SolidBounds(level, player.Transform.Position), level.GetComponentInChildren<LevelCompleteTrig>()?.Transform);
         DressBall(skin.meshRender);
+        TrackGhosts();
+        if (watchNext is { } watch && EngineObject.Alive(level) && GhostFrame.Of(level) is { } frame && frame.Count == watch.run.PartCount)
+            GhostReplay.Begin(level, frame, watch.run, player, watch.finished);
+        watchNext = null;
         bg.SetActive(true);
         var bgRenderer = bg.GetComponent<MeshRenderer>();
         if (bgRenderer is not null) bgRenderer.Material = materials[LookIndex() - 1];
@@ -240,6 +259,34 @@ public sealed class GameManager : Component
         };
         if (name is not null) level = LoadTemplate(name).Instantiate(levelRoot);
         level?.SetActive(true);
+    }
+
+    /// <summary>A translucent white: the best run's ghost.</summary>
+    public static readonly Color BestRunGhost = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>The name of the designed level in play ("Level7"), or null past the designed range; set as it is built.</summary>
+    public string? DesignedLevelName => designedLevelName;
+
+    [NotCopied] private (GhostRun run, Action? finished)? watchNext;
+
+    [NotCopied] private string? designedLevelName;
+
+    /// <summary>
+    /// A designed level records its attempt for the best run; it shows the best run kept as a ghost while the ghost
+    /// switch is on, and the plan's first seconds as a hint when one is due. Each ghost needs a run of the level's parts.
+    /// </summary>
+    private void TrackGhosts()
+    {
+        Hints.Shown = null;
+        designedLevelName = playerLevel is null && LevelRecords.IsDesigned(gameType, currentLevel) ? LevelPar.LevelName(gameType, currentLevel) : null;
+        if (!EngineObject.Alive(level) || DesignedLevelName is not { } name || watchNext is not null) return;
+        var recorder = level.AddComponent<GhostRecorder>();
+        recorder.Track(player!, name);
+        if (recorder.Frame is not { } frame) return;
+        if (PlayOptions.ShowGhosts && GhostStore.Best(name) is { } best && best.PartCount == frame.Count)
+            GhostBall.Create(level, frame, best, player!.Transform, BestRunGhost);
+        if (Hints.Due(name) && Hints.Plan(name) is { } plan && plan.PartCount == frame.Count)
+            Hints.Shown = new HintGuide(GhostBall.Create(level, frame, plan, player!.Transform, Hints.GhostColor, Hints.Seconds), frame);
     }
 
     /// <summary>The box holding the level's solid parts (its fail volumes left out) and the ball's start.</summary>

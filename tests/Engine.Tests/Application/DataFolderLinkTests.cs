@@ -1,5 +1,6 @@
 using TurnMaze.Engine;
 using Engine.Tests.Prefs;
+using TurnMaze.Tests;
 
 namespace Engine.Tests.Application;
 
@@ -94,7 +95,7 @@ public sealed class DataFolderLinkTests : IDisposable
 
     private string RunChild(uint? user)
     {
-        using var child = new ChildProcess(user, "use-data", Data);
+        using var child = new ChildProcess("Engine.TestChild.dll", user, "use-data", Data);
         Assert.True(child.WaitForExit(TimeSpan.FromMinutes(2)), "the child did not end");
         child.WaitForLines(1, TimeSpan.FromSeconds(30));
         return child.LastLine ?? "(no output)";

@@ -1,22 +1,25 @@
 using TurnMaze.Engine;
+using TurnMaze.Tests;
 
 namespace Engine.Tests.Prefs;
 
 public class InstanceLockTests
 {
+    private const string Child = "Engine.TestChild.dll";
+
     [Fact]
     public void A_second_process_on_the_same_folder_is_refused_until_the_first_ends()
     {
         new HeadlessHost();
         using var folder = new TempFolder();
         using var other = new TempFolder();
-        using (var first = new ChildProcess("lock", folder.Path))
+        using (var first = new ChildProcess(Child, "lock", folder.Path))
         {
             Assert.True(first.WaitForLines(1, TimeSpan.FromSeconds(30)));
             Assert.Equal("locked", first.LastLine);
 
             Assert.Null(InstanceLock.TryAcquire(folder.Path));
-            using (var second = new ChildProcess("lock", folder.Path))
+            using (var second = new ChildProcess(Child, "lock", folder.Path))
             {
                 Assert.True(second.WaitForLines(1, TimeSpan.FromSeconds(30)));
                 Assert.Equal("refused", second.LastLine);
@@ -28,7 +31,7 @@ public class InstanceLockTests
         }
         using var mine = InstanceLock.TryAcquire(folder.Path);
         Assert.NotNull(mine);
-        using var child = new ChildProcess("lock", folder.Path);
+        using var child = new ChildProcess(Child, "lock", folder.Path);
         Assert.True(child.WaitForLines(1, TimeSpan.FromSeconds(30)));
         Assert.Equal("refused", child.LastLine);
     }

@@ -1,9 +1,12 @@
 using TurnMaze.Engine;
+using TurnMaze.Tests;
 
 namespace Engine.Tests.Prefs;
 
 public class PrefsKillTests
 {
+    private const string Child = "Engine.TestChild.dll";
+
     /// <summary>
     /// A child counts upwards in its store, one value per frame, and reports each value once its frame ended, with
     /// the value its store's writer last finished writing. Killed at random moments, it must always leave a readable,
@@ -19,7 +22,7 @@ public class PrefsKillTests
         for (int round = 0; round < 12; round++)
         {
             int lastReported, lastWritten;
-            using (var child = new ChildProcess("prefs-counter", folder.Path))
+            using (var child = new ChildProcess(Child, "prefs-counter", folder.Path))
             {
                 Assert.True(child.WaitForLines(1, TimeSpan.FromSeconds(30)), "the child never reported a write");
                 child.WaitForLines(child.LineCount + random.Next(1, 200), TimeSpan.FromMilliseconds(random.Next(1, 150)));

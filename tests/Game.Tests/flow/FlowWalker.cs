@@ -476,6 +476,12 @@ internal sealed class FlowWalker : IDisposable
         bool allowed = framesSinceGesture <= FramesPerFixedStep + 1 || owing;
         if (!EngineObject.Alive(level) || !ReferenceEquals(level, GameManager.inst?.level)) return;
         if (MathF.Abs(Turn(level) - turn) <= 1e-3f) return;
+        // A best run watched turns the maze as it was recorded, with no gesture; a paused game stops it too.
+        if (GhostReplay.Playing is not null)
+        {
+            if (Time.TimeScale == 0f) Fail($"a watched run turned the maze while the game was paused; {Describe()}");
+            return;
+        }
         if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
         if (!allowed) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} from a gesture that did not begin on it ({framesSinceGesture} frames after the last one); {Describe()}");
         FramesTurned++;

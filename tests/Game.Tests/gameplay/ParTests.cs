@@ -7,7 +7,7 @@ namespace Game.Tests.Gameplay;
 public class ParTests
 {
     [Fact]
-    public void The_stored_par_of_every_level_is_the_time_its_stored_plan_takes_to_the_goal()
+    public void The_stored_par_and_plan_run_of_every_level_are_what_its_stored_plan_does()
     {
         var stored = LevelPar.Parse(File.ReadAllText(LevelPar.FilePath), LevelPar.FileName);
         var levels = LevelCatalog.Levels();
@@ -15,10 +15,13 @@ public class ParTests
         var stale = new List<string>();
         foreach (var level in levels)
         {
-            int ms = ParTimes.Measure(level, LevelCatalog.LoadScript(level));
-            if (!stored.TryGetValue(level, out int par) || par != ms) stale.Add($"{level}: stored {par}, measured {ms}");
+            var run = ParTimes.Record(LevelRun.Load(level), LevelCatalog.LoadScript(level));
+            if (!stored.TryGetValue(level, out int par) || par != run.GoalMs) stale.Add($"{level}: stored {par}, measured {run.GoalMs}");
+            string runFile = ParTimes.PlanRunPath(LevelCatalog.ScriptFolder, level);
+            if (!File.Exists(runFile) || !File.ReadAllBytes(runFile).AsSpan().SequenceEqual(run.Encode()))
+                stale.Add($"{level}: its stored plan run differs from the plan's run");
         }
-        Assert.True(stale.Count == 0, "the par table is out of date; run `dotnet run --project tools/LevelChecker -- par`:\n" + string.Join("\n", stale));
+        Assert.True(stale.Count == 0, "the par table or the plan runs are out of date; run `dotnet run --project tools/LevelChecker -- par`:\n" + string.Join("\n", stale));
         Assert.Equal(levels.Count, stored.Count);
         LevelPar.Check();
     }

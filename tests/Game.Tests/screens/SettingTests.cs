@@ -33,6 +33,30 @@ public class SettingTests
     }
 
     [Fact]
+    public void The_timer_and_ghost_switches_start_on_act_at_once_and_are_kept()
+    {
+        using var f = new ScreenFixture();
+        var settings = OpenSettings(f);
+        var bar = f.Panel<GamePanel>().m_panel;
+        f.Tap(settings.m_panel.NextPageBtn); // the Display page
+        Assert.True(settings.m_panel.TimerOnBtn.GameObject.ActiveSelf);
+        Assert.True(settings.m_panel.GhostsOnBtn.GameObject.ActiveSelf);
+        f.Tap(settings.m_panel.TimerOnBtn);
+        f.Tap(settings.m_panel.GhostsOnBtn);
+        Assert.True(settings.m_panel.TimerOffBtn.GameObject.ActiveSelf);
+        Assert.False(PlayOptions.ShowTimer);
+        Assert.False(PlayOptions.ShowGhosts);
+        f.Tap(settings.m_panel.CloseBtn);
+        Assert.False(bar.Timer.ActiveSelf);
+        var stored = Mgr.saveMgr.Load<SettingInfo>();
+        Assert.True(stored.hideTimer && stored.hideGhosts);
+        settings = OpenSettings(f);
+        f.Tap(settings.m_panel.NextPageBtn);
+        f.Tap(settings.m_panel.TimerOffBtn);
+        Assert.True(PlayOptions.ShowTimer);
+    }
+
+    [Fact]
     public void On_the_desktop_a_button_tap_plays_no_haptic()
     {
         using var f = new ScreenFixture(haptics: false);

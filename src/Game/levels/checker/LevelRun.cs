@@ -20,8 +20,9 @@ public static class LevelRun
         Run(Load(level), input, maxFrames, seed, watch: watch);
 
     /// <summary>One attempt; <paramref name="watch"/>, when given, sees the frame, the ball and the level after every frame.</summary>
+    /// <param name="built">Called with the level and the ball once both are built, before the first frame.</param>
     public static RunResult Run(Template level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1,
-        CancellationToken cancel = default, Action<int, GameObject, GameObject>? watch = null)
+        CancellationToken cancel = default, Action<int, GameObject, GameObject>? watch = null, Action<GameObject, GameObject>? built = null)
     {
         var host = new HeadlessHost(seed: seed) { FrameTime = FrameTime };
         RenderingAssets.Register();
@@ -31,6 +32,7 @@ public static class LevelRun
         GameManager.inst = new GameManager { gameStart = true };
         var root = level.Instantiate();
         var ball = Load("Player").Instantiate();
+        built?.Invoke(root, ball);
         var grid = new MazeGrid(root.Transform);
         float escape = EscapeRadius(root.Transform);
         for (int frame = 0; frame < maxFrames; frame++)
@@ -55,8 +57,9 @@ public static class LevelRun
     public static RunResult Run(string level, InputScript script, int extraFrames) =>
         Run(Load(level), script.At, script.FrameCount + extraFrames);
 
-    public static RunResult Run(Template level, InputScript script, int extraFrames, CancellationToken cancel = default) =>
-        Run(level, script.At, script.FrameCount + extraFrames, cancel: cancel);
+    public static RunResult Run(Template level, InputScript script, int extraFrames, CancellationToken cancel = default,
+        Action<GameObject, GameObject>? built = null) =>
+        Run(level, script.At, script.FrameCount + extraFrames, cancel: cancel, built: built);
 
     /// <summary>A packed template ("Level3", "Player"), with the material loader its parts name.</summary>
     public static Template Load(string name)

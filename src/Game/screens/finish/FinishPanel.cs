@@ -83,6 +83,11 @@ public sealed class FinishPanel : UIObject, IFocusStart
     {
         m_panel.WinRoot.SetActive(index);
         m_panel.FailRoot.SetActive(!index);
+        if (GameManager.inst is { } gm && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name)
+        {
+            if (index) Hints.CountWin(name);
+            else Hints.CountLoss(name);
+        }
         if (!index) return;
         addCoin = WinCoins;
         ShowRecord();
@@ -90,8 +95,8 @@ public sealed class FinishPanel : UIObject, IFocusStart
     }
 
     /// <summary>
-    /// A win at the goal counts in the level's records and shows its time, with "new best" when it beat the
-    /// best before; a win by skipping the level was not played to the goal and shows no time.
+    /// A win at the goal counts in the level's records, keeps its run when it is the fastest kept, and shows its
+    /// time and medal, with "new best" when it beat the best before; a win by skipping the level was not played to the goal and shows no time.
     /// </summary>
     private void ShowRecord()
     {
@@ -102,6 +107,7 @@ public sealed class FinishPanel : UIObject, IFocusStart
         m_panel.Medal.SetActive(timed);
         if (!timed) return;
         bool newBest = LevelRecords.CountWin(gm.gameType, gm.currentLevel, ms);
+        if (LevelRecords.IsDesigned(gm.gameType, gm.currentLevel)) GhostStore.OfferWin(LevelPar.LevelName(gm.gameType, gm.currentLevel), ms);
         m_panel.timeTxt.Value = LanguageStatic.Format(TimeKey, RecordText.Number(ms));
         m_panel.NewBest.SetActive(newBest);
         var best = LevelRecords.Get(gm.gameType, gm.currentLevel);
@@ -115,6 +121,7 @@ public sealed class FinishPanel : UIObject, IFocusStart
     private void ShowMedal(int ms, int parMs)
     {
         var medal = LevelPar.MedalFor(ms, parMs);
+        Log.Info($"{GameManager.inst.DesignedLevelName} won in {ms} ms, par {parMs} ms: {medal}");
         MedalLook.Show(m_panel.medalDisc, medal);
         m_panel.medalTxt.Value = LanguageStatic.Get(MedalLook.NameKey(medal));
         int shortBy = LevelPar.ShortOfNext(ms, parMs);

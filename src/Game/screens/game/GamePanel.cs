@@ -13,16 +13,18 @@ public sealed class GamePanel : UIObject
 
     public GamePanelCom m_panel = null!;
 
-    private readonly Action onSetting, onRetry, onSkip, onHome;
+    private readonly Action onSetting, onRetry, onSkip, onHome, onHint;
     private readonly Action<string> onEndEdit;
     private readonly Action<object[]> onGameStart, onCoinChange, onLanguageChange;
-    private readonly Action<bool> onSkipWatched;
+    private readonly Action<bool> onSkipWatched, onHintWatched;
 
     public GamePanel()
     {
         onSetting = OnClickSetting;
         onRetry = OnClickRetry;
         onSkip = OnClickSkip;
+        onHint = OnClickHint;
+        onHintWatched = OnHintWatched;
         onHome = OnClickHome;
         onEndEdit = OnEndEdit;
         onGameStart = OnGametart;
@@ -46,6 +48,7 @@ public sealed class GamePanel : UIObject
         m_panel.SettingBtn.OnClick.AddListener(onSetting);
         m_panel.RetryBtn.OnClick.AddListener(onRetry);
         m_panel.SkipBtn.OnClick.AddListener(onSkip);
+        m_panel.HintBtn.OnClick.AddListener(onHint);
         m_panel.HomeBtn.OnClick.AddListener(onHome);
         m_panel.SkipBtn.GameObject.SetActive(true);
         m_panel.inputField.OnEndEdit.AddListener(onEndEdit);
@@ -115,6 +118,22 @@ public sealed class GamePanel : UIObject
     {
         if (!watched || Mgr.uiMgr.Get<FinishPanel>() is not null || !ScreenTop.InPlay()) return;
         FinishPanel.AddPanel(true, false);
+    }
+
+    public void OnClickHint()
+    {
+        OnClickButton();
+        if (Mgr.adMgr.IsRewardADReady()) Mgr.adMgr.ShowRewardAD(Hints.VideoSceneId, Const.REWARDVIDEO_UNIT_ID, onHintWatched);
+        else Mgr.adMgr.PreloadRewardVideo();
+    }
+
+    /// <summary>A watched video grants the hint at the level in play, which starts again from its start to show it.</summary>
+    private static void OnHintWatched(bool watched)
+    {
+        var gm = GameManager.inst;
+        if (!watched || !ScreenTop.InPlay() || !EngineObject.Alive(gm) || gm.DesignedLevelName is not { } name) return;
+        Hints.Grant(name);
+        gm.Retry();
     }
 
     public void OnClickHome()

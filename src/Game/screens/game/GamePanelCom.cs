@@ -2,7 +2,8 @@ using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
 /// <summary>
-/// View of the in-game bar, with the attempt's running time while the timer is switched on. The level-jump field is a developer's tool: it is hidden and shows together with
+/// View of the in-game bar, with the attempt's running time while the timer is switched on, a hint's arrow while
+/// one shows and the offer of a hint by video while none does. The level-jump field is a developer's tool: it is hidden and shows together with
 /// the F3 frame statistics.
 /// </summary>
 public sealed class GamePanelCom : Component
@@ -16,8 +17,13 @@ public sealed class GamePanelCom : Component
     public Button HomeBtn = null!;
     public InputField inputField = null!;
     public GameObject Timer = null!;
-    [NotCopied] public TimerText timer = null!;
-    /// <summary>What the bar lays over the level: its buttons, the coins, the level label and the timer.</summary>
+    [NotCopied] public CachedText timer = null!;
+    public GameObject Hint = null!;
+    public GameObject HintClockwise = null!;
+    public GameObject HintAnticlockwise = null!;
+    [NotCopied] public CachedText hintDegrees = null!;
+    public Button HintBtn = null!;
+    /// <summary>What the bar lays over the level: its buttons, the coins, the level label, the timer and the hint button (not the hint itself, which comes and goes under the title).</summary>
     [NotCopied] private RectTransform[] m_covering = [];
 
     protected override void Awake()
@@ -31,12 +37,18 @@ public sealed class GamePanelCom : Component
         HomeBtn = ViewBind.Get<Button>(this, "Top/LeftBtns/HomeBtn");
         inputField = ViewBind.Get<InputField>(this, "Root/InputField");
         Timer = ViewBind.Child(this, "Root/Timer");
-        timer = new TimerText(ViewBind.Get<Text>(this, "Root/Timer/Text"));
+        timer = CachedText.Tenths(ViewBind.Get<Text>(this, "Root/Timer/Text"));
+        Hint = ViewBind.Child(this, "Root/Hint");
+        HintClockwise = ViewBind.Child(this, "Root/Hint/Clockwise");
+        HintAnticlockwise = ViewBind.Child(this, "Root/Hint/Anticlockwise");
+        hintDegrees = CachedText.Degrees(ViewBind.Get<Text>(this, "Root/Hint/Text"));
+        HintBtn = ViewBind.Get<Button>(this, "Root/HintBtn");
         m_covering =
         [
             RectTransform.Of(HomeBtn.GameObject), RectTransform.Of(ViewBind.Child(this, "Top/LeftBtns/Coin")),
             RectTransform.Of(SettingBtn.GameObject), RectTransform.Of(RetryBtn.GameObject), RectTransform.Of(SkipBtn.GameObject),
             RectTransform.Of(ViewBind.Child(this, "Root/TitleBack")), RectTransform.Of(HardTitle), RectTransform.Of(Timer),
+            RectTransform.Of(HintBtn.GameObject),
         ];
     }
 
@@ -59,11 +71,39 @@ public sealed class GamePanelCom : Component
         if (Input.TakeKeyDown(Key.F3)) inputField.GameObject.SetActive(!inputField.GameObject.ActiveSelf);
         bool timed = PlayOptions.ShowTimer;
         if (Timer.ActiveSelf != timed) Timer.SetActive(timed);
-        if (!timed) return;
-        int ms = AttemptClock.ElapsedMs;
-        timer.Show(ms);
-        // The running time shows tenths: a resting window wakes for the next one.
-        if (AttemptClock.Started && AttemptClock.GoalMs == 0 && Time.TimeScale > 0f)
-            EngineLoop.ChangesIn((100 - ms % 100) / 1000f / Time.TimeScale);
+        var replay = GhostReplay.Playing;
+        if (timed)
+        {
+            int ms = replay?.Ms ?? AttemptClock.ElapsedMs;
+            timer.Show(ms / 100);
+            // The running time shows tenths: a resting window wakes for the next one (a replay moves every frame).
+            if (replay is null && AttemptClock.Started && AttemptClock.GoalMs == 0 && Time.TimeScale > 0f)
+                EngineLoop.ChangesIn((100 - ms % 100) / 1000f / Time.TimeScale);
+        }
+        // A run played back can be neither skipped nor hinted.
+        SetActive(SkipBtn.GameObject, replay is null);
+        ShowHint();
+    }
+
+    /// <summary>The hint's arrow while the plan turns the maze further than it lies; the video offer while no hint shows.</summary>
+    private void ShowHint()
+    {
+        var hint = Hints.Shown;
+        float left = hint?.ToTurn(AttemptClock.ElapsedMs) ?? 0f;
+        SetActive(Hint, left != 0f);
+        if (left != 0f)
+        {
+            // Positive turns anticlockwise.
+            SetActive(HintClockwise, left < 0f);
+            SetActive(HintAnticlockwise, left > 0f);
+            hintDegrees.Show((int)MathF.Round(MathF.Abs(left)));
+        }
+        var gm = GameManager.inst;
+        SetActive(HintBtn.GameObject, hint is null && GhostReplay.Playing is null && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name && Hints.Plan(name) is not null);
+    }
+
+    private static void SetActive(GameObject go, bool on)
+    {
+        if (go.ActiveSelf != on) go.SetActive(on);
     }
 }

@@ -4,7 +4,8 @@ using TurnMaze.Engine;
 /// <summary>
 /// The level selection over the dimming mask: every designed level as a tile, the reached ones playable and the
 /// others locked, the hard levels only once the hard mode is open. A chosen level is played without changing the
-/// progress counters. The arrow keys move the focus over the grid and Enter plays the focused level.
+/// progress counters. The arrow keys move the focus over the grid and Enter plays the focused level. The watch
+/// button switches the tiles to playing back the level's best run instead, for the levels that have one kept.
 /// </summary>
 public sealed class LevelSelectPanel : UIObject, ISelfFocused
 {
@@ -13,14 +14,17 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused
 
     public LevelSelectPanelCom m_panel = null!;
     public int focus;
+    public bool watching;
 
-    private readonly Action onClose, onMyLevels, onUpdate;
+    private readonly Action onClose, onMyLevels, onUpdate, onWatch, onWatched;
 
     public LevelSelectPanel()
     {
         onClose = OnClickClose;
         onMyLevels = OnClickMyLevels;
         onUpdate = Update;
+        onWatch = OnClickWatch;
+        onWatched = BackFromWatching;
     }
 
     /// <summary>The level of tile <paramref name="index"/>: the normal levels in order, then the hard ones.</summary>
@@ -46,6 +50,7 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused
         Mgr.uiMgr.AddMask(this);
         InitData();
         m_panel.CloseBtn.OnClick.AddListener(onClose);
+        m_panel.WatchBtn.OnClick.AddListener(onWatch);
         m_panel.MyLevelsBtn.OnClick.AddListener(onMyLevels);
         SupportBehavior.inst?.m_onUpdate.Add(onUpdate);
     }
@@ -86,9 +91,34 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused
             Play(m_panel.tiles[focus]);
     }
 
-    /// <summary>Plays the tile's level when it is reached; a locked tile shakes and says what opens it.</summary>
+    /// <summary>The best run kept for a tile's level, or null.</summary>
+    public static GhostRun? KeptRun(LevelTile tile) => GhostStore.Best(LevelPar.LevelName(tile.gameType, tile.level));
+
+    public void OnClickWatch()
+    {
+        OnClickButton();
+        SetWatching(!watching);
+    }
+
+    public void SetWatching(bool on)
+    {
+        watching = on;
+        m_panel.Title.SetActive(!on);
+        m_panel.WatchTitle.SetActive(on);
+        foreach (var t in m_panel.tiles) t.SetWatching(on, on && KeptRun(t) is not null);
+    }
+
+    /// <summary>
+    /// Plays the tile's level when it is reached, or its best run while watching; a locked tile shakes and says what
+    /// opens it.
+    /// </summary>
     public void Play(LevelTile tile)
     {
+        if (tile.unlocked && watching)
+        {
+            Watch(tile);
+            return;
+        }
         if (!tile.unlocked)
         {
             OnClickButton();
@@ -103,6 +133,25 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused
         ui.Add<GamePanel>(true);
         GameManager.inst.PlayChosen(tile.gameType, tile.level);
         ui.Close<StartPanel>(true, false);
+    }
+
+    private void Watch(LevelTile tile)
+    {
+        if (KeptRun(tile) is not { } run) return;
+        OnClickButton();
+        var ui = Mgr.uiMgr;
+        ui.Close<LevelSelectPanel>(true, false);
+        ui.Add<GamePanel>(true);
+        GameManager.inst.Watch(tile.gameType, tile.level, run, onWatched);
+        ui.Close<StartPanel>(true, false);
+    }
+
+    /// <summary>A run watched to its end leads back to the selection, where the player chose it.</summary>
+    private static void BackFromWatching()
+    {
+        if (!ScreenTop.InPlay()) return;
+        GamePanel.GoHome();
+        Mgr.uiMgr.Add<LevelSelectPanel>(true).SetWatching(true);
     }
 
     /// <summary>Why a level cannot be played yet: the hard mode is closed, or the level before it is not won.</summary>

@@ -51,5 +51,8 @@ public sealed class LevelTile : Component
 
     public void SetFocus(bool on) => focusImage.SetActive(on);
 
+    /// <summary>While watching is chosen only a reached tile with a kept run takes taps.</summary>
+    public void SetWatching(bool watching, bool hasRun) => button.Interactable = !watching || hasRun;
+
     private void OnClickTile() => TAVIROFramework.Mgr.uiMgr.Get<LevelSelectPanel>()?.Play(this);
 }

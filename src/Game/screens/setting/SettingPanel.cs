@@ -9,8 +9,8 @@ using TurnMaze.Engine.UI;
 /// to 200 % in steps of 10) and the invert switch are stored in the settings record and applied the moment they
 /// change; the anti-aliasing switch is kept by the window's own setting and applied when the window next opens (a
 /// note says so while it differs); the frame-rate button steps the window's cap (30, 60, 120, the display's rate)
-/// and applies it at once; the language button switches every text to the next language at once; the last page
-/// lists the keys and pad buttons; the first opens the credits and licences. Its foot names the game's version.
+/// and applies it at once; the language button switches every text to the next language at once; the timer and ghost
+/// switches of play act at once; the last page lists the keys and pad buttons; the first opens the credits and licences. Its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject, IFocusStart
 {
@@ -20,7 +20,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
     /// <summary>The page shown, by index into the view's pages.</summary>
     public int page;
 
-    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage, onCredits;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage, onTimer, onGhosts, onCredits;
     private readonly Action onPrevPage, onNextPage, onLess, onMore, onInvert, onUpdate;
 
     public SettingPanel()
@@ -36,6 +36,8 @@ public sealed class SettingPanel : UIObject, IFocusStart
         onSound = OnClickSound;
         onMusic = OnClickMusic;
         onAntiAliasing = OnClickAntiAliasing;
+        onTimer = OnClickTimer;
+        onGhosts = OnClickGhosts;
         onFrameRate = OnClickFrameRate;
         onLanguage = OnClickLanguage;
         onCredits = OnClickCredits;
@@ -100,6 +102,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
         SetSensitivity();
         SetInvert();
         SetFrameRate();
+        SetPlayOptions();
     }
 
     public void SetVibration() => ShowPair(m_panel.VibrationOnBtn, m_panel.VibrationOffBtn, settingInfo.vibrate);
@@ -164,6 +167,26 @@ public sealed class SettingPanel : UIObject, IFocusStart
         m_panel.FrameRateLabel.SetKey(cap == FrameRateCap.Display ? "frame_rate_display" : "frame_rate_" + cap);
     }
 
+    /// <summary>The timer and ghost switches, stored as hiding; the bar and the ghosts follow at once.</summary>
+    public void SetPlayOptions()
+    {
+        ShowPair(m_panel.TimerOnBtn, m_panel.TimerOffBtn, !settingInfo.hideTimer);
+        ShowPair(m_panel.GhostsOnBtn, m_panel.GhostsOffBtn, !settingInfo.hideGhosts);
+        PlayOptions.From(settingInfo);
+    }
+
+    public void OnClickTimer()
+    {
+        Flip(ref settingInfo.hideTimer);
+        SetPlayOptions();
+    }
+
+    public void OnClickGhosts()
+    {
+        Flip(ref settingInfo.hideGhosts);
+        SetPlayOptions();
+    }
+
     private static void ShowPair(Button onBtn, Button offBtn, bool on)
     {
         onBtn.GameObject.SetActive(on);
@@ -184,6 +207,10 @@ public sealed class SettingPanel : UIObject, IFocusStart
         Bind(m_panel.SoundOnBtn, onSound, add);
         Bind(m_panel.MusicOffBtn, onMusic, add);
         Bind(m_panel.MusicOnBtn, onMusic, add);
+        Bind(m_panel.TimerOffBtn, onTimer, add);
+        Bind(m_panel.TimerOnBtn, onTimer, add);
+        Bind(m_panel.GhostsOffBtn, onGhosts, add);
+        Bind(m_panel.GhostsOnBtn, onGhosts, add);
         Bind(m_panel.AntiAliasingOffBtn, onAntiAliasing, add);
         Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
         Bind(m_panel.FrameRateBtn, onFrameRate, add);

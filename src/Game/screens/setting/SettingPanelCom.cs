@@ -23,6 +23,8 @@ public sealed class SettingPanelCom : Component
     public Button SoundOffBtn = null!, SoundOnBtn = null!;
     public Button MusicOffBtn = null!, MusicOnBtn = null!;
     public Button AntiAliasingOffBtn = null!, AntiAliasingOnBtn = null!;
+    public Button TimerOffBtn = null!, TimerOnBtn = null!;
+    public Button GhostsOffBtn = null!, GhostsOnBtn = null!;
     public Button InvertOffBtn = null!, InvertOnBtn = null!;
     public Button SensitivityLessBtn = null!, SensitivityMoreBtn = null!;
     public Text SensitivityTxt = null!;
@@ -61,6 +63,10 @@ public sealed class SettingPanelCom : Component
         FooterTxt = Get<Text>("General/FooterTxt");
         AntiAliasingOffBtn = Get<Button>("Display/Grid/AntiAliasing/OffBtn");
         AntiAliasingOnBtn = Get<Button>("Display/Grid/AntiAliasing/OnBtn");
+        TimerOffBtn = Get<Button>("Display/Grid/Timer/OffBtn");
+        TimerOnBtn = Get<Button>("Display/Grid/Timer/OnBtn");
+        GhostsOffBtn = Get<Button>("Display/Grid/Ghosts/OffBtn");
+        GhostsOnBtn = Get<Button>("Display/Grid/Ghosts/OnBtn");
         RestartTxt = Get<Text>("Display/RestartTxt");
         FrameRateBtn = Get<Button>("Display/Grid/FrameRate/FrameRateBtn");
         FrameRateLabel = Get<TAVIROFramework.UGUILocalzitionCom>("Display/Grid/FrameRate/FrameRateBtn/Label");

@@ -1,18 +1,19 @@
 using System.Diagnostics;
 
-namespace Engine.Tests.Prefs;
+namespace TurnMaze.Tests;
 
-/// <summary>Runs the engine test child in its own process and collects its output lines as they come.</summary>
+/// <summary>Runs a test child program (Engine.TestChild, Game.TestChild) in its own process and collects its output lines as they come.</summary>
 internal sealed class ChildProcess : IDisposable
 {
     private readonly Process process;
     private readonly Thread reader;
     private readonly List<string> lines = new();
 
-    public ChildProcess(params string[] args) : this(null, args) { }
+    /// <param name="program">The child's assembly beside the tests, e.g. "Engine.TestChild.dll".</param>
+    public ChildProcess(string program, params string[] args) : this(program, null, args) { }
 
     /// <summary>Runs the child as the user <paramref name="asUser"/> (by <c>setpriv</c>, so only as root) when given.</summary>
-    public ChildProcess(uint? asUser, params string[] args)
+    public ChildProcess(string program, uint? asUser, params string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(asUser is null ? dotnet : "setpriv")
@@ -28,7 +29,7 @@ internal sealed class ChildProcess : IDisposable
             start.Environment["HOME"] = Path.GetTempPath();
             start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Engine.TestChild.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
