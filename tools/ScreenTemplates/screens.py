@@ -762,8 +762,7 @@ def settings_pages():
     return [
         ("General", [switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"),
                      switch_row("Music", "settings_music"), language_row()],
-         [pill_button("CreditsBtn", rect((0.5, 0), None, (0, 240), (360, 64)), BLUE, "settings_credits", 28),
-          node("FooterTxt", rect((0.5, 0), None, (0, 80), (540, 80)), text("settings_vibration_note", 24, SOFT_INK))]),
+         [node("FooterTxt", rect((0.5, 0), None, (0, 80), (540, 80)), text("settings_vibration_note", 24, SOFT_INK))]),
         ("Display", [switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row(),
                      switch_row("Timer", "settings_timer"), switch_row("Ghosts", "settings_ghost")],
          [node("RestartTxt", rect((0.5, 1), None, (0, -750), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False)]),
@@ -795,6 +794,9 @@ def setting_panel():
     root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1000)), [
         node("TitleTxt", rect((0.5, 1), None, (0, -70), (400, 80)), text("settings_title", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -116), (110, 8)), image(ACCENT, radius=4)),
+        # Credits and licences: the card's other top corner, which no page covers.
+        pill_button("CreditsBtn", rect((0, 1), None, (50, -50), (76, 76)), BLUE, None, children=[
+            label("Label", "©", 44, WHITE, rect((0, 0), (1, 1), (0, 2), (0, 0)))]),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
             node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
             icon("Icon", "UiClose", 42),

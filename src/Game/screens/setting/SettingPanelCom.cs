@@ -75,7 +75,7 @@ public sealed class SettingPanelCom : Component
         SensitivityTxt = Get<Text>("Controls/Grid/Sensitivity/Value");
         InvertOffBtn = Get<Button>("Controls/Grid/Invert/OffBtn");
         InvertOnBtn = Get<Button>("Controls/Grid/Invert/OnBtn");
-        CreditsBtn = Get<Button>("General/CreditsBtn");
+        CreditsBtn = ViewBind.Get<Button>(this, "Root/CreditsBtn");
         VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
 
