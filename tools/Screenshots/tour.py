@@ -234,7 +234,7 @@ def credits(d, lang, tmp):
             if g.appears(lambda i: near(i, 120, 160, CARD, 8), 3):
                 break
         g.wait("the settings", lambda i: near(i, 120, 160, CARD, 8))
-        d.click(360, 900)
+        d.click(80, 190)
         g.shot("credits", "the credits", lambda i: near(i, 60, 100, CARD, 8))
         d.xdo("keydown", "Down", "sleep", "1.2", "keyup", "Down")
         g.shot("credits-scrolled", "the credits scrolled", lambda i: near(i, 60, 100, CARD, 8))
