@@ -16,6 +16,13 @@ public sealed class ReleasePackages : IDisposable
     public string Version { get; }
     public string LinuxArchive { get; }
     public string WindowsArchive { get; }
+    public string DebianPackage { get; }
+    /// <summary>The sizes table the release tool writes beside the packages.</summary>
+    public string Sizes { get; }
+    public string MacArchive(string rid) => Path.Combine(Path.GetDirectoryName(WindowsArchive)!, $"TurnMaze-{Version}-{rid}.zip");
+    /// <summary>The application id of the packages (tools/Release/release.conf).</summary>
+    public string AppId => System.Text.RegularExpressions.Regex.Match(
+        File.ReadAllText(Path.Combine(Root, "tools", "Release", "release.conf")), @"app_id=\$\{TURNMAZE_APP_ID:-([^}]+)\}").Groups[1].Value;
     /// <summary>The unpacked Linux package: the folder TurnMaze/ of the archive.</summary>
     public string Game { get; }
 
@@ -27,6 +34,8 @@ public sealed class ReleasePackages : IDisposable
         if (build.ExitCode != 0) throw new InvalidOperationException("tools/release.sh failed:\n" + build.Output + build.Error);
         LinuxArchive = Path.Combine(dist, $"TurnMaze-{Version}-linux-x64.tar.gz");
         WindowsArchive = Path.Combine(dist, $"TurnMaze-{Version}-win-x64.zip");
+        DebianPackage = Path.Combine(dist, $"turnmaze_{Version}_amd64.deb");
+        Sizes = Path.Combine(dist, "sizes.md");
         string unpacked = Path.Combine(Scratch, "unpacked");
         Directory.CreateDirectory(unpacked);
         var untar = Run("tar", ["-C", unpacked, "-xzf", LinuxArchive], [], TimeSpan.FromMinutes(2));
@@ -74,7 +83,7 @@ public sealed class ReleasePackages : IDisposable
         return new Result(exited ? p.ExitCode : -1, output.Result, error.Result, !exited);
     }
 
-    private static string FindRoot()
+    internal static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "TurnMaze.slnx"))) return dir.FullName;

@@ -2,7 +2,7 @@ using System.IO.Compression;
 
 namespace Release.Tests;
 
-/// <summary>The Windows package, read as an archive (it cannot run here): one folder with the game, its content and licences.</summary>
+/// <summary>The Windows package, read as an archive: one folder with the game, its libraries, content and licences.</summary>
 [Collection(ReleasePackages.Collection)]
 public sealed class WindowsReleaseTests(ReleasePackages release)
 {
@@ -16,7 +16,23 @@ public sealed class WindowsReleaseTests(ReleasePackages release)
                      "licenses/Aether.Physics2D.txt", "licenses/dotnet-runtime.txt" })
             Assert.Contains("TurnMaze/" + file, names);
         Assert.All(names, n => Assert.StartsWith("TurnMaze/", n));
-        Assert.DoesNotContain(names, n => n.EndsWith(".dll", StringComparison.Ordinal) && n != "TurnMaze/raylib.dll");
+    }
+
+    [Theory]
+    [InlineData("TurnMaze.dll")]
+    [InlineData("TurnMaze.Engine.dll")]
+    [InlineData("Aether.Physics2D.dll")]
+    [InlineData("System.Private.CoreLib.dll")]
+    [InlineData("System.Text.Json.dll")]
+    public void The_assemblies_are_precompiled(string assembly)
+    {
+        using var zip = ZipFile.OpenRead(release.WindowsArchive);
+        using var bytes = new MemoryStream();
+        using (var s = zip.GetEntry("TurnMaze/" + assembly)!.Open()) s.CopyTo(bytes);
+        bytes.Position = 0;
+        using var pe = new System.Reflection.PortableExecutable.PEReader(bytes);
+        // A ReadyToRun image carries native code for its methods, found through the header's managed native directory.
+        Assert.True(pe.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size > 0, assembly + " has no precompiled code");
     }
 
     [Fact]

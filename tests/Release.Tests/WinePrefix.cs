@@ -45,8 +45,9 @@ public sealed class WinePrefix : IDisposable
         {
             ["HOME"] = Path.Combine(scratch, "home"), ["PATH"] = "/usr/bin:/bin", ["USER"] = Environment.UserName,
             ["WINEPREFIX"] = Prefix, ["WINEDEBUG"] = "-all",
-            // No Mono, no Gecko (their install prompts) and no menu entries written into the home folder.
-            ["WINEDLLOVERRIDES"] = "mscoree,mshtml,winemenubuilder.exe=",
+            // No Gecko (its install prompt), no menu entries written into the home folder, and no debugger that would
+            // hold a crashed game open. Wine's mscoree stays: its loader needs it to map the precompiled assemblies.
+            ["WINEDLLOVERRIDES"] = "mshtml,winemenubuilder.exe,winedbg.exe=",
         };
         if (display is not null) env["DISPLAY"] = display;
         return ReleasePackages.Run(program, args, env, timeout, cleanEnvironment: true, whileRunning: whileRunning, workingDirectory: workingDirectory);

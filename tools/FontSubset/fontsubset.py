@@ -20,7 +20,7 @@ GAME = os.path.join(ROOT, "src", "Game")
 SERVICES = os.path.join(ROOT, "src", "Services")
 OUT_DIR = os.path.join(GAME, "content", "Fonts")
 OUT = os.path.join(OUT_DIR, "NotoSansSC-Game.otf")
-LICENSE_OUT = os.path.join(OUT_DIR, "NotoSansCJK-LICENSE.txt")
+LICENSE_OUT = os.path.join(GAME, "content", "Licenses", "NotoSansCJK.txt")
 TEXTS = os.path.join(os.path.dirname(os.path.abspath(__file__)), "texts.txt")
 FULL_WIDTH = "，。！？、；：（）《》「」『』“”‘’…—～·【】％＋－×÷￥　"
 LITERAL = re.compile(r'"(?:[^"\\\n]|\\.)*"|\'(?:[^\'\\\n]|\\.)\'')
@@ -47,7 +47,14 @@ def shown_characters():
     return chars
 
 
-def copy_license(source):
+def font_copyright(source, number):
+    """The copyright notice the font itself carries (its name table's record 0), e.g. "© 2014-2021 Adobe (...)"."""
+    from fontTools.ttLib import TTCollection
+    notice = TTCollection(source).fonts[number]["name"].getDebugName(0)
+    return notice if notice.startswith("Copyright") else "Copyright " + notice
+
+
+def copy_license(source, number):
     """Writes the SIL Open Font License paragraphs of the Debian copyright file next to the subset."""
     doc = "/usr/share/doc/fonts-noto-cjk/copyright"
     with open(doc, encoding="utf-8") as f:
@@ -57,7 +64,7 @@ def copy_license(source):
     body = body[: end if end > 0 else len(body)]
     with open(LICENSE_OUT, "w", encoding="utf-8") as f:
         f.write("The font NotoSansSC-Game.otf is a subset of Noto Sans CJK SC Regular (%s),\n" % os.path.basename(source))
-        f.write("cut by tools/FontSubset/fontsubset.py. Copyright 2010-2012 Google Corporation.\n")
+        f.write("cut by tools/FontSubset/fontsubset.py.\n%s\n" % font_copyright(source, number))
         f.write("It is licensed under the SIL Open Font License 1.1:\n\n")
         lines = (line[1:] if line.startswith(" ") else line for line in body.splitlines())
         f.write("\n".join("" if line == "." else line for line in lines).rstrip() + "\n")
@@ -82,7 +89,7 @@ def main():
         ], check=True)
     finally:
         os.remove(text_file)
-    copy_license(args.source)
+    copy_license(args.source, args.font_number)
     print("%s: %d characters, %d bytes" % (os.path.relpath(OUT, ROOT), len(chars), os.path.getsize(OUT)))
 
 

@@ -2,8 +2,8 @@
 """Draws the game's icon: a maze plate turned on its centre, with its ball, a red obstacle and the goal.
 
 Writes src/Game/content/Icon/TurnMaze.png (256 x 256; the window and the Linux menu entry use it) and
-src/Game/TurnMaze.ico (16 to 256 pixels; the Windows executable carries it). Drawn at four times the size and
-scaled down for smooth edges. Run with Debian's /usr/bin/python3 (python3-pil):
+src/Game/TurnMaze.ico (16 to 256 pixels; the Windows executable carries it) and tools/Release/TurnMaze.icns (16 to
+1024 pixels; the macOS bundles carry it). Drawn at four times the size and scaled down for smooth edges. Run with Debian's /usr/bin/python3 (python3-pil):
 
     /usr/bin/python3 tools/Icon/icon.py
 """
@@ -15,6 +15,7 @@ from PIL import Image, ImageDraw
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
 PNG = os.path.join(ROOT, "src", "Game", "content", "Icon", "TurnMaze.png")
 ICO = os.path.join(ROOT, "src", "Game", "TurnMaze.ico")
+ICNS = os.path.join(ROOT, "tools", "Release", "TurnMaze.icns")
 SIZE = 256
 SS = 4
 S = SIZE * SS
@@ -125,7 +126,9 @@ def main():
     os.makedirs(os.path.dirname(PNG), exist_ok=True)
     icon.save(PNG, optimize=True)
     icon.save(ICO, sizes=[(16, 16), (24, 24), (32, 32), (48, 48), (64, 64), (128, 128), (256, 256)])
-    print("wrote", os.path.relpath(PNG, ROOT), "and", os.path.relpath(ICO, ROOT))
+    # The drawing itself is 1024 pixels, the largest image of a macOS icon; Pillow scales the others (32 to 512) from it.
+    img.save(ICNS)
+    print("wrote", os.path.relpath(PNG, ROOT), os.path.relpath(ICO, ROOT), "and", os.path.relpath(ICNS, ROOT))
 
 
 if __name__ == "__main__":

@@ -794,6 +794,9 @@ def setting_panel():
     root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1000)), [
         node("TitleTxt", rect((0.5, 1), None, (0, -70), (400, 80)), text("settings_title", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -116), (110, 8)), image(ACCENT, radius=4)),
+        # Credits and licences: the card's other top corner, which no page covers.
+        pill_button("CreditsBtn", rect((0, 1), None, (50, -50), (76, 76)), BLUE, None, children=[
+            label("Label", "©", 44, WHITE, rect((0, 0), (1, 1), (0, 2), (0, 0)))]),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
             node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
             icon("Icon", "UiClose", 42),
@@ -803,6 +806,42 @@ def setting_panel():
         node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])
+
+
+# ---------------------------------------------------------------- credits and licences
+
+# The works the game is made with, in the order the credits show them: the licence file in content/Licenses and the
+# key of its heading. A test checks that every licence file has its entry.
+CREDITS = [("NotoSansCJK", "credits_font"), ("raylib", "credits_raylib"), ("Raylib-cs", "credits_raylib_cs"),
+           ("Aether.Physics2D", "credits_aether"), ("dotnet-runtime", "credits_dotnet")]
+
+
+def credits_panel():
+    """A scrolling list of the works and their licences in full. The panel reads each licence text from its file and
+    stacks the entries once, at the heights their texts need."""
+    width = 560
+    top = (0.5, 1)
+    entries = [node(name, rect(top, None, (0, 0), (width, 100), pivot=top), children=[
+        node("Heading", rect(top, None, (0, 0), (width, 44), pivot=top), text(heading, 30, ACCENT, "UpperLeft")),
+        node("Body", rect(top, None, (0, -56), (width, 100), pivot=top),
+             {"type": "Text", "fields": {"Value": "", "FontSize": 20, "Color": INK, "Alignment": "UpperLeft",
+                                         "HorizontalOverflow": "Wrap", "VerticalOverflow": "Overflow", "RaycastTarget": False}}),
+    ]) for name, heading in CREDITS]
+    content = node("Content", rect(top, None, (0, 0), (width, 1000), pivot=top), children=entries)
+    scroll = node("Scroll", rect((0.5, 0), None, (0, 70), (width + 20, 870), pivot=(0.5, 0)), image(NONE, raycast=True),
+                  {"type": "RectMask2D"},
+                  {"type": "ScrollRect", "fields": {"Content": {"ref": "Root/Scroll/Content", "component": "RectTransform"},
+                                                    "Horizontal": False, "MovementType": "Clamped"}},
+                  children=[content])
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1180)), [
+        node("TitleTxt", rect((0.5, 1), None, (0, -76), (440, 80)), text("credits_title", 50, INK)),
+        node("Accent", rect((0.5, 1), None, (0, -124), (110, 8)), image(ACCENT, radius=4)),
+        round_icon_button("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), GREY, "UiClose"),
+        node("IntroTxt", rect((0.5, 1), None, (0, -180), (width, 70)), text("credits_intro", 26, SOFT_INK)),
+        scroll,
+        label("KeysTxt", "credits_keys", 22, SOFT_INK, rect((0.5, 0), None, (0, 36), (width, 36))),
+    ])
+    return panel("CreditsPanel", "CreditsPanelCom", [root])
 
 
 # ---------------------------------------------------------------- pause
@@ -865,7 +904,7 @@ def notice_panel():
 
 def main():
     os.makedirs(UI, exist_ok=True)
-    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, pause_panel, loading_panel,
+    for build in (start_panel, game_panel, finish_panel, level_select_panel, shop_panel, setting_panel, credits_panel, pause_panel, loading_panel,
                   quit_panel, notice_panel, player_levels_panel, editor_panel, player_play_panel):
         template = build()
         path = os.path.join(UI, template["name"].lower() + ".json")

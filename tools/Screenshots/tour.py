@@ -223,6 +223,26 @@ def screens(d, lang, tmp):
         g.close()
 
 
+def credits(d, lang, tmp):
+    data = os.path.join(tmp, "credits")
+    account(data, 1990)
+    g = Game(d, lang, data, args=("--level", "Level12"))
+    try:
+        g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
+        # A tap in the level's first frames may come before its bar takes taps: tap again until the settings open.
+        for _ in range(5):
+            d.click(410, 80)
+            if g.appears(lambda i: near(i, 120, 160, CARD, 8), 3):
+                break
+        g.wait("the settings", lambda i: near(i, 120, 160, CARD, 8))
+        d.click(80, 190)
+        g.shot("credits", "the credits", lambda i: near(i, 60, 100, CARD, 8))
+        d.xdo("keydown", "Down", "sleep", "1.2", "keyup", "Down")
+        g.shot("credits-scrolled", "the credits scrolled", lambda i: near(i, 60, 100, CARD, 8))
+    finally:
+        g.close()
+
+
 def level_select(d, lang, tmp):
     data = os.path.join(tmp, "levels")
     account(data, 1990)
@@ -476,7 +496,7 @@ def repaired_notice(d, lang, tmp):
         g.close()
 
 
-STEPS = (login_and_gate, screens, level_select, medals, player_levels, controls, lost_level, hard_tutorial, signed_out, save_notice,
+STEPS = (login_and_gate, screens, credits, level_select, medals, player_levels, controls, lost_level, hard_tutorial, signed_out, save_notice,
          repaired_notice, consent, interstitial, session_over)
 
 

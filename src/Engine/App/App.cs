@@ -39,8 +39,19 @@ public static class App
     public static bool IsHeadless { get => S.isHeadless; set => S.isHeadless = value; }
     public static bool IsMobile => false;
 
-    /// <summary>Where the program's content lies: one folder for the whole process, beside the program unless set.</summary>
-    public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// Where the program's content lies: one folder for the whole process, beside the program unless set; in a macOS
+    /// app bundle, which keeps what is not code apart from the executable, in Contents/Resources.
+    /// </summary>
+    public static string ContentPath { get; set; } = DefaultContentPath(AppContext.BaseDirectory);
+
+    internal static string DefaultContentPath(string programFolder)
+    {
+        string beside = Path.Combine(programFolder, "content");
+        string bundled = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "content"));
+        return !Directory.Exists(beside) && Directory.Exists(bundled)
+               && Path.GetFileName(Path.TrimEndingDirectorySeparator(programFolder)) == "MacOS" ? bundled : beside;
+    }
     public static string StreamingAssetsPath => Path.Combine(ContentPath, "StreamingAssets");
     public static string PersistentDataPath { get => S.persistentDataPath; set => S.persistentDataPath = value; }
 

@@ -36,7 +36,7 @@ public static class SceneStatic
     /// own list of panels that stay open through a scene change.
     /// </summary>
     public static readonly Type[] ClosedOnSceneChange =
-        [typeof(FinishPanel), typeof(SettingPanel), typeof(PausePanel), typeof(ShopPanel), typeof(StartPanel), typeof(GamePanel), typeof(PlayerPlayPanel)];
+        [typeof(FinishPanel), typeof(CreditsPanel), typeof(SettingPanel), typeof(PausePanel), typeof(ShopPanel), typeof(StartPanel), typeof(GamePanel), typeof(PlayerPlayPanel)];
 
     public static void CloseAllUI()
     {

@@ -26,6 +26,7 @@ public static class ScreenKeys
         (typeof(NoticePanel), static p => ((NoticePanel)p).OnClickOk()),
         (typeof(QuitPanel), static p => ((QuitPanel)p).OnClickCancel()),
         (typeof(ShopPanel), static p => ((ShopPanel)p).OnClickClose()),
+        (typeof(CreditsPanel), static p => ((CreditsPanel)p).OnClickClose()),
         (typeof(SettingPanel), static p => ((SettingPanel)p).OnClickCloseBtn()),
         (typeof(PausePanel), static p => ((PausePanel)p).OnClickResume()),
         (typeof(EditorPanel), static p => ((EditorPanel)p).OnClickClose()),

@@ -62,11 +62,17 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
 
-    public void OnScroll(PointerEventData eventData)
+    // One wheel notch moves the content by 40 canvas units.
+    public void OnScroll(PointerEventData eventData) => ScrollBy(-eventData.ScrollDelta * 40f * ScrollSensitivity);
+
+    /// <summary>
+    /// Moves the content by <paramref name="units"/> along its axis (positive: towards the content's end, as a wheel
+    /// turned down or a Down key does), held inside the view unless it is unrestricted.
+    /// </summary>
+    public void ScrollBy(float units)
     {
         if (Content is null) return;
-        // One wheel notch moves the content by 40 canvas units.
-        var d = new Vector2(0, -eventData.ScrollDelta * 40f * ScrollSensitivity);
+        var d = new Vector2(0, units);
         if (!Vertical) d = new Vector2(-d.Y, 0);
         var pos = Content.AnchoredPosition + d;
         if (MovementType != MovementType.Unrestricted) pos += Offset(pos - Content.AnchoredPosition);

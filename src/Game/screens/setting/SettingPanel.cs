@@ -10,7 +10,7 @@ using TurnMaze.Engine.UI;
 /// change; the anti-aliasing switch is kept by the window's own setting and applied when the window next opens (a
 /// note says so while it differs); the frame-rate button steps the window's cap (30, 60, 120, the display's rate)
 /// and applies it at once; the language button switches every text to the next language at once; the timer and ghost
-/// switches of play act at once; the last page lists the keys and pad buttons. Its foot names the game's version.
+/// switches of play act at once; the last page lists the keys and pad buttons; the first opens the credits and licences. Its foot names the game's version.
 /// </summary>
 public sealed class SettingPanel : UIObject, IFocusStart
 {
@@ -20,7 +20,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
     /// <summary>The page shown, by index into the view's pages.</summary>
     public int page;
 
-    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage, onTimer, onGhosts;
+    private readonly Action onClose, onVibration, onSound, onMusic, onAntiAliasing, onFrameRate, onLanguage, onTimer, onGhosts, onCredits;
     private readonly Action onPrevPage, onNextPage, onLess, onMore, onInvert, onUpdate;
 
     public SettingPanel()
@@ -40,6 +40,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
         onGhosts = OnClickGhosts;
         onFrameRate = OnClickFrameRate;
         onLanguage = OnClickLanguage;
+        onCredits = OnClickCredits;
     }
 
     public override void Init()
@@ -214,6 +215,7 @@ public sealed class SettingPanel : UIObject, IFocusStart
         Bind(m_panel.AntiAliasingOnBtn, onAntiAliasing, add);
         Bind(m_panel.FrameRateBtn, onFrameRate, add);
         Bind(m_panel.LanguageBtn, onLanguage, add);
+        Bind(m_panel.CreditsBtn, onCredits, add);
         Bind(m_panel.PrevPageBtn, onPrevPage, add);
         Bind(m_panel.NextPageBtn, onNextPage, add);
         Bind(m_panel.SensitivityLessBtn, onLess, add);
@@ -270,6 +272,12 @@ public sealed class SettingPanel : UIObject, IFocusStart
         ShowVersion();
         ShowPageName();
         SetSensitivity();
+    }
+
+    public void OnClickCredits()
+    {
+        OnClickButton();
+        Mgr.uiMgr.Add<CreditsPanel>(true);
     }
 
     private void ShowVersion() => m_panel.VersionTxt.Value = LanguageStatic.Format("settings_version", App.Version);

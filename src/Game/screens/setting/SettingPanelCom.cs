@@ -33,6 +33,7 @@ public sealed class SettingPanelCom : Component
     public Button LanguageBtn = null!;
     public Button FrameRateBtn = null!;
     public TAVIROFramework.UGUILocalzitionCom FrameRateLabel = null!;
+    public Button CreditsBtn = null!;
     public Text VersionTxt = null!;
 
     protected override void Awake()
@@ -74,6 +75,7 @@ public sealed class SettingPanelCom : Component
         SensitivityTxt = Get<Text>("Controls/Grid/Sensitivity/Value");
         InvertOffBtn = Get<Button>("Controls/Grid/Invert/OffBtn");
         InvertOnBtn = Get<Button>("Controls/Grid/Invert/OnBtn");
+        CreditsBtn = ViewBind.Get<Button>(this, "Root/CreditsBtn");
         VersionTxt = ViewBind.Get<Text>(this, "Root/VersionTxt");
     }
 
