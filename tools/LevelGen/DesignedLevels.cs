@@ -2,7 +2,7 @@ namespace TurnMaze.LevelGen;
 
 /// <summary>
 /// The designed levels' grids (tools/LevelGen/levels.txt): notes, then one block a level, "level NAME COLOUR"
-/// followed by its parts, each "part X Y" and the grid's rows up to a blank line.
+/// followed by its parts, each "pivot X Y" and the grid's rows up to a blank line.
 /// </summary>
 public static class DesignedLevels
 {
@@ -24,11 +24,11 @@ public static class DesignedLevels
             if (head.Length != 3 || head[0] != "level") throw Fault(file, i, "expected \"level NAME COLOUR\"", lines[i]);
             i++;
             var parts = new List<LevelPart>();
-            while (i < lines.Length && lines[i].StartsWith("part ", StringComparison.Ordinal))
+            while (i < lines.Length && lines[i].StartsWith("pivot ", StringComparison.Ordinal))
             {
                 var offset = lines[i].Split(' ');
                 LevelNumber? x = offset.Length == 3 ? LevelNumber.Parse(offset[1]) : null, y = offset.Length == 3 ? LevelNumber.Parse(offset[2]) : null;
-                if (x is null || y is null) throw Fault(file, i, "expected \"part X Y\"", lines[i]);
+                if (x is null || y is null) throw Fault(file, i, "expected \"pivot X Y\"", lines[i]);
                 int first = ++i;
                 while (i < lines.Length && lines[i].Length > 0) i++;
                 if (i == first) throw Fault(file, first, "a part needs its grid", "");
