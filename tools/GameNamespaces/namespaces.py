@@ -7,11 +7,15 @@ adding files or merging: it rewrites only what differs, so it is safe on files t
 src/Game/GameNamespaces.props, which code outside the game (tests, tools) imports to see every folder, and drops the
 old framework namespace from tests and tools.
 
-    /usr/bin/python3 tools/GameNamespaces/namespaces.py          # rewrite
-    /usr/bin/python3 tools/GameNamespaces/namespaces.py --check  # list the files it would change, exit 1 if any
+    /usr/bin/python3 tools/GameNamespaces/namespaces.py              # rewrite, then drop the using lines found unused
+    /usr/bin/python3 tools/GameNamespaces/namespaces.py --no-prune   # rewrite only (no build)
+
+The using lines are first found from the names a file mentions (a member named like a type gives one too many), so
+the rewrite ends with a build of the game that reports unnecessary using lines (IDE0005) and removes the game ones.
 """
 import os
 import re
+import subprocess
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
@@ -99,7 +103,14 @@ def code_identifiers(source):
         else:
             out.append(c)
             i += 1
-    names.update(IDENT.findall("".join(out)))
+    code = "".join(out)
+    for m in IDENT.finditer(code):
+        # After a dot a name is a member or part of a qualified name, neither of which needs a using line.
+        j = m.start() - 1
+        while j >= 0 and code[j].isspace():
+            j -= 1
+        if j < 0 or code[j] != ".":
+            names.add(m.group(0))
     return names
 
 
@@ -142,9 +153,13 @@ def rewrite_game_file(path, source, owner, namespaces):
     k = 0
     while k < len(lines) and (USING_LINE.match(lines[k] + "\n") or lines[k].strip() == "" or lines[k].startswith("#")):
         k += 1
-    usings = [l for l in lines[:k] if l.strip()]
+    kept = [l for l in lines[:k] if l.strip()]
     rest = "\n".join(lines[k:]).lstrip("\n")
-    usings += [f"using {ns};" for ns in sorted(used)]
+    # Others' using lines stay as they are; the game's join the TurnMaze ones in order.
+    ours = [l for l in kept if re.match(r"using TurnMaze\.[\w.]+;", l)] + [f"using {ns};" for ns in used]
+    others = [l for l in kept if l not in ours]
+    plain = [l for l in others if not l.startswith(("using static", "#")) and "=" not in l]
+    usings = plain + sorted(set(ours), key=lambda l: l.rstrip(";")) + [l for l in others if l not in plain]
     if usings:
         header = "\n".join(usings) + "\n\n"
     return f"{header}namespace {mine};\n\n{rest}"
@@ -160,8 +175,49 @@ def write_props(namespaces):
     return "\n".join(lines)
 
 
+# The build that reports unused using lines: documentation mode lets the compiler see them, and only IDE0005 is asked for.
+PRUNE_CONFIG = """root = false
+[*.cs]
+dotnet_analyzer_diagnostic.severity = none
+dotnet_diagnostic.IDE0005.severity = warning
+dotnet_diagnostic.CS1591.severity = none
+"""
+UNUSED = re.compile(r"^(.+\.cs)\((\d+),\d+\): warning IDE0005", re.M)
+
+
+def prune():
+    config = os.path.join(GAME, ".editorconfig")
+    if os.path.exists(config):
+        print("prune skipped: src/Game/.editorconfig exists")
+        return
+    with open(config, "w", encoding="utf-8") as f:
+        f.write(PRUNE_CONFIG)
+    try:
+        build = subprocess.run(
+            ["dotnet", "build", os.path.join(GAME, "Game.csproj"), "-v", "q", "-nologo", "-p:GenerateDocumentationFile=true",
+             "-p:TreatWarningsAsErrors=false", "-p:EnforceCodeStyleInBuild=true", "-p:DocumentationFile=" + os.path.join(
+                 GAME, "obj", "namespaces-prune.xml")],
+            capture_output=True, text=True, cwd=ROOT)
+    finally:
+        os.remove(config)
+    if build.returncode != 0:
+        print("prune skipped: the game does not build\n" + build.stdout[-3000:])
+        return
+    lines_by_file = {}
+    for path, line in set(UNUSED.findall(build.stdout)):
+        lines_by_file.setdefault(os.path.abspath(path), set()).add(int(line))
+    for path, numbers in sorted(lines_by_file.items()):
+        lines = open(path, encoding="utf-8").read().split("\n")
+        kept = [l for i, l in enumerate(lines, 1) if not (i in numbers and l.startswith(f"using {BASE}"))]
+        if len(kept) != len(lines):
+            with open(path, "w", encoding="utf-8", newline="\n") as f:
+                f.write("\n".join(kept))
+            print("pruned " + os.path.relpath(path, ROOT))
+    # Touch the game once more so the next ordinary build does not reuse the documentation-mode output.
+    subprocess.run(["dotnet", "build", os.path.join(GAME, "Game.csproj"), "-v", "q", "-nologo"], capture_output=True, cwd=ROOT)
+
+
 def main():
-    check = "--check" in sys.argv[1:]
     game_files = {p: open(p, encoding="utf-8").read() for p in cs_files(GAME)}
     owner = declared_types(game_files)
     namespaces = {namespace_of(folder_of(p)) for p in game_files}
@@ -180,13 +236,12 @@ def main():
         if before == text:
             continue
         changed.append(os.path.relpath(path, ROOT))
-        if not check:
-            with open(path, "w", encoding="utf-8", newline="\n") as f:
-                f.write(text)
+        with open(path, "w", encoding="utf-8", newline="\n") as f:
+            f.write(text)
     for c in changed:
-        print(("would change " if check else "changed ") + c)
-    if check and changed:
-        sys.exit(1)
+        print("changed " + c)
+    if "--no-prune" not in sys.argv[1:]:
+        prune()
 
 
 if __name__ == "__main__":
