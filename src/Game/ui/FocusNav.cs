@@ -9,8 +9,11 @@ public interface IFocusStart
     Selectable? FirstFocus();
 }
 
-/// <summary>A panel that moves a focus of its own (the level selection's grid); the common focus leaves it alone.</summary>
+/// <summary>A panel that moves a focus of its own (the level selection's grid) or has none (the loading cover); the common focus leaves it alone.</summary>
 public interface ISelfFocused { }
+
+/// <summary>The bar over a level in play: it holds no focus, so the arrows, the pad and Tab act on the maze.</summary>
+public interface IPlayBar { }
 
 /// <summary>
 /// The keyboard and pad focus of the top screen: the buttons of the panel drawn above every other (or of the scene,
@@ -104,8 +107,8 @@ public static class FocusNav
         if (EngineLoop.OverlayCapturesInput) return (null, null, false);
         if (Mgr.uiMgr is not UIManager ui) return (SceneLayer.Instance, null, false);
         var top = ui.Top();
-        if (top is null || top is LoadingPanel || top is ISelfFocused || !EngineObject.Alive(top.m_go)) return (null, null, false);
-        return (top, top.m_go, top is GamePanel);
+        if (top is null || top is ISelfFocused || !EngineObject.Alive(top.m_go)) return (null, null, false);
+        return (top, top.m_go, top is IPlayBar);
     }
 
     /// <summary>Stands for the scene's own buttons when no panel manager exists yet.</summary>
@@ -116,7 +119,7 @@ public static class FocusNav
 
     private static Selectable? StartFocus(State s, object layer, GameObject? root)
     {
-        if (layer is GamePanel) return null;
+        if (layer is IPlayBar) return null;
         if (layer is IFocusStart start && start.FirstFocus() is { } first && Usable(first, root)) return first;
         Collect(s, root);
         SortReadingOrder(s.buttons);

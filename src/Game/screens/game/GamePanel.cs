@@ -1,17 +1,21 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The bar over the level while it is played: the level title with the hard badge, the coins, and the settings,
 /// retry, skip-by-video and home buttons. It stays open from level to level until the player goes home.
 /// </summary>
-public sealed class GamePanel : UIObject
+public sealed class GamePanel : UIObject, IPlayBar
 {
     /// <summary>Key of the title: "关卡 " followed by the level counter in simplified Chinese.</summary>
     public const string TitleKey = "game_level_title";
     public const int SkipSceneId = 1;
 
     public GamePanelCom m_panel = null!;
+
+    // The camera frames the maze beside the bar and the tutorial card.
+    private static readonly Func<Rect> readPlayArea = PlayArea.Current;
 
     private readonly Action onSetting, onRetry, onSkip, onHome, onHint;
     private readonly Action<string> onEndEdit;
@@ -38,6 +42,7 @@ public sealed class GamePanel : UIObject
         base.Init();
         m_panel = ViewBind.View<GamePanelCom>(m_go);
         InitEvts();
+        MazeArea.Source = readPlayArea;
     }
 
     /// <summary>The bar is the one panel play runs under.</summary>
@@ -106,6 +111,17 @@ public sealed class GamePanel : UIObject
         GameManager.inst.Retry();
     }
 
+    /// <summary>Whether the level in play may be skipped by a video: a run played back can be neither skipped nor hinted.</summary>
+    public static bool SkipOffered() => GhostReplay.Playing is null;
+
+    /// <summary>Whether a hint by video is offered: the level has a stored plan and no hint shows yet.</summary>
+    public static bool HintOffered()
+    {
+        var gm = GameManager.inst;
+        return Hints.Shown is null && GhostReplay.Playing is null && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name
+            && Hints.Plan(name) is not null;
+    }
+
     public void OnClickSkip()
     {
         OnClickButton();
@@ -116,6 +132,7 @@ public sealed class GamePanel : UIObject
     /// <summary>A video watched for a level that is no longer played (it was left meanwhile) skips nothing.</summary>
     private static void OnSkipWatched(bool watched)
     {
+        if (watched) PausePanel.VideoWatched();
         if (!watched || Mgr.uiMgr.Get<FinishPanel>() is not null || !ScreenTop.InPlay()) return;
         FinishPanel.AddPanel(true, false);
     }
@@ -130,6 +147,7 @@ public sealed class GamePanel : UIObject
     /// <summary>A watched video grants the hint at the level in play, which starts again from its start to show it.</summary>
     private static void OnHintWatched(bool watched)
     {
+        if (watched) PausePanel.VideoWatched();
         var gm = GameManager.inst;
         if (!watched || !ScreenTop.InPlay() || !EngineObject.Alive(gm) || gm.DesignedLevelName is not { } name) return;
         Hints.Grant(name);
