@@ -133,19 +133,19 @@ def panel(name, view, children, fields=None):
     return {"name": name, "components": [stretch(), comp], "children": children}
 
 
-def video_button(name, r, color, caption, ready_caption=None):
-    """A button that offers a rewarded video: a ready look and a waiting look (see VideoButton)."""
+def video_button(name, r, color, caption, ready_caption=None, text_rect=None, size=34, children=None):
+    """A button that offers a rewarded video: a ready look and a waiting look (see VideoButton); children show on both."""
     h = r["fields"]["SizeDelta"][1]
 
     def look(look_name, look_color, look_caption):
         return node(look_name, stretch(), image(look_color, radius=h / 2), children=[
             node("Root", stretch(), children=[
                 icon("Icon", "UiVideo", h * 0.52, (h * 0.55, 0), (0, 0.5)),
-                node("Text", rect((0, 0), (1, 1), (h * 0.35, 0), (-h * 0.9, 0)), text(look_caption, 34, WHITE)),
+                node("Text", text_rect or rect((0, 0), (1, 1), (h * 0.35, 0), (-h * 0.9, 0)), text(look_caption, size, WHITE)),
             ])])
 
     return node(name, r, image(NONE, radius=h / 2, raycast=True), button(), {"type": "VideoButton", "fields": {"rewardVideoName": "RewardVideoUnitId"}},
-                children=[look("Ready", color, ready_caption or caption), look("NotReady", GREY, "video_loading")])
+                children=[look("Ready", color, ready_caption or caption), look("NotReady", GREY, "video_loading")] + (children or []))
 
 
 # ---------------------------------------------------------------- input glyphs
@@ -328,7 +328,8 @@ def game_panel():
     root = node("Root", stretch(), children=[
         node("TitleBack", rect((0.5, 1), None, (0, -220), (300, 84)), image(DARK_PILL, radius=42)),
         node("Titletxt", rect((0.5, 1), None, (0, -220), (300, 84)), text("关卡 1", 46, WHITE)),
-        node("Timer", rect((1, 1), None, (-110, -220), (170, 60)), image(DARK_PILL, radius=30), children=[
+        # The timer and the hint's offer stand at the column's edges, under the bar's outer buttons.
+        node("Timer", rect((0.5, 1), None, (COLUMN / 2 - 110, -220), (170, 60)), image(DARK_PILL, radius=30), children=[
             label("Text", "", 34, WHITE),
         ]),
         # A hint: which way (the arrow) and how far (the degrees) the stored plan turns next.
@@ -337,7 +338,7 @@ def game_panel():
             icon("Anticlockwise", "UiTurnBack", 46, (40, 0), (0, 0.5)),
             node("Text", rect((0, 0), (1, 1), (34, 0), (-80, 0)), text("90°", 36, WHITE)),
         ], active=False),
-        video_button("HintBtn", rect((0, 1), None, (110, -220), (170, 60)), BLUE, "", "hint_video"),
+        video_button("HintBtn", rect((0.5, 1), None, (-COLUMN / 2 + 110, -220), (170, 60)), BLUE, "", "hint_video"),
         node("HardTitle", rect((0.5, 1), None, (0, -292), (130, 48)), image(RED, radius=24), children=[
             label("Text", "game_hard_badge", 30, WHITE),
         ], active=False),
@@ -764,6 +765,7 @@ CONTROLS = [
     ("controls_turn", [("key", "←"), ("key", "→"), ("key", "A"), ("key", "D")], [("pad", "LStick"), ("pad", "DPad"), ("pad", "LT"), ("pad", "RT")]),
     ("controls_pause", [("key", "P"), ("key", "Space")], [("pad", "Start")]),
     ("controls_retry", [("key", "R")], [("pad", "Y")]),
+    ("controls_hint", [("key", "H")], [("pad", "X")]),
     ("controls_next", [("key", "Enter"), ("key", "N")], [("pad", "A")]),
     ("controls_move", [("key", "Tab"), ("key", "↑"), ("key", "↓")], [("pad", "DPad"), ("pad", "LStick")]),
     ("controls_press", [("key", "Enter"), ("key", "Space")], [("pad", "A")]),
@@ -802,7 +804,7 @@ def controls_list(controls=CONTROLS, mouse="controls_mouse"):
         label("Keys", "controls_keyboard", 24, SOFT_INK, rect((0, 0), (0, 1), (300, 0), (210, 0)), "MiddleLeft"),
         label("Pad", "controls_pad", 24, SOFT_INK, rect((0, 0), (0, 1), (515, 0), (210, 0)), "MiddleLeft"),
     ])
-    return node("List", rect((0.5, 1), None, (0, -560), (620, 600)), children=[head] + rows + [
+    return node("List", rect((0.5, 1), None, (0, -600), (620, 680)), children=[head] + rows + [
         label("Mouse", mouse, 24, SOFT_INK, rect((0, 0), (1, 0), (0, 30), (0, 50))),
     ])
 
@@ -814,7 +816,7 @@ def settings_pages():
     return [
         ("General", [switch_row("Vibration", "settings_vibration"), switch_row("Sound", "settings_sound"),
                      switch_row("Music", "settings_music"), language_row()],
-         [node("FooterTxt", rect((0.5, 0), None, (0, 80), (540, 80)), text("settings_vibration_note", 24, SOFT_INK))]),
+         [node("FooterTxt", rect((0.5, 0), None, (0, 180), (540, 80)), text("settings_vibration_note", 24, SOFT_INK))]),
         ("Display", [switch_row("AntiAliasing", "settings_antialiasing"), frame_rate_row(),
                      switch_row("Timer", "settings_timer"), switch_row("Ghosts", "settings_ghost")],
          [node("RestartTxt", rect((0.5, 1), None, (0, -750), (540, 50)), text("settings_next_start", 28, "#B8621BFF"), active=False)]),
@@ -844,19 +846,18 @@ def setting_panel():
         pill_button("NextBtn", rect((1, 0.5), None, (-38, 0), (76, 76)), BLUE, None, children=[
             label("Arrow", "›", 52, WHITE, rect((0, 0), (1, 1), (2, 4), (0, 0)))]),
     ])
-    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1000)), [
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (660, 1100)), [
         node("TitleTxt", rect((0.5, 1), None, (0, -70), (400, 80)), text("settings_title", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -116), (110, 8)), image(ACCENT, radius=4)),
-        # Credits and licences: the card's other top corner, which no page covers.
-        pill_button("CreditsBtn", rect((0, 1), None, (50, -50), (76, 76)), BLUE, None, children=[
-            label("Label", "©", 44, WHITE, rect((0, 0), (1, 1), (0, 2), (0, 0)))]),
+        # Credits and licences: under every page, above the version.
+        pill_button("CreditsBtn", rect((0.5, 0), None, (0, 100), (420, 72)), "#8C7B70FF", "settings_credits", 30),
         node("CloseBtn", rect((1, 1), None, (-50, -50), (76, 76)), image(GREY, radius=38, raycast=True), button(), children=[
             node("ClickArea", rect(size=(120, 120)), image(NONE, raycast=True)),
             icon("Icon", "UiClose", 42),
         ]),
         pager,
         node("Pages", stretch(), children=pages),
-        node("VersionTxt", rect((0.5, 0), None, (0, 26), (540, 36)), text("", 20, SOFT_INK)),
+        node("VersionTxt", rect((0.5, 0), None, (0, 34), (540, 36)), text("", 20, SOFT_INK)),
     ])
     return panel("SettingPanel", "SettingPanelCom", [root])
 
@@ -900,21 +901,35 @@ def credits_panel():
 # ---------------------------------------------------------------- pause
 
 def pause_panel():
-    """The pause over a level: resume, retry, home, the settings and the controls page."""
-    def row(name, y, color, caption, sprite, keys, pad, h=100):
+    """The pause over a level: resume, retry, a hint or a skip by video, home, the settings and the controls page. The
+    rows stack in a column, so an offer the level does not make (PausePanel hides it) leaves no gap."""
+    def row(name, color, caption, sprite, keys, pad, h=100):
         kids = [icon("Icon", sprite, 50, (56, 0), (0, 0.5))] if sprite else []
         kids += [label("Label", caption, 38, WHITE, rect((0, 0), (1, 1), (0, 0), (-200, 0)))]
         if keys or pad:
             kids.append(button_glyphs(keys, pad))
-        return pill_button(name, rect((0.5, 1), None, (0, y), (480, h)), color, None, children=kids)
-    root = card("Root", rect((0.5, 0.5), None, (0, 0), (580, 860)), [
+        return pill_button(name, rect(size=(480, h)), color, None, children=kids)
+
+    def video_row(name, color, caption, keys, pad):
+        return video_button(name, rect(size=(480, 100)), color, "", caption, rect((0, 0), (1, 1), (0, 0), (-200, 0)), 38,
+                            [button_glyphs(keys, pad)] if keys or pad else None)
+    rows = [
+        row("ResumeBtn", GREEN, "pause_resume", None, [("key", "P")], [("pad", "Start")], 110),
+        row("RetryBtn", BLUE, "retry", "UiRetry", [("key", "R")], [("pad", "Y")]),
+        # The bar's video offers: a hint, and skipping the level.
+        video_row("HintBtn", ACCENT, "hint_video", [("key", "H")], [("pad", "X")]),
+        video_row("SkipBtn", GREEN, "pause_skip", [], []),
+        row("HomeBtn", GREY, "home", "UiHome", [], []),
+        row("SettingsBtn", "#8C7B70FF", "settings_title", "UiGear", [], []),
+        row("ControlsBtn", "#8C7B70FF", "pause_controls", None, [], []),
+    ]
+    root = card("Root", rect((0.5, 0.5), None, (0, 0), (580, 1100)), [
         node("Title", rect((0.5, 1), None, (0, -80), (480, 80)), text("pause_title", 54, INK)),
         node("Accent", rect((0.5, 1), None, (0, -128), (110, 8)), image(ACCENT, radius=4)),
-        row("ResumeBtn", -220, GREEN, "pause_resume", None, [("key", "P")], [("pad", "Start")], 110),
-        row("RetryBtn", -350, BLUE, "retry", "UiRetry", [("key", "R")], [("pad", "Y")]),
-        row("HomeBtn", -470, GREY, "home", "UiHome", [], []),
-        row("SettingsBtn", -590, "#8C7B70FF", "settings_title", "UiGear", [], []),
-        row("ControlsBtn", -710, "#8C7B70FF", "pause_controls", None, [], []),
+        node("Rows", rect((0.5, 1), None, (0, -165), (480, 830), pivot=(0.5, 1)),
+             {"type": "VerticalLayoutGroup", "fields": {"Spacing": 20, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
+                                                        "ChildAlignment": "UpperCenter"}},
+             children=rows),
     ])
     return panel("PausePanel", "PausePanelCom", [root])
 

@@ -235,7 +235,7 @@ def credits(d, lang, tmp):
             if g.appears(lambda i: near(i, 120, 160, CARD, 8), 3):
                 break
         g.wait("the settings", lambda i: near(i, 120, 160, CARD, 8))
-        d.click(80, 190)
+        d.click(360, 1090)
         g.shot("credits", "the credits", lambda i: near(i, 60, 100, CARD, 8))
         d.xdo("keydown", "Down", "sleep", "1.2", "keyup", "Down")
         g.shot("credits-scrolled", "the credits scrolled", lambda i: near(i, 60, 100, CARD, 8))
@@ -335,8 +335,8 @@ def controls(d, lang, tmp):
         g.wait("the in-game bar", lambda i: near(i, 45, 80, ORANGE, 20))
         d.key("p")
         g.shot("pause", "the pause panel", lambda i: near(i, 120, 300, CARD, 8))
-        for _ in range(4):
-            d.key("Down")
+        # The controls button is the last of the pause's column: one step back from Resume goes round to it.
+        d.key("ISO_Left_Tab")
         d.key("Return")
         g.shot("controls", "the keys page", lambda i: near(i, 40, 640, CARD, 8))
         d.key("q")

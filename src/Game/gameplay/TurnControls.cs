@@ -6,7 +6,9 @@ using TurnMaze.Engine;
 /// interface's reference pixels) plus the steady inputs (Left/Right and A/D, the D-pad, the left stick by its
 /// deflection past the dead zone, the triggers by their travel), which sweep like a pointer moving
 /// <see cref="RotateBase.KeyPixelsPerSecond"/> reference pixels a second at full deflection. The sum is scaled by
-/// the turning sensitivity and flipped by the invert switch, both kept in the settings record.
+/// the turning sensitivity and flipped by the invert switch, both kept in the settings record. The sensitivity also
+/// scales the turning parts' speed limit and easing (<see cref="Limits"/>), so a held key or a full stick, which
+/// ask for the limit, turn faster above 100 % and slower below, as a drag does; a turn keeps its shape, in less time.
 /// </summary>
 public static class TurnControls
 {
@@ -84,8 +86,16 @@ public static class TurnControls
     /// <summary>This frame's turn input in reference pixels: the drag plus the steady inputs, scaled and signed by the settings.</summary>
     public static float ReferencePixels(float dragPixels, float steady, float frameTime)
     {
-        var s = Loaded();
         float px = dragPixels + steady * RotateBase.KeyPixelsPerSecond * frameTime;
-        return px * (s.sensitivity / 100f) * (s.invert ? -1f : 1f);
+        return px * Factor() * (Loaded().invert ? -1f : 1f);
     }
+
+    /// <summary>A turning part's speed limit and easing as the player's sensitivity scales them.</summary>
+    public static (float limit, float easing) Limits(float limit, float easing)
+    {
+        float f = Factor();
+        return (limit * f, easing * f);
+    }
+
+    private static float Factor() => Loaded().sensitivity / 100f;
 }

@@ -4,8 +4,8 @@ using TurnMaze.Engine;
 /// <summary>
 /// The desktop's and the pad's screen keys. Esc (the pad's B) closes the top dialog (the result screen counts as
 /// one and goes home, the pause resumes), pauses while playing, and on the start screen asks whether to quit. While
-/// a level is in play P, Space and Start pause, and R and Y retry; on the result screen R and Y retry a lost level
-/// and N goes on after a win. Nothing happens under the loading cover. A full-screen ad or a kit dialog over the
+/// a level is in play P, Space and Start pause, R and Y retry, and H and X ask for a hint by video (in play and on
+/// the pause, while the bar offers one); on the result screen R and Y retry a lost level and N goes on after a win. Nothing happens under the loading cover. A full-screen ad or a kit dialog over the
 /// screens takes the keys before they get here, so one press acts once. Files dropped on the window are imported
 /// as player levels, whatever screen is open. A lost window focus pauses a level in play
 /// and silences the game until the focus comes back, when a pause it opened closes again.
@@ -62,6 +62,7 @@ public static class ScreenKeys
         if (Input.TakeKeyDown(Key.Escape) | Gamepad.TakeButtonDown(PadButton.B)) OnEscape();
         else if (PausePressed()) OnPause();
         else if (Input.TakeKeyDown(Key.R) | Gamepad.TakeButtonDown(PadButton.Y)) OnRetry();
+        else if (Input.TakeKeyDown(Key.H) | Gamepad.TakeButtonDown(PadButton.X)) OnHint();
         else if (Input.TakeKeyDown(Key.N)) OnNext();
     }
 
@@ -105,6 +106,16 @@ public static class ScreenKeys
         else if (IsTop<FinishPanel>() && ui.Get<FinishPanel>() is { } finish && finish.m_panel.FailRoot.ActiveSelf) finish.OnClickRetry();
         else if (PausePanel.CanPause()) ui.Get<GamePanel>()!.OnClickRetry();
     }
+
+    /// <summary>H or X: a hint by video, as the bar's hint button (or the pause's) gives it, while one is offered.</summary>
+    public static void OnHint()
+    {
+        var ui = Mgr.uiMgr;
+        if (IsTop<PausePanel>() && ui.Get<PausePanel>() is { } pause && Offered(pause.m_panel.HintBtn)) pause.OnClickHint();
+        else if (PausePanel.CanPause() && ui.Get<GamePanel>() is { } bar && Offered(bar.m_panel.HintBtn)) bar.OnClickHint();
+    }
+
+    private static bool Offered(TurnMaze.Engine.UI.Button button) => button.GameObject.ActiveInHierarchy && button.IsInteractable();
 
     /// <summary>N: go on after a win.</summary>
     public static void OnNext()

@@ -284,12 +284,12 @@ internal sealed class FlowWalker : IDisposable
     private static readonly Key[] Keys =
     [
         Key.Escape, Key.Escape, Key.Enter, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, Key.D, Key.Tab, Key.Space,
-        Key.P, Key.R, Key.N, Key.Q, Key.E,
+        Key.P, Key.R, Key.N, Key.Q, Key.E, Key.H,
     ];
 
     private static readonly PadButton[] PadButtons =
     [
-        PadButton.A, PadButton.A, PadButton.B, PadButton.B, PadButton.Y, PadButton.Start, PadButton.LeftBumper,
+        PadButton.A, PadButton.A, PadButton.B, PadButton.B, PadButton.X, PadButton.Y, PadButton.Start, PadButton.LeftBumper,
         PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight,
     ];
 

@@ -58,6 +58,46 @@ public class TurnControlsTests
         Assert.Equal(degrees, body.Rotation, 0);
     }
 
+    [Theory]
+    // The sensitivity scales how fast the maze may turn as well as what is asked, so a held key or a full stick
+    // (which ask for the limit) turn faster above 100 % and slower below, as a quick drag does; the easing scales with
+    // it, so the ramp to full speed takes the same half second at any sensitivity.
+    [InlineData("key", 50, 45f)]
+    [InlineData("key", 100, 90f)]
+    [InlineData("key", 150, 135f)]
+    [InlineData("key", 200, 180f)]
+    [InlineData("stick", 50, 45f)]
+    [InlineData("stick", 200, 180f)]
+    [InlineData("drag", 50, 45f)]
+    [InlineData("drag", 200, 180f)]
+    public void The_sensitivity_sets_the_top_turning_speed_of_every_input(string input, int sensitivity, float topSpeed)
+    {
+        using var f = new PlayFixture();
+        f.Controller();
+        var body = Part();
+        var rotate = body.GameObject.GetComponent<Rotate>()!;
+        Set(sensitivity, false);
+        f.Host.PadsConnected(1);
+        f.Host.Run(2);
+        float top = 0f, atHalfSecond = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            switch (input)
+            {
+                case "key": f.Host.Key(Key.Right, true); break;
+                case "stick": f.Host.Pad(PadAxis.LeftX, 1f); break;
+                // A long, quick drag: far more than the maze can follow in two seconds.
+                case "drag": f.Host.PointerAt(new Vector2(100 + frame * 8, 600), true); break;
+            }
+            f.Host.Step();
+            top = MathF.Max(top, MathF.Abs(rotate.TurnSpeed));
+            if (frame == 59) atHalfSecond = MathF.Abs(rotate.TurnSpeed);
+        }
+        Assert.Equal(topSpeed, top, 1);
+        // The same ramp at every sensitivity: nearly at full speed after half a second (24 of the 25 fixed steps' easing).
+        Assert.Equal(0.96f, atHalfSecond / topSpeed, 2);
+    }
+
     [Fact]
     public void A_drag_goes_through_the_same_sensitivity_and_a_stored_record_without_it_reads_the_default()
     {

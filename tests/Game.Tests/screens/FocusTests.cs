@@ -52,17 +52,16 @@ public class FocusTests
         f.Key(Key.Down);
         Assert.Same(pause.RetryBtn, FocusNav.Focused);
         f.Host.Press(PadButton.DPadDown);
+        Assert.Same(pause.HintBtn, FocusNav.Focused);
+        f.Key(Key.Down);
+        f.Key(Key.Down);
         Assert.Same(pause.HomeBtn, FocusNav.Focused);
-        f.Key(Key.Up);
-        f.Key(Key.Up);
-        f.Key(Key.Up); // nothing above Resume: the focus stays
+        for (int i = 0; i < 5; i++) f.Key(Key.Up); // nothing above Resume: the focus stays
         Assert.Same(pause.ResumeBtn, FocusNav.Focused);
-        for (int i = 0; i < 5; i++) f.Key(Key.Tab);
-        Assert.Same(pause.ResumeBtn, FocusNav.Focused); // five buttons, round once
+        for (int i = 0; i < 7; i++) f.Key(Key.Tab);
+        Assert.Same(pause.ResumeBtn, FocusNav.Focused); // seven buttons, round once
 
-        f.Key(Key.Down);
-        f.Key(Key.Down);
-        f.Key(Key.Down);
+        for (int i = 0; i < 5; i++) f.Key(Key.Down);
         f.Host.Press(PadButton.A); // Settings
         var settings = f.Panel<SettingPanel>();
         Assert.Contains(FocusNav.Focused as TurnMaze.Engine.UI.Button, settings.m_go!.GetComponentsInChildren<TurnMaze.Engine.UI.Button>());

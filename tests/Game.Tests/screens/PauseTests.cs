@@ -1,5 +1,6 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
 
 namespace Game.Tests.Screens;
 
@@ -58,6 +59,83 @@ public class PauseTests
         Assert.Null(f.Ui.Get<PausePanel>());
         Assert.NotNull(f.Ui.Get<StartPanel>());
         Assert.Equal(1f, TimeScaleStatic.inst.GetGameTimeScale());
+    }
+
+    private static float MazeAngle(ScreenFixture f) => f.Game.level!.GetComponentInChildren<RotateBase>()!.GetComponent<Rigidbody>()!.Rotation;
+
+    [Theory]
+    [InlineData(false, "hint")]
+    [InlineData(true, "hint")]
+    [InlineData(false, "skip")]
+    [InlineData(true, "skip")]
+    public void The_pause_offers_the_bars_hint_and_skip_to_the_keyboard_and_the_pad_and_each_plays_its_video(bool pad, string offer)
+    {
+        using var f = new ScreenFixture();
+        Play(f);
+        if (pad) { f.Host.PadsConnected(1); f.Frames(2); }
+        void Press(Key key, PadButton button) { if (pad) f.Host.Press(button); else f.Key(key); }
+        Press(Key.P, PadButton.Start);
+        var pause = f.Panel<PausePanel>().m_panel;
+        for (int i = 0; i < (offer == "hint" ? 2 : 3); i++) Press(Key.Down, PadButton.DPadDown);
+        Assert.Same(offer == "hint" ? pause.HintBtn : pause.SkipBtn, FocusNav.Focused);
+        Press(Key.Enter, PadButton.A);
+        Assert.Null(f.Ui.Get<PausePanel>());
+        Assert.Equal(offer == "hint" ? Hints.VideoSceneId : GamePanel.SkipSceneId, ((GameADManager)Mgr.adMgr).sceneId);
+        f.WatchVideo();
+        if (offer == "hint")
+        {
+            Assert.NotNull(Hints.Shown);
+            Assert.Null(f.Ui.Get<FinishPanel>());
+        }
+        else Assert.True(f.Panel<FinishPanel>().m_panel.WinRoot.ActiveSelf);
+        Assert.Equal(0f, MazeAngle(f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void H_and_X_ask_for_a_hint_while_the_bar_offers_one_and_the_pause_then_leaves_its_row_out(bool pad)
+    {
+        using var f = new ScreenFixture();
+        Play(f);
+        if (pad) { f.Host.PadsConnected(1); f.Frames(2); }
+        void Hint() { if (pad) f.Host.Press(PadButton.X); else f.Key(Key.H); }
+        Hint();
+        Assert.NotNull(f.Sdk.ShowingAd);
+        f.WatchVideo();
+        Assert.NotNull(Hints.Shown);
+        f.Frames(2);
+        Hint(); // a hint shows: none is offered
+        Assert.Null(f.Sdk.ShowingAd);
+
+        f.Key(Key.P);
+        var pause = f.Panel<PausePanel>().m_panel;
+        Assert.False(pause.HintBtn.GameObject.ActiveSelf);
+        Assert.True(pause.SkipBtn.GameObject.ActiveSelf);
+        f.Key(Key.Down);
+        f.Key(Key.Down);
+        Assert.Same(pause.SkipBtn, FocusNav.Focused);
+        // The rows close up: Skip stands where Hint stood, below Retry.
+        var retry = RectTransform.Of(pause.RetryBtn.GameObject).ScreenRect;
+        var skip = RectTransform.Of(pause.SkipBtn.GameObject).ScreenRect;
+        Assert.InRange(skip.Y - retry.YMax, 0f, retry.Height * 0.3f);
+        Hint();
+        Assert.Null(f.Sdk.ShowingAd);
+        Assert.NotNull(f.Ui.Get<PausePanel>());
+    }
+
+    [Fact]
+    public void While_no_video_is_loaded_the_pauses_offers_take_no_focus_and_H_plays_nothing()
+    {
+        using var f = new ScreenFixture(ScreenFixture.NoVideos());
+        Play(f);
+        f.Key(Key.H);
+        Assert.Null(f.Sdk.ShowingAd);
+        f.Key(Key.P);
+        var pause = f.Panel<PausePanel>().m_panel;
+        f.Key(Key.Down);
+        f.Key(Key.Down);
+        Assert.Same(pause.HomeBtn, FocusNav.Focused);
     }
 
     [Fact]

@@ -106,6 +106,17 @@ public sealed class GamePanel : UIObject
         GameManager.inst.Retry();
     }
 
+    /// <summary>Whether the level in play may be skipped by a video: a run played back can be neither skipped nor hinted.</summary>
+    public static bool SkipOffered() => GhostReplay.Playing is null;
+
+    /// <summary>Whether a hint by video is offered: the level has a stored plan and no hint shows yet.</summary>
+    public static bool HintOffered()
+    {
+        var gm = GameManager.inst;
+        return Hints.Shown is null && GhostReplay.Playing is null && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name
+            && Hints.Plan(name) is not null;
+    }
+
     public void OnClickSkip()
     {
         OnClickButton();

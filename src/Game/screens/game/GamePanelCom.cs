@@ -80,8 +80,7 @@ public sealed class GamePanelCom : Component
             if (replay is null && AttemptClock.Started && AttemptClock.GoalMs == 0 && Time.TimeScale > 0f)
                 EngineLoop.ChangesIn((100 - ms % 100) / 1000f / Time.TimeScale);
         }
-        // A run played back can be neither skipped nor hinted.
-        SetActive(SkipBtn.GameObject, replay is null);
+        SetActive(SkipBtn.GameObject, GamePanel.SkipOffered());
         ShowHint();
     }
 
@@ -98,8 +97,7 @@ public sealed class GamePanelCom : Component
             SetActive(HintAnticlockwise, left > 0f);
             hintDegrees.Show((int)MathF.Round(MathF.Abs(left)));
         }
-        var gm = GameManager.inst;
-        SetActive(HintBtn.GameObject, hint is null && GhostReplay.Playing is null && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name && Hints.Plan(name) is not null);
+        SetActive(HintBtn.GameObject, GamePanel.HintOffered());
     }
 
     private static void SetActive(GameObject go, bool on)

@@ -1,24 +1,33 @@
+using System.Numerics;
 using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The pause over a level in play (P, Space or the pad's Start; also when the window loses its focus): the game's
 /// clock stands still while it is open. Resume closes it, Retry and Home leave it for a new attempt or the start
-/// screen, and the settings open above it, on their first page or on the controls page.
+/// screen, and the settings open above it, on their first page or on the controls page. Hint and Skip level are the
+/// bar's video offers, for the keyboard and the pad (the bar takes no focus in play): each closes the pause and does
+/// what the bar's button does, so the video plays over the running level as it would from the bar.
 /// </summary>
 public sealed class PausePanel : UIObject, IFocusStart
 {
+    /// <summary>A row's height and the space under it in the pause's column of buttons.</summary>
+    private const float RowPitch = 120f;
+
     public PausePanelCom m_panel = null!;
 
     /// <summary>True while the pause was opened by a lost window focus and the player has not touched it since.</summary>
     public bool byFocusLoss;
 
-    private readonly Action onResume, onRetry, onHome, onSettings, onControls;
+    private readonly Action onResume, onRetry, onHint, onSkip, onHome, onSettings, onControls;
 
     public PausePanel()
     {
         onResume = OnClickResume;
         onRetry = OnClickRetry;
+        onHint = OnClickHint;
+        onSkip = OnClickSkip;
         onHome = OnClickHome;
         onSettings = OnClickSettings;
         onControls = OnClickControls;
@@ -49,6 +58,9 @@ public sealed class PausePanel : UIObject, IFocusStart
         TimeScaleStatic.inst.SetGameTimeScale(0f);
         m_panel.ResumeBtn.OnClick.AddListener(onResume);
         m_panel.RetryBtn.OnClick.AddListener(onRetry);
+        m_panel.HintBtn.OnClick.AddListener(onHint);
+        m_panel.SkipBtn.OnClick.AddListener(onSkip);
+        ShowOffers();
         m_panel.HomeBtn.OnClick.AddListener(onHome);
         m_panel.SettingsBtn.OnClick.AddListener(onSettings);
         m_panel.ControlsBtn.OnClick.AddListener(onControls);
@@ -71,6 +83,32 @@ public sealed class PausePanel : UIObject, IFocusStart
     {
         Resume();
         Mgr.uiMgr.Get<GamePanel>()?.OnClickRetry();
+    }
+
+    /// <summary>The video offers the bar makes now; the card is as much shorter as the rows it leaves out.</summary>
+    private void ShowOffers()
+    {
+        int hidden = Show(m_panel.HintBtn, GamePanel.HintOffered()) + Show(m_panel.SkipBtn, GamePanel.SkipOffered());
+        var card = RectTransform.Of(m_panel.Root);
+        card.SizeDelta = new Vector2(card.SizeDelta.X, card.SizeDelta.Y - hidden * RowPitch);
+    }
+
+    private static int Show(Button offer, bool on)
+    {
+        offer.GameObject.SetActive(on);
+        return on ? 0 : 1;
+    }
+
+    public void OnClickHint()
+    {
+        Resume();
+        Mgr.uiMgr.Get<GamePanel>()?.OnClickHint();
+    }
+
+    public void OnClickSkip()
+    {
+        Resume();
+        Mgr.uiMgr.Get<GamePanel>()?.OnClickSkip();
     }
 
     public void OnClickHome()
@@ -102,5 +140,5 @@ public sealed class PausePanel : UIObject, IFocusStart
         base.Close();
     }
 
-    public TurnMaze.Engine.UI.Selectable? FirstFocus() => m_panel.ResumeBtn;
+    public Selectable? FirstFocus() => m_panel.ResumeBtn;
 }
