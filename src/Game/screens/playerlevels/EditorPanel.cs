@@ -6,7 +6,7 @@ using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The level editor over My levels. The grid is painted with the pointer (press and drag), or with the keyboard or
-/// a pad through its cell cursor: the arrows, the D-pad or the stick move it, Space or A paint (held while the
+/// a pad through its cell cursor: the arrows, the D-pad or the stick move it, Space, Enter or A paint (held while the
 /// cursor moves, a line that undoes as one step), 1 to 7 or LB and RB choose the tool, Ctrl+Z / X undo and Ctrl+Y
 /// / Y redo, F5 or Back test plays the level and comes back, F6 or Start proves it. A fresh push up or down past
 /// the grid's edge (or Tab) hands the keys to the editor's buttons, and the focus moved onto the grid hands them
@@ -226,13 +226,13 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
     private void GridKeys()
     {
         var e = session.editor;
-        if (Input.TakeKeyDown(Key.Space) | Gamepad.TakeButtonDown(PadButton.A))
+        if (Input.TakeKeyDown(Key.Space) | Input.TakeKeyDown(Key.Enter) | Input.TakeKeyDown(Key.KeypadEnter) | Gamepad.TakeButtonDown(PadButton.A))
         {
             e.BeginStroke();
             keyStroke = true;
             PaintAtCursor();
         }
-        if (keyStroke && !Input.GetKey(Key.Space) && !Gamepad.GetButton(PadButton.A)) EndKeyStroke();
+        if (keyStroke && !Input.GetKey(Key.Space) && !Input.GetKey(Key.Enter) && !Input.GetKey(Key.KeypadEnter) && !Gamepad.GetButton(PadButton.A)) EndKeyStroke();
         if (Input.TakeKeyDown(Key.Tab)) { LeaveGrid(FocusNav.Move.Down); return; }
         var move = cursorMove.Read();
         if (move == FocusNav.Move.None) return;
