@@ -1,6 +1,6 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using TurnMaze.Engine;
+using TurnMaze.Tests;
 
 namespace Engine.Tests;
 
@@ -63,9 +63,9 @@ public class FolderDependencyTests
         {
             var fromFolder = FolderOf(from);
             var toFolder = FolderOf(to);
-            if (fromFolder == toFolder || toFolder == "Core" || Composition.Contains(Outermost(from))) continue;
+            if (fromFolder == toFolder || toFolder == "Core" || Composition.Contains(TypeUses.Outermost(from))) continue;
             if (!Allowed[fromFolder].Contains(toFolder))
-                faults.Add($"{fromFolder} may not use {toFolder}: {Outermost(from).FullName} uses {to.FullName}");
+                faults.Add($"{fromFolder} may not use {toFolder}: {TypeUses.Outermost(from).FullName} uses {to.FullName}");
         }
         Assert.True(faults.Count == 0, "Widen a row only for a use that belongs there; a type that wires every folder "
             + "together joins Composition.\n" + string.Join('\n', faults));
@@ -76,7 +76,7 @@ public class FolderDependencyTests
     {
         var made = new HashSet<(string, string)>();
         foreach (var (from, to) in Uses())
-            if (!Composition.Contains(Outermost(from))) made.Add((FolderOf(from), FolderOf(to)));
+            if (!Composition.Contains(TypeUses.Outermost(from))) made.Add((FolderOf(from), FolderOf(to)));
         var unused = new List<string>();
         foreach (var (from, tos) in Allowed)
             foreach (var to in tos)
@@ -110,12 +110,6 @@ public class FolderDependencyTests
         throw new InvalidOperationException($"{t.FullName} lives in no folder of the table");
     }
 
-    private static Type Outermost(Type t)
-    {
-        while (t.DeclaringType is not null) t = t.DeclaringType;
-        return t;
-    }
-
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -123,125 +117,11 @@ public class FolderDependencyTests
         throw new DirectoryNotFoundException("TurnMaze.slnx not found above " + AppContext.BaseDirectory);
     }
 
-    // ---- reading the compiled engine ----
-
-    private const BindingFlags Declared =
-        BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
-
     private static readonly Assembly Engine = typeof(Component).Assembly;
 
     /// <summary>Every (engine type, engine type it uses) pair, the compiler's own types counted with their owner.</summary>
-    private static IEnumerable<(Type From, Type To)> Uses()
-    {
-        var pairs = new HashSet<(Type, Type)>();
-        foreach (var type in Engine.GetTypes())
-        {
-            if (!IsEngineType(type)) continue;
-            var used = new HashSet<Type>();
-            Collect(type, used);
-            foreach (var u in used) if (IsEngineType(u)) pairs.Add((type, u));
-        }
-        return pairs;
-    }
+    private static IEnumerable<(Type From, Type To)> Uses() => TypeUses.Of(Engine, IsEngineType);
 
     private static bool IsEngineType(Type t) =>
-        t.Assembly == Engine && t.Namespace is { } ns && (ns == "TurnMaze.Engine" || ns.StartsWith("TurnMaze.Engine.", StringComparison.Ordinal));
-
-    private static void Collect(Type type, HashSet<Type> used)
-    {
-        AddType(type.BaseType, used);
-        var inherited = type.BaseType?.GetInterfaces() ?? [];
-        foreach (var i in type.GetInterfaces()) if (!inherited.Contains(i)) AddType(i, used);
-        AddAttributes(type.GetCustomAttributesData(), used);
-        foreach (var g in type.IsGenericTypeDefinition ? type.GetGenericArguments() : [])
-            foreach (var c in g.GetGenericParameterConstraints()) AddType(c, used);
-        foreach (var f in type.GetFields(Declared))
-        {
-            AddType(f.FieldType, used);
-            AddAttributes(f.GetCustomAttributesData(), used);
-        }
-        foreach (var p in type.GetProperties(Declared))
-        {
-            AddType(p.PropertyType, used);
-            AddAttributes(p.GetCustomAttributesData(), used);
-        }
-        foreach (var e in type.GetEvents(Declared)) AddType(e.EventHandlerType, used);
-        foreach (var m in type.GetMethods(Declared)) { AddType(m.ReturnType, used); AddMethod(type, m, used); }
-        foreach (var c in type.GetConstructors(Declared)) AddMethod(type, c, used);
-    }
-
-    private static void AddMethod(Type owner, MethodBase method, HashSet<Type> used)
-    {
-        AddAttributes(method.GetCustomAttributesData(), used);
-        foreach (var p in method.GetParameters()) AddType(p.ParameterType, used);
-        var body = method.GetMethodBody();
-        if (body is null) return;
-        foreach (var local in body.LocalVariables) AddType(local.LocalType, used);
-        var il = body.GetILAsByteArray() ?? [];
-        var typeArgs = owner.IsGenericType ? owner.GetGenericArguments() : null;
-        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        foreach (var token in MemberTokens(il))
-        {
-            switch (owner.Module.ResolveMember(token, typeArgs, methodArgs))
-            {
-                case Type t: AddType(t, used); break;
-                case FieldInfo f: AddType(f.DeclaringType, used); AddType(f.FieldType, used); break;
-                case MethodBase m:
-                    AddType(m.DeclaringType, used);
-                    if (m.IsGenericMethod) foreach (var a in m.GetGenericArguments()) AddType(a, used);
-                    break;
-            }
-        }
-    }
-
-    private static void AddAttributes(IList<CustomAttributeData> attributes, HashSet<Type> used)
-    {
-        foreach (var a in attributes) AddType(a.AttributeType, used);
-    }
-
-    private static void AddType(Type? t, HashSet<Type> used)
-    {
-        if (t is null || t.IsGenericParameter) return;
-        if (t.HasElementType) { AddType(t.GetElementType(), used); return; }
-        if (t.IsGenericType && !t.IsGenericTypeDefinition)
-        {
-            foreach (var a in t.GetGenericArguments()) AddType(a, used);
-            t = t.GetGenericTypeDefinition();
-        }
-        used.Add(t);
-    }
-
-    private static readonly Dictionary<short, OpCode> OpCodesByValue =
-        typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
-    /// <summary>The metadata tokens of the fields, methods and types an IL body names.</summary>
-    private static IEnumerable<int> MemberTokens(byte[] il)
-    {
-        for (int i = 0; i < il.Length;)
-        {
-            short value = il[i] == 0xFE ? (short)(0xFE00 | il[i + 1]) : il[i];
-            i += il[i] == 0xFE ? 2 : 1;
-            var op = OpCodesByValue[value];
-            switch (op.OperandType)
-            {
-                case OperandType.InlineField:
-                case OperandType.InlineMethod:
-                case OperandType.InlineType:
-                case OperandType.InlineTok:
-                    yield return BitConverter.ToInt32(il, i);
-                    i += 4;
-                    break;
-                case OperandType.InlineNone: break;
-                case OperandType.ShortInlineBrTarget:
-                case OperandType.ShortInlineI:
-                case OperandType.ShortInlineVar: i += 1; break;
-                case OperandType.InlineVar: i += 2; break;
-                case OperandType.InlineI8:
-                case OperandType.InlineR: i += 8; break;
-                case OperandType.InlineSwitch: i += 4 + 4 * BitConverter.ToInt32(il, i); break;
-                default: i += 4; break;
-            }
-        }
-    }
+        t.Namespace is { } ns && (ns == "TurnMaze.Engine" || ns.StartsWith("TurnMaze.Engine.", StringComparison.Ordinal));
 }

@@ -7,7 +7,7 @@ namespace TAVIROFramework;
 /// Fans every report out to its handlers in list order. The one-name form adds the player's sign-up day as
 /// label, fixed for the run when the manager is initialised.
 /// </summary>
-public class AnalyticsManager : IMgr
+public class AnalyticsManager : IMgr, IPlayerEvents
 {
     public const float PadInches = 6.5f;
 

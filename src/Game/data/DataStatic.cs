@@ -11,6 +11,9 @@ public static class DataStatic
 {
     private static readonly object[] noParams = [];
 
+    // The run's analytics service, reached through the events it takes from the player's progress.
+    private static IPlayerEvents Analytics => Mgr.analyMgr;
+
     private sealed class State
     {
         public PlayerInfo playerInfo = null!;
@@ -56,7 +59,7 @@ public static class DataStatic
     public static void SetNotFirstEnterGame()
     {
         playerInfo.isFirstEnterGame = true;
-        Mgr.analyMgr.Event(Const.User_First);
+        Analytics.Event(Const.User_First);
         Save();
     }
 
@@ -110,12 +113,12 @@ public static class DataStatic
         if (mode == GameType.Hard)
         {
             playerInfo.hardLevel++;
-            Mgr.analyMgr.Event(Const.User_FinishLevelHard, playerInfo.hardLevel.ToString(CultureInfo.InvariantCulture), false);
+            Analytics.Event(Const.User_FinishLevelHard, playerInfo.hardLevel.ToString(CultureInfo.InvariantCulture), false);
         }
         else if (mode == GameType.Normal)
         {
             playerInfo.curLevel++;
-            Mgr.analyMgr.Event(Const.User_FinishLevel, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
+            Analytics.Event(Const.User_FinishLevel, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
         }
         Save();
     }
@@ -133,7 +136,7 @@ public static class DataStatic
     private static void ReportLevel(string hardEvent, string normalEvent)
     {
         var mode = CurrentMode;
-        if (mode == GameType.Hard) Mgr.analyMgr.Event(hardEvent, playerInfo.hardLevel.ToString(CultureInfo.InvariantCulture), false);
-        else if (mode == GameType.Normal) Mgr.analyMgr.Event(normalEvent, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
+        if (mode == GameType.Hard) Analytics.Event(hardEvent, playerInfo.hardLevel.ToString(CultureInfo.InvariantCulture), false);
+        else if (mode == GameType.Normal) Analytics.Event(normalEvent, playerInfo.curLevel.ToString(CultureInfo.InvariantCulture), false);
     }
 }

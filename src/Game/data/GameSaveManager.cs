@@ -12,7 +12,7 @@ public class GameSaveManager : SaveManager
 
     public RecordInfo recordData = null!;
 
-    public GameSaveManager(ILoadManager loadMgr, SaveFactory saveFty) : base(loadMgr, saveFty) { }
+    public GameSaveManager(IMgr loadMgr, SaveFactory saveFty) : base(loadMgr, saveFty) { }
 
     public override void Init()
     {

@@ -14,18 +14,26 @@ public class SaveManager : ISaveManager
     public const string BackupInfix = ".unreadable-";
 
     public readonly SaveFactory saveFty;
-    public readonly ILoadManager loadMgr;
+    /// <summary>The loader, whose readiness the saves wait for (they need nothing else of it).</summary>
+    public readonly IMgr loadMgr;
 
     private string? refusal;
 
-    public SaveManager(ILoadManager loadMgr, SaveFactory saveFty)
+    // The slots of this run that could not be read and were reset; the player's notice follows it.
+    private static readonly ContextValue<int> unreadableSlots = new();
+
+    public SaveManager(IMgr loadMgr, SaveFactory saveFty)
     {
         this.loadMgr = loadMgr;
         this.saveFty = saveFty;
         JsonExtension.RegisterImporters();
     }
 
-    public string GetPath<T>() where T : BaseSaveInfo, new() => typeof(T).FullName ?? "";
+    /// <summary>How many slots this run found unreadable and reset to their defaults.</summary>
+    public static int UnreadableSlots => unreadableSlots.Value;
+
+    /// <summary>The slot of a record: its type's name, which the saves have always used, whatever namespace holds it.</summary>
+    public string GetPath<T>() where T : BaseSaveInfo, new() => typeof(T).Name;
 
     public bool IsExist<T>() where T : BaseSaveInfo, new() => PlayerPrefsHelper.IsExists(GetPath<T>());
 
@@ -138,7 +146,7 @@ public class SaveManager : ISaveManager
         Prefs.SetString(backup, Prefs.GetString(key, ""));
         Log.Error($"Save slot \"{key}\" cannot be read ({e.GetType().Name}: {e.Message}); " +
                   $"its text was kept in \"{backup}\" and the slot was reset to the defaults");
-        PlayerNotice.Post(PlayerNotice.SaveUnreadable);
+        unreadableSlots.Value++;
         var data = new T();
         data.InitDefault();
         Save(data);

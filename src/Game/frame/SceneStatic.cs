@@ -20,7 +20,7 @@ public static class SceneStatic
         data.sceneNames.Add(sceneName);
         Mgr.uiMgr.Add<LoadingPanel>(true);
         CloseAllUI();
-        Mgr.uiMgr.Add<StartPanel>(true);
+        OpenStartScreen();
         Mgr.sceneMgr.ChangeScene(data, IgnoreProgress, () =>
         {
             cb?.Invoke();
@@ -28,6 +28,9 @@ public static class SceneStatic
             TurnMaze.Engine.Log.Info(sceneName + " is up and the loading cover gone");
         }, minSec);
     }
+
+    /// <summary>Puts the start screen, the game's home, in place.</summary>
+    public static void OpenStartScreen() => Mgr.uiMgr.Add<StartPanel>(true);
 
     private static void IgnoreProgress(float progress) { }
 

@@ -174,7 +174,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Back to the start screen; the level stays built behind it.</summary>
-    public void Home() => Mgr.uiMgr.Add<StartPanel>(true);
+    public void Home() => SceneStatic.OpenStartScreen();
 
     /// <summary>
     /// Stops the level being left for the start screen: its tutorial closes and the level is built again at its

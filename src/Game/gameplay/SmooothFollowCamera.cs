@@ -220,7 +220,7 @@ public sealed class SmooothFollowCamera : Component
     /// <summary>Reads the usable part of the window; true when it or the window's shape changed.</summary>
     private bool ReadArea()
     {
-        var r = PlayArea.Current();
+        var r = MazeArea.Current();
         m_areaPixels = r;
         float w = MathF.Max(1f, App.ScreenWidth), h = MathF.Max(1f, App.ScreenHeight);
         var area = r.Width > 0f && r.Height > 0f ? new Vector4(r.X / w, r.Y / h, r.XMax / w, r.YMax / h) : new Vector4(0f, 0f, 1f, 1f);

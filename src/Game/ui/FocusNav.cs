@@ -10,8 +10,8 @@ public interface IFocusStart
 }
 
 /// <summary>
-/// A panel that moves a focus of its own (the level selection's grid, the editor's cell cursor); the common focus
-/// leaves it alone while <see cref="OwnsFocus"/> says so.
+/// A panel that moves a focus of its own (the level selection's grid, the editor's cell cursor) or has none (the
+/// loading cover); the common focus leaves it alone while <see cref="OwnsFocus"/> says so.
 /// </summary>
 public interface ISelfFocused
 {
@@ -22,6 +22,15 @@ public interface ISelfFocused
 public interface IFocusArea
 {
     GameObject? FocusArea { get; }
+}
+
+/// <summary>
+/// The bar over a level in play: it holds no focus while <see cref="InPlay"/> (a player's level's bar until its result
+/// card shows), so the arrows, the pad and Tab act on the maze.
+/// </summary>
+public interface IPlayBar
+{
+    bool InPlay => true;
 }
 
 /// <summary>
@@ -116,10 +125,10 @@ public static class FocusNav
         if (EngineLoop.OverlayCapturesInput) return (null, null, false);
         if (Mgr.uiMgr is not UIManager ui) return (SceneLayer.Instance, null, false);
         var top = ui.Top();
-        if (top is null || top is LoadingPanel || top is ISelfFocused { OwnsFocus: true } || !EngineObject.Alive(top.m_go)) return (null, null, false);
+        if (top is null || top is ISelfFocused { OwnsFocus: true } || !EngineObject.Alive(top.m_go)) return (null, null, false);
         // A dialog inside the panel is a layer of its own, so opening it starts the focus afresh within it.
         if (top is IFocusArea { FocusArea: { } area } && area.ActiveInHierarchy) return (area, area, false);
-        return (top, top.m_go, top is GamePanel || top is PlayerPlayPanel { resultShown: false });
+        return (top, top.m_go, top is IPlayBar { InPlay: true });
     }
 
     /// <summary>Stands for the scene's own buttons when no panel manager exists yet.</summary>

@@ -1,17 +1,21 @@
 using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
 
 /// <summary>
 /// The bar over the level while it is played: the level title with the hard badge, the coins, and the settings,
 /// retry, skip-by-video and home buttons. It stays open from level to level until the player goes home.
 /// </summary>
-public sealed class GamePanel : UIObject
+public sealed class GamePanel : UIObject, IPlayBar
 {
     /// <summary>Key of the title: "关卡 " followed by the level counter in simplified Chinese.</summary>
     public const string TitleKey = "game_level_title";
     public const int SkipSceneId = 1;
 
     public GamePanelCom m_panel = null!;
+
+    // The camera frames the maze beside the bar and the tutorial card.
+    private static readonly Func<Rect> readPlayArea = PlayArea.Current;
 
     private readonly Action onSetting, onRetry, onSkip, onHome, onHint;
     private readonly Action<string> onEndEdit;
@@ -38,6 +42,7 @@ public sealed class GamePanel : UIObject
         base.Init();
         m_panel = ViewBind.View<GamePanelCom>(m_go);
         InitEvts();
+        MazeArea.Source = readPlayArea;
     }
 
     /// <summary>The bar is the one panel play runs under.</summary>

@@ -4,7 +4,7 @@ using TAVIROFramework;
 /// The full-screen cover put up while a scene loads. It draws above every other panel and, being a system panel,
 /// stays up through any close that is not forced.
 /// </summary>
-public sealed class LoadingPanel : UIObject
+public sealed class LoadingPanel : UIObject, ISelfFocused
 {
     public const int SortLayer = 10000;
 

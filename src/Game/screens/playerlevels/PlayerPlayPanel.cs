@@ -9,7 +9,7 @@ using TurnMaze.Engine.UI;
 /// editor, F5 and Back) go back. In play the bar holds no focus, so the pad's A never lands on its buttons; the
 /// card's focus starts on Back after a win and on Retry after a loss.
 /// </summary>
-public sealed class PlayerPlayPanel : UIObject, IFocusStart
+public sealed class PlayerPlayPanel : UIObject, IFocusStart, IPlayBar
 {
     public PlayerPlayPanelCom m_panel = null!;
     public PlayerLevel level = null!;
@@ -99,6 +99,8 @@ public sealed class PlayerPlayPanel : UIObject, IFocusStart
         if (Input.TakeKeyDown(Key.R) | Gamepad.TakeButtonDown(PadButton.Y)) Retry();
         else if (fromEditor && (Input.TakeKeyDown(Key.F5) | Gamepad.TakeButtonDown(PadButton.Back))) Back();
     }
+
+    public bool InPlay => !resultShown;
 
     public Selectable? FirstFocus() => won ? m_panel.ResultBackBtn : m_panel.ResultRetryBtn;
 

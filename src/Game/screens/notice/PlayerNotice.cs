@@ -71,13 +71,21 @@ public static class PlayerNotice
         get
         {
             var s = slot.Value;
+            PostUnreadableSlots(s);
             lock (s.gate) return s.waiting.ToArray();
         }
+    }
+
+    // The saves count the slots they reset; the notice follows the count rather than the saves calling up here.
+    private static void PostUnreadableSlots(State s)
+    {
+        if (!s.unreadablePosted && SaveManager.UnreadableSlots > 0) Post(s, SaveUnreadable);
     }
 
     private static void Update()
     {
         var s = slot.Value;
+        PostUnreadableSlots(s);
         if (s.waitingCount == 0) return;
         var ui = Mgr.uiMgr;
         if (ui is null || Mgr.localizationMgr is null || ui.GetUIRoot() is null) return;
