@@ -14,6 +14,9 @@ internal sealed class PointerEdgeQueue
 
     public bool Delivered { get; private set; }
 
+    /// <summary>True while changes wait to be shown in the frames to come.</summary>
+    public bool HasPending => count > 0;
+
     /// <summary>Records one change of the button as the window reported it, in arrival order.</summary>
     public void Record(bool down)
     {
