@@ -48,7 +48,7 @@ public static class GhostStore
     {
         slot.Value.read.Remove(level);
         string path = PathOf(level);
-        try { File.Delete(path); }
+        try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The best run of {level} in {path} could not be deleted: {e.Message}");
