@@ -20,4 +20,7 @@ public sealed class PlayerLevelRow
         deleteBtn = ViewBind.Get<Button>(view, path + "/DeleteBtn");
         focus = ViewBind.Child(view, path + "/Focus");
     }
+
+    /// <summary>True when <paramref name="button"/> is one of this row's actions.</summary>
+    public bool Holds(Selectable? button) => button is not null && (button == playBtn || button == editBtn || button == exportBtn || button == deleteBtn);
 }
