@@ -50,6 +50,7 @@ public static class ScreenKeys
     public static void Update()
     {
         FollowFocus();
+        PausePanel.ReopenAfterVideo();
         ScreenKey();
         FocusNav.Update();
         if (Input.DroppedFiles.Count > 0) PlayerLevelsPanel.ImportDropped();

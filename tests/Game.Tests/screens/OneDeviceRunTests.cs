@@ -10,23 +10,33 @@ namespace Game.Tests.Screens;
 
 /// <summary>
 /// The whole way from a first start to the second level with one device alone, as a desktop player without a mouse
-/// (or a handheld's pad) plays it: sign in, answer the year of birth, choose normal mode, read the tutorial, win
-/// level 1 and go on to level 2. No pointer event is sent.
+/// (or a handheld's pad) plays it: sign in, answer the year of birth, choose normal mode, read the tutorial, take a
+/// hint by video, win level 1, go on to level 2 and skip it by video from the pause. No pointer event is sent.
 /// </summary>
 public class OneDeviceRunTests
 {
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void From_sign_in_to_level_2_with_the_keyboard_or_the_pad_alone(bool pad)
+    public void From_sign_in_to_level_3_with_the_keyboard_or_the_pad_alone(bool pad)
     {
         using var f = new GateFixture();
         RenderingAssets.Register();
         Audio.RegisterLoaders();
-        TopOnSdk.Configure(AdFixture.Deterministic());
+        var ads = TopOnSdk.Configure(AdFixture.Deterministic());
         var host = f.Host;
         if (pad) host.PadsConnected(1);
         void Press() { if (pad) host.Press(PadButton.A); else host.Press(Key.Enter); }
+        void Down(int times) { for (int i = 0; i < times; i++) if (pad) host.Press(PadButton.DPadDown); else host.Press(Key.Down); }
+        void Pause() { if (pad) host.Press(PadButton.Start); else host.Press(Key.P); }
+        // A rewarded video watched to its reward and closed with the same device.
+        void Watch()
+        {
+            Assert.NotNull(ads.ShowingAd);
+            Assert.True(Until(() => ads.ShowingAd is { RewardGranted: true }));
+            Press();
+            Assert.Null(ads.ShowingAd);
+        }
         bool Until(Func<bool> done, double seconds = 30) => ScreenFixture.Until(host, () => { Assert.False(App.QuitRequested); return done(); }, seconds);
 
         GameBoot.Start(signOut: false);
@@ -59,6 +69,24 @@ public class OneDeviceRunTests
         }
         Assert.Null(Mgr.uiMgr.Get<TutorialPanel>());
 
+        // A hint by video: H on the keyboard, the pause's Hint row (below Resume and Retry) with the pad.
+        Assert.True(Until(() => Mgr.uiMgr.Get<GamePanel>()!.m_panel.HintBtn.IsInteractable()));
+        if (pad)
+        {
+            Pause();
+            Down(2);
+            Assert.Same(Mgr.uiMgr.Get<PausePanel>()!.m_panel.HintBtn, FocusNav.Focused);
+            Press();
+        }
+        else host.Press(Key.H);
+        Watch();
+        Assert.True(Until(() => Hints.Shown is not null && PlaySession.Current.MazeMayTurn));
+        for (int i = 0; i < 10 && Mgr.uiMgr.Get<TutorialPanel>() is not null; i++)
+        {
+            host.Run(30);
+            Press();
+        }
+
         for (int attempt = 0; attempt < 3 && !Won(); attempt++)
         {
             if (attempt > 0)
@@ -74,6 +102,24 @@ public class OneDeviceRunTests
         Assert.True(Until(() => GameManager.inst.level?.Name == "Level2" && Mgr.uiMgr.Get<FinishPanel>() is null));
         Assert.NotNull(Mgr.uiMgr.Get<GamePanel>());
         Assert.Equal(2, DataStatic.GetNormalLevel());
+
+        // Level 2 skipped by video from the pause: its Skip row comes after Hint.
+        for (int i = 0; i < 10 && Mgr.uiMgr.Get<TutorialPanel>() is not null; i++)
+        {
+            host.Run(30);
+            Press();
+        }
+        Assert.True(Until(() => Mgr.adMgr.IsRewardADReady()));
+        Pause();
+        Down(3);
+        Assert.Same(Mgr.uiMgr.Get<PausePanel>()!.m_panel.SkipBtn, FocusNav.Focused);
+        Press();
+        Watch();
+        Assert.True(Until(() => Won()));
+        host.Run(40);
+        Press();
+        Assert.True(Until(() => GameManager.inst.level?.Name == "Level3" && Mgr.uiMgr.Get<FinishPanel>() is null));
+        Assert.Equal(3, DataStatic.GetNormalLevel());
         Assert.Equal(pad ? InputDevice.Gamepad : InputDevice.Keyboard, Gamepad.LastDevice);
         Assert.Empty(f.Log.Errors);
     }

@@ -68,7 +68,9 @@ public class PauseTests
     [InlineData(true, "hint")]
     [InlineData(false, "skip")]
     [InlineData(true, "skip")]
-    public void The_pause_offers_the_bars_hint_and_skip_to_the_keyboard_and_the_pad_and_each_plays_its_video(bool pad, string offer)
+    [InlineData(false, "hint", true)]
+    [InlineData(true, "skip", true)]
+    public void The_pause_offers_the_bars_hint_and_skip_to_the_keyboard_and_the_pad_and_each_plays_its_video(bool pad, string offer, bool closedEarly = false)
     {
         using var f = new ScreenFixture();
         Play(f);
@@ -81,6 +83,20 @@ public class PauseTests
         Press(Key.Enter, PadButton.A);
         Assert.Null(f.Ui.Get<PausePanel>());
         Assert.Equal(offer == "hint" ? Hints.VideoSceneId : GamePanel.SkipSceneId, ((GameADManager)Mgr.adMgr).sceneId);
+        if (closedEarly)
+        {
+            // Backing out of the video (Esc, or B) comes back to the pause, the level still held.
+            if (pad) f.Host.Press(PadButton.B); else f.Key(Key.Escape);
+            Assert.Null(f.Sdk.ShowingAd);
+            f.Frames(2);
+            Assert.NotNull(f.Ui.Get<PausePanel>());
+            Assert.Equal(0f, TimeScaleStatic.inst.GetGameTimeScale());
+            Assert.Null(Hints.Shown);
+            Assert.Null(f.Ui.Get<FinishPanel>());
+            f.Frames(60);
+            Assert.NotNull(f.Ui.Get<PausePanel>());
+            return;
+        }
         f.WatchVideo();
         if (offer == "hint")
         {
@@ -88,6 +104,7 @@ public class PauseTests
             Assert.Null(f.Ui.Get<FinishPanel>());
         }
         else Assert.True(f.Panel<FinishPanel>().m_panel.WinRoot.ActiveSelf);
+        Assert.Null(f.Ui.Get<PausePanel>());
         Assert.Equal(0f, MazeAngle(f));
     }
 

@@ -132,6 +132,7 @@ public sealed class GamePanel : UIObject, IPlayBar
     /// <summary>A video watched for a level that is no longer played (it was left meanwhile) skips nothing.</summary>
     private static void OnSkipWatched(bool watched)
     {
+        if (watched) PausePanel.VideoWatched();
         if (!watched || Mgr.uiMgr.Get<FinishPanel>() is not null || !ScreenTop.InPlay()) return;
         FinishPanel.AddPanel(true, false);
     }
@@ -146,6 +147,7 @@ public sealed class GamePanel : UIObject, IPlayBar
     /// <summary>A watched video grants the hint at the level in play, which starts again from its start to show it.</summary>
     private static void OnHintWatched(bool watched)
     {
+        if (watched) PausePanel.VideoWatched();
         var gm = GameManager.inst;
         if (!watched || !ScreenTop.InPlay() || !EngineObject.Alive(gm) || gm.DesignedLevelName is not { } name) return;
         Hints.Grant(name);

@@ -8,7 +8,8 @@ using TurnMaze.Engine.UI;
 /// clock stands still while it is open. Resume closes it, Retry and Home leave it for a new attempt or the start
 /// screen, and the settings open above it, on their first page or on the controls page. Hint and Skip level are the
 /// bar's video offers, for the keyboard and the pad (the bar takes no focus in play): each closes the pause and does
-/// what the bar's button does, so the video plays over the running level as it would from the bar.
+/// what the bar's button does, so the video plays over the level as it would from the bar; a video closed before its
+/// reward comes back to the pause, as a step back should.
 /// </summary>
 public sealed class PausePanel : UIObject, IFocusStart
 {
@@ -16,6 +17,9 @@ public sealed class PausePanel : UIObject, IFocusStart
     private const float RowPitch = 120f;
 
     public PausePanelCom m_panel = null!;
+
+    /// <summary>The pause was left for a video that is on the screen or has just gone without paying its reward.</summary>
+    private static readonly ContextValue<bool> leftForVideo = new();
 
     /// <summary>True while the pause was opened by a lost window focus and the player has not touched it since.</summary>
     public bool byFocusLoss;
@@ -101,14 +105,38 @@ public sealed class PausePanel : UIObject, IFocusStart
 
     public void OnClickHint()
     {
-        Resume();
-        Mgr.uiMgr.Get<GamePanel>()?.OnClickHint();
+        if (LeaveForVideo()) Mgr.uiMgr.Get<GamePanel>()?.OnClickHint();
     }
 
     public void OnClickSkip()
     {
+        if (LeaveForVideo()) Mgr.uiMgr.Get<GamePanel>()?.OnClickSkip();
+    }
+
+    /// <summary>Closes the pause for a video that is ready to play; without one the pause stays and a video is loaded.</summary>
+    private bool LeaveForVideo()
+    {
+        if (!Mgr.adMgr.IsRewardADReady())
+        {
+            Mgr.adMgr.PreloadRewardVideo();
+            return false;
+        }
         Resume();
-        Mgr.uiMgr.Get<GamePanel>()?.OnClickSkip();
+        return leftForVideo.Value = true;
+    }
+
+    /// <summary>A video the pause was left for paid its reward: the bar's callback takes it from here.</summary>
+    public static void VideoWatched() => leftForVideo.Value = false;
+
+    /// <summary>
+    /// Each frame: once the video the pause was left for has gone without its reward (closed early; the ad layer
+    /// settles a reward in the frame it lets play go), the pause opens again, as a step back should.
+    /// </summary>
+    public static void ReopenAfterVideo()
+    {
+        if (!leftForVideo.Value || PlaySession.Current.IsHeldBy(PlayHold.Ad)) return;
+        leftForVideo.Value = false;
+        Open();
     }
 
     public void OnClickHome()
