@@ -1,4 +1,4 @@
-/// <summary>One designed level's record: attempts started, wins, the best time from the first input to the goal and the best medal.</summary>
+/// <summary>One designed level's record: attempts started, wins, the best time from the first input to the goal, the best medal and the losses since the last win.</summary>
 public class LevelRecordData
 {
     public int level;
@@ -8,4 +8,6 @@ public class LevelRecordData
     public int bestMs;
     /// <summary>The best <see cref="Medal"/> won, as its number; records written before medals read as none.</summary>
     public int medal;
+    /// <summary>Attempts lost one after another since the level was last won; records written before it read as 0.</summary>
+    public int lossesInRow;
 }

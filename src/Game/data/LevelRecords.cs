@@ -47,6 +47,24 @@ public static class LevelRecords
         return beaten;
     }
 
+    /// <summary>An attempt at a designed level was lost: one more lost in a row.</summary>
+    public static void CountLoss(GameType type, int level)
+    {
+        if (info is null || !IsDesigned(type, level)) return;
+        info.GetOrAdd(type, level).lossesInRow++;
+        Save();
+    }
+
+    /// <summary>The level was won (at the goal or by a skip): its run of losses ends.</summary>
+    public static void EndLosses(GameType type, int level)
+    {
+        if (Get(type, level) is not { lossesInRow: > 0 } r) return;
+        r.lossesInRow = 0;
+        Save();
+    }
+
+    public static int LossesInRow(GameType type, int level) => Get(type, level)?.lossesInRow ?? 0;
+
     /// <summary>The best medal won on a level; none before a win or in a record older than the medals.</summary>
     public static Medal MedalOf(GameType type, int level) =>
         Get(type, level) is { medal: >= (int)Medal.Bronze and <= (int)Medal.Gold } r ? (Medal)r.medal : Medal.None;

@@ -79,5 +79,30 @@ public sealed class LevelRecordTests : IDisposable
         Assert.Equal([0, 0, 1, 1], counts.ToArray());
     }
 
+    [Fact]
+    public void Losses_in_a_row_outlast_a_restart_until_a_win_and_an_older_record_reads_as_none()
+    {
+        Prefs.SetString(nameof(LevelRecordInfo), PlayerPrefsHelper.RijndaelEncrypt(
+            "{\"normal\":[{\"level\":2,\"attempts\":4,\"wins\":1,\"bestMs\":5120}],\"hard\":[]}", Const.APP_SECRET));
+        DataStatic.Init();
+        Assert.Equal(0, LevelRecords.LossesInRow(GameType.Normal, 2));
+        for (int loss = 1; loss < Hints.LossesBeforeHint; loss++) Hints.CountLoss("Level2");
+        Hints.CountLoss("HardLevel2");
+        Assert.False(Hints.Due("Level2"));
+
+        // The game starts again: the records come back from the store, and the next loss is the third in a row.
+        DataStatic.Init();
+        Assert.Equal(Hints.LossesBeforeHint - 1, LevelRecords.LossesInRow(GameType.Normal, 2));
+        Hints.CountLoss("Level2");
+        Assert.True(Hints.Due("Level2"));
+        Assert.False(Hints.Due("HardLevel2"));
+        Assert.Equal((4, 1, 5120), Of(f.Save.Load<LevelRecordInfo>().Find(GameType.Normal, 2)));
+
+        Hints.CountWin("Level2");
+        DataStatic.Init();
+        Assert.False(Hints.Due("Level2"));
+        Assert.Equal(0, f.Save.Load<LevelRecordInfo>().Find(GameType.Normal, 2)!.lossesInRow);
+    }
+
     private static (int, int, int) Of(LevelRecordData? r) => r is null ? (-1, -1, -1) : (r.attempts, r.wins, r.bestMs);
 }

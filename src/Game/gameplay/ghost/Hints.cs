@@ -5,7 +5,8 @@ using TurnMaze.Engine;
 /// or once a rewarded video was watched for one, each new attempt at the level shows the plan's first
 /// <see cref="Seconds"/> as a ghost from the level's start (on the attempt's own clock) and the in-game bar points
 /// the way the plan turns next, and how far. The hint never turns the maze: the player plays every attempt. A win
-/// ends the hint for that level. Counted for the run only.
+/// ends the hint for that level. The losses in a row are kept with the level's records, so they outlast a restart;
+/// a video's hint lasts for the run.
 /// </summary>
 public static class Hints
 {
@@ -18,7 +19,6 @@ public static class Hints
 
     private sealed class State
     {
-        public readonly Dictionary<string, int> losses = new(StringComparer.Ordinal);
         public readonly HashSet<string> granted = new(StringComparer.Ordinal);
         public readonly Dictionary<string, GhostRun?> plans = new(StringComparer.Ordinal);
         public HintGuide? shown;
@@ -28,13 +28,12 @@ public static class Hints
 
     public static void CountLoss(string level)
     {
-        var losses = slot.Value.losses;
-        losses[level] = losses.GetValueOrDefault(level) + 1;
+        if (LevelPreview.Parse(level) is (var type, var number)) LevelRecords.CountLoss(type, number);
     }
 
     public static void CountWin(string level)
     {
-        slot.Value.losses.Remove(level);
+        if (LevelPreview.Parse(level) is (var type, var number)) LevelRecords.EndLosses(type, number);
         slot.Value.granted.Remove(level);
     }
 
@@ -42,7 +41,8 @@ public static class Hints
     public static void Grant(string level) => slot.Value.granted.Add(level);
 
     public static bool Due(string level) =>
-        slot.Value.granted.Contains(level) || slot.Value.losses.GetValueOrDefault(level) >= LossesBeforeHint;
+        slot.Value.granted.Contains(level)
+        || LevelPreview.Parse(level) is (var type, var number) && LevelRecords.LossesInRow(type, number) >= LossesBeforeHint;
 
     /// <summary>The run of the level's stored plan, read once a run; null when the level has none.</summary>
     public static GhostRun? Plan(string level)
