@@ -8,7 +8,7 @@ using TurnMaze.Engine;
 /// question). A file dropped on the window is imported wherever the player is; a bad one gets one message naming
 /// what is wrong. Up and Down move the focus, Enter plays, E edits, Delete asks to delete.
 /// </summary>
-public sealed class PlayerLevelsPanel : UIObject
+public sealed class PlayerLevelsPanel : UIObject, IFocusArea
 {
     public PlayerLevelsPanelCom m_panel = null!;
     public List<PlayerLevelStore.Entry> entries = new();
@@ -280,6 +280,9 @@ public sealed class PlayerLevelsPanel : UIObject
         focus = Math.Clamp(focus + by, 0, entries.Count - 1);
         ShowPage(focus / PlayerLevelsPanelCom.Rows);
     }
+
+    /// <summary>The open dialog holds the focus, so the keys and the pad never reach the rows beneath its cover.</summary>
+    public GameObject? FocusArea => m_panel.Confirm.ActiveSelf ? m_panel.Confirm : m_panel.Export.ActiveSelf ? m_panel.Export : null;
 
     /// <summary>Esc: an open dialog closes first, then the panel.</summary>
     public void OnEscape()
