@@ -5,8 +5,8 @@ using TurnMaze.Engine;
 /// The desktop's and the pad's screen keys. Esc (the pad's B) closes the top dialog (the result screen counts as
 /// one and goes home, the pause resumes), pauses while playing, and on the start screen asks whether to quit. While
 /// a level is in play P, Space and Start pause, R and Y retry, and H and X ask for a hint by video (in play and on
-/// the pause, while the bar offers one); on the result screen R and Y retry a lost level and N goes on after a win. Nothing happens under the loading cover. A full-screen ad or a kit dialog over the
-/// screens takes the keys before they get here, so one press acts once. Files dropped on the window are imported
+/// the pause, while the bar offers one); on the result screen R and Y retry a lost level and N goes on after a win.
+/// Nothing happens under the loading cover. A full-screen ad or a kit dialog over the screens takes the keys before they get here, so one press acts once. Files dropped on the window are imported
 /// as player levels, whatever screen is open. A lost window focus pauses a level in play
 /// and silences the game until the focus comes back, when a pause it opened closes again.
 /// </summary>

@@ -641,14 +641,15 @@ internal sealed class FlowWalker : IDisposable
 
         /// <summary>
         /// An overlay closed by the key leaves the interface as it was, but for the result screen a skip video's
-        /// reward opens.
+        /// reward opens, and the pause a video was chosen from comes back when it closes before its reward.
         /// </summary>
         public string? BothChanged(Layers after)
         {
             bool overlayClosed = ad is not null && after.ad is null || consent && !after.consent;
             if (!overlayClosed || panels == after.panels) return null;
-            string allowed = panels + (panels.Length > 0 ? "," : "") + nameof(FinishPanel);
-            return after.panels == allowed ? null : $"closed an overlay and also changed the interface from [{panels}] to [{after.panels}]";
+            string with = panels + (panels.Length > 0 ? "," : "");
+            if (after.panels == with + nameof(FinishPanel) || ad is { RewardGranted: false } && after.panels == with + nameof(PausePanel)) return null;
+            return $"closed an overlay and also changed the interface from [{panels}] to [{after.panels}]";
         }
     }
 
