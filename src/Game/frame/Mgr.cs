@@ -1,6 +1,12 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Ads;
+using TurnMaze.Game.Analytics;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Support;
+using TurnMaze.Game.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// The service registry: creates the managers in the order of <see cref="MgrTable"/>, publishes each in its
