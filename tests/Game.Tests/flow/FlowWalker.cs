@@ -289,7 +289,7 @@ internal sealed class FlowWalker : IDisposable
     private static readonly PadButton[] PadButtons =
     [
         PadButton.A, PadButton.A, PadButton.B, PadButton.B, PadButton.X, PadButton.Y, PadButton.Start, PadButton.LeftBumper,
-        PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight,
+        PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight, PadButton.Back,
     ];
 
     // The pad's turning inputs are gestures as the turning keys are: they may turn the maze only when they began on it.
@@ -460,6 +460,8 @@ internal sealed class FlowWalker : IDisposable
     private void Frame()
     {
         bool before = MazeMayTurn();
+        // A pause opened by this frame's tap comes after the frame's fixed steps, which may still move a watched run.
+        bool pausedBefore = Time.TimeScale == 0f;
         bool gesture = pointerDown && pressOnMaze || keyDown && keyOnMaze;
         if (f.Sdk.ShowingAd is { Kind: AdKind.RewardedVideo } video) lastVideo = video;
         var level = GameManager.inst?.level;
@@ -478,7 +480,7 @@ internal sealed class FlowWalker : IDisposable
         // A best run watched turns the maze as it was recorded, with no gesture; a paused game stops it too.
         if (GhostReplay.Playing is not null)
         {
-            if (Time.TimeScale == 0f) Fail($"a watched run turned the maze while the game was paused; {Describe()}");
+            if (pausedBefore && Time.TimeScale == 0f) Fail($"a watched run turned the maze while the game was paused; {Describe()}");
             return;
         }
         if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
