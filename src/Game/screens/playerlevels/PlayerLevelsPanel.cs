@@ -2,6 +2,7 @@ using System.Globalization;
 using TurnMaze.Engine;
 using TurnMaze.Game.Data;
 using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
 using TurnMaze.Game.Levels;
 using TurnMaze.Game.UI;
 
