@@ -461,6 +461,7 @@ internal sealed class FlowWalker : IDisposable
     private void Frame()
     {
         bool before = MazeMayTurn();
+        bool pausedBefore = Time.TimeScale == 0f;
         bool gesture = pointerDown && pressOnMaze || keyDown && keyOnMaze;
         if (f.Sdk.ShowingAd is { Kind: AdKind.RewardedVideo } video) lastVideo = video;
         var level = GameManager.inst?.level;
@@ -476,10 +477,11 @@ internal sealed class FlowWalker : IDisposable
         bool allowed = framesSinceGesture <= FramesPerFixedStep + 1 || owing;
         if (!EngineObject.Alive(level) || !ReferenceEquals(level, GameManager.inst?.level)) return;
         if (MathF.Abs(Turn(level) - turn) <= 1e-3f) return;
-        // A best run watched turns the maze as it was recorded, with no gesture; a paused game stops it too.
+        // A best run watched turns the maze as it was recorded, with no gesture; a game paused through the whole
+        // frame stops it too (the frame whose tap pauses it has run its fixed steps before).
         if (GhostReplay.Playing is not null)
         {
-            if (Time.TimeScale == 0f) Fail($"a watched run turned the maze while the game was paused; {Describe()}");
+            if (pausedBefore && Time.TimeScale == 0f) Fail($"a watched run turned the maze while the game was paused; {Describe()}");
             return;
         }
         if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
