@@ -290,7 +290,7 @@ internal sealed class FlowWalker : IDisposable
     private static readonly PadButton[] PadButtons =
     [
         PadButton.A, PadButton.A, PadButton.B, PadButton.B, PadButton.X, PadButton.Y, PadButton.Start, PadButton.LeftBumper,
-        PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight,
+        PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight, PadButton.Back,
     ];
 
     // The pad's turning inputs are gestures as the turning keys are: they may turn the maze only when they began on it.
@@ -461,6 +461,7 @@ internal sealed class FlowWalker : IDisposable
     private void Frame()
     {
         bool before = MazeMayTurn();
+        // A pause opened by this frame's tap comes after the frame's fixed steps, which may still move a watched run.
         bool pausedBefore = Time.TimeScale == 0f;
         bool gesture = pointerDown && pressOnMaze || keyDown && keyOnMaze;
         if (f.Sdk.ShowingAd is { Kind: AdKind.RewardedVideo } video) lastVideo = video;
@@ -477,8 +478,7 @@ internal sealed class FlowWalker : IDisposable
         bool allowed = framesSinceGesture <= FramesPerFixedStep + 1 || owing;
         if (!EngineObject.Alive(level) || !ReferenceEquals(level, GameManager.inst?.level)) return;
         if (MathF.Abs(Turn(level) - turn) <= 1e-3f) return;
-        // A best run watched turns the maze as it was recorded, with no gesture; a game paused through the whole
-        // frame stops it too (the frame whose tap pauses it has run its fixed steps before).
+        // A best run watched turns the maze as it was recorded, with no gesture; a paused game stops it too.
         if (GhostReplay.Playing is not null)
         {
             if (pausedBefore && Time.TimeScale == 0f) Fail($"a watched run turned the maze while the game was paused; {Describe()}");

@@ -43,6 +43,18 @@ public static class GhostStore
         return true;
     }
 
+    /// <summary>Deletes the run kept for <paramref name="level"/> (a player's level deleted); a failure is logged and leaves it.</summary>
+    public static void Delete(string level)
+    {
+        slot.Value.read.Remove(level);
+        string path = PathOf(level);
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The best run of {level} in {path} could not be deleted: {e.Message}");
+        }
+    }
+
     /// <summary>Writes <paramref name="run"/> whole or not at all; a failure (a full disk) is logged and loses only this run.</summary>
     public static bool Write(string path, GhostRun run)
     {

@@ -159,13 +159,16 @@ public sealed class PlayerLevelsPanel : UIObject, IFocusArea
     {
         if (pending is null) return;
         ButtonFeedback.Play();
-        try { PlayerLevelStore.Delete(pending.File); }
+        var (deleted, file) = (pending.Level, pending.File);
+        try { PlayerLevelStore.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             m_panel.messageTxt.Value = LanguageStatic.Format("levelfile_unreadable", e.Message);
         }
         CloseDialogs();
         Refresh();
+        // Its best run goes with it, unless another file holds the same maze.
+        if (deleted is not null && !File.Exists(file) && !entries.Exists(e => e.Level?.Id == deleted.Id)) GhostStore.Delete(deleted.GhostName);
     }
 
     public void AskExport(int row)

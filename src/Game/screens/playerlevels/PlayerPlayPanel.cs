@@ -85,6 +85,7 @@ public sealed class PlayerPlayPanel : UIObject, IFocusStart, IPlayBar
         int ms = AttemptClock.GoalMs;
         if (!won || ms <= 0) { m_panel.resultInfo.Value = LanguageStatic.Get("result_lose_info"); return; }
         bool best = PlayerLevelStore.CountWin(level, ms);
+        GhostStore.OfferWin(level.GhostName, ms);
         string time = RecordText.Number(ms);
         string info = PlayerLevelStore.IsProven(level)
             ? LanguageStatic.Get("playerplay_time_par").Replace("{0}", time, StringComparison.Ordinal)
