@@ -1,5 +1,4 @@
 using Game.Tests.Levels;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 using TurnMaze.LevelChecker;

@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>One row of My levels: the level's name and its state (proven with its par, its best time, or what is wrong with its file) and its actions.</summary>
 public sealed class PlayerLevelRow
 {
