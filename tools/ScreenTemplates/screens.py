@@ -669,11 +669,14 @@ def editor_panel():
             small_button("CancelBtn", rect((1, 0.5), None, (-66, 0), (132, 52)), RED, "common_cancel", 26),
         ], active=False),
         node("KeysHint", rect((0.5, 0), None, (0, 56), (640, 92)), {"type": "DeviceHint"}, children=[
-            node("Keyboard", stretch(), children=[
-                node("KeysTxt", rect((0.5, 0.5), None, (0, 0), (640, 64)), wrapped("editor_keys", 20, SOFT_INK))]),
+            hint_cells("Keyboard", stretch(), [
+                [([("key", "←↑↓→")], "editor_hint_move_keys", 290), ([("key", "Space")], "editor_hint_paint", 230), ([("key", "F6")], "editor_prove", 120)],
+                [([("key", "1-7")], "editor_hint_tool", 150), ([("key", "Ctrl+Z")], "editor_undo", 180), ([("key", "Ctrl+Y")], "editor_redo", 180),
+                 ([("key", "F5")], "editor_test", 130)],
+            ]),
             hint_cells("Pad", stretch(), [
-                [([("pad", "DPad")], "editor_pad_move", 290), ([("pad", "A")], "editor_pad_paint", 210), ([("pad", "Start")], "editor_prove", 140)],
-                [([("pad", "LB"), ("pad", "RB")], "editor_pad_tool", 200), ([("pad", "X")], "editor_undo", 130), ([("pad", "Y")], "editor_redo", 130),
+                [([("pad", "DPad")], "editor_hint_move_pad", 290), ([("pad", "A")], "editor_hint_paint", 210), ([("pad", "Start")], "editor_prove", 140)],
+                [([("pad", "LB"), ("pad", "RB")], "editor_hint_tool", 200), ([("pad", "X")], "editor_undo", 130), ([("pad", "Y")], "editor_redo", 130),
                  ([("pad", "Back")], "editor_test", 150)],
             ]),
         ]),

@@ -1,6 +1,12 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Levels;
+using TurnMaze.Game.Tutorial;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// Runs the play: the current mode, the level built from its template, the ball in its skin, the level's colours on

@@ -1,6 +1,9 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// Turns its object about its own forward axis while the play session lets the maze turn (a level in play, nothing

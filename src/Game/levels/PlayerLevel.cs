@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using TurnMaze.LevelChecker;
+
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// A level a player made or imported: its name, author, wall colour (a level number, 1 to

@@ -1,5 +1,8 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The desktop's and the pad's screen keys. Esc (the pad's B) closes the top dialog (the result screen counts as
@@ -63,7 +66,8 @@ public static class ScreenKeys
         if (Input.TakeKeyDown(Key.Escape) | Gamepad.TakeButtonDown(PadButton.B)) OnEscape();
         else if (PausePressed()) OnPause();
         else if (Input.TakeKeyDown(Key.R) | Gamepad.TakeButtonDown(PadButton.Y)) OnRetry();
-        else if (Input.TakeKeyDown(Key.H) | Gamepad.TakeButtonDown(PadButton.X)) OnHint();
+        // H and X are taken only where they ask for a hint: elsewhere they are other screens' keys (the editor's undo).
+        else if ((IsTop<PausePanel>() || PausePanel.CanPause()) && (Input.TakeKeyDown(Key.H) | Gamepad.TakeButtonDown(PadButton.X))) OnHint();
         else if (Input.TakeKeyDown(Key.N)) OnNext();
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.UI;
 
 /// <summary>A panel that names the button its focus starts on (Next after a win, Retry after a loss, ...).</summary>
 public interface IFocusStart

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.UI;
+
 /// <summary>
 /// A direction held on the arrows, the D-pad or the stick, read as moves: one the moment it is pushed, then after a
 /// short delay one every few hundredths of a second while it stays held. Menus and the editor's cursor step alike.

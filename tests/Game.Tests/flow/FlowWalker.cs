@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.Ads;
 using Game.Tests.Screens;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 using TurnMaze.Services.TopOn;

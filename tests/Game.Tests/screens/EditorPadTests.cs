@@ -1,5 +1,4 @@
 using Game.Tests.Levels;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 using TurnMaze.LevelChecker;
@@ -8,7 +7,7 @@ namespace Game.Tests.Screens;
 
 /// <summary>
 /// The level editor with a pad alone (and its keyboard twin): My levels reached from the start screen, a level
-/// painted with the cell cursor, proven, won in its test play and back; strokes that undo as one step; the cursor
+/// painted with the cell cursor, proven, won in its test play and back, and offered for sharing; strokes that undo as one step; the cursor
 /// handing the keys to the buttons and taking them back. No pointer event is sent.
 /// </summary>
 public class EditorPadTests
@@ -72,7 +71,19 @@ public class EditorPadTests
         Assert.Same(play.m_panel.ResultBackBtn, FocusNav.Focused);
         Assert.True(PlayerLevelStore.BestMs(play.level) > 0, "the win was not counted");
         host.Press(PadButton.A);
-        Assert.NotNull(f.Ui.Get<EditorPanel>());
+        editor = f.Panel<EditorPanel>();
+
+        // Share: the dialog of My levels takes the focus, its file named already; B closes it.
+        for (int i = 0; i < 8 && editor.onGrid; i++) host.Press(PadButton.DPadDown);
+        PadTo(f, editor.m_panel.ShareBtn);
+        host.Press(PadButton.A);
+        var mine = f.Panel<PlayerLevelsPanel>();
+        Assert.True(mine.m_panel.Export.ActiveSelf);
+        f.Frames(1);
+        Assert.Same(mine.m_panel.ExportSaveBtn, FocusNav.Focused);
+        Assert.EndsWith(".turnmaze", mine.m_panel.exportPath.Value);
+        host.Press(PadButton.B);
+        Assert.False(mine.m_panel.Export.ActiveSelf);
         Assert.Equal(InputDevice.Gamepad, Gamepad.LastDevice);
         Assert.Empty(f.Log.Errors);
     }

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// The best winning run of each level, one file a level in the data folder's "ghosts" folder ("Level7.ghost"), each
 /// written whole or not at all and readable by the player alone. Files are read once a run and kept; a file that

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Levels;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The level editor over My levels. The grid is painted with the pointer (press and drag), or with the keyboard or

@@ -1,5 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Levels;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// View of the editor: the name, the grid with its cells (made here, one image a cell up to the largest part) and

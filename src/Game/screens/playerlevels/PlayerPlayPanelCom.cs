@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of the bar over a player's level in play: back and retry, the level's name, the keys, and the result card.</summary>
 public sealed class PlayerPlayPanelCom : Component
 {
