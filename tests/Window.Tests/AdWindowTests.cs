@@ -95,9 +95,10 @@ public sealed class AdWindowTests : IDisposable
     {
         int red = RedAfterClicks("outside", static display =>
         {
-            // Press on the close button, drag off the window (it sits inset on the screen) and let go there.
+            // Press on the close button, drag off the window (it sits inset on the screen) and let go there; the game
+            // takes the button's changes in the order they came, so the click after it needs no pause before it.
             display.XDoTool("mousemove", "--window", display.Window, "621", "56", "mousedown", "1", "sleep", Hold,
-                "mousemove", "5", "5", "sleep", Hold, "mouseup", "1", "sleep", "0.3");
+                "mousemove", "5", "5", "sleep", Hold, "mouseup", "1");
             display.PressAt(621, 56, Hold);
         });
         Assert.True(red > 1000, "the second click did not close the ad: the first press never ended");
