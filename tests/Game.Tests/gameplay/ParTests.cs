@@ -1,3 +1,4 @@
+using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.LevelChecker;
 
@@ -24,6 +25,39 @@ public class ParTests
         Assert.True(stale.Count == 0, "the par table or the plan runs are out of date; run `dotnet run --project tools/LevelChecker -- par`:\n" + string.Join("\n", stale));
         Assert.Equal(levels.Count, stored.Count);
         LevelPar.Check();
+    }
+
+    [Fact]
+    public void Every_levels_plan_played_at_a_persons_pace_wins_within_the_gold_time()
+    {
+        var stored = LevelPar.Parse(File.ReadAllText(LevelPar.FilePath), LevelPar.FileName);
+        var short_ = new List<string>();
+        foreach (var level in LevelCatalog.Levels())
+        {
+            var template = LevelRun.Load(level);
+            var plan = LevelCatalog.LoadScript(level);
+            int gold = LevelPar.Limit(Medal.Gold, stored[level]);
+            foreach (int seed in HumanPacing.MeasureSeeds)
+            {
+                int ms = HumanPacing.GoalMs(template, plan, seed);
+                if (ms <= 0 || ms > gold) short_.Add($"{level} paced by {seed}: {(ms <= 0 ? "no win" : $"{ms} ms")}, gold up to {gold} ms");
+            }
+        }
+        Assert.True(short_.Count == 0, "played at a person's pace, these plans miss gold:\n" + string.Join("\n", short_));
+    }
+
+    [Fact]
+    public void Every_levels_plan_run_starts_with_the_ball_at_rest_where_a_hint_shows_it()
+    {
+        var moving = new List<string>();
+        foreach (var level in LevelCatalog.Levels())
+        {
+            var run = GhostStore.Read(ParTimes.PlanRunPath(LevelCatalog.ScriptFolder, level), level)!;
+            // Between the first two recorded steps the ball moves by no more than the millimetre it is stored in.
+            float moved = Vector2.Distance(run.LocalAt(0), run.LocalAt(1));
+            if (run.PartAt(0) != run.PartAt(1) || moved > 0.0015f) moving.Add($"{level}: the ball moves {moved * 1000f:0.0} mm in the first step");
+        }
+        Assert.True(moving.Count == 0, "these plans turn before the ball has come to rest:\n" + string.Join("\n", moving));
     }
 
     public static TheoryData<int, int, Medal, int> Times => new()
