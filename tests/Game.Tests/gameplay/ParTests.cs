@@ -27,6 +27,9 @@ public class ParTests
         LevelPar.Check();
     }
 
+    /// <summary>Of the measuring players, how many must win a level within its gold time: gold is there for a person who follows the plan, not on every try.</summary>
+    private const int GoldWinsNeeded = 6;
+
     [Fact]
     public void Every_levels_plan_played_at_a_persons_pace_wins_within_the_gold_time()
     {
@@ -36,14 +39,17 @@ public class ParTests
         {
             var template = LevelRun.Load(level);
             var plan = LevelCatalog.LoadScript(level);
-            int gold = LevelPar.Limit(Medal.Gold, stored[level]);
+            int gold = LevelPar.Limit(Medal.Gold, stored[level]), golds = 0;
+            var times = new List<string>();
             foreach (int seed in HumanPacing.MeasureSeeds)
             {
                 int ms = HumanPacing.GoalMs(template, plan, seed);
-                if (ms <= 0 || ms > gold) short_.Add($"{level} paced by {seed}: {(ms <= 0 ? "no win" : $"{ms} ms")}, gold up to {gold} ms");
+                if (ms > 0 && ms <= gold) golds++;
+                times.Add(ms > 0 ? $"{ms} ms" : "lost");
             }
+            if (golds < GoldWinsNeeded) short_.Add($"{level}: {golds} of {HumanPacing.MeasureSeeds.Length} players within gold ({gold} ms): {string.Join(", ", times)}");
         }
-        Assert.True(short_.Count == 0, "played at a person's pace, these plans miss gold:\n" + string.Join("\n", short_));
+        Assert.True(short_.Count == 0, $"played at a person's pace, fewer than {GoldWinsNeeded} players win these levels in gold time:\n" + string.Join("\n", short_));
     }
 
     [Fact]

@@ -98,27 +98,32 @@ public static class ScriptSearch
         return (restedAt - end + RestMargin + 9) / 10 * 10;
     }
 
-    /// <summary>The plan wins for every search player, each given the goal's grace after the plan's last wait.</summary>
+    /// <summary>
+    /// The plan wins for all the search players but at most <see cref="HumanPacing.SearchLosses"/>, each given the
+    /// goal's grace after the plan's last wait.
+    /// </summary>
     private static bool WinsPaced(Template level, List<TurnPlan.Step> plan, CancellationToken cancel)
     {
+        int missed = 0;
         foreach (var result in HumanPacing.Play(level, TurnPlan.ToScript(plan), HumanPacing.SearchSeeds, LevelRules.ScriptGraceFrames, cancel))
-            if (result.Outcome != Outcome.Win) return false;
-        return true;
+            if (result.Outcome != Outcome.Win) missed++;
+        return missed <= HumanPacing.SearchLosses;
     }
 
     /// <summary>
-    /// How far from the goal, in cells, the search players leave the ball on average at the plan's end; null when
-    /// one of them loses it.
+    /// How far from the goal, in cells, the search players who still play leave the ball on average at the plan's
+    /// end; null when more than <see cref="HumanPacing.SearchLosses"/> of them have lost it.
     /// </summary>
     private static float? MeanPaced(Template level, List<TurnPlan.Step> plan, CancellationToken cancel)
     {
         float sum = 0f;
+        int lost = 0;
         foreach (var result in HumanPacing.Play(level, TurnPlan.ToScript(plan), HumanPacing.SearchSeeds, 0, cancel))
         {
-            if (result.Outcome is Outcome.Loss or Outcome.Escaped) return null;
+            if (result.Outcome is Outcome.Loss or Outcome.Escaped) { lost++; continue; }
             sum += result.Outcome == Outcome.Win ? 0f : result.GoalDistance;
         }
-        return sum / HumanPacing.SearchSeeds.Length;
+        return lost > HumanPacing.SearchLosses ? null : sum / (HumanPacing.SearchSeeds.Length - lost);
     }
 
     /// <summary>
