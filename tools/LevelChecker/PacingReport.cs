@@ -3,14 +3,14 @@ using System.Globalization;
 namespace TurnMaze.LevelChecker;
 
 /// <summary>
-/// Each level's stored plan replayed as a person paces it (<see cref="HumanPacing"/>, each of its measuring seeds),
-/// against the plan's par: how many pacings still win and how much longer the slowest win takes. The medal factors
-/// in <see cref="LevelPar"/> are chosen from this table.
+/// Each level's stored plan played as a person plays it (<see cref="HumanPacing"/>, each of its measuring players),
+/// against the plan's par: how many of them win and how long they take; and how many win sending the plan by the
+/// clock alone, as the window test does. The medal factors in <see cref="LevelPar"/> are chosen from this table.
 /// </summary>
 public static class PacingReport
 {
     public const string TableHead =
-        "| Level | Par (s) | Paced replays winning | Fastest (x par) | Mean (x par) | Slowest (x par) |\n|---|---:|---:|---:|---:|---:|";
+        "| Level | Par (s) | Players winning | Fastest (x par) | Mean (x par) | Slowest (x par) | Winning by the clock |\n|---|---:|---:|---:|---:|---:|---:|";
 
     public static string Row(string level)
     {
@@ -29,10 +29,12 @@ public static class PacingReport
             fastest = MathF.Min(fastest, ratio);
             slowest = MathF.Max(slowest, ratio);
         }
-        int n = HumanPacing.MeasureSeeds.Length;
+        int n = HumanPacing.MeasureSeeds.Length, clockWins = 0;
+        foreach (int seed in HumanPacing.MeasureSeeds)
+            if (LevelRules.PlayScript(template, HumanPacing.ByTheClock(plan, seed)).Outcome == Outcome.Win) clockWins++;
         return wins == 0
-            ? string.Create(CultureInfo.InvariantCulture, $"| {level} | {par / 1000f:0.0} | 0 of {n} | - | - | - |")
+            ? string.Create(CultureInfo.InvariantCulture, $"| {level} | {par / 1000f:0.0} | 0 of {n} | - | - | - | {clockWins} of {n} |")
             : string.Create(CultureInfo.InvariantCulture,
-                $"| {level} | {par / 1000f:0.0} | {wins} of {n} | {fastest:0.00} | {sum / wins:0.00} | {slowest:0.00} |");
+                $"| {level} | {par / 1000f:0.0} | {wins} of {n} | {fastest:0.00} | {sum / wins:0.00} | {slowest:0.00} | {clockWins} of {n} |");
     }
 }

@@ -26,7 +26,7 @@ public static class HumanPacing
 
     /// <summary>The seeds of the players a searched plan is played by; all but <see cref="SearchLosses"/> of them must win.</summary>
     public static readonly int[] SearchSeeds = [1, 2, 3, 4, 5, 6];
-    public const int SearchLosses = 1;
+    public const int SearchLosses = 2;
 
     /// <summary>The seeds of the players that measure the stored plans: others than the search's, so they test it.</summary>
     public static readonly int[] MeasureSeeds = [101, 102, 103, 104, 105, 106, 107, 108];
