@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using TurnMaze.Engine;
 
-namespace TurnMaze;
+namespace TurnMaze.Game;
 
 /// <summary>Runs the game with no window, graphics or sound, paced to the target frame rate, until it quits.</summary>
 internal static class HeadlessRun

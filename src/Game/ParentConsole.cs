@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace TurnMaze;
+namespace TurnMaze.Game;
 
 /// <summary>
 /// The Windows build is a window program, so starting it from Explorer opens no console beside the game. Started from

@@ -1,6 +1,13 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Ads;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Levels;
+using TurnMaze.Game.Screens;
+using TurnMaze.Game.Tutorial;
+using TurnMaze.Game.UI;
 
-namespace TurnMaze;
+namespace TurnMaze.Game;
 
 /// <summary>
 /// The program's entry. Anything that stops it before play ends here as one line on the console (the detail goes
@@ -67,9 +74,9 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
-        TAVIROFramework.StartupCheck.Settings();
+        StartupCheck.Settings();
         // Headless the content is checked here; in a window it is read while the window opens (below).
-        if (options.Headless) TAVIROFramework.StartupCheck.Content();
+        if (options.Headless) StartupCheck.Content();
         string dataPath = Path.GetFullPath(options.DataDir ?? App.DefaultDataPath()
             ?? throw new StartupFault(ExitCodes.DataFolder, "The user's home folder cannot be found, so the game has nowhere to keep its data: pass --data-dir DIR"));
         DataFolderRights.Claim(dataPath);
@@ -91,11 +98,11 @@ public static class Program
         Log.Info($"TurnMaze {App.Version}, data in {dataPath}");
         Rand.SetSeed(seed);
         Prefs.Open(dataPath);
-        TAVIROFramework.SaveManager.CheckKey(GameSaveManager.RecordSlots);
-        App.SystemLanguage = TAVIROFramework.GameLanguage.Resolve(options.Language);
+        SaveManager.CheckKey(GameSaveManager.RecordSlots);
+        App.SystemLanguage = GameLanguage.Resolve(options.Language);
         if (headless is not null) return HeadlessRun.Run(headless, options, () => Start(options));
         // Started once the run's engine is wired, so that only the check reads the packed resources until it ends.
-        var content = TAVIROFramework.StartupCheck.StartContent();
+        var content = StartupCheck.StartContent();
         return window!.Run(() => { if (ContentReady(content)) Start(options); });
     }
 
@@ -104,7 +111,7 @@ public static class Program
     {
         try
         {
-            TAVIROFramework.StartupCheck.Finish(content);
+            StartupCheck.Finish(content);
             return true;
         }
         catch (Exception e)
@@ -137,12 +144,12 @@ public static class Program
 
     private static void Start(ProgramOptions options)
     {
-        TAVIROFramework.LanguageStatic.Install();
-        if (options.UiSample) { TAVIROFramework.UiSample.Show(); return; }
-        if (options.TutorialPreview) { TAVIROFramework.TutorialPreview.Show(); return; }
+        LanguageStatic.Install();
+        if (options.UiSample) { UiSample.Show(); return; }
+        if (options.TutorialPreview) { TutorialPreview.Show(); return; }
         if (options.DisplayCheck || options.AdPreview is not null) DisplayCheck.Build();
         else if (options.Level is { } level) LevelPreview.Start(level, options.SignOut);
-        else TAVIROFramework.GameBoot.Start(options.SignOut);
+        else GameBoot.Start(options.SignOut);
         if (options.AdPreview is { } kind) AdPreview.Show(kind);
     }
 }

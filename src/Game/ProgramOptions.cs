@@ -1,6 +1,8 @@
 using System.Globalization;
+using TurnMaze.Game.Screens;
+using TurnMaze.Game.UI;
 
-namespace TurnMaze;
+namespace TurnMaze.Game;
 
 /// <summary>The command line of the game, parsed and checked; a bad option raises with a message for the player.</summary>
 public sealed class ProgramOptions
@@ -81,12 +83,12 @@ public sealed class ProgramOptions
                 case "--tutorial-preview": o.TutorialPreview = true; break;
                 case "--lang":
                     o.Language = Value(args, ref i, option, "system or a language name");
-                    try { TAVIROFramework.GameLanguage.Resolve(o.Language); }
+                    try { GameLanguage.Resolve(o.Language); }
                     catch (ArgumentException e) { throw new ProgramOptionsException($"{option}: {e.Message}"); }
                     break;
                 case "--ad-preview":
                     string kind = Value(args, ref i, option, "rewarded or interstitial");
-                    if (kind is not (TurnMaze.AdPreview.Rewarded or TurnMaze.AdPreview.Interstitial))
+                    if (kind is not (TurnMaze.Game.Ads.AdPreview.Rewarded or TurnMaze.Game.Ads.AdPreview.Interstitial))
                         throw new ProgramOptionsException($"{option} needs rewarded or interstitial, got '{kind}'");
                     o.AdPreview = kind;
                     break;

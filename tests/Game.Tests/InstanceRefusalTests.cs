@@ -42,7 +42,7 @@ public sealed class InstanceRefusalTests : IDisposable
 
             var second = GameProcess.RunHeadless(["--data-dir", dir, "--display-check", "--quit-after", "5"], TimeSpan.FromSeconds(30));
 
-            Assert.Equal(TurnMaze.Program.AlreadyRunningExitCode, second.ExitCode);
+            Assert.Equal(TurnMaze.Game.Program.AlreadyRunningExitCode, second.ExitCode);
             Assert.Contains("the game is already running", second.Error);
             Assert.Equal(before, Snapshot());
         }

@@ -101,7 +101,7 @@ public sealed class StartupFaultTests : IDisposable
         ["saves of another key"] = new(ExitCodes.SaveKey, "cannot be read with this build's APP_SECRET (none of its 2 save slots decrypts)", app =>
         {
             Directory.CreateDirectory(Path.Combine(app, "data"));
-            string foreign = TAVIROFramework.PlayerPrefsHelper.RijndaelEncrypt("{\"coin\":5}", new string('Q', 32));
+            string foreign = PlayerPrefsHelper.RijndaelEncrypt("{\"coin\":5}", new string('Q', 32));
             File.WriteAllText(Path.Combine(app, "data", "prefs.json"),
                 "{\"format\":1,\"strings\":{\"PlayerInfo\":\"" + foreign + "\",\"ShopInfo\":\"" + foreign + "\"},\"ints\":{}}");
         }),

@@ -14,7 +14,7 @@ public sealed class DisplayLossWindowTests : IDisposable
     {
         GameProcess.RequireWindow();
         string data = Path.Combine(dir, "data"), shot = Path.Combine(dir, "up.png");
-        var run = GameProcess.RunWindowed(["--data-dir", data, "--quit-after", "150"], TimeSpan.FromSeconds(180), display =>
+        var run = GameProcess.RunWindowed(["--data-dir", data, "--quit-after", GameProcess.CutShortQuitAfter], TimeSpan.FromSeconds(180), display =>
         {
             Assert.NotNull(display.WaitForSteady(shot, shown => shown.ShareOfOtherThanCommonest() > 0.01));
             display.StopServer();

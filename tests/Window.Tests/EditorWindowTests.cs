@@ -26,7 +26,7 @@ public sealed class EditorWindowTests : IDisposable
         Skip.If(Tools.Find("xdotool") is null || Tools.Find("import") is null, "xdotool and ImageMagick's import are needed");
         StoredAccount.WriteAdult(Data);
         var steps = new List<string>();
-        var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "400"], TimeSpan.FromSeconds(460), display =>
+        var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", GameProcess.CutShortQuitAfter], TimeSpan.FromSeconds(460), display =>
         {
             string window = display.Window;
             display.XDoTool("windowmove", window, "0", "0");

@@ -14,7 +14,7 @@ public sealed class ErrorScreenWindowTests : IDisposable
         Skip.If(Tools.Find("xdotool") is null, "xdotool is needed to press Quit");
         string log = Path.Combine(dir, "game.log");
         string shot = GameProcess.ScreenshotPath("error-screen.png");
-        var run = GameProcess.RunWindowed(["--data-dir", dir, "--log", log, "--screenshot", "0.2", shot, "--quit-after", "120"],
+        var run = GameProcess.RunWindowed(["--data-dir", dir, "--log", log, "--screenshot", "0.2", shot, "--quit-after", GameProcess.CutShortQuitAfter],
             TimeSpan.FromSeconds(90), display =>
             {
                 Assert.True(Wait.Until(() => File.Exists(log) && File.ReadAllText(log).Contains("The error screen is shown")), "the error screen never came up");

@@ -38,12 +38,20 @@ internal static partial class GameProcess
     }
 
     /// <summary>
+    /// The --quit-after of a run that its test ends itself (closing the window, pressing Quit, stopping the display),
+    /// which only ends a game whose test was cut short and left it running. The game counts it in real time from its
+    /// start, so it lies far beyond all the waits of a test on a loaded machine: a play-through that took 100 s at a
+    /// fifteenth of a core and retried a level twice would have had its game quit under it at 150 s.
+    /// </summary>
+    public const string CutShortQuitAfter = "900";
+
+    /// <summary>
     /// Runs the game in a window while <paramref name="drive"/> waits for what it needs on screen and gives input,
-    /// then closes the window as a player would. The late --quit-after only ends a run whose test was cut short.
+    /// then closes the window as a player would.
     /// </summary>
     public static Result RunWindowedUntilClosed(IEnumerable<string> args, Action<XDisplay> drive, string? screen = null,
         IReadOnlyDictionary<string, string>? environment = null) =>
-        RunWindowed([.. args, "--quit-after", "150"], TimeSpan.FromSeconds(180), display =>
+        RunWindowed([.. args, "--quit-after", CutShortQuitAfter], TimeSpan.FromSeconds(180), display =>
         {
             try { drive(display); }
             finally

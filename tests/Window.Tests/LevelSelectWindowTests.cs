@@ -1,4 +1,3 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Window.Tests;
@@ -30,7 +29,7 @@ public sealed class LevelSelectWindowTests : IDisposable
         StoredAccount.WriteAdult(Data);
         StoreProgress();
         var steps = new List<string>();
-        var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", "300"], TimeSpan.FromSeconds(360), display =>
+        var run = GameProcess.RunWindowed(["--data-dir", Data, "--quit-after", GameProcess.CutShortQuitAfter], TimeSpan.FromSeconds(360), display =>
         {
             string window = display.Window;
             (double X, double Y)? button = null;

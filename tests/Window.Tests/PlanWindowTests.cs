@@ -1,7 +1,5 @@
 using System.Globalization;
-using TAVIROFramework;
 using TurnMaze.Engine;
-using TurnMaze.LevelChecker;
 using Xunit.Abstractions;
 
 namespace Window.Tests;

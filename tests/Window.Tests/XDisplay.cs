@@ -79,11 +79,11 @@ internal sealed class XDisplay : IDisposable
         return p.ExitCode == 0 ? stdout.Result : throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: {stderr.Result}");
     }
 
-    /// <summary>Waits until the game's window is mapped.</summary>
-    public void WaitForWindow() => XDoTool("search", "--sync", "--name", "TurnMaze");
+    /// <summary>Waits until the game's window is mapped (a loaded machine may take long to start the game).</summary>
+    public void WaitForWindow() => Query(Wait.Patience, "xdotool", "search", "--sync", "--name", "TurnMaze");
 
     /// <summary>The X id of the game's window, once it is mapped.</summary>
-    public string Window => window ??= Query("xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
+    public string Window => window ??= Query(Wait.Patience, "xdotool", "search", "--sync", "--name", "TurnMaze").Split('\n')[0].Trim();
     private string? window;
 
     /// <summary>

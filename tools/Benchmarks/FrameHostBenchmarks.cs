@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace TurnMaze.Benchmarks;

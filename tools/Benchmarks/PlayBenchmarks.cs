@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 

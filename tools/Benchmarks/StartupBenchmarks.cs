@@ -1,7 +1,6 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace TurnMaze.Benchmarks;

@@ -8,19 +8,22 @@ cd "$(dirname "$0")/../.."
 dotnet build src/Game -v quiet -nologo > /dev/null
 game="$PWD/src/Game/bin/Debug/net10.0/TurnMaze.dll"
 work=$(mktemp -d)
-trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
-Xvfb :93 -screen 0 1920x1080x24 -nolisten tcp > "$work/xvfb.log" 2>&1 &
-xvfb=$!
-sleep 1
+trap 'rm -rf "$work"' EXIT
 
+# Each shot has a display of its own: windows sharing one would take the focus from each other, and a level whose
+# window loses the focus pauses.
 shoot() { # level shape width height
     local data="$work/$1-$2"
     mkdir -p "$data/taptap"
     echo '{"openid":"sheet","name":"sheet","accessToken":"t0ken","createdAt":"2026-01-01 00:00:00"}' > "$data/taptap/account.json"
     echo '{"sheet":1990}' > "$data/taptap/age.json"
     echo "{\"width\": $3, \"height\": $4}" > "$data/window.json"
-    DISPLAY=:93 timeout 60 dotnet "$game" --data-dir "$data" --level "$1" \
-        --screenshot 3 "$work/$2-$1.png" --quit-after 3.5 > "$data/log.txt" 2>&1
+    Xvfb -displayfd 3 -screen 0 1920x1080x24 -nolisten tcp 3> "$data/display" > "$data/xvfb.log" 2>&1 &
+    local xvfb=$!
+    while [ ! -s "$data/display" ]; do sleep 0.1; done
+    DISPLAY=":$(cat "$data/display")" timeout 60 dotnet "$game" --data-dir "$data" --level "$1" \
+        --screenshot 3 "$work/$2-$1.png" --quit-after 3.5 > "$data/log.txt" 2>&1 || true
+    kill "$xvfb"; wait "$xvfb" 2>/dev/null || true
 }
 export -f shoot
 export work game

@@ -224,6 +224,25 @@ def button_glyphs(keys, pad, right=24):
     return node("Glyphs", stretch(), {"type": "DeviceHint"}, children=[look("Keyboard", keys), look("Pad", pad)])
 
 
+def hint_cells(name, r, rows, color=SOFT_INK, size=20):
+    """A hint of several controls in rows: each cell its glyphs, then what they do in a box of the cell's width.
+    rows: lists of (glyph parts, caption key, cell width); a row is GLYPH_H high, 4 pixels below the one before."""
+    kids = []
+    for j, cells in enumerate(rows):
+        x = 0
+        y = (len(rows) - 1) * (GLYPH_H + 4) / 2 - j * (GLYPH_H + 4)
+        row_kids = []
+        for i, (parts, caption, width) in enumerate(cells):
+            glyphs, w = glyph_row("Glyphs", parts, x=0)
+            row_kids.append(node("Cell%d" % i, rect((0, 0.5), None, (x + width / 2, 0), (width, GLYPH_H)), children=[
+                node("Glyphs", rect((0, 0), (0, 1), (w / 2, 0), (w, 0)), children=glyphs.get("children", [])),
+                node("Text", rect((0, 0), (1, 1), (w / 2 + 4, 0), (-w - 8, 0)), text(caption, size, color, "MiddleLeft")),
+            ]))
+            x += width
+        kids.append(node("Row%d" % j, rect((0.5, 0.5), None, (0, y), (x, GLYPH_H)), children=row_kids))
+    return node(name, r, children=kids)
+
+
 def device_hint(name, r, keys, pad, caption, color=SOFT_INK, size=26):
     """A hint that names the controls of the device used last: glyphs, then what they do (see DeviceHint)."""
     def look(look_name, parts):
@@ -613,7 +632,9 @@ def editor_panel():
         text_field("NameField", rect((0, 1), None, (226, -56), (380, 68)), "Root/NameField", "editor_name_placeholder", 30, 32),
         pill_button("SaveBtn", rect((1, 1), None, (-196, -56), (140, 68)), GREEN, "editor_save", 30),
         round_icon_button("CloseBtn", rect((1, 1), None, (-56, -56), (72, 72)), GREY, "UiClose"),
-        node("Grid", rect((0.5, 1), None, (0, -108 - grid_h / 2), (grid_w, grid_h)), image("#E9DFCFFF", radius=6, raycast=True), children=[
+        # The grid is a button too, so the focus can move onto it and hand the keys to the cell cursor.
+        node("Grid", rect((0.5, 1), None, (0, -108 - grid_h / 2), (grid_w, grid_h)), image("#E9DFCFFF", radius=6, raycast=True),
+             button(Transition="None"), children=[
             node("Cells", stretch()),
             node("Cursor", rect((0, 1), None, (0, 0), (EDITOR_CELL, EDITOR_CELL), pivot=(0, 1)), children=[
                 node(n, rect(a, b, (0, 0), sz), image("#FF3B8BFF")) for n, a, b, sz in (
@@ -647,9 +668,28 @@ def editor_panel():
             ]),
             small_button("CancelBtn", rect((1, 0.5), None, (-66, 0), (132, 52)), RED, "common_cancel", 26),
         ], active=False),
-        node("KeysTxt", rect((0.5, 0), None, (0, 34), (640, 48)), wrapped("editor_keys", 20, SOFT_INK)),
+        node("KeysHint", rect((0.5, 0), None, (0, 56), (640, 92)), {"type": "DeviceHint"}, children=[
+            hint_cells("Keyboard", stretch(), [
+                [([("key", "←↑↓→")], "editor_hint_move_keys", 290), ([("key", "Space")], "editor_hint_paint", 230), ([("key", "F6")], "editor_prove", 120)],
+                [([("key", "1-7")], "editor_hint_tool", 150), ([("key", "Ctrl+Z")], "editor_undo", 180), ([("key", "Ctrl+Y")], "editor_redo", 180),
+                 ([("key", "F5")], "editor_test", 130)],
+            ]),
+            hint_cells("Pad", stretch(), [
+                [([("pad", "DPad")], "editor_hint_move_pad", 290), ([("pad", "A")], "editor_hint_paint", 210), ([("pad", "Start")], "editor_prove", 140)],
+                [([("pad", "LB"), ("pad", "RB")], "editor_hint_tool", 200), ([("pad", "X")], "editor_undo", 130), ([("pad", "Y")], "editor_redo", 130),
+                 ([("pad", "Back")], "editor_test", 150)],
+            ]),
+        ]),
     ])
     return panel("EditorPanel", "EditorPanelCom", [root])
+
+
+def device_keys(name, back_keys, back_pad, back_caption):
+    """The bar's hint under a player's level: how to go back and to retry, with the keys or the pad's buttons."""
+    def look(look_name, back, retry):
+        return hint_cells(look_name, stretch(), [[(back, back_caption, 300), (retry, "retry", 200)]], WHITE, 26)
+    return node(name, rect((0.5, 0), None, (0, 60), (540, 56)), {"type": "DeviceHint"}, children=[
+        look("Keyboard", back_keys, [("key", "R")]), look("Pad", back_pad, [("pad", "Y")])])
 
 
 def player_play_panel():
@@ -662,7 +702,8 @@ def player_play_panel():
         node("TitleBack", rect((0.5, 1), None, (0, -220), (440, 84)), image(DARK_PILL, radius=42)),
         node("TitleTxt", rect((0.5, 1), None, (0, -220), (420, 84)), text("", 40, WHITE)),
         node("KeysBack", rect((0.5, 0), None, (0, 60), (560, 56)), image(DARK_PILL, radius=28)),
-        node("KeysTxt", rect((0.5, 0), None, (0, 60), (540, 56)), text("", 26, WHITE)),
+        device_keys("EditorKeys", [("key", "F5")], [("pad", "Back")], "playerplay_to_editor"),
+        device_keys("MineKeys", [("key", "Esc")], [("pad", "B")], "playerplay_back"),
         card("Result", rect((0.5, 0.5), None, (0, 0), (560, 440)), [
             node("Title", rect((0.5, 1), None, (0, -80), (500, 80)), text("", 50, INK)),
             node("Info", rect((0.5, 1), None, (0, -170), (500, 90)), wrapped("", 30, SOFT_INK)),
@@ -736,11 +777,25 @@ CONTROLS = [
     ("controls_full_screen", [("key", "F11")], []),
 ]
 
+# The level editor's own controls, on a page of their own.
+EDITOR_CONTROLS = [
+    ("controls_editor_cursor", [("key", "←"), ("key", "→"), ("key", "↑"), ("key", "↓")], [("pad", "DPad"), ("pad", "LStick")]),
+    ("controls_editor_paint", [("key", "Space")], [("pad", "A")]),
+    ("controls_editor_tool", [("key", "1"), ("text", "-"), ("key", "7")], [("pad", "LB"), ("pad", "RB")]),
+    ("controls_editor_undo", [("key", "Ctrl+Z")], [("pad", "X")]),
+    ("controls_editor_redo", [("key", "Ctrl+Y")], [("pad", "Y")]),
+    ("controls_editor_test", [("key", "F5")], [("pad", "Back")]),
+    ("controls_editor_prove", [("key", "F6")], [("pad", "Start")]),
+    ("controls_editor_buttons", [("key", "Tab"), ("key", "↑"), ("key", "↓")], [("pad", "DPad"), ("pad", "LStick")]),
+    ("controls_editor_save", [("key", "Ctrl+S")], []),
+    ("controls_editor_close", [("key", "Esc")], [("pad", "B")]),
+]
 
-def controls_list():
-    """The controls page: what each action is, its keys, its pad buttons; the mouse's drag is named below."""
+
+def controls_list(controls=CONTROLS, mouse="controls_mouse"):
+    """A controls page: what each action is, its keys, its pad buttons; the mouse's part is named below."""
     rows = []
-    for i, (caption, keys, pad) in enumerate(CONTROLS):
+    for i, (caption, keys, pad) in enumerate(controls):
         krow, _ = glyph_row("Keys", keys, gap=4)
         prow, _ = glyph_row("Pad", pad, gap=4)
         rows.append(node("Row%d" % i, rect((0, 1), (1, 1), (0, -72 - i * 56), (0, 52)), children=[
@@ -753,7 +808,7 @@ def controls_list():
         label("Pad", "controls_pad", 24, SOFT_INK, rect((0, 0), (0, 1), (515, 0), (210, 0)), "MiddleLeft"),
     ])
     return node("List", rect((0.5, 1), None, (0, -600), (620, 680)), children=[head] + rows + [
-        label("Mouse", "controls_mouse", 24, SOFT_INK, rect((0, 0), (1, 0), (0, 30), (0, 50))),
+        label("Mouse", mouse, 24, SOFT_INK, rect((0, 0), (1, 0), (0, 30), (0, 50))),
     ])
 
 
@@ -771,6 +826,7 @@ def settings_pages():
         ("Controls", [stepper_row("Sensitivity", "settings_sensitivity"), switch_row("Invert", "settings_invert")],
          [node("NoteTxt", rect((0.5, 1), None, (0, -540), (520, 120)), text("settings_sensitivity_note", 26, SOFT_INK))]),
         ("Keys", [], [controls_list()]),
+        ("Editor", [], [controls_list(EDITOR_CONTROLS, "controls_editor_mouse")]),
     ]
 
 

@@ -314,7 +314,8 @@ def medals(d, lang, tmp):
 
 def controls(d, lang, tmp):
     """The keyboard alone: the focus ring on the start screen, the first tutorial passed with Enter, the pause panel
-    (P) and, from its controls button, the settings' keys page, then the turning-speed page."""
+    (P) and, from its controls button, the settings' keys page, the level editor's keys page after it, then the
+    turning-speed page."""
     data = os.path.join(tmp, "controls")
     account(data, 1990)
     g = Game(d, lang, data)
@@ -339,6 +340,9 @@ def controls(d, lang, tmp):
         d.key("ISO_Left_Tab")
         d.key("Return")
         g.shot("controls", "the keys page", lambda i: near(i, 40, 640, CARD, 8))
+        d.key("e")
+        g.shot("controls-editor", "the level editor's keys page", lambda i: near(i, 40, 640, CARD, 8))
+        d.key("q")
         d.key("q")
         g.shot("settings-controls", "the turning speed page", lambda i: near(i, 40, 640, CARD, 8))
     finally:

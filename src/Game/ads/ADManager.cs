@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Ads;
 
 /// <summary>
 /// The registry's advertising manager: per format a list of logical unit ids and one unit per id, created once the

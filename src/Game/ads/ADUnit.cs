@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Ads;
 
 /// <summary>
 /// One logical ad unit bound to an adapter. Construction registers the unit's shown and loaded handlers with the

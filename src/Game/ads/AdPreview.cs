@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Services.TopOn;
 
-namespace TurnMaze;
+namespace TurnMaze.Game.Ads;
 
 /// <summary>
 /// Shows one of the ad network's full-screen views at once, over the display check pattern, so whoever

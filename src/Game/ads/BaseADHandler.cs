@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Ads;
 
 /// <summary>
 /// The contract of an ad network adapter: four subscriber lists (shown, loaded, reward received, rewarded video

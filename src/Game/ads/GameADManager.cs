@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Ads;
 
 /// <summary>
 /// The game's ad policy over <see cref="ADManager"/>: the two unit ids it uses, interstitials not before normal

@@ -1,4 +1,6 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Ads;
 
 /// <summary>The advertising service the registry publishes.</summary>
 public interface IADManager : IMgr

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Ads;
 
 public class InterstitialADUnit : ADUnit
 {

@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Ads;
 
 /// <summary>
 /// An adapter for an ad service behind the native activity. On the desktop there is no native side: the shows do

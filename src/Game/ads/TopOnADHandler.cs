@@ -1,8 +1,10 @@
 using System.Threading;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
 using TurnMaze.Services.TopOn;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Ads;
 
 /// <summary>
 /// The adapter to the TopOn network. It relies on the network's automatic loading of one rewarded-video and one

@@ -1,7 +1,10 @@
 using System.Globalization;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Support;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Analytics;
 
 /// <summary>
 /// Fans every report out to its handlers in list order. The one-name form adds the player's sign-up day as

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Analytics;
 
 /// <summary>
 /// Forwards events as JSON to the native Android activity. The registry's manager does not register it, and

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Analytics;
 
 /// <summary>An analytics handler. The base reports nothing; the named reports are events built on the forms below.</summary>
 public class BaseAnalytics

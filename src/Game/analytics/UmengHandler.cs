@@ -1,7 +1,7 @@
 using System.Globalization;
 using TurnMaze.Services;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Analytics;
 
 /// <summary>Reports to the analytics SDK; each operation is one SDK call.</summary>
 public class UmengHandler : BaseAnalytics

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Analytics;
 
 /// <summary>Where the install came from.</summary>
 public enum eInstallRef

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>Paths of a server-folder layout for bundles; the game reads none of them.</summary>
 public static class AssetConst

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Packed resources by category and name, loaded at once; and "SD" loads of files in the persistent data

@@ -1,7 +1,8 @@
 using System.Globalization;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Preloads the asset bundles a scene names, one at a time from the persistent data folder, and answers

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>One preloaded asset bundle, found by the exact name it was requested under.</summary>
 public class CachedAssetBundle

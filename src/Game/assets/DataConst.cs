@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Where the static data lives. The authoring tools keep their spreadsheets and generated table texts under the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// One row of a <see cref="DataTable"/>: its tab-separated fields, read front to back by the Pull operations.

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Holder of the decoded static data. This game defines no tables, so it has no fields and the data file

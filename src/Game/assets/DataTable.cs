@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// A designer's table as text: one row per line, fields separated by tabs. Empty lines and lines starting with

@@ -1,4 +1,7 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// The game's sounds ("tap", "window_open", "impact") and music ("Bgm_1"), with the player's sound and music switches kept

@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>Synchronous loads of packed resources and asynchronous loads of files in the persistent data folder.</summary>
 public interface IAssetManager : IMgr

@@ -1,4 +1,6 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Assets;
 
 /// <summary>The music and interface sounds.</summary>
 public interface IAudioManager : IMgr

@@ -1,4 +1,6 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Assets;
 
 /// <summary>Preloads the asset bundles a scene names and answers lookups by name from them.</summary>
 public interface ICacheManager : IMgr

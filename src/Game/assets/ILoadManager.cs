@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Queued downloads and content reads that report through callbacks.

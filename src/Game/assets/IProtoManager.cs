@@ -1,4 +1,6 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Assets;
 
 /// <summary>The registry's static data manager: fetches the packed data file at start-up.</summary>
 public interface IProtoManager : IMgr

@@ -1,4 +1,6 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Assets;
 
 /// <summary>Refreshes local files from the server's manifest.</summary>
 public interface IUpdateManager : IMgr

@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>Plain text requests: the response text of a 200 answer, or the transport error text.</summary>
 public interface IWebManager : IMgr

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// The download half of the load manager: remote files into local files through <see cref="DownloadHelper"/>,

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>A pending local read and everyone waiting for it, in the order they asked.</summary>
 public class LocalRequest

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// One download in flight and everyone waiting for it: requests for a URL already on its way join its record

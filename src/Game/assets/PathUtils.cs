@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>Turns an asset category and a name into the place it is loaded from.</summary>
 public static class PathUtils

@@ -1,7 +1,8 @@
 using System.Collections;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Fetches "/Protos/DataSources.bytes" on the frame host: a downloaded copy in the persistent-data folder when

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>One local file to refresh from the server; the new copy replaces the old only when it has the manifest's digest.</summary>
 public class UpdateFile

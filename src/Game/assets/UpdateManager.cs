@@ -1,7 +1,8 @@
 using System.Globalization;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Compares the local files with the server's manifest "file.txt" (lines "x|path|md5") and downloads those

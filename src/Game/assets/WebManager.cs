@@ -1,7 +1,8 @@
 using System.Collections;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Sends text requests from the frame host. A transport error reaches the error callback; a 200 answer reaches the

@@ -1,7 +1,8 @@
 using System.Globalization;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>
 /// Receives the body of one download into "<c>savePath</c>.temp" and moves it over the save path when the

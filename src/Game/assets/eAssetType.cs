@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Assets;
 
 /// <summary>Asset categories; a member's name is also the folder name of every path rule.</summary>
 public enum eAssetType

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// Base of every save record. A record's public fields, in declaration order, are the members of its slot's JSON.

@@ -1,6 +1,8 @@
 using System.Globalization;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// The player's progress for the whole run: one loaded <see cref="PlayerInfo"/> that every change is made to and

@@ -1,4 +1,6 @@
-using TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>The game's save manager: the framework's slots plus a small key–value record store.</summary>
 public class GameSaveManager : SaveManager

@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Data;
+
 /// <summary>The play mode; the values are stored and compared as integers.</summary>
 public enum GameType
 {

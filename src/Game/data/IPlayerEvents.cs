@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Data;
+
 /// <summary>
 /// Where the player's progress reports its events (the first launch, a level finished): the analytics service
 /// implements it, so the saves name no service of their own.

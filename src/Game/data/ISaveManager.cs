@@ -1,4 +1,6 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>Typed access to the save slots, one slot per record type.</summary>
 public interface ISaveManager : IMgr

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// The JSON settings of the save slots: public fields in declaration order, absent strings as null,

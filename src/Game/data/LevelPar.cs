@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
 using TurnMaze.Engine;
+using TurnMaze.Game.Gameplay;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>The medal a winning time earns on a level; stored as its number, so the order is fixed.</summary>
 public enum Medal

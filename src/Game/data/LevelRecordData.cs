@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Data;
+
 /// <summary>One designed level's record: attempts started, wins, the best time from the first input to the goal, the best medal and the losses since the last win.</summary>
 public class LevelRecordData
 {

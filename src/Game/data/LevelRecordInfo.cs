@@ -1,4 +1,4 @@
-using TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// The records of every designed level played, one list per mode, each entry keyed by its level number; slot

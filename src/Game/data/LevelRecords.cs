@@ -1,5 +1,8 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// The records of the designed levels for the whole run: one loaded <see cref="LevelRecordInfo"/>, saved on every

@@ -1,5 +1,7 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// Stamps the moment the player leaves the game: on losing focus and on quit. Survives scene changes; the boot scene

@@ -1,5 +1,7 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// The in-game timer and ghost switches of the settings record, read once a run and kept in step by the settings

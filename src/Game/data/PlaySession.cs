@@ -1,4 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Gameplay;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>Why play is held: while any reason is in the session's set, the maze does not turn.</summary>
 public enum PlayHold

@@ -1,4 +1,4 @@
-using TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>Progress and flags; slot "PlayerInfo".</summary>
 public class PlayerInfo : BaseSaveInfo

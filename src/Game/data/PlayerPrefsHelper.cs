@@ -1,8 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>Encrypted records in the preference store, one string entry per slot key.</summary>
 public static class PlayerPrefsHelper

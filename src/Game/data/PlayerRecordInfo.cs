@@ -1,4 +1,6 @@
-using TAVIROFramework;
+using TurnMaze.Game.Support;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>Dates and statistics; slot "PlayerRecordInfo". Dates are "yyyy-MM-dd HH:mm:ss", local time.</summary>
 public class PlayerRecordInfo : BaseSaveInfo

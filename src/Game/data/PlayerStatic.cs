@@ -1,5 +1,8 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Support;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// Dates and statistics of the player, read from the "PlayerRecordInfo" slot on every call (nothing is kept in

@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Data;
+
 /// <summary>One entry of the free key–value store.</summary>
 public class RecordData
 {

@@ -1,4 +1,4 @@
-using TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>A free key–value store; slot "RecordInfo". Entries keep their insertion order.</summary>
 public class RecordInfo : BaseSaveInfo

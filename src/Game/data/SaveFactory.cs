@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// Handed to the save manager at construction. The preference-store slots do not consult it; it is the place

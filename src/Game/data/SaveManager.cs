@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// The typed front end of the save slots: each record type lives in the preference-store entry named after it.

@@ -1,4 +1,6 @@
-using TAVIROFramework;
+using TurnMaze.Game.Gameplay;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// Vibration, sound and music switches, the turning sensitivity in percent and the invert switch, and the in-game

@@ -1,4 +1,4 @@
-using TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>The no-ads purchase; slot "ShopInfo".</summary>
 public class ShopInfo : BaseSaveInfo

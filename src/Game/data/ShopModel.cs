@@ -1,4 +1,6 @@
-using TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>The no-ads purchase record. The game builds none, so the "ShopInfo" slot stays absent.</summary>
 public class ShopModel

@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Data;
+
 /// <summary>Short-hand for the daily sign-in operations of <see cref="PlayerStatic"/>.</summary>
 public static class SignupUtils
 {

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>
 /// The text layers of a slot: UTF-8, AES-256 in ECB mode with PKCS#7 padding, standard Base64.

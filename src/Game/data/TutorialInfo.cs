@@ -1,4 +1,4 @@
-using TAVIROFramework;
+namespace TurnMaze.Game.Data;
 
 /// <summary>One flag per tutorial; slot "TutorialInfo".</summary>
 public class TutorialInfo : BaseSaveInfo

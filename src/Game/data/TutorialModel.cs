@@ -1,4 +1,6 @@
-using TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Data;
 
 /// <summary>The tutorial flags; every setter saves the record at once.</summary>
 public class TutorialModel

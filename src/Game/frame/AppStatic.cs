@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>Application values of the engine run: the distribution channel, the ad interval and the login gate's verdict.</summary>
 public static class AppStatic

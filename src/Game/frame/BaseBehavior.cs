@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// Base of the framework's self-creating components. <see cref="APP_QUIT"/> turns true when the application

@@ -3,7 +3,7 @@ using TurnMaze.Services;
 using TurnMaze.Services.TapTap;
 using TurnMaze.Services.TopOn;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// Checks every build setting against its kind and range before anything runs, so a bad build stops at once

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// Reads the distribution channel from the text of the channel configuration file. A member

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Frame;
+
 /// <summary>The application constants: analytics event names, logical ad unit ids and the save key.</summary>
 public static class Const
 {

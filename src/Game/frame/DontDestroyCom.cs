@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>Keeps its scene object across scene changes.</summary>
 public sealed class DontDestroyCom : Component

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>Global events carried by <see cref="EvtDispatcher"/>.</summary>
 public enum Events

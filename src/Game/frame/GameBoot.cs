@@ -2,7 +2,7 @@ using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 using TurnMaze.Services.TapTap;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>The game's entry, called by the program once the host and the data folder are set up.</summary>
 public static class GameBoot
@@ -15,7 +15,7 @@ public static class GameBoot
         if (signOut) SignOut();
         var font = Path.Combine(App.ContentPath, "Fonts", FontFile);
         if (Font.Default is null && File.Exists(font)) Font.Default = Font.Load(font);
-        SceneLoader.Load(TurnMaze.Program.FirstScene);
+        SceneLoader.Load(TurnMaze.Game.Program.FirstScene);
     }
 
     private static void SignOut() =>

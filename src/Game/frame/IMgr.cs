@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>Lifecycle of every manager the registry brings up.</summary>
 public interface IMgr

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>Local notifications. This game creates no manager for it; its slot stays empty.</summary>
 public interface INotificationManager : IMgr

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>Changes scenes asynchronously with preloads, one progress figure and a minimum time under the cover.</summary>
 public interface ISceneManager : IMgr

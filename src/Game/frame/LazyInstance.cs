@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// The double-checked creation both singleton kinds share, one per engine run: the lock is taken only while there

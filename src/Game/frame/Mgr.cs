@@ -1,6 +1,12 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Ads;
+using TurnMaze.Game.Analytics;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Support;
+using TurnMaze.Game.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// The service registry: creates the managers in the order of <see cref="MgrTable"/>, publishes each in its
@@ -32,26 +38,29 @@ public sealed class Mgr
 
     private static readonly ContextSlot<Managers> slot = new();
 
-    public static INotificationManager? notificationMgr { get => slot.Value.notificationMgr; set => slot.Value.notificationMgr = value; }
-    public static IWebManager webMgr { get => slot.Value.webMgr; set => slot.Value.webMgr = value; }
-    public static ILoadManager loadMgr { get => slot.Value.loadMgr; set => slot.Value.loadMgr = value; }
-    public static IAssetManager assetMgr { get => slot.Value.assetMgr; set => slot.Value.assetMgr = value; }
-    public static IProtoManager protoMgr { get => slot.Value.protoMgr; set => slot.Value.protoMgr = value; }
-    public static ICacheManager cacheMgr { get => slot.Value.cacheMgr; set => slot.Value.cacheMgr = value; }
-    public static IUIManager uiMgr { get => slot.Value.uiMgr; set => slot.Value.uiMgr = value; }
-    public static ISceneManager sceneMgr { get => slot.Value.sceneMgr; set => slot.Value.sceneMgr = value; }
-    public static ILocalizationManager localizationMgr { get => slot.Value.localizationMgr; set => slot.Value.localizationMgr = value; }
-    public static GameSaveManager saveMgr { get => slot.Value.saveMgr; set => slot.Value.saveMgr = value; }
-    public static GameADManager adMgr { get => slot.Value.adMgr; set => slot.Value.adMgr = value; }
-    public static AnalyticsManager analyMgr { get => slot.Value.analyMgr; set => slot.Value.analyMgr = value; }
-    public static IEffectManager effectMgr { get => slot.Value.effectMgr; set => slot.Value.effectMgr = value; }
-    public static GameAudioManager audioMgr { get => slot.Value.audioMgr; set => slot.Value.audioMgr = value; }
+    // The slots read from anywhere; only the registry's table fills them (and, inside the game, the previews that
+    // run without the registry).
+
+    public static INotificationManager? notificationMgr { get => slot.Value.notificationMgr; internal set => slot.Value.notificationMgr = value; }
+    public static IWebManager webMgr { get => slot.Value.webMgr; internal set => slot.Value.webMgr = value; }
+    public static ILoadManager loadMgr { get => slot.Value.loadMgr; internal set => slot.Value.loadMgr = value; }
+    public static IAssetManager assetMgr { get => slot.Value.assetMgr; internal set => slot.Value.assetMgr = value; }
+    public static IProtoManager protoMgr { get => slot.Value.protoMgr; internal set => slot.Value.protoMgr = value; }
+    public static ICacheManager cacheMgr { get => slot.Value.cacheMgr; internal set => slot.Value.cacheMgr = value; }
+    public static IUIManager uiMgr { get => slot.Value.uiMgr; internal set => slot.Value.uiMgr = value; }
+    public static ISceneManager sceneMgr { get => slot.Value.sceneMgr; internal set => slot.Value.sceneMgr = value; }
+    public static ILocalizationManager localizationMgr { get => slot.Value.localizationMgr; internal set => slot.Value.localizationMgr = value; }
+    public static GameSaveManager saveMgr { get => slot.Value.saveMgr; internal set => slot.Value.saveMgr = value; }
+    public static GameADManager adMgr { get => slot.Value.adMgr; internal set => slot.Value.adMgr = value; }
+    public static AnalyticsManager analyMgr { get => slot.Value.analyMgr; internal set => slot.Value.analyMgr = value; }
+    public static IEffectManager effectMgr { get => slot.Value.effectMgr; internal set => slot.Value.effectMgr = value; }
+    public static GameAudioManager audioMgr { get => slot.Value.audioMgr; internal set => slot.Value.audioMgr = value; }
 
     public readonly LinkedList<IMgr> mgrList = new();
     public readonly List<Action> onInitedCb = new();
-    public float loadingSec;
-    public LinkedListNode<IMgr>? currentNode;
-    public LinkedListNode<IMgr>? lastInitedNode;
+    public float loadingSec { get; private set; }
+    public LinkedListNode<IMgr>? currentNode { get; private set; }
+    public LinkedListNode<IMgr>? lastInitedNode { get; private set; }
 
     private readonly IReadOnlyList<Func<IMgr>> creators;
     private readonly Action initUpdate;

@@ -1,4 +1,11 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Ads;
+using TurnMaze.Game.Analytics;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Support;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// The creation order of the managers. Each entry constructs one manager from the slots filled before it,

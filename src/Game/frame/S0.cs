@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Screens;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// The bootstrap component of the scene "S0": reads the channel configuration, then has the registry bring up

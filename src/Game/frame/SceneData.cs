@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>What a scene change loads: the scenes (the first replaces the open ones, the rest are added) and the resources to preload.</summary>
 public sealed class SceneData

@@ -1,7 +1,8 @@
 using System.Collections;
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// Loads the scenes of a <see cref="SceneData"/> one after the other, then waits for the cache manager's preloads

@@ -1,4 +1,7 @@
-using TAVIROFramework;
+using TurnMaze.Game.Screens;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// The game's ways between scenes: the loading cover goes up, the game screens are closed, the start screen is

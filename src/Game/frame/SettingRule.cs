@@ -1,7 +1,7 @@
 using System.Globalization;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// What one build setting may hold: its kind and range in words (as the README's table gives them) and a test

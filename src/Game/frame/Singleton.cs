@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>A lazily created singleton of a plain class, one per engine run.</summary>
 public abstract class Singleton<T> where T : Singleton<T>, new()

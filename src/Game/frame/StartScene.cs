@@ -1,8 +1,9 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.UI;
 using TurnMaze.Services.TapTap;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// The login gate of the first scene. A player already signed in goes straight to the anti-addiction check;

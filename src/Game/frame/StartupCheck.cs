@@ -1,7 +1,11 @@
 using System.Text;
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Gameplay;
+using TurnMaze.Game.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// Everything the game cannot start without: the build settings, checked before the data folder is touched, then the
@@ -13,7 +17,7 @@ namespace TAVIROFramework;
 /// </summary>
 public static class StartupCheck
 {
-    public static readonly string[] Scenes = [TurnMaze.Program.FirstScene, StartScene.BootScene, SceneStatic.GameScene];
+    public static readonly string[] Scenes = [TurnMaze.Game.Program.FirstScene, StartScene.BootScene, SceneStatic.GameScene];
 
     public static void Run()
     {

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>The channel configuration record of "/cpc.json". Only <see cref="dawuudhuoiwa"/> is read.</summary>
 public sealed class TestData

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// The one place that pauses and resumes the game. Keeps application, game and enemy clocks, each running at

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Frame;
 
 /// <summary>
 /// Eases the engine's time scale towards a target in whole steps per frame, landing on it exactly.

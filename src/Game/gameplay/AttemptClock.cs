@@ -1,5 +1,7 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// Times the attempt at the level just built, in scaled time so that pauses and ads do not count: it starts with

@@ -1,6 +1,9 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// On the ball: a soft knock when it hits something solid at least <see cref="minSpeed"/> metres a second into

@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>Eases its object towards the followed transform plus <see cref="Offset"/>, after every frame.</summary>
 public sealed class CamFollower : Component
 {

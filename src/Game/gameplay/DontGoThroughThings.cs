@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// Keeps the fast ball from passing through thin geometry between two physics steps: when it moved further than
 /// its smallest half-extent, a ray along the movement finds what it skipped; a skipped trigger still hears the

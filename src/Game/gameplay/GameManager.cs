@@ -1,6 +1,12 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Levels;
+using TurnMaze.Game.Tutorial;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// Runs the play: the current mode, the level built from its template, the ball in its skin, the level's colours on
@@ -272,20 +278,22 @@ public sealed class GameManager : Component
     [NotCopied] private string? designedLevelName;
 
     /// <summary>
-    /// A designed level records its attempt for the best run; it shows the best run kept as a ghost while the ghost
-    /// switch is on, and the plan's first seconds as a hint when one is due. Each ghost needs a run of the level's parts.
+    /// A designed level, and a player's, records its attempt for the best run; it shows the best run kept as a ghost
+    /// while the ghost switch is on, and a designed level the plan's first seconds as a hint when one is due. Each
+    /// ghost needs a run of the level's parts.
     /// </summary>
     private void TrackGhosts()
     {
         Hints.Shown = null;
         designedLevelName = playerLevel is null && LevelRecords.IsDesigned(gameType, currentLevel) ? LevelPar.LevelName(gameType, currentLevel) : null;
-        if (!EngineObject.Alive(level) || DesignedLevelName is not { } name || watchNext is not null) return;
+        string? ghostName = playerLevel is { } mine ? mine.GhostName : designedLevelName;
+        if (!EngineObject.Alive(level) || ghostName is not { } name || watchNext is not null) return;
         var recorder = level.AddComponent<GhostRecorder>();
         recorder.Track(player!, name);
         if (recorder.Frame is not { } frame) return;
         if (PlayOptions.ShowGhosts && GhostStore.Best(name) is { } best && best.PartCount == frame.Count)
             GhostBall.Create(level, frame, best, player!.Transform, BestRunGhost);
-        if (Hints.Due(name) && Hints.Plan(name) is { } plan && plan.PartCount == frame.Count)
+        if (designedLevelName is not null && Hints.Due(name) && Hints.Plan(name) is { } plan && plan.PartCount == frame.Count)
             Hints.Shown = new HintGuide(GhostBall.Create(level, frame, plan, player!.Transform, Hints.GhostColor, Hints.Seconds), frame);
     }
 

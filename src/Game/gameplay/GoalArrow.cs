@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// The arrow at the edge of the view that points to a goal out of sight: placed, after the camera has moved each
 /// frame, just inside the edge of the part of the window the maze may use, on the line from that part's middle to

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// The goal's success glow: from the moment it is shown it swells to <see cref="growth"/> times its size and then
 /// beats gently, so reaching the goal reads as a moment of its own before the result screen comes up.

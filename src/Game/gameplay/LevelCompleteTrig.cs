@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// The goal. Its first child is the success effect, hidden until the ball arrives; the ball is then retagged so
 /// that nothing else reacts to it, and one second later the attempt ends as a win unless a result screen is open.

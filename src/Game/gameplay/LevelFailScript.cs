@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>A fail volume: the ball entering it ends the attempt as a loss at once.</summary>
 public sealed class LevelFailScript : Component, ITriggerListener
 {

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// A level-select item: its first child (the label) shows once "highLevel" reaches <see cref="level_num"/>, and
 /// <see cref="LoadLevel"/> then stores the choice in "levelNum" and opens the game scene two seconds later.

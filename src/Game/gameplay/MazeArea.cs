@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// The part of the window the camera frames the maze in, as the interface over the level gives it: the in-game
 /// bar names its source when it opens (the screens know what they lay over the maze); until then, and in a run

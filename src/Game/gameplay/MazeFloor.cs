@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// Lays a floor behind every turning part of a level: a plate on the walls' far side over the part's grid of 1 m
 /// cells, so the corridors read as a tray the ball rolls in rather than holes into the background. Occlusion is baked

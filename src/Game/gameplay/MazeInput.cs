@@ -1,4 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// The maze as the bottom input layer. It owns a press that began on no layer above it (no overlay, no graphic of

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>Keeps one music object alive across scene changes; a second one removes itself.</summary>
 public sealed class Music : Component
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// A red obstacle: the ball that touches it explodes (a burst in the obstacle's colour at the contact) and,
 /// one second later, the attempt ends as a loss unless a result screen is already open. Once the attempt is over,

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>The ball's skin: the material of the chosen shop skin in the renderer's first slot.</summary>
 public sealed class Player : Component
 {

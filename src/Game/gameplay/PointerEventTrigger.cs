@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>Hands a graphic's pointer-down, drag and pointer-up events, with their pointer data, to listeners.</summary>
 public sealed class PointerEventTrigger : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// How the hazards end an attempt: they ask whether a result screen is already open and, if not, open one.
 /// The result screen registers both operations when the game starts (its panel type lives with the screens);

@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>A turning level part.</summary>
 public sealed class Rotate : RotateBase
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// Turns its object about its own forward axis while the play session lets the maze turn (a level in play, nothing
@@ -12,10 +15,11 @@ using TurnMaze.Engine;
 /// <see cref="KeyPixelsPerSecond"/> reference pixels a second; <see cref="TurnControls"/> sums the devices and applies
 /// the sensitivity and invert settings. The object follows the asked turn
 /// through a speed limit: never faster than <see cref="maxTurnSpeed"/>, speeding up and slowing down at no more than
-/// <see cref="turnEasing"/> (both times the sensitivity, so at 200 % a held key turns twice as fast), so a quick flick is spread over a fraction of a second and its whole angle is still
-/// reached, while the walls never strike the ball faster than a hand can follow. The object turns as a kinematic
-/// body: each fixed step gets the angular velocity that takes it through that step's share of the turn, so the ball
-/// is pushed by the walls rather than overlapped by them.
+/// <see cref="turnEasing"/> (both times the sensitivity, so at 200 % a held key turns twice as fast), so a quick
+/// flick is spread over a fraction of a second and its whole angle is still reached, while the walls never strike
+/// the ball faster than a hand can follow. The object turns as a kinematic body: each fixed step gets the angular
+/// velocity that takes it through that step's share of the turn, so the ball is pushed by the walls rather than
+/// overlapped by them.
 /// </summary>
 public abstract class RotateBase : Component
 {

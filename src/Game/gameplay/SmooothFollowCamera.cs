@@ -1,5 +1,9 @@
 using System.Numerics;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Screens;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// Follows the target, as drawn, after every frame: behind it by <see cref="distance"/> along its heading, easing

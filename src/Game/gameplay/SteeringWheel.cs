@@ -2,6 +2,8 @@ using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// An on-screen steering wheel: dragging round its centre turns it, and it stays where it was let go. Its angle is
 /// published in <see cref="rotationAxis"/> and <see cref="rotations"/>; the maze does not read it.

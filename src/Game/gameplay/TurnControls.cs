@@ -1,5 +1,8 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// What the player's inputs ask of the turning parts this frame, in one place for every device: the drag (in the

@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Levels;
+
 /// <summary>What the editor paints: a cell kind each, in the order of the number keys 1 to 7.</summary>
 public static class EditorTool
 {

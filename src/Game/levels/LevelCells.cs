@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Levels;
+
 /// <summary>The characters of a level grid, one a metre, rows from the top.</summary>
 public static class LevelCells
 {

@@ -1,4 +1,4 @@
-using TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// The editor's level being made: its parts as cell grids with their pivots, its colour, and an undo history of

@@ -1,4 +1,7 @@
 using System.Globalization;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// What is wrong with a level or a level file: a localization key ("levelfile_...") and the values its text shows
@@ -14,7 +17,7 @@ public sealed class LevelFault(string key, params object[] args) : Exception(key
     {
         get
         {
-            string text = TAVIROFramework.LanguageStatic.Get(Key);
+            string text = LanguageStatic.Get(Key);
             for (int i = 0; i < Args.Length; i++)
                 text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", Convert.ToString(Args[i], CultureInfo.InvariantCulture), StringComparison.Ordinal);
             return text;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using TurnMaze.LevelChecker;
+
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// A player level as a small text file (".turnmaze"): JSON with the format version, name, author, colour, the

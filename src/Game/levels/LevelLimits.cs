@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Levels;
+
 /// <summary>How large a player's level may be: as large as the largest designed level, and no larger.</summary>
 public static class LevelLimits
 {

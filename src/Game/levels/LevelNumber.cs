@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace TurnMaze.Game.Levels;
+
 /// <summary>
 /// A pivot offset as a level states it: a whole number of metres or a decimal one. The template keeps the
 /// difference (a whole offset gives a whole position), so a generated template reads as the stored one.

@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Levels;
+
 /// <summary>One turning part of a level: its grid rows (padded with walls to the widest) and its pivot's offset from the first part's pivot.</summary>
 public sealed record LevelPart(IReadOnlyList<string> Rows, LevelNumber OffsetX, LevelNumber OffsetY)
 {

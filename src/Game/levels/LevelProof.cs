@@ -1,4 +1,4 @@
-using TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// Proves a level can be won by the level checker's rules (<see cref="LevelRules"/>): not won and not left

@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Levels;
+
 /// <summary>
 /// The checks every player level passes before it is played, proven, saved or imported: 1 to
 /// <see cref="LevelLimits.MaxParts"/> parts within the size limits, only grid cells, exactly one start (in the

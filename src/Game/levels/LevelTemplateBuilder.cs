@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace TurnMaze.Game.Levels;
+
 /// <summary>
 /// Builds a level template from its grids: a turning part per grid (a kinematic body with the Rotate component)
 /// holding a wall box per run of walls in a row, the goal with its glow, red obstacles with their mark, pits and

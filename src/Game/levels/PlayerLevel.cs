@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using TurnMaze.LevelChecker;
+
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// A level a player made or imported: its name, author, wall colour (a level number, 1 to
@@ -12,6 +13,12 @@ public sealed record PlayerLevel(string Name, string Author, int Colour, IReadOn
 {
     /// <summary>The template name its level is built under.</summary>
     public const string TemplateName = "PlayerLevel";
+
+    /// <summary>
+    /// The name its best run is kept under ("PlayerLevel-" and its <see cref="Id"/>): a level edited since the run
+    /// has another maze, so it finds none.
+    /// </summary>
+    public string GhostName => TemplateName + "-" + Id;
 
     public LevelDesign Design => new(TemplateName, Colour.ToString(System.Globalization.CultureInfo.InvariantCulture), Parts);
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Levels;
+
 /// <summary>
 /// The player's levels: one <see cref="LevelFile"/> each in the data folder's <see cref="FolderName"/> folder,
 /// written whole-or-nothing and owner-only. Files come in by import (a copy of a checked file) or by being put
@@ -95,7 +97,7 @@ public static class PlayerLevelStore
     public static bool IsProven(PlayerLevel level) =>
         level.Plan is { } plan && Prefs.GetString(ProofKey + level.Id) == Proof(plan, level.ParMs);
 
-    private static string Proof(IReadOnlyList<TurnMaze.LevelChecker.TurnPlan.Step> plan, int parMs) =>
+    private static string Proof(IReadOnlyList<TurnPlan.Step> plan, int parMs) =>
         ProofChild.FormatPlan(plan) + "|" + parMs.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The level with the proof's plan and par, remembered as proven.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using TurnMaze.LevelChecker;
+
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// The proof's own process (the game started with --prove): reads a level file on standard input, proves it

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using TurnMaze.LevelChecker;
+
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// Runs a proof beside the game: a child copy of the program (--prove, <see cref="ProofChild"/>) at a low

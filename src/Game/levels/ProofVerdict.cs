@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Levels;
+
 /// <summary>What a proof found: the level proven, or the first rule it breaks.</summary>
 public enum ProofVerdict
 {

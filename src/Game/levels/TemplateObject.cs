@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Levels;
+
 /// <summary>
 /// A JSON object of a generated template, its keys in the order they were added. Values are strings, booleans,
 /// whole numbers (<see cref="int"/>, written without a decimal point), computed lengths (<see cref="double"/>,

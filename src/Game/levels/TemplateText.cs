@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
+namespace TurnMaze.Game.Levels;
+
 /// <summary>
 /// Writes a <see cref="TemplateObject"/> tree as the level template files are laid out: one space of indent per
 /// level, every value on a line of its own, whole numbers bare and computed ones with a decimal point, so a

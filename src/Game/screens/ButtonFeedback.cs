@@ -1,4 +1,6 @@
-using TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>What every screen button does first: one light haptic tap, then the tap sound.</summary>
 public static class ButtonFeedback

@@ -1,12 +1,15 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The desktop's and the pad's screen keys. Esc (the pad's B) closes the top dialog (the result screen counts as
 /// one and goes home, the pause resumes), pauses while playing, and on the start screen asks whether to quit. While
 /// a level is in play P, Space and Start pause, R and Y retry, and H and X ask for a hint by video (in play and on
-/// the pause, while the bar offers one); on the result screen R and Y retry a lost level and N goes on after a win. Nothing happens under the loading cover. A full-screen ad or a kit dialog over the
-/// screens takes the keys before they get here, so one press acts once. Files dropped on the window are imported
+/// the pause, while the bar offers one); on the result screen R and Y retry a lost level and N goes on after a win.
+/// Nothing happens under the loading cover. A full-screen ad or a kit dialog over the screens takes the keys before they get here, so one press acts once. Files dropped on the window are imported
 /// as player levels, whatever screen is open. A lost window focus pauses a level in play
 /// and silences the game until the focus comes back, when a pause it opened closes again.
 /// </summary>
@@ -63,7 +66,8 @@ public static class ScreenKeys
         if (Input.TakeKeyDown(Key.Escape) | Gamepad.TakeButtonDown(PadButton.B)) OnEscape();
         else if (PausePressed()) OnPause();
         else if (Input.TakeKeyDown(Key.R) | Gamepad.TakeButtonDown(PadButton.Y)) OnRetry();
-        else if (Input.TakeKeyDown(Key.H) | Gamepad.TakeButtonDown(PadButton.X)) OnHint();
+        // H and X are taken only where they ask for a hint: elsewhere they are other screens' keys (the editor's undo).
+        else if ((IsTop<PausePanel>() || PausePanel.CanPause()) && (Input.TakeKeyDown(Key.H) | Gamepad.TakeButtonDown(PadButton.X))) OnHint();
         else if (Input.TakeKeyDown(Key.N)) OnNext();
     }
 

@@ -1,4 +1,8 @@
-using TAVIROFramework;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// Whether a level is in play as the screens see it: the in-game bar is open and the start screen is not. Whether

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>Finds the parts a view component binds by child path, failing with the panel and the path when one is missing.</summary>
 public static class ViewBind
 {

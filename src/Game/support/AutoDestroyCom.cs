@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Removes its object once <see cref="duration"/> seconds of game time have passed since the last restart:

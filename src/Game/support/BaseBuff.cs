@@ -1,4 +1,6 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// A timed effect on one object, run by a <see cref="BuffMgr"/>. A buff on the unscaled clock reads the game time

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>Hosts an <see cref="FSM"/> on a scene object and drives it every frame.</summary>
 public class BaseFSMCom : Component

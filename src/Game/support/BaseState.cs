@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>One state of an <see cref="FSM"/>; derived states override what they need.</summary>
 public abstract class BaseState

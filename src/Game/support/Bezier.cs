@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>A quadratic curve from start to end bent towards a middle point, run over a given time.</summary>
 [SharedByCopies]

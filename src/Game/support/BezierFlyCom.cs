@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Flies its object along a randomly bent curve to a target, for rewards that fly to a counter. Each frame the

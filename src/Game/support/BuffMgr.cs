@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// The active buffs of one object, in the order they were added. A second buff of a type that cannot overlap

@@ -2,7 +2,7 @@ using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// A coin that bursts: it moves out to a point, then fades after a short random wait. Both tweens run on real

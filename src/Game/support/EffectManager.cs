@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>Creates pooled effects (one unlimited pool per effect template) at a world position.</summary>
 public class EffectManager : IEffectManager

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// A timeline: callbacks fired at set seconds of game time after <see cref="Start"/>, kept sorted by second

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// A priority state machine. A change with a priority below the current state's is refused; an equal or higher

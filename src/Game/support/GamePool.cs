@@ -1,7 +1,9 @@
 using System.Numerics;
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>Pools a template loaded by category and name, and remembers every object it handed out.</summary>
 public class GamePool

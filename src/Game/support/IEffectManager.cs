@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>Pooled visual effects placed in the world.</summary>
 public interface IEffectManager : IMgr

@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Reveals a weighted random pick on its text: it flickers through the option texts, every one equally likely,

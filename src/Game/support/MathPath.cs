@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Base of paths over time, from <see cref="m_start"/> to <see cref="m_end"/> in <see cref="m_time"/> seconds.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Fixed-point arithmetic with four decimal places between floats and arbitrary-size integers, for amounts

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// An endlessly scrolling row of images: every frame each image moves right by <see cref="speed"/> local units,

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>One option of a random pick: a text and its weight (the weights of one set add up to 100).</summary>
 [SharedByCopies]

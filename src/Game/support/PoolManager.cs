@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>The process-wide keeper of object pools, one per template name, in creation order.</summary>
 public class PoolManager : Singleton<PoolManager>

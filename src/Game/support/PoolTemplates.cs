@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// The scene objects pools copy, from what the asset loading hands out. A packed template becomes one prefab object,

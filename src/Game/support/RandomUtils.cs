@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Random choices drawn from the engine's one random source, so a seeded run repeats its picks.

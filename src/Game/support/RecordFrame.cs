@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>One sample of a recorded object: its local pose at <see cref="sec"/> seconds into the recording.</summary>
 public struct RecordFrame(float sec, Vector3 pos, Quaternion rot, Vector3 scale, string evtData)

@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// The recording of one object: a local-pose sample after every frame (keyed by unscaled seconds since the

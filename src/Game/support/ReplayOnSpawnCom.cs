@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Lets a pooled effect play again each time its pool hands it out: a burst plays once when its object starts, and

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// A stream of coins bursting out of a point and flying to a counter. The waits between coins run on real time

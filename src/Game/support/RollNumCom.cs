@@ -2,7 +2,7 @@ using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// A slot reel revealing a weighted random pick: two rows spin upwards past the window, speeding up by one step

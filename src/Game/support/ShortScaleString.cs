@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Large numbers as a mantissa with a short-scale name ("1.2 million") or symbol ("1.2 M").

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>Compact number labels ("1.23M") and simple validators for text typed by a player.</summary>
 public static class StringUtils

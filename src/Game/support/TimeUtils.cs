@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>
 /// Moments and durations as text. Stored dates use "yyyy-MM-dd HH:mm:ss" with the invariant culture, so a

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Support;
 
 /// <summary>The phases of a <see cref="RollNumCom"/> reel.</summary>
 public enum eRollNumState

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>
 /// One step of a tutorial run by a <see cref="TutorialPanel"/>: started once, polled every frame until it

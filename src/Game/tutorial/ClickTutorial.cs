@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>
 /// Spotlights a target and waits for a global event that satisfies a predicate. A world target is followed

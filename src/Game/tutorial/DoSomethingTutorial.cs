@@ -1,7 +1,7 @@
 using System.Collections;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>
 /// Runs one callback after a wait of real time (whole milliseconds), on the main thread, and then finishes.

@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>
 /// Lets presses, releases and clicks on the tutorial mask reach one chosen object below it, as if the mask

@@ -1,4 +1,6 @@
-namespace TAVIROFramework;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>
 /// Wraps a manager so that its registry slot counts as ready after a fixed hold on real time, even when the

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>Shows one text in the speech box over the darkened screen and waits for a tap on the continue button.</summary>
 public sealed class ShowInfoTutorial : BaseTutorial

@@ -1,5 +1,9 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>
 /// The game's six tutorials: short series of texts shown on the tutorial overlay at the start of particular

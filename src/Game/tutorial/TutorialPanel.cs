@@ -1,8 +1,11 @@
 using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>
 /// The tutorial overlay and its step runner: it starts one step at a time, polls it every frame until it has

@@ -1,6 +1,8 @@
 using System.Numerics;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>
 /// The tutorial overlay on show (--tutorial-preview): the first text of the start tutorial in the speech box

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Tutorial;
 
 /// <summary>A classification tag carried by a tutorial step; the runner does not branch on it.</summary>
 public enum eTutorialType

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>The settings screen's switch: like <see cref="UIToggleCom"/> without a callback; the knob is optional.</summary>
 public sealed class ConfigPanelToggle : UISwitchBase

@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.UI;
+
 /// <summary>
 /// A hint drawn twice, once with the keys ("Keyboard") and once with the pad's buttons ("Pad"): it shows the one of
 /// the device the player used last (the keys also after the mouse), and switches the moment another device is used.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// The notch test of notched iPhone screens. The desktop build answers as a platform without a notch:

@@ -1,7 +1,9 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.UI;
 
 /// <summary>A panel that names the button its focus starts on (Next after a win, Retry after a loss, ...).</summary>
 public interface IFocusStart
@@ -9,11 +11,29 @@ public interface IFocusStart
     Selectable? FirstFocus();
 }
 
-/// <summary>A panel that moves a focus of its own (the level selection's grid) or has none (the loading cover); the common focus leaves it alone.</summary>
-public interface ISelfFocused { }
+/// <summary>
+/// A panel that moves a focus of its own (the level selection's grid, the editor's cell cursor) or has none (the
+/// loading cover); the common focus leaves it alone while <see cref="OwnsFocus"/> says so.
+/// </summary>
+public interface ISelfFocused
+{
+    bool OwnsFocus => true;
+}
 
-/// <summary>The bar over a level in play: it holds no focus, so the arrows, the pad and Tab act on the maze.</summary>
-public interface IPlayBar { }
+/// <summary>A panel with a dialog of its own open: the focus stays within <see cref="FocusArea"/> (the whole panel when null).</summary>
+public interface IFocusArea
+{
+    GameObject? FocusArea { get; }
+}
+
+/// <summary>
+/// The bar over a level in play: it holds no focus while <see cref="InPlay"/> (a player's level's bar until its result
+/// card shows), so the arrows, the pad and Tab act on the maze.
+/// </summary>
+public interface IPlayBar
+{
+    bool InPlay => true;
+}
 
 /// <summary>
 /// The keyboard and pad focus of the top screen: the buttons of the panel drawn above every other (or of the scene,
@@ -30,15 +50,13 @@ public static class FocusNav
 {
     public enum Move { None, Next, Previous, Left, Right, Up, Down }
 
-    private const float RepeatDelay = 0.35f, RepeatEvery = 0.12f;
-
     private sealed class State
     {
         public object? layer;
         public Selectable? focus;
         public Rect lastRect;
-        public Move held;
-        public float heldFor, nextRepeat;
+        public readonly HeldMove held = new();
+        public bool inPlay;
         public readonly List<Button> buttons = new();
         public FocusRing? ring;
         public long frame = -1;
@@ -58,10 +76,12 @@ public static class FocusNav
         if (s.frame == Time.FrameCount) return;
         s.frame = Time.FrameCount;
         var (layer, root, inPlay) = TopLayer();
-        bool fresh = !ReferenceEquals(layer, s.layer);
+        // A panel going from play to its result card (a player's level) starts afresh too.
+        bool fresh = !ReferenceEquals(layer, s.layer) || inPlay != s.inPlay;
         if (fresh)
         {
             s.layer = layer;
+            s.inPlay = inPlay;
             SetFocus(s, layer is null ? null : StartFocus(s, layer, root));
         }
         else if (layer is not null && !inPlay && !Usable(s.focus, root)) SetFocus(s, Nearest(s, root, s.lastRect));
@@ -107,8 +127,10 @@ public static class FocusNav
         if (EngineLoop.OverlayCapturesInput) return (null, null, false);
         if (Mgr.uiMgr is not UIManager ui) return (SceneLayer.Instance, null, false);
         var top = ui.Top();
-        if (top is null || top is ISelfFocused || !EngineObject.Alive(top.m_go)) return (null, null, false);
-        return (top, top.m_go, top is IPlayBar);
+        if (top is null || top is ISelfFocused { OwnsFocus: true } || !EngineObject.Alive(top.m_go)) return (null, null, false);
+        // A dialog inside the panel is a layer of its own, so opening it starts the focus afresh within it.
+        if (top is IFocusArea { FocusArea: { } area } && area.ActiveInHierarchy) return (area, area, false);
+        return (top, top.m_go, top is IPlayBar { InPlay: true });
     }
 
     /// <summary>Stands for the scene's own buttons when no panel manager exists yet.</summary>
@@ -119,7 +141,7 @@ public static class FocusNav
 
     private static Selectable? StartFocus(State s, object layer, GameObject? root)
     {
-        if (layer is IPlayBar) return null;
+        if (s.inPlay) return null;
         if (layer is IFocusStart start && start.FirstFocus() is { } first && Usable(first, root)) return first;
         Collect(s, root);
         SortReadingOrder(s.buttons);
@@ -189,13 +211,29 @@ public static class FocusNav
             int n = s.buttons.Count;
             return s.buttons[((at < 0 ? 0 : at + (move == Move.Next ? 1 : -1)) % n + n) % n];
         }
-        var from = RectTransform.Of(s.focus.GameObject).ScreenRect.Center;
+        return Ahead(s.buttons, RectTransform.Of(s.focus.GameObject).ScreenRect, move, s.focus);
+    }
+
+    /// <summary>
+    /// The usable button of <paramref name="root"/> nearest ahead of <paramref name="from"/> (a screen rectangle)
+    /// in the direction <paramref name="move"/>, or null: where a focus of a panel's own hands over to its buttons.
+    /// </summary>
+    public static Button? Toward(GameObject? root, Rect from, Move move)
+    {
+        var s = slot.Value;
+        Collect(s, root);
+        return Ahead(s.buttons, from, move, null);
+    }
+
+    private static Button? Ahead(List<Button> buttons, Rect fromRect, Move move, Selectable? except)
+    {
+        var from = fromRect.Center;
         var dir = move switch { Move.Left => new Vector2(-1, 0), Move.Right => new Vector2(1, 0), Move.Up => new Vector2(0, -1), _ => new Vector2(0, 1) };
         Button? best = null;
         float bestScore = float.MaxValue;
-        foreach (var b in s.buttons)
+        foreach (var b in buttons)
         {
-            if (b == s.focus) continue;
+            if (b == except) continue;
             var d = RectTransform.Of(b.GameObject).ScreenRect.Center - from;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
@@ -210,25 +248,14 @@ public static class FocusNav
     /// <summary>This frame's move: Tab, the arrows, the D-pad and the stick, a held direction repeating; none in play.</summary>
     private static Move ReadMove(State s, bool inPlay)
     {
-        if (inPlay) { s.held = Move.None; return Move.None; }
+        if (inPlay) { s.held.Clear(); return Move.None; }
         if (Input.TakeKeyDown(Key.Tab))
             return Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? Move.Previous : Move.Next;
-        var now = HeldDirection();
-        if (now == Move.None) { s.held = Move.None; return Move.None; }
-        if (now != s.held)
-        {
-            s.held = now;
-            s.heldFor = 0f;
-            s.nextRepeat = RepeatDelay;
-            return now;
-        }
-        s.heldFor += Time.UnscaledDeltaTime;
-        if (s.heldFor < s.nextRepeat) return Move.None;
-        s.nextRepeat += RepeatEvery;
-        return now;
+        return s.held.Read();
     }
 
-    private static Move HeldDirection()
+    /// <summary>The direction held now on the arrows, the D-pad or the stick (pushed past half way), or none.</summary>
+    public static Move HeldDirection()
     {
         float x = Gamepad.GetAxis(PadAxis.LeftX), y = Gamepad.GetAxis(PadAxis.LeftY);
         if (Input.GetKey(Key.Left) || Gamepad.GetButton(PadButton.DPadLeft)) return Move.Left;

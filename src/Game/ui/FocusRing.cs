@@ -1,6 +1,9 @@
 using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+
+namespace TurnMaze.Game.UI;
+
 using Color = TurnMaze.Engine.Color;
 
 /// <summary>

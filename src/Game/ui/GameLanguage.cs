@@ -1,7 +1,7 @@
 using System.Globalization;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// The language the game starts in: the --lang option, else the player's choice from the settings, else the

@@ -1,7 +1,9 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Swaps a button's picture for a grey one while it is not interactable (or a repeat button while inactive).</summary>
 public sealed class GreyButtonCom : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// Draws a text at a larger font size and shrinks it back by the same factor, so it shows more pixels at the

@@ -1,6 +1,7 @@
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Texts by key in the language chosen at start-up.</summary>
 public interface ILocalizationManager : IMgr

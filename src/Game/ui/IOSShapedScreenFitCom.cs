@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Fits a panel below a notch once, on the first frame its rectangle exists; inactive without a notch.</summary>
 public sealed class IOSShapedScreenFitCom : Component

@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Told when its notification dot turns on or off.</summary>
 public interface IRedPointNodeReciever

@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Opens, finds and closes panels by type and shares one dimming mask between the panels that ask for it.</summary>
 public interface IUIManager : IMgr

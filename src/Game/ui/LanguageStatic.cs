@@ -1,7 +1,9 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Frame;
 using TurnMaze.Services;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// The language of every text the player reads: the screens, the tutorials and the platform stand-ins' dialogs.

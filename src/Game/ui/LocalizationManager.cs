@@ -1,8 +1,9 @@
 using System.Text.RegularExpressions;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Assets;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// Picks the device's language, or the nearest one with a file (Chinese, then traditional Chinese, then English),

@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>A button's notification dot: registers its path when created and flips its dot when tapped.</summary>
 public sealed class RedPointCom : Component, IRedPointNodeReciever

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// The registry of notification dots. Lighting a dot lights every registered ancestor; an ancestor goes out only

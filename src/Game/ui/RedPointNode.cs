@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>One notification dot of the tree, keyed by its slash-separated path.</summary>
 public sealed class RedPointNode

@@ -2,7 +2,7 @@ using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// Chooses whether a canvas scales with the window's width or its height: a window relatively wider than the

@@ -2,6 +2,8 @@ using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.UI;
+
 /// <summary>
 /// Shakes an interface object sideways for a moment, as a "no" the player feels: a refused purchase, a locked mode or
 /// level. It runs on real time (the panels it shakes may sit over a paused game) and puts the object back where it was.

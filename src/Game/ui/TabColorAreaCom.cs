@@ -1,8 +1,10 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+
+namespace TurnMaze.Game.UI;
+
 using Color = TurnMaze.Engine.Color;
 
-namespace TAVIROFramework;
 
 /// <summary>A tab strip: button i shows tab i and is tinted as selected; the others are tinted unselected and their tabs hidden.</summary>
 public sealed class TabColorAreaCom : Component

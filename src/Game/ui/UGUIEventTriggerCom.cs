@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Forwards pointer events to optional parameterless callbacks.</summary>
 public sealed class UGUIEventTriggerCom : Component, IPointerDownHandler, IPointerClickHandler, IPointerEnterHandler,

@@ -1,9 +1,11 @@
 using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+
+namespace TurnMaze.Game.UI;
+
 using Color = TurnMaze.Engine.Color;
 
-namespace TAVIROFramework;
 
 /// <summary>
 /// A bar that resizes its foreground along its growth direction. A new value flashes the foreground toward white

@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Shows progress as the fill amount of the image on its object.</summary>
 public sealed class UGUIProgressFillBarCom : Component

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>The registry of panel transitions by exact panel type; this game registers none.</summary>
 public static class UIConfig

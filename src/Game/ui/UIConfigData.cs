@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>The in- and out-transitions of one panel type.</summary>
 public sealed class UIConfigData

@@ -1,7 +1,7 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Forwards pointer and selection events to callbacks that receive the carrying object.</summary>
 public sealed class UIEventListener : Component, IPointerClickHandler, IPointerDownHandler, IPointerEnterHandler,

@@ -1,6 +1,6 @@
 using TurnMaze.Engine.UI;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>The pointer hit-tester placed on every panel canvas.</summary>
 public sealed class UIGraphicRaycaster : GraphicRaycaster

@@ -1,9 +1,14 @@
 using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.UI;
+
 using Color = TurnMaze.Engine.Color;
 
-namespace TAVIROFramework;
 
 /// <summary>
 /// The panel manager. Opens panels by type under "UIRoot", gives each new one a drawing order two above the

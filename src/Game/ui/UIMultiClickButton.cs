@@ -1,9 +1,11 @@
 using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+
+namespace TurnMaze.Game.UI;
+
 using Color = TurnMaze.Engine.Color;
 
-namespace TAVIROFramework;
 
 /// <summary>
 /// A press-and-hold repeat button. A tap fires once on release; a hold fires once it lasts longer than the

@@ -1,7 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// Base of every panel: a plain object paired with the scene object instantiated from its template.

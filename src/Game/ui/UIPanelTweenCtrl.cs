@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// Slides or scales a panel's root in when it opens and out when it closes, on real time so it plays at full

@@ -1,9 +1,11 @@
 using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+
+namespace TurnMaze.Game.UI;
+
 using Color = TurnMaze.Engine.Color;
 
-namespace TAVIROFramework;
 
 /// <summary>
 /// What every on/off switch shares: a tap on <see cref="btn"/> flips it, the track tints and the knob slides over

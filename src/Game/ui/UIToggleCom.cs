@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>An on/off switch: a tap flips it, the track tints and the knob slides over 0.5 s, then the callback hears the state.</summary>
 public sealed class UIToggleCom : UISwitchBase

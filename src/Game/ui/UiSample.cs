@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Assets;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>Brings up the panel manager on the packed resources and opens the interface preview.</summary>
 public static class UiSample

@@ -1,6 +1,7 @@
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>The preview's dialog: darkens the preview panel below it and closes on its button.</summary>
 public sealed class UiSampleDialog : UIObject

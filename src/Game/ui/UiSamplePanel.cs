@@ -1,7 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 /// <summary>
 /// The interface preview (--ui-sample): a panel with Chinese and Latin text, a wrapped paragraph, a fill bar, a

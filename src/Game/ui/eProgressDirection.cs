@@ -1,4 +1,4 @@
-namespace TAVIROFramework;
+namespace TurnMaze.Game.UI;
 
 public enum eProgressDirection
 {

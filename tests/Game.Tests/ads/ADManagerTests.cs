@@ -1,4 +1,3 @@
-using TAVIROFramework;
 using TurnMaze.Services.TopOn;
 
 namespace Game.Tests.Ads;

@@ -1,6 +1,5 @@
 using Game.Tests.Analytics;
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Services.TopOn;
 

@@ -1,4 +1,3 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Ads;

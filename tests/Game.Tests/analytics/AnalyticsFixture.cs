@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Game.Tests.Data;
-using TAVIROFramework;
 
 namespace Game.Tests.Analytics;
 

@@ -1,5 +1,4 @@
 using TurnMaze.Engine;
-using TAVIROFramework;
 
 namespace Game.Tests.Assets;
 

@@ -1,6 +1,5 @@
 using TurnMaze.Tests;
 using Game.Tests.Data;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Assets;

@@ -1,7 +1,6 @@
 using TurnMaze.Tests;
 using System.Buffers.Binary;
 using Game.Tests.Data;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Assets;

@@ -1,7 +1,6 @@
 using TurnMaze.Tests;
 using System.Text.Json;
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Data;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Data;

@@ -1,4 +1,3 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Flow;
@@ -289,7 +288,15 @@ public class FlowTests
         }
         var missed = new List<string>();
         foreach (var screen in PlayerLevelScreens) if (!w.ScreensSeen.Contains(screen)) missed.Add(screen);
-        foreach (var button in w.ButtonsShown) if (OfPlayerLevels(button) && !w.ButtonsReached.Contains(button)) missed.Add(button);
+        // The rows of My levels are one row repeated: an action reached on any row covers it on every row.
+        var reached = new HashSet<string>();
+        foreach (var button in w.ButtonsReached) reached.Add(AnyRow(button));
+        foreach (var button in w.ButtonsShown)
+            if (OfPlayerLevels(button) && reached.Add(AnyRow(button))) missed.Add(AnyRow(button));
         Assert.True(missed.Count == 0, $"seed {seed}, {steps} steps never reached: {string.Join(", ", missed)}");
     }
+
+    /// <summary>"PlayerLevelsPanel/Root/Row3/EditBtn" as "PlayerLevelsPanel/Root/Row*/EditBtn"; other paths as they are.</summary>
+    private static string AnyRow(string button) =>
+        System.Text.RegularExpressions.Regex.Replace(button, "^(PlayerLevelsPanel/Root/Row)[0-9]+/", "$1*/");
 }

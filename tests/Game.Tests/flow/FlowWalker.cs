@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.Ads;
 using Game.Tests.Screens;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 using TurnMaze.Services.TopOn;
@@ -290,7 +289,7 @@ internal sealed class FlowWalker : IDisposable
     private static readonly PadButton[] PadButtons =
     [
         PadButton.A, PadButton.A, PadButton.B, PadButton.B, PadButton.X, PadButton.Y, PadButton.Start, PadButton.LeftBumper,
-        PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight,
+        PadButton.RightBumper, PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight, PadButton.Back,
     ];
 
     // The pad's turning inputs are gestures as the turning keys are: they may turn the maze only when they began on it.
@@ -461,6 +460,8 @@ internal sealed class FlowWalker : IDisposable
     private void Frame()
     {
         bool before = MazeMayTurn();
+        // A pause opened by this frame's tap comes after the frame's fixed steps, which may still move a watched run.
+        bool pausedBefore = Time.TimeScale == 0f;
         bool gesture = pointerDown && pressOnMaze || keyDown && keyOnMaze;
         if (f.Sdk.ShowingAd is { Kind: AdKind.RewardedVideo } video) lastVideo = video;
         var level = GameManager.inst?.level;
@@ -479,7 +480,7 @@ internal sealed class FlowWalker : IDisposable
         // A best run watched turns the maze as it was recorded, with no gesture; a paused game stops it too.
         if (GhostReplay.Playing is not null)
         {
-            if (Time.TimeScale == 0f) Fail($"a watched run turned the maze while the game was paused; {Describe()}");
+            if (pausedBefore && Time.TimeScale == 0f) Fail($"a watched run turned the maze while the game was paused; {Describe()}");
             return;
         }
         if (!before && !MazeMayTurn()) Fail($"the maze turned by {Turn(level) - turn:0.###} degrees in frame {Time.FrameCount} while {Describe()}");
@@ -641,14 +642,15 @@ internal sealed class FlowWalker : IDisposable
 
         /// <summary>
         /// An overlay closed by the key leaves the interface as it was, but for the result screen a skip video's
-        /// reward opens.
+        /// reward opens, and the pause a video was chosen from comes back when it closes before its reward.
         /// </summary>
         public string? BothChanged(Layers after)
         {
             bool overlayClosed = ad is not null && after.ad is null || consent && !after.consent;
             if (!overlayClosed || panels == after.panels) return null;
-            string allowed = panels + (panels.Length > 0 ? "," : "") + nameof(FinishPanel);
-            return after.panels == allowed ? null : $"closed an overlay and also changed the interface from [{panels}] to [{after.panels}]";
+            string with = panels + (panels.Length > 0 ? "," : "");
+            if (after.panels == with + nameof(FinishPanel) || ad is { RewardGranted: false } && after.panels == with + nameof(PausePanel)) return null;
+            return $"closed an overlay and also changed the interface from [{panels}] to [{after.panels}]";
         }
     }
 

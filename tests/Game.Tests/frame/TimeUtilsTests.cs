@@ -1,5 +1,4 @@
 using System.Globalization;
-using TAVIROFramework;
 
 namespace Game.Tests.Frame;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Screens;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Gameplay;

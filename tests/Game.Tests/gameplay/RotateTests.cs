@@ -87,7 +87,7 @@ public class RotateTests
         var (_, body) = Part<Rotate>();
         f.Host.FrameTime = 1f / fps;
         // 720 reference pixels in half a second, in the window's own pixels.
-        float pixels = 720f * TAVIROFramework.ScreenScaler.PixelsPerReferencePixel;
+        float pixels = 720f * ScreenScaler.PixelsPerReferencePixel;
         Drag(f.Host, 50f, 50f + pixels, fps / 2);
         Assert.InRange(body.Rotation, 150f * 0.98f, 150f * 1.02f);
     }

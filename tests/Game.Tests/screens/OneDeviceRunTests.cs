@@ -1,10 +1,10 @@
 using Game.Tests.Ads;
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Services.Kit;
 using TurnMaze.Services.TopOn;
 using TurnMaze.Services.TapTap;
+using TurnMaze.LevelChecker;
 
 namespace Game.Tests.Screens;
 
@@ -129,30 +129,7 @@ public class OneDeviceRunTests
     /// <summary>Level 1's recorded plan (three turns the same way with waits) at the steady speed of a held key or a full stick.</summary>
     private static void PlayLevel1(HeadlessHost host, bool pad)
     {
-        var plan = File.ReadAllLines(Path.Combine(App.ContentPath, "LevelScripts", "Level1.txt"));
-        foreach (var line in plan)
-        {
-            if (line.StartsWith('#') || line.Trim().Length == 0) continue;
-            var p = line.Split(' ');
-            int frames = int.Parse(p[0]);
-            float dx = float.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture) - float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
-            if (p[3] == "1" && dx != 0f)
-            {
-                // A held input sweeps the reference pixels a second the turning parts allow, a 120th of that a frame.
-                int hold = (int)MathF.Round(MathF.Abs(dx) / (RotateBase.KeyPixelsPerSecond / 120f));
-                Hold(host, pad, dx > 0f, true);
-                host.Run(hold);
-                Hold(host, pad, dx > 0f, false);
-            }
-            else host.Run(frames);
-            if (Mgr.uiMgr.Get<FinishPanel>() is not null) return;
-        }
-        host.Run(600);
-    }
-
-    private static void Hold(HeadlessHost host, bool pad, bool right, bool held)
-    {
-        if (pad) host.Pad(PadAxis.LeftX, held ? (right ? 1f : -1f) : 0f);
-        else host.Key(right ? Key.Right : Key.Left, held);
+        string file = Path.Combine(App.ContentPath, "LevelScripts", "Level1.txt");
+        HeldTurns.Play(host, pad, InputScript.Parse(File.ReadAllText(file), file), () => Mgr.uiMgr.Get<FinishPanel>() is not null);
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Screens;

@@ -1,4 +1,3 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.Screens;
@@ -82,6 +81,38 @@ public class PlayerLevelsScreenTests
         f.Tap(panel.m_panel.rows[0].exportBtn);
         Assert.False(panel.m_panel.Export.ActiveSelf);
         Assert.Equal(new LevelFault("levelfile_unproven").Text, panel.m_panel.messageTxt.Value);
+    }
+
+    [Fact]
+    public void The_keys_move_over_the_rows_buttons_the_marked_row_follows_and_the_delete_question_keeps_the_focus()
+    {
+        using var f = MyLevels();
+        var panel = f.Panel<PlayerLevelsPanel>();
+        Drop(f, "corridor.turnmaze", Corridor);
+        Drop(f, "hall.turnmaze", Corridor.Replace("Corridor", "Hall"));
+        f.Ui.Close<PlayerLevelsPanel>(true, false);
+        f.Tap(f.Panel<LevelSelectPanel>().m_panel.MyLevelsBtn);
+        panel = f.Panel<PlayerLevelsPanel>();
+        f.Frames(1);
+        var rows = panel.m_panel.rows;
+        Assert.Same(rows[0].playBtn, FocusNav.Focused);
+        f.Key(Key.Down);
+        Assert.Same(rows[1].playBtn, FocusNav.Focused);
+        Assert.True(rows[1].focus.ActiveSelf);
+        Assert.False(rows[0].focus.ActiveSelf);
+
+        f.Key(Key.Delete);
+        Assert.True(panel.m_panel.Confirm.ActiveSelf);
+        Assert.Contains(panel.entries[1].Level!.Name, panel.m_panel.confirmTxt.Value);
+        f.Frames(1);
+        Assert.Same(panel.m_panel.ConfirmYesBtn, FocusNav.Focused); // within the question, never on the rows beneath
+        f.Key(Key.Right);
+        Assert.Same(panel.m_panel.ConfirmNoBtn, FocusNav.Focused);
+        f.Key(Key.Enter);
+        Assert.False(panel.m_panel.Confirm.ActiveSelf);
+        Assert.Equal(2, PlayerLevelStore.List().Count);
+        f.Frames(1);
+        Assert.Same(rows[1].playBtn, FocusNav.Focused);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Game.Tests.Ads;
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 using TurnMaze.Services.Haptics;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 using TurnMaze.Services.TopOn;
@@ -12,8 +11,8 @@ namespace Game.Tests.Soak;
 /// normal and hard level with random drags, random taps on whatever buttons are on screen, and an ad network
 /// that often has no ad. Nothing may throw or log an error other than the ad network's own prescribed
 /// complaints; every rebuild leaves exactly the level, the ball and the objects that were there before, the objects kept
-/// across scenes (interface, singletons) never growing past what the first half of the run needed, the sounds within their pools;
-/// the managed heap stays flat.
+/// across scenes (interface, singletons) never making more copies of themselves than the first half of the run needed, the
+/// sounds within their pools; the managed heap stays flat.
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
@@ -82,10 +81,14 @@ public sealed class SoakTests : IDisposable
 
         int baseline = -1, attemptsAtBaseline = 0;
         string firstCensus = "";
-        // Panels, sound sources and singletons outlive scenes and come and go with the taps; a leak among them
-        // would keep setting new highs for the same panels open. Each set of open panels is held to its own high
-        // of the first half: a deep stack of screens first reached late in the run is no leak.
-        var firstHalfScreens = new Dictionary<string, int>();
+        // Panels, sound sources and singletons outlive scenes and come and go with the taps; a leak among them makes
+        // copies of the same objects again and again. So each kept object, known by its path of names from its root,
+        // may have as many copies as it had with the same panels open in the first half, and one when it was first
+        // made in the second half: some objects are made once, on first need (a panel's message toast, a singleton),
+        // and the walk's timing decides whether that need comes early or late. Each set of open panels is held to its
+        // own first half: a deep stack of screens first reached late in the run is no leak.
+        var firstHalfKept = new Dictionary<string, Dictionary<ulong, int>>();
+        var keptNow = new Dictionary<ulong, int>();
         string? grown = null;
         long warmHeap = 0, peakHeap = 0;
         var levelsSeen = new HashSet<string>();
@@ -100,15 +103,25 @@ public sealed class SoakTests : IDisposable
             tapped.Clear();
             int inScene = 0;
             foreach (var root in World.ActiveScene.Roots) inScene += TreeSize(root.GameObject);
-            int screens = World.ObjectCount - inScene - SoundObjects();
+            CheckSoundPools();
             int others = inScene - TreeSize(gm.level) - TreeSize(gm.player);
             if (baseline < 0) { baseline = others; firstCensus = Census(); }
             Assert.True(others == baseline,
                 $"attempt {attempt} ({level}): {others} objects in the game scene besides the level and the ball, {baseline} at the first build; now {Census()}, then {firstCensus}");
             string open = OpenPanels();
-            if (attempt < Attempts / 2) firstHalfScreens[open] = Math.Max(firstHalfScreens.GetValueOrDefault(open), screens);
-            else if (grown is null && firstHalfScreens.TryGetValue(open, out int high) && screens > high)
-                grown = $"{screens} with {open} open in the second half of the run, {high} at most in the first: {Kept()}";
+            CountKept(keptNow);
+            if (attempt < Attempts / 2)
+            {
+                if (!firstHalfKept.TryGetValue(open, out var highs)) firstHalfKept[open] = highs = new();
+                foreach (var (path, n) in keptNow) highs[path] = Math.Max(highs.GetValueOrDefault(path), n);
+            }
+            else if (grown is null && firstHalfKept.TryGetValue(open, out var highs))
+                foreach (var (path, n) in keptNow)
+                    if (n > highs.GetValueOrDefault(path, 1))
+                    {
+                        grown = $"{n} copies of {KeptPath(path)} with {open} open in the second half of the run, {highs.GetValueOrDefault(path)} at most in the first";
+                        break;
+                    }
             attemptsAtBaseline++;
 
             Play(attempt);
@@ -258,13 +271,13 @@ public sealed class SoakTests : IDisposable
     }
 
     /// <summary>
-    /// The sound objects under the persistent sound root. Their pools fill up to their bound as sounds happen to
-    /// overlap, late in a run as well as early, so they are held to that bound instead of to the first half's count.
+    /// Checks the sound objects under the persistent sound root. Their pools fill up to their bound as sounds happen
+    /// to overlap, late in a run as well as early, so they are held to that bound instead of to the first half's count.
     /// </summary>
-    private static int SoundObjects()
+    private static void CheckSoundPools()
     {
-        var root = GameObject.Find("soundRoot");
-        if (!EngineObject.Alive(root)) return 0;
+        var root = GameObject.Find(SoundRoot);
+        if (!EngineObject.Alive(root)) return;
         var perClip = new Dictionary<string, int>();
         for (int i = 0; i < root.Transform.ChildCount; i++)
         {
@@ -273,32 +286,59 @@ public sealed class SoakTests : IDisposable
         }
         foreach (var (clip, n) in perClip)
             Assert.True(n <= AudioManager.MAX_SOUND_POOL_SIZE + 1, $"{n} objects of the sound {clip}, its pool holds {AudioManager.MAX_SOUND_POOL_SIZE}");
-        return TreeSize(root);
     }
 
-    /// <summary>The objects kept across scenes, by name with their counts, largest first.</summary>
-    private static string Kept()
+    /// <summary>
+    /// Counts the objects outside the game scene by their path of names (hashed), the sound pools left out, and under
+    /// <see cref="Unplaced"/> the objects that lie in no open scene at all.
+    /// </summary>
+    private static void CountKept(Dictionary<ulong, int> counts)
     {
-        var counts = new Dictionary<string, int>();
-        void Walk(GameObject go, string path)
-        {
-            string key = path + go.Name;
-            counts[key] = counts.GetValueOrDefault(key) + 1;
-            for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, key + "/");
-        }
-        foreach (var root in World.PersistentScene.Roots) Walk(root.GameObject, "");
-        int listed = 0;
-        var scenes = new List<string>();
+        counts.Clear();
+        int placed = 0;
         foreach (var scene in World.AllScenes())
+            foreach (var root in scene.Roots)
+            {
+                placed += TreeSize(root.GameObject);
+                if (scene != World.ActiveScene && root.GameObject.Name != SoundRoot) Walk(root.GameObject, PathSeed);
+            }
+        counts[Unplaced] = World.ObjectCount - placed;
+
+        void Walk(GameObject go, ulong parent)
         {
-            int n = 0;
-            foreach (var root in scene.Roots) n += TreeSize(root.GameObject);
-            listed += n;
-            scenes.Add(scene.Name + ":" + n);
+            ulong path = PathOf(parent, go.Name);
+            counts[path] = counts.GetValueOrDefault(path) + 1;
+            for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, path);
         }
-        counts["(scenes " + string.Join(" ", scenes) + "; counted " + World.ObjectCount + ")"] = int.MaxValue;
-        var top = counts.OrderByDescending(kv => kv.Value).Take(12);
-        return string.Join(", ", top.Select(kv => kv.Key + " x" + kv.Value));
+    }
+
+    private const string SoundRoot = "soundRoot";
+    private const ulong PathSeed = 14695981039346656037, Unplaced = 0;
+
+    /// <summary>The path of a child named <paramref name="name"/> under the path <paramref name="parent"/> (FNV-1a).</summary>
+    private static ulong PathOf(ulong parent, string name)
+    {
+        ulong h = (parent ^ '/') * 1099511628211;
+        foreach (char c in name) h = (h ^ c) * 1099511628211;
+        return h;
+    }
+
+    /// <summary>The names of the kept objects on a counted path, for a failure message.</summary>
+    private static string KeptPath(ulong wanted)
+    {
+        if (wanted == Unplaced) return "objects in no open scene";
+        string? found = null;
+        void Walk(GameObject go, ulong parent, string names)
+        {
+            ulong path = PathOf(parent, go.Name);
+            names += "/" + go.Name;
+            if (path == wanted) found = names;
+            for (int i = 0; i < go.Transform.ChildCount && found is null; i++) Walk(go.Transform.GetChild(i).GameObject, path, names);
+        }
+        foreach (var scene in World.AllScenes())
+            foreach (var root in scene.Roots)
+                if (found is null) Walk(root.GameObject, PathSeed, scene.Name + ":");
+        return found ?? "an object no longer there";
     }
 
     /// <summary>The open scenes' root objects with the size of each tree, for a failure message.</summary>

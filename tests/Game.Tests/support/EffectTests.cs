@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Tests.assets;
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.support;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.support;

@@ -1,5 +1,4 @@
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.support;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 

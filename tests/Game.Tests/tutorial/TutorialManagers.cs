@@ -1,5 +1,4 @@
 using Game.Tests.Data;
-using TAVIROFramework;
 
 namespace Game.Tests.tutorial;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Tests.Frame;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 

@@ -1,5 +1,4 @@
 using Game.Tests.Data;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using TAVIROFramework;
 using TurnMaze.Engine;
 
 namespace Game.Tests.ui;

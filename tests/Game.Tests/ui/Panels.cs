@@ -1,4 +1,3 @@
-using TAVIROFramework;
 
 namespace Game.Tests.ui;
 

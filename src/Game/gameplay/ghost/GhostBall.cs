@@ -1,5 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// A translucent ball showing where a recorded run's ball was at the same moment of the attempt (the attempt

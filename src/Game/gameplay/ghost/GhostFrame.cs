@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// The turning parts of a built level in the order of its template, each with its extent in its own frame (measured
 /// while the level lies as built), for putting the ball into the frame of the part it lies on and back out of it.

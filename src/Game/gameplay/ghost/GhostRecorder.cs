@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// Records the attempt at the level it sits on at every physics step, from the first turn until the goal: the part
 /// the ball lies on, the ball in that part's frame and every part's angle. One recording buffer serves the whole run

@@ -1,6 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// Plays a kept run back on the level it sits on: every turning part to its recorded angle and the ball to its
 /// recorded place at each physics step, on the game's clock (a dialog pauses it), with the input turning nothing and

@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// A run of a level recorded at every physics step: the turning part the ball lies on, the ball's position in that
 /// part's frame, and every turning part's angle. Positions are kept in millimetres and angles in hundredths of a

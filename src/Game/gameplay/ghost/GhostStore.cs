@@ -1,5 +1,7 @@
 using TurnMaze.Engine;
 
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// The best winning run of each level, one file a level in the data folder's "ghosts" folder ("Level7.ghost"), each
 /// written whole or not at all and readable by the player alone. Files are read once a run and kept; a file that
@@ -41,6 +43,18 @@ public static class GhostStore
         if (!Write(PathOf(level), run)) return false;
         slot.Value.read[level] = run;
         return true;
+    }
+
+    /// <summary>Deletes the run kept for <paramref name="level"/> (a player's level deleted); a failure is logged and leaves it.</summary>
+    public static void Delete(string level)
+    {
+        slot.Value.read.Remove(level);
+        string path = PathOf(level);
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The best run of {level} in {path} could not be deleted: {e.Message}");
+        }
     }
 
     /// <summary>Writes <paramref name="run"/> whole or not at all; a failure (a full disk) is logged and loses only this run.</summary>

@@ -1,3 +1,5 @@
+namespace TurnMaze.Game.Gameplay;
+
 /// <summary>
 /// The way a hint points: the plan's ghost in the level, and from the plan's angle at the end of its turn under way
 /// (or of its next turn, while it rests) against the maze's angle now, which way and how far to turn.

@@ -1,4 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+
+namespace TurnMaze.Game.Gameplay;
 
 /// <summary>
 /// Hints from a level's stored winning plan. After <see cref="LossesBeforeHint"/> lost attempts at a level in a row,
@@ -28,12 +31,12 @@ public static class Hints
 
     public static void CountLoss(string level)
     {
-        if (LevelPreview.Parse(level) is (var type, var number)) LevelRecords.CountLoss(type, number);
+        if (LevelCount.Parse(level) is (var type, var number)) LevelRecords.CountLoss(type, number);
     }
 
     public static void CountWin(string level)
     {
-        if (LevelPreview.Parse(level) is (var type, var number)) LevelRecords.EndLosses(type, number);
+        if (LevelCount.Parse(level) is (var type, var number)) LevelRecords.EndLosses(type, number);
         slot.Value.granted.Remove(level);
     }
 
@@ -42,7 +45,7 @@ public static class Hints
 
     public static bool Due(string level) =>
         slot.Value.granted.Contains(level)
-        || LevelPreview.Parse(level) is (var type, var number) && LevelRecords.LossesInRow(type, number) >= LossesBeforeHint;
+        || LevelCount.Parse(level) is (var type, var number) && LevelRecords.LossesInRow(type, number) >= LossesBeforeHint;
 
     /// <summary>The run of the level's stored plan, read once a run; null when the level has none.</summary>
     public static GhostRun? Plan(string level)

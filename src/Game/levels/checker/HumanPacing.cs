@@ -1,6 +1,7 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Gameplay;
 
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// A person playing a stored plan: they know its turns, but not its frames. Each turn starts

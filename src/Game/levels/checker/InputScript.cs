@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace TurnMaze.Game.Levels;
+
 /// <summary>
 /// Recorded pointer input at a fixed frame time of 1/120 s, one segment a line: "FRAMES X0 X1 HELD" holds the pointer
 /// (HELD 1) or leaves it up (0) for FRAMES frames while its x moves evenly from X0 (first frame) to X1 (last frame).

@@ -1,4 +1,4 @@
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// The rules every level must meet, the designed ones and the players' alike: a winning script wins it; it is not

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TurnMaze.Engine;
+using TurnMaze.Game.Gameplay;
 
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// One attempt at a level in a fresh headless host at 120 frames per second: the level and ball templates as

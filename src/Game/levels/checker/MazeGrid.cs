@@ -1,7 +1,7 @@
 using System.Numerics;
 using TurnMaze.Engine;
 
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// The open cells of a level's turning parts, read back from their wall, obstacle, pit and goal pieces (1 m cells

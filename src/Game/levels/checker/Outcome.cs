@@ -1,4 +1,4 @@
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>How a run of a level ended.</summary>
 public enum Outcome

@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Gameplay;
 
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// Par times from winning plans: a plan replayed in a fresh headless host as the game plays it, timed by the game's

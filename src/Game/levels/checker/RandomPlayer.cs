@@ -1,4 +1,4 @@
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// A seeded player who drags at random: presses somewhere, drags left or right at a random speed for a while, lets

@@ -1,6 +1,6 @@
 using TurnMaze.Engine;
 
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// Finds a winning turn plan for a level by a beam search: from each kept plan every next turn is tried (the whole

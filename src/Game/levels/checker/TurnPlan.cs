@@ -1,6 +1,7 @@
 using System.Globalization;
+using TurnMaze.Game.Gameplay;
 
-namespace TurnMaze.LevelChecker;
+namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// A plan of turns, each a turn of the maze by some degrees followed by a wait, turned into pointer drags at a

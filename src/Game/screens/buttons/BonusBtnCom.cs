@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>A count-down bonus button: its fill drains over <see cref="duration"/> seconds of game time, then it hides itself.</summary>
 public sealed class BonusBtnCom : Component
 {

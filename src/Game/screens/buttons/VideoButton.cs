@@ -1,6 +1,9 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// Gives the button on its object a "ready" and a "not ready" look and lets it take taps only while a rewarded

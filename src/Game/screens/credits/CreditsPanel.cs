@@ -1,6 +1,9 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// Credits and licences, opened from the settings: every work the game is made with, under a heading in the player's

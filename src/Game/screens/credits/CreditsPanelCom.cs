@@ -2,6 +2,8 @@ using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>
 /// View of the credits: the close button, the scrolling list, and per work (a child of the list named as its licence
 /// file) its heading and the body text its licence goes into. Arrow keys held while it is shown scroll the list.

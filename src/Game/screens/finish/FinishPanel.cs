@@ -1,6 +1,12 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
+using TurnMaze.Game.Tutorial;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The result screen that ends every attempt. A win is counted the moment the screen opens; its coins are paid

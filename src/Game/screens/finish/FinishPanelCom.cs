@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of the result screen: the win group with its payout, the attempt's time and medal, Next, Home and video buttons, and the loss group.</summary>
 public sealed class FinishPanelCom : Component
 {

@@ -1,6 +1,8 @@
-using TAVIROFramework;
 using TurnMaze.Engine.Application;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// A text that shows a whole number changing while a level is played (the running time, a hint's degrees): each

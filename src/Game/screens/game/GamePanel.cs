@@ -1,6 +1,11 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The bar over the level while it is played: the level title with the hard badge, the coins, and the settings,

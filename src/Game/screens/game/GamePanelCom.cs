@@ -1,5 +1,9 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Gameplay;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// View of the in-game bar, with the attempt's running time while the timer is switched on, a hint's arrow while

@@ -1,6 +1,10 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Tutorial;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The part of the window the maze may use: the window less what the interface lays over it during play, the

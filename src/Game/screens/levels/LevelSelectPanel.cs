@@ -1,13 +1,20 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The level selection over the dimming mask: every designed level as a tile, the reached ones playable and the
 /// others locked, the hard levels only once the hard mode is open. A chosen level is played without changing the
-/// progress counters. The arrow keys move the focus over the grid and Enter plays the focused level. The watch
-/// button switches the tiles to playing back the level's best run instead, for the levels that have one kept.
+/// progress counters. The arrow keys move the focus over the grid and Enter plays the focused level; past the top
+/// or bottom row the keys go on over the panel's buttons (watch, close, My levels) and come back onto the tiles. The
+/// watch button switches the tiles to playing back the level's best run instead, for the levels that have one kept.
 /// </summary>
-public sealed class LevelSelectPanel : UIObject, ISelfFocused
+public sealed class LevelSelectPanel : UIObject, ISelfFocused, IFocusStart
 {
     /// <summary>Tiles per row; the hard levels fill the row below the normal ones.</summary>
     public const int Columns = 5;
@@ -15,6 +22,13 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused
     public LevelSelectPanelCom m_panel = null!;
     public int focus;
     public bool watching;
+    /// <summary>The keys move over the tiles (else the common focus moves over the panel's buttons).</summary>
+    public bool onTiles = true;
+    private Selectable? leaveTo;
+
+    public bool OwnsFocus => onTiles;
+
+    public Selectable? FirstFocus() => leaveTo;
 
     private readonly Action onClose, onMyLevels, onUpdate, onWatch, onWatched;
 
@@ -82,13 +96,38 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused
     public void Update()
     {
         if (Mgr.uiMgr is UIManager ui && ui.Top() != this) return;
+        if (!onTiles)
+        {
+            // The common focus moved onto a tile: the tiles take the keys again.
+            int at = TileOf(FocusNav.Focused);
+            if (at < 0) return;
+            onTiles = true;
+            SetFocus(at);
+        }
         if (Input.TakeKeyDown(Key.Right) || Gamepad.TakeButtonDown(PadButton.DPadRight)) SetFocus(focus + 1);
         else if (Input.TakeKeyDown(Key.Left) || Gamepad.TakeButtonDown(PadButton.DPadLeft)) SetFocus(focus - 1);
-        else if (Input.TakeKeyDown(Key.Down) || Gamepad.TakeButtonDown(PadButton.DPadDown)) SetFocus(focus + Columns);
-        else if (Input.TakeKeyDown(Key.Up) || Gamepad.TakeButtonDown(PadButton.DPadUp)) SetFocus(focus - Columns);
+        else if (Input.TakeKeyDown(Key.Down) || Gamepad.TakeButtonDown(PadButton.DPadDown)) MoveRow(Columns, FocusNav.Move.Down);
+        else if (Input.TakeKeyDown(Key.Up) || Gamepad.TakeButtonDown(PadButton.DPadUp)) MoveRow(-Columns, FocusNav.Move.Up);
         else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter) || Input.TakeKeyDown(Key.Space)
                  || Gamepad.TakeButtonDown(PadButton.A))
             Play(m_panel.tiles[focus]);
+    }
+
+    /// <summary>A row up or down; past the first or last row the keys go over to the nearest button that way.</summary>
+    private void MoveRow(int by, FocusNav.Move toward)
+    {
+        if (focus + by >= 0 && focus + by < m_panel.tiles.Length) { SetFocus(focus + by); return; }
+        var from = RectTransform.Of(m_panel.tiles[focus].GameObject).ScreenRect;
+        if (FocusNav.Toward(m_go, from, toward) is not { } to || TileOf(to) >= 0) return;
+        leaveTo = to;
+        onTiles = false;
+        m_panel.tiles[focus].SetFocus(false);
+    }
+
+    private int TileOf(Selectable? button)
+    {
+        for (int i = 0; i < m_panel.tiles.Length; i++) if (m_panel.tiles[i].button == button) return i;
+        return -1;
     }
 
     /// <summary>The best run kept for a tile's level, or null.</summary>

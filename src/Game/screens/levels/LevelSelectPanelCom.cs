@@ -1,5 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Gameplay;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>View of the level selection: the tiles listed in the template, normal levels first, the close and watch buttons, the two titles and the hard-mode lock tip.</summary>
 public sealed class LevelSelectPanelCom : Component

@@ -1,5 +1,9 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// One level of the level selection: its number, a check once it was won, its best time and medal, a lock cover while it is
@@ -54,5 +58,5 @@ public sealed class LevelTile : Component
     /// <summary>While watching is chosen only a reached tile with a kept run takes taps.</summary>
     public void SetWatching(bool watching, bool hasRun) => button.Interactable = !watching || hasRun;
 
-    private void OnClickTile() => TAVIROFramework.Mgr.uiMgr.Get<LevelSelectPanel>()?.Play(this);
+    private void OnClickTile() => Mgr.uiMgr.Get<LevelSelectPanel>()?.Play(this);
 }

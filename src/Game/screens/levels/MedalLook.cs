@@ -1,5 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>How a medal shows: the colour of its disc (the screen templates use the same) and the key of its name.</summary>
 public static class MedalLook

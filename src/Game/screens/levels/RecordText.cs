@@ -1,5 +1,7 @@
 using System.Globalization;
-using TAVIROFramework;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>Times of the level records as the player reads them, in the chosen language.</summary>
 public static class RecordText

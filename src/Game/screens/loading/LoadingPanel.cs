@@ -1,4 +1,6 @@
-using TAVIROFramework;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The full-screen cover put up while a scene loads. It draws above every other panel and, being a system panel,

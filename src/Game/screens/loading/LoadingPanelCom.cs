@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of the loading cover: its background and its line of text, both fixed by the template.</summary>
 public sealed class LoadingPanelCom : Component
 {

@@ -1,4 +1,7 @@
-using TAVIROFramework;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// A short notice to the player over whatever screen is open (a save that could not be read or written), dimmed

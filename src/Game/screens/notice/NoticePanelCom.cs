@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of a player notice: a heading, the text and OK.</summary>
 public sealed class NoticePanelCom : Component
 {

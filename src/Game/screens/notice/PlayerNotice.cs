@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
 
-namespace TAVIROFramework;
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// Tells the player, in the game's language, about a fault that may cost progress: a save that could not be read

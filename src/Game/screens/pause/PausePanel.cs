@@ -1,7 +1,12 @@
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Tutorial;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The pause over a level in play (P, Space or the pad's Start; also when the window loses its focus): the game's

@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of the pause: resume, retry, the hint and skip video offers, home, settings and controls buttons.</summary>
 public sealed class PausePanelCom : Component
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>
 /// The editor's painting surface: a press on it starts a stroke, and the stroke paints every cell the held
 /// pointer passes over until it is released; the editor panel says what is painted.

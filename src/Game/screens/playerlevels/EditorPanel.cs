@@ -1,21 +1,31 @@
 using System.Globalization;
 using System.Numerics;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Levels;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
-/// The level editor over My levels. The grid is painted with the pointer (press and drag) or with the keyboard
-/// (the arrows move the cursor, Space paints); 1 to 7 choose the tool, Ctrl+Z and Ctrl+Y undo and redo, F5 test
-/// plays the level and F5 comes back, F6 proves it. The proof runs beside the game (<see cref="ProofRunner"/>)
-/// with its bar and a cancel; a proven level is saved with its plan and can be shared.
+/// The level editor over My levels. The grid is painted with the pointer (press and drag), or with the keyboard or
+/// a pad through its cell cursor: the arrows, the D-pad or the stick move it, Space, Enter or A paint (held while the
+/// cursor moves, a line that undoes as one step), 1 to 7 or LB and RB choose the tool, Ctrl+Z / X undo and Ctrl+Y
+/// / Y redo, F5 or Back test plays the level and comes back, F6 or Start proves it. A fresh push up or down past
+/// the grid's edge (or Tab) hands the keys to the editor's buttons, and the focus moved onto the grid hands them
+/// back. A pad cannot type, so a level without a name gets a suggested one once the pad is used. The proof runs
+/// beside the game (<see cref="ProofRunner"/>) with its bar and a cancel; a proven level is saved with its plan and
+/// can be shared.
 /// </summary>
-public sealed class EditorPanel : UIObject
+public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
 {
     private static readonly Color[] CellColours =
     [
         Hex("#5B4B8AFF"), Hex("#F3EBDDFF"), Hex("#3B8BFFFF"), Hex("#FFD23FFF"), Hex("#E0282EFF"), Hex("#07080CFF"), Hex("#7FD1B9FF"),
     ];
     private static readonly Color PartOn = Hex("#3B8BFFFF"), PartOff = Hex("#9A8A7CFF");
+    private static readonly Color CursorOn = Hex("#FF3B8BFF"), CursorOff = Hex("#FF3B8B66");
 
     public EditorPanelCom m_panel = null!;
     public EditorSession session = null!;
@@ -23,6 +33,12 @@ public sealed class EditorPanel : UIObject
     private readonly Action onUpdate, onSave, onClose, onAddPart, onRemovePart, onUndo, onRedo, onTest, onProve, onShare, onCancel, onStrokeEnd;
     private readonly Action<Vector2> onStroke;
     private readonly Action<string> onName;
+    private readonly HeldMove cursorMove = new();
+    /// <summary>The keys and the pad move the cell cursor (else the focus over the buttons).</summary>
+    public bool onGrid = true;
+    /// <summary>A stroke of the keys or the pad: painting while Space or A is held.</summary>
+    public bool keyStroke;
+    private Selectable? leaveTo;
 
     public EditorPanel()
     {
@@ -78,6 +94,7 @@ public sealed class EditorPanel : UIObject
         Steps(p.colour, (e, _, d) => e.SetColour(e.Colour + d));
         p.grid.onStroke = onStroke;
         p.grid.onStrokeEnd = onStrokeEnd;
+        p.GridBtn.OnClick.AddListener(EnterGrid);
         if (session.status.Length == 0) session.status = LanguageStatic.Get(session.editor.Plan is null ? "editor_unproven" : "mylevels_proven")
             .Replace("{0}", Par(), StringComparison.Ordinal);
         Changed();
@@ -113,6 +130,8 @@ public sealed class EditorPanel : UIObject
             cell.Color = CellColours[Array.IndexOf(EditorTool.Cells, e.At(k, c, r))];
         }
         p.cursor.AnchorMin = p.cursor.AnchorMax = new Vector2(0.5f, 0.5f);
+        // The cursor stands out while the keys move it, and fades while they move over the buttons.
+        foreach (var edge in p.cursorEdges) edge.Color = onGrid ? CursorOn : CursorOff;
         p.cursor.AnchoredPosition = origin + new Vector2(session.cursorColumn * EditorGrid.Cell, -session.cursorRow * EditorGrid.Cell);
         for (int i = 0; i < p.partBtns.Length; i++)
         {
@@ -149,7 +168,7 @@ public sealed class EditorPanel : UIObject
         var origin = Origin(e.Width(k), e.Height(k));
         int c = (int)MathF.Floor((local.X - origin.X) / EditorGrid.Cell), r = (int)MathF.Floor((origin.Y - local.Y) / EditorGrid.Cell);
         if (c < 0 || r < 0 || c >= e.Width(k) || r >= e.Height(k)) return;
-        if (!strokeOpen) { e.BeginStroke(); strokeOpen = true; }
+        if (!strokeOpen) { e.BeginStroke(); strokeOpen = true; onGrid = true; }
         session.cursorColumn = c;
         session.cursorRow = r;
         if (e.Paint(k, c, r, EditorTool.Cells[session.tool]) || CursorMoved(c, r)) Changed();
@@ -170,35 +189,135 @@ public sealed class EditorPanel : UIObject
     {
         if (!m_panel.grid.stroking && strokeOpen) strokeOpen = false;
         PollProof();
+        SuggestName();
         // The frame the name field lets go of the keys (Enter) is still the field's.
         bool editing = m_panel.nameField.IsFocused || wasEditing;
         wasEditing = m_panel.nameField.IsFocused;
-        if (editing || !ScreenTop.IsTop(this)) return;
-        bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        var e = session.editor;
-        if (ctrl && Input.TakeKeyDown(Key.Z)) onUndo();
-        else if (ctrl && Input.TakeKeyDown(Key.Y)) onRedo();
-        else if (ctrl && Input.TakeKeyDown(Key.S)) Save(announce: true);
-        else if (Input.TakeKeyDown(Key.F5)) Test();
-        else if (Input.TakeKeyDown(Key.F6)) Prove();
-        else if (Input.TakeKeyDown(Key.Right)) MoveCursor(1, 0);
-        else if (Input.TakeKeyDown(Key.Left)) MoveCursor(-1, 0);
-        else if (Input.TakeKeyDown(Key.Down)) MoveCursor(0, 1);
-        else if (Input.TakeKeyDown(Key.Up)) MoveCursor(0, -1);
-        else if (Input.TakeKeyDown(Key.Space))
-        {
-            if (e.Paint(session.part, session.cursorColumn, session.cursorRow, EditorTool.Cells[session.tool])) Changed();
-        }
-        else
-            for (int i = 0; i < EditorTool.Cells.Length; i++)
-                if (Input.TakeKeyDown(Key.One + i)) { session.tool = i; Changed(); break; }
+        if (editing || !ScreenTop.IsTop(this)) { EndKeyStroke(); return; }
+        if (!onGrid && FocusNav.Focused == m_panel.GridBtn) EnterGrid();
+        if (Shortcut()) return;
+        if (onGrid) GridKeys();
     }
 
-    private void MoveCursor(int dc, int dr)
+    /// <summary>The keys and buttons that act wherever the focus is; true when one did.</summary>
+    private bool Shortcut()
     {
-        session.cursorColumn += dc;
-        session.cursorRow += dr;
+        bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        if ((ctrl && Input.TakeKeyDown(Key.Z)) | Gamepad.TakeButtonDown(PadButton.X)) onUndo();
+        else if ((ctrl && Input.TakeKeyDown(Key.Y)) | Gamepad.TakeButtonDown(PadButton.Y)) onRedo();
+        else if (ctrl && Input.TakeKeyDown(Key.S)) Save(announce: true);
+        else if (Input.TakeKeyDown(Key.F5) | Gamepad.TakeButtonDown(PadButton.Back)) Test();
+        else if (Input.TakeKeyDown(Key.F6) | Gamepad.TakeButtonDown(PadButton.Start)) Prove();
+        else if (Gamepad.TakeButtonDown(PadButton.LeftBumper)) ChooseTool(session.tool - 1);
+        else if (Gamepad.TakeButtonDown(PadButton.RightBumper)) ChooseTool(session.tool + 1);
+        else
+        {
+            for (int i = 0; i < EditorTool.Cells.Length; i++)
+                if (Input.TakeKeyDown(Key.One + i)) { ChooseTool(i); return true; }
+            return false;
+        }
+        return true;
+    }
+
+    private void ChooseTool(int tool)
+    {
+        int n = EditorTool.Cells.Length;
+        session.tool = (tool % n + n) % n;
         Changed();
+    }
+
+    /// <summary>The cell cursor: moves, paints, and hands over to the buttons past the top or bottom edge or on Tab.</summary>
+    private void GridKeys()
+    {
+        var e = session.editor;
+        if (Input.TakeKeyDown(Key.Space) | Input.TakeKeyDown(Key.Enter) | Input.TakeKeyDown(Key.KeypadEnter) | Gamepad.TakeButtonDown(PadButton.A))
+        {
+            e.BeginStroke();
+            keyStroke = true;
+            PaintAtCursor();
+        }
+        if (keyStroke && !Input.GetKey(Key.Space) && !Input.GetKey(Key.Enter) && !Input.GetKey(Key.KeypadEnter) && !Gamepad.GetButton(PadButton.A)) EndKeyStroke();
+        if (Input.TakeKeyDown(Key.Tab)) { LeaveGrid(FocusNav.Move.Down); return; }
+        var move = cursorMove.Read();
+        if (move == FocusNav.Move.None) return;
+        TakeArrows();
+        int dc = move switch { FocusNav.Move.Left => -1, FocusNav.Move.Right => 1, _ => 0 };
+        int dr = move switch { FocusNav.Move.Up => -1, FocusNav.Move.Down => 1, _ => 0 };
+        int c = session.cursorColumn + dc, r = session.cursorRow + dr;
+        int k = session.part;
+        if (c < 0 || c >= e.Width(k) || r < 0 || r >= e.Height(k))
+        {
+            // A held direction stops at the edge; a fresh push past the top or bottom one leaves the grid.
+            if (dr != 0 && !cursorMove.Repeated) LeaveGrid(move);
+            return;
+        }
+        session.cursorColumn = c;
+        session.cursorRow = r;
+        if (keyStroke) PaintAtCursor();
+        Changed();
+    }
+
+    // The arrows and the D-pad acted on the cursor: no layer below acts on the same press.
+    private static void TakeArrows()
+    {
+        Input.TakeKeyDown(Key.Left); Input.TakeKeyDown(Key.Right); Input.TakeKeyDown(Key.Up); Input.TakeKeyDown(Key.Down);
+        Gamepad.TakeButtonDown(PadButton.DPadLeft); Gamepad.TakeButtonDown(PadButton.DPadRight);
+        Gamepad.TakeButtonDown(PadButton.DPadUp); Gamepad.TakeButtonDown(PadButton.DPadDown);
+    }
+
+    private void PaintAtCursor()
+    {
+        if (session.editor.Paint(session.part, session.cursorColumn, session.cursorRow, EditorTool.Cells[session.tool])) Changed();
+    }
+
+    private void EndKeyStroke()
+    {
+        if (!keyStroke) return;
+        keyStroke = false;
+        session.editor.EndStroke();
+    }
+
+    /// <summary>Hands the keys to the buttons, the focus starting on the one nearest the cursor that way.</summary>
+    private void LeaveGrid(FocusNav.Move toward)
+    {
+        var to = FocusNav.Toward(m_go, RectTransform.Of(m_panel.cursor.GameObject).ScreenRect, toward);
+        if (to is null || to == m_panel.GridBtn) return;
+        EndKeyStroke();
+        leaveTo = to;
+        onGrid = false;
+        Changed();
+    }
+
+    /// <summary>The keys move the cell cursor again; a direction still held from the buttons waits for its repeat.</summary>
+    public void EnterGrid()
+    {
+        cursorMove.Hold();
+        if (onGrid) return;
+        onGrid = true;
+        Changed();
+    }
+
+    public bool OwnsFocus => onGrid;
+
+    public Selectable? FirstFocus() => leaveTo;
+
+    /// <summary>A pad cannot type: once the pad is used, a level without a name is given the first free "Level N".</summary>
+    private void SuggestName()
+    {
+        if (session.name.Trim().Length > 0 || Gamepad.LastDevice != InputDevice.Gamepad) return;
+        session.name = SuggestedName();
+        m_panel.nameField.Value = session.name;
+    }
+
+    public static string SuggestedName()
+    {
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var entry in PlayerLevelStore.List()) if (entry.Level is { } level) names.Add(level.Name);
+        for (int n = names.Count + 1; ; n++)
+        {
+            string name = LanguageStatic.Format("editor_name_suggest", n.ToString(CultureInfo.InvariantCulture));
+            if (!names.Contains(name)) return name;
+        }
     }
 
     /// <summary>Saves the level; a level that is not one yet says what is missing and stays unsaved.</summary>

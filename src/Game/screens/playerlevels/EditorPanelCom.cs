@@ -1,5 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Levels;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// View of the editor: the name, the grid with its cells (made here, one image a cell up to the largest part) and
@@ -9,6 +12,8 @@ public sealed class EditorPanelCom : Component
 {
     public InputField nameField = null!;
     public Button SaveBtn = null!, CloseBtn = null!, AddPartBtn = null!, RemovePartBtn = null!;
+    /// <summary>The grid as a place the focus can move to: reached, it hands the keys to the cell cursor.</summary>
+    public Button GridBtn = null!;
     public Button UndoBtn = null!, RedoBtn = null!, TestBtn = null!, ProveBtn = null!, ShareBtn = null!, CancelBtn = null!;
     [NotCopied] public Button[] partBtns = [];
     [NotCopied] public Image[] partLooks = [];
@@ -16,6 +21,7 @@ public sealed class EditorPanelCom : Component
     [NotCopied] public GameObject[] toolChosen = [];
     [NotCopied] public EditorStepper width = null!, height = null!, pivotX = null!, pivotY = null!, colour = null!;
     [NotCopied] public Image[] cells = [];
+    [NotCopied] public Image[] cursorEdges = [];
     public RectTransform gridRect = null!, cursor = null!, progressFill = null!;
     public EditorGrid grid = null!;
     public Text statusTxt = null!;
@@ -59,6 +65,8 @@ public sealed class EditorPanelCom : Component
         var gridGo = ViewBind.Child(this, "Root/Grid");
         gridRect = ViewBind.Get<RectTransform>(this, "Root/Grid");
         cursor = ViewBind.Get<RectTransform>(this, "Root/Grid/Cursor");
+        cursorEdges = [.. new[] { "Top", "Bottom", "Left", "Right" }.Select(edge => ViewBind.Get<Image>(this, "Root/Grid/Cursor/" + edge))];
+        GridBtn = ViewBind.Get<Button>(this, "Root/Grid");
         grid = gridGo.GetComponent<EditorGrid>() ?? gridGo.AddComponent<EditorGrid>();
         cells = MakeCells(ViewBind.Child(this, "Root/Grid/Cells"));
     }

@@ -1,4 +1,8 @@
 using TurnMaze.Engine;
+using TurnMaze.Game.Levels;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The level open in the editor, kept while the editor panel closes for a test play and opens again: the level
@@ -69,7 +73,7 @@ public sealed class EditorSession
     /// <summary>The level as it stands; a level not named yet is called by its default name.</summary>
     public PlayerLevel Level()
     {
-        string shown = name.Trim().Length > 0 ? name.Trim() : TAVIROFramework.LanguageStatic.Get("editor_name_placeholder");
+        string shown = name.Trim().Length > 0 ? name.Trim() : LanguageStatic.Get("editor_name_placeholder");
         return editor.ToLevel(shown, author);
     }
 

@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>A value of the editor with its minus and plus buttons.</summary>
 public sealed class EditorStepper
 {

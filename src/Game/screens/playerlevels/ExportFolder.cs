@@ -1,3 +1,7 @@
+using TurnMaze.Game.Levels;
+
+namespace TurnMaze.Game.Screens;
+
 /// <summary>Where a shared level is written: a file the player names, suggested in their documents folder (or home).</summary>
 public static class ExportFolder
 {

@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>One row of My levels: the level's name and its state (proven with its par, its best time, or what is wrong with its file) and its actions.</summary>
 public sealed class PlayerLevelRow
 {
@@ -20,4 +22,7 @@ public sealed class PlayerLevelRow
         deleteBtn = ViewBind.Get<Button>(view, path + "/DeleteBtn");
         focus = ViewBind.Child(view, path + "/Focus");
     }
+
+    /// <summary>True when <paramref name="button"/> is one of this row's actions.</summary>
+    public bool Holds(Selectable? button) => button is not null && (button == playBtn || button == editBtn || button == exportBtn || button == deleteBtn);
 }

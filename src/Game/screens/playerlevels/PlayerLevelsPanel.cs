@@ -1,14 +1,22 @@
 using System.Globalization;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
+using TurnMaze.Game.Levels;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// My levels, opened from the level selection: the player's and imported levels of the levels folder, a page of
 /// rows at a time, each with its state and best time, to play, edit, share (proven levels only) or delete (after a
 /// question). A file dropped on the window is imported wherever the player is; a bad one gets one message naming
-/// what is wrong. Up and Down move the focus, Enter plays, E edits, Delete asks to delete.
+/// what is wrong. The keys and the pad move the common focus over the rows' buttons (starting on the focused row's
+/// Play), the row of the focused button is marked, and E edits it and Delete asks to delete it.
 /// </summary>
-public sealed class PlayerLevelsPanel : UIObject
+public sealed class PlayerLevelsPanel : UIObject, IFocusArea, IFocusStart
 {
     public PlayerLevelsPanelCom m_panel = null!;
     public List<PlayerLevelStore.Entry> entries = new();
@@ -159,13 +167,16 @@ public sealed class PlayerLevelsPanel : UIObject
     {
         if (pending is null) return;
         ButtonFeedback.Play();
-        try { PlayerLevelStore.Delete(pending.File); }
+        var (deleted, file) = (pending.Level, pending.File);
+        try { PlayerLevelStore.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             m_panel.messageTxt.Value = LanguageStatic.Format("levelfile_unreadable", e.Message);
         }
         CloseDialogs();
         Refresh();
+        // Its best run goes with it, unless another file holds the same maze.
+        if (deleted is not null && !File.Exists(file) && !entries.Exists(e => e.Level?.Id == deleted.Id)) GhostStore.Delete(deleted.GhostName);
     }
 
     public void AskExport(int row)
@@ -261,25 +272,38 @@ public sealed class PlayerLevelsPanel : UIObject
 
     public void Update()
     {
-        if (m_panel.Confirm.ActiveSelf || m_panel.Export.ActiveSelf)
-        {
-            if (m_panel.Confirm.ActiveSelf && (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter))) ConfirmDelete();
-            return;
-        }
-        if (!ScreenTop.IsTop(this) || entries.Count == 0) return;
+        if (m_panel.Confirm.ActiveSelf || m_panel.Export.ActiveSelf || !ScreenTop.IsTop(this) || entries.Count == 0) return;
+        FollowFocus();
         int row = focus - page * PlayerLevelsPanelCom.Rows;
-        if (Input.TakeKeyDown(Key.Down)) MoveFocus(1);
-        else if (Input.TakeKeyDown(Key.Up)) MoveFocus(-1);
-        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter)) Play(row);
-        else if (Input.TakeKeyDown(Key.E)) Edit(row);
+        if (Input.TakeKeyDown(Key.E)) Edit(row);
         else if (Input.TakeKeyDown(Key.Delete)) AskDelete(row);
     }
 
-    private void MoveFocus(int by)
+    /// <summary>The row of the focused button becomes the marked one, which E and Delete act on.</summary>
+    private void FollowFocus()
     {
-        focus = Math.Clamp(focus + by, 0, entries.Count - 1);
-        ShowPage(focus / PlayerLevelsPanelCom.Rows);
+        var focused = FocusNav.Focused;
+        for (int i = 0; i < m_panel.rows.Length; i++)
+        {
+            int index = page * PlayerLevelsPanelCom.Rows + i;
+            if (index == focus || index >= entries.Count || !m_panel.rows[i].Holds(focused)) continue;
+            m_panel.rows[focus - page * PlayerLevelsPanelCom.Rows].focus.SetActive(false);
+            m_panel.rows[i].focus.SetActive(true);
+            focus = index;
+            return;
+        }
     }
+
+    /// <summary>The focus starts on the marked row's first action (Play, or Del for a bad file), or on New level.</summary>
+    public Selectable? FirstFocus()
+    {
+        if (entries.Count == 0) return m_panel.NewBtn;
+        var row = m_panel.rows[focus - page * PlayerLevelsPanelCom.Rows];
+        return row.playBtn.GameObject.ActiveSelf ? row.playBtn : row.deleteBtn;
+    }
+
+    /// <summary>The open dialog holds the focus, so the keys and the pad never reach the rows beneath its cover.</summary>
+    public GameObject? FocusArea => m_panel.Confirm.ActiveSelf ? m_panel.Confirm : m_panel.Export.ActiveSelf ? m_panel.Export : null;
 
     /// <summary>Esc: an open dialog closes first, then the panel.</summary>
     public void OnEscape()

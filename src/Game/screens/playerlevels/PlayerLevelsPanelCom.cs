@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of My levels: the rows, paging, the new-level button, the message line, and the delete and share dialogs.</summary>
 public sealed class PlayerLevelsPanelCom : Component
 {

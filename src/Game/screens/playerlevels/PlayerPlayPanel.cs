@@ -1,18 +1,28 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
+using TurnMaze.Game.Levels;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
-/// A player's level in play, from the editor's test (F5 there and back) or from My levels: the bar with back and
-/// retry, and in place of the result screen a card of its own, since a player's level pays no coins and moves no
-/// counter. A win counts in the level's best time. R retries; Esc (and, from the editor, F5) goes back.
+/// A player's level in play, from the editor's test (F5 or the pad's Back there and back) or from My levels: the
+/// bar with back and retry, and in place of the result screen a card of its own, since a player's level pays no
+/// coins and moves no counter. A win counts in the level's best time. R and Y retry; Esc and B (and, from the
+/// editor, F5 and Back) go back. In play the bar holds no focus, so the pad's A never lands on its buttons; the
+/// card's focus starts on Back after a win and on Retry after a loss.
 /// </summary>
-public sealed class PlayerPlayPanel : UIObject
+public sealed class PlayerPlayPanel : UIObject, IFocusStart, IPlayBar
 {
     public PlayerPlayPanelCom m_panel = null!;
     public PlayerLevel level = null!;
     /// <summary>Back leads to the editor (a test play) rather than to My levels.</summary>
     public bool fromEditor;
     public bool resultShown;
+    private bool won;
 
     private readonly Action onBack, onRetry, onUpdate;
 
@@ -55,7 +65,8 @@ public sealed class PlayerPlayPanel : UIObject
         level = played;
         fromEditor = editor;
         m_panel.titleTxt.Value = played.Name;
-        m_panel.keysTxt.Value = LanguageStatic.Get(editor ? "playerplay_keys_editor" : "playerplay_keys");
+        m_panel.editorKeys.SetActive(editor);
+        m_panel.mineKeys.SetActive(!editor);
         // The hazards end this attempt on the card below, not on the result screen.
         ResultScreen.isOpen = () => resultShown;
         ResultScreen.open = (isWin, _) => ShowResult(isWin);
@@ -73,12 +84,14 @@ public sealed class PlayerPlayPanel : UIObject
     {
         if (resultShown) return;
         resultShown = true;
+        this.won = won;
         GameManager.inst.gameStart = false;
         m_panel.Result.SetActive(true);
         m_panel.resultTitle.Value = LanguageStatic.Get(won ? "playerplay_won" : "playerplay_lost");
         int ms = AttemptClock.GoalMs;
         if (!won || ms <= 0) { m_panel.resultInfo.Value = LanguageStatic.Get("result_lose_info"); return; }
         bool best = PlayerLevelStore.CountWin(level, ms);
+        GhostStore.OfferWin(level.GhostName, ms);
         string time = RecordText.Number(ms);
         string info = PlayerLevelStore.IsProven(level)
             ? LanguageStatic.Get("playerplay_time_par").Replace("{0}", time, StringComparison.Ordinal)
@@ -90,9 +103,13 @@ public sealed class PlayerPlayPanel : UIObject
 
     public void Update()
     {
-        if (Input.TakeKeyDown(Key.R)) Retry();
-        else if (fromEditor && Input.TakeKeyDown(Key.F5)) Back();
+        if (Input.TakeKeyDown(Key.R) | Gamepad.TakeButtonDown(PadButton.Y)) Retry();
+        else if (fromEditor && (Input.TakeKeyDown(Key.F5) | Gamepad.TakeButtonDown(PadButton.Back))) Back();
     }
+
+    public bool InPlay => !resultShown;
+
+    public Selectable? FirstFocus() => won ? m_panel.ResultBackBtn : m_panel.ResultRetryBtn;
 
     /// <summary>Back where the play began: the editor with its level, or My levels; the mode's level stands behind them again.</summary>
     public void Back()

@@ -1,5 +1,8 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>Asks, over the start screen, whether the player really wants to leave the game.</summary>
 public sealed class QuitPanel : UIObject, IFocusStart

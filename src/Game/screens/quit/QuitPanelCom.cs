@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of the quit question: a confirm and a cancel button.</summary>
 public sealed class QuitPanelCom : Component
 {

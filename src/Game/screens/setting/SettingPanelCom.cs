@@ -1,5 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// View of the settings panel: the close button, the pager (previous and next buttons, the page's name, a dot per
@@ -32,7 +35,7 @@ public sealed class SettingPanelCom : Component
     public Text FooterTxt = null!;
     public Button LanguageBtn = null!;
     public Button FrameRateBtn = null!;
-    public TAVIROFramework.UGUILocalzitionCom FrameRateLabel = null!;
+    public UGUILocalzitionCom FrameRateLabel = null!;
     public Button CreditsBtn = null!;
     public Text VersionTxt = null!;
 
@@ -69,7 +72,7 @@ public sealed class SettingPanelCom : Component
         GhostsOnBtn = Get<Button>("Display/Grid/Ghosts/OnBtn");
         RestartTxt = Get<Text>("Display/RestartTxt");
         FrameRateBtn = Get<Button>("Display/Grid/FrameRate/FrameRateBtn");
-        FrameRateLabel = Get<TAVIROFramework.UGUILocalzitionCom>("Display/Grid/FrameRate/FrameRateBtn/Label");
+        FrameRateLabel = Get<UGUILocalzitionCom>("Display/Grid/FrameRate/FrameRateBtn/Label");
         SensitivityLessBtn = Get<Button>("Controls/Grid/Sensitivity/LessBtn");
         SensitivityMoreBtn = Get<Button>("Controls/Grid/Sensitivity/MoreBtn");
         SensitivityTxt = Get<Text>("Controls/Grid/Sensitivity/Value");

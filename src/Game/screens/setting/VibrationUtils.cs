@@ -1,6 +1,9 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
 using TurnMaze.Services.Haptics;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>The effective vibration switch and the light haptic tap every screen button answers with.</summary>
 public static class VibrationUtils

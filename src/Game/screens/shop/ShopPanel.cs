@@ -1,5 +1,9 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The skin shop over the dimming mask: owned skins become current when tapped, a locked skin is selected and

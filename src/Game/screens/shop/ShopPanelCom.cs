@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of the skin shop: the skin cells listed in the template and the shop's buttons.</summary>
 public sealed class ShopPanelCom : Component
 {

@@ -1,5 +1,9 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// One skin cell of the shop. Its children 1 to 4 are the lock cover, the owned look, the selection frame of a
@@ -88,6 +92,6 @@ public sealed class ShopSkinItem : Component
     }
 
     private static ShopPanel OpenShop() =>
-        TAVIROFramework.Mgr.uiMgr.Get<ShopPanel>()
+        Mgr.uiMgr.Get<ShopPanel>()
         ?? throw new InvalidOperationException("A skin cell was used with no shop open");
 }

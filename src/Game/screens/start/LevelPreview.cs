@@ -1,6 +1,9 @@
-using System.Globalization;
-using TAVIROFramework;
 using TurnMaze.Engine;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The debug start "--level NAME": the ordinary start through the login and play-time gate, then the game scene with the level
@@ -9,20 +12,8 @@ using TurnMaze.Engine;
 /// </summary>
 public static class LevelPreview
 {
-    private const string Normal = "Level", Hard = "HardLevel";
-
     /// <summary>The mode and number of a designed level's template name, or null when it names none.</summary>
-    public static (GameType type, int number)? Parse(string name)
-    {
-        var (type, prefix, total) = name.StartsWith(Hard, StringComparison.Ordinal)
-            ? (GameType.Hard, Hard, LevelCount.TotalHardLevel)
-            : (GameType.Normal, Normal, LevelCount.TotalLevel);
-        if (!name.StartsWith(prefix, StringComparison.Ordinal)
-            || !int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
-            || n < 1 || n > total || name != prefix + n)
-            return null;
-        return (type, n);
-    }
+    public static (GameType type, int number)? Parse(string name) => LevelCount.Parse(name);
 
     public static void Start(string name, bool signOut)
     {

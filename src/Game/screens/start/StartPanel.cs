@@ -1,6 +1,11 @@
-using TAVIROFramework;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
+using TurnMaze.Game.Data;
+using TurnMaze.Game.Frame;
+using TurnMaze.Game.Gameplay;
+using TurnMaze.Game.UI;
+
+namespace TurnMaze.Game.Screens;
 
 /// <summary>
 /// The home screen of the game scene: coins, a play button per mode labelled with that mode's level, the level

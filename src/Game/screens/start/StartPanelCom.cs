@@ -1,6 +1,8 @@
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
+namespace TurnMaze.Game.Screens;
+
 /// <summary>View of the start screen: the coin total, the two mode buttons with their levels, the level-selection, shop and settings buttons, the lock tip and the medal total.</summary>
 public sealed class StartPanelCom : Component
 {
