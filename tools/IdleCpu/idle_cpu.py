@@ -90,7 +90,7 @@ def measure(display, command, ready, seconds, env=None, after_ready=None):
         proc.send_signal(signal.SIGTERM)
         rest, _ = proc.communicate(timeout=30)
         lines.append(rest)
-    frames = re.findall(r"Frames: (\d+) run, (\d+) drawn", "".join(lines))
+    frames = re.findall(r"(?:Frames|Error screen): (\d+) (?:run|passes), (\d+) drawn", "".join(lines))
     return 100.0 * used / spent, frames[-1] if frames else None
 
 
@@ -135,6 +135,7 @@ def main():
         ("start screen, window hidden (unmapped, as when minimised)", game(), start, {}, unmap),
         ("in play on Level7, nothing moving", game("--level", "Level7"), start, {}, None),
         ("in play on Level7, the maze turning (Left held)", game("--level", "Level7"), start, {}, hold_left),
+        ("error screen (a build setting out of range)", game(), "The error screen is shown", {"TURNMAZE_TOPON_NO_FILL_RATE": "2"}, None),
     ]
     try:
         print(f"| Case | CPU, share of one core over {args.seconds:.0f} s | Frames run / drawn (whole run) |")

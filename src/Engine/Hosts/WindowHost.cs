@@ -78,7 +78,10 @@ public sealed class WindowHost
         Raylib.InitWindow(720, 480, options.Title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowRefreshHook.TryInstall();
+        EventWait.Start();
         ErrorScreen.Run(line, options);
+        EventWait.Stop();
         Raylib.CloseWindow();
         return true;
     }
@@ -228,14 +231,23 @@ public sealed class WindowHost
     private void CountFrame(float dt, bool drawn)
     {
         runTime += dt;
-        FramesRun++;
-        if (drawn && FramesDrawn++ == 0) Log.Info("First frame drawn");
+        var counts = frameCounts.Value;
+        counts.run++;
+        if (drawn && counts.drawn++ == 0) Log.Info("First frame drawn");
         stats.Tick(dt, drawn);
     }
 
-    /// <summary>Frames the loop ran and frames it drew since the window opened (the log says both at the end).</summary>
-    public static long FramesRun { get; private set; }
-    public static long FramesDrawn { get; private set; }
+    /// <summary>One run's frames: a new window host begins a new run, which counts from zero.</summary>
+    private sealed class FrameCounts
+    {
+        public long run, drawn;
+    }
+
+    private static readonly ContextSlot<FrameCounts> frameCounts = new();
+
+    /// <summary>Frames the current run's loop ran and frames it drew since its window opened (the log says both at the end).</summary>
+    public static long FramesRun => frameCounts.Value.run;
+    public static long FramesDrawn => frameCounts.Value.drawn;
 
     /// <summary>
     /// After a drawn frame the library has paced the frame and taken the input in. After one left undrawn the loop

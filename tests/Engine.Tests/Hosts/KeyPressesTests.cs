@@ -29,6 +29,32 @@ public sealed class KeyPressesTests
         Assert.Equal(wentDown, edges.ToString());
     }
 
+    /// <summary>Each frame: the keys the window queued presses for, in order, then the keys held at the frame.</summary>
+    [Theory]
+    [InlineData("RS: : : :", "R S - -")]        // two taps inside one frame: each its own frame, in the order pressed
+    [InlineData("SR: : : :", "S R - -")]
+    [InlineData("ER:R :R :R :", "E R R -")]      // a key held behind another's press goes down in the next frame
+    [InlineData("RSR: : : :", "R S R -")]       // the same key again after another: up between its two presses
+    [InlineData("RCS: : : :", "R CS - -")]      // Control and the key pressed after it go down together, a chord
+    public void Presses_of_several_keys_inside_one_frame_keep_their_order(string frames, string down)
+    {
+        var keys = new KeyPresses();
+        var seen = new List<string>();
+        var names = new Dictionary<char, Key> { ['R'] = Key.Right, ['S'] = Key.Space, ['E'] = Key.Enter, ['C'] = Key.LeftControl };
+        foreach (string frame in frames.Split(' '))
+        {
+            var parts = frame.Split(':');
+            keys.BeginPoll();
+            foreach (char c in parts[0]) keys.RecordPress((int)names[c]);
+            string shown = "";
+            // The game reads the keys in an order of its own, not the order they were pressed in.
+            foreach (var (name, key) in names.OrderBy(n => n.Value))
+                if (keys.Next((int)key, parts[1].Contains(name))) shown += name;
+            seen.Add(shown.Length == 0 ? "-" : string.Concat(shown.Order()));
+        }
+        Assert.Equal(down, string.Join(' ', seen));
+    }
+
     [Fact]
     public void A_tap_inside_one_frame_reaches_the_game_as_a_key_down_then_up()
     {

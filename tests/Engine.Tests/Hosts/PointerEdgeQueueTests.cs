@@ -42,6 +42,17 @@ public sealed class PointerEdgeQueueTests
     }
 
     [Fact]
+    public void A_drag_inside_one_slow_frame_keeps_where_the_button_went_down_and_up()
+    {
+        var q = new PointerEdgeQueue();
+        q.Record(true, new(620, 900));
+        q.Record(false, new(404, 900));
+        var seen = new List<(bool, System.Numerics.Vector2?)>();
+        for (int frame = 0; frame < 3; frame++) seen.Add((q.Next(false), q.DeliveredAt));
+        Assert.Equal([(true, new(620, 900)), (false, new(404, 900)), (false, null)], seen);
+    }
+
+    [Fact]
     public void A_focus_loss_drops_waiting_changes()
     {
         var q = new PointerEdgeQueue();

@@ -14,39 +14,84 @@ internal static class ErrorScreen
     public const string ShownLine = "The error screen is shown; Quit, Enter or Esc ends the program";
     private static readonly Raylib_cs.Color Back = new(32, 34, 40, 255), Ink = new(235, 235, 235, 255), Accent = new(222, 96, 80, 255);
 
-    /// <summary>Shows <paramref name="line"/> in the open window until the player quits or <paramref name="options"/>' quit time.</summary>
+    /// <summary>Longest wait between two looks at the clock while nothing happens: nothing on the screen changes by itself.</summary>
+    private const double Heartbeat = 1.0;
+
+    /// <summary>
+    /// Shows <paramref name="line"/> in the open window until the player quits or <paramref name="options"/>' quit time.
+    /// The screen stands still, so it is drawn once and again only when the window changes (size, shown again,
+    /// uncovered) or the pointer moves onto or off the button; in between the loop waits for the window's events.
+    /// </summary>
     public static void Run(string line, WindowHostOptions options)
     {
         Raylib.SetTargetFPS(30);
-        double shown = 0;
-        bool shot = false, announced = false, wasDown = false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool shot = false, wasDown = false, wasOver = false, wasShown = false;
+        int drawnWidth = -1, drawnHeight = -1;
+        long passes = 0, drawn = 0;
         // A click whose press and release arrive between two frames still counts.
         var edges = new PointerEdgeQueue();
         MouseButtonHook.TryInstall(edges);
-        while (!Raylib.WindowShouldClose())
+        try
         {
-            shown += Raylib.GetFrameTime();
-            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)) return;
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            var button = new Rectangle((w - ButtonWidth) / 2f, h - Margin - ButtonHeight, ButtonWidth, ButtonHeight);
-            var mouse = Raylib.GetMousePosition();
-            bool over = Raylib.CheckCollisionPointRec(mouse, button);
-            bool down = edges.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
-            if (over && wasDown && !down) return;
-            wasDown = down;
-            Raylib.BeginDrawing();
-            Draw(line, w, button, over);
-            if (!shot && options.ScreenshotPath is { } path && shown >= (options.ScreenshotAfter ?? 0))
+            while (!Raylib.WindowShouldClose())
             {
-                shot = true;
-                ScreenCapture.Save(path);
+                passes++;
+                double shown = clock.Elapsed.TotalSeconds;
+                if (QuitKeyPressed()) return;
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                var button = new Rectangle((w - ButtonWidth) / 2f, h - Margin - ButtonHeight, ButtonWidth, ButtonHeight);
+                bool over = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), button);
+                bool down = edges.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
+                if (over && wasDown && !down) return;
+                wasDown = down;
+
+                bool visible = WindowRefreshHook.IsShown();
+                bool shotDue = !shot && options.ScreenshotPath is not null && shown >= (options.ScreenshotAfter ?? 0);
+                bool stale = WindowRefreshHook.TakeRequest() || w != drawnWidth || h != drawnHeight || over != wasOver || (visible && !wasShown);
+                wasShown = visible;
+                if (visible && (stale || shotDue))
+                {
+                    (drawnWidth, drawnHeight, wasOver) = (w, h, over);
+                    Raylib.BeginDrawing();
+                    Draw(line, w, button, over);
+                    if (shotDue && options.ScreenshotPath is { } path)
+                    {
+                        shot = true;
+                        ScreenCapture.Save(path);
+                        Log.Info($"Error screen at the screenshot: {passes} passes, {drawn + 1} drawn");
+                    }
+                    Raylib.EndDrawing(); // takes the window's events in
+                    if (drawn++ == 0) Log.Info(ShownLine);
+                }
+                else if (!edges.HasPending) EventWait.Wait(SecondsToWait(options, shot, clock.Elapsed.TotalSeconds));
+                bool screenshotOwed = options.ScreenshotPath is not null && !shot;
+                if (options.QuitAfter is float quitAt && clock.Elapsed.TotalSeconds >= quitAt && !screenshotOwed) return;
             }
-            Raylib.EndDrawing();
-            if (!announced) Log.Info(ShownLine);
-            announced = true;
-            bool screenshotOwed = options.ScreenshotPath is not null && !shot;
-            if (options.QuitAfter is float quitAt && shown >= quitAt && !screenshotOwed) return;
         }
+        finally
+        {
+            Log.Info($"Error screen: {passes} passes, {drawn} drawn");
+        }
+    }
+
+    /// <summary>Enter, the keypad's Enter or Esc pressed since the last look, however briefly.</summary>
+    private static bool QuitKeyPressed()
+    {
+        bool quit = false;
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+            quit |= key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter or (int)KeyboardKey.Escape;
+        return quit;
+    }
+
+    /// <summary>Seconds until the command line's screenshot or quit is due, at most a <see cref="Heartbeat"/>.</summary>
+    private static double SecondsToWait(WindowHostOptions options, bool shot, double shown)
+    {
+        double next = Heartbeat;
+        if (!shot && options.ScreenshotPath is not null) next = Math.Min(next, (options.ScreenshotAfter ?? 0) - shown);
+        if (options.QuitAfter is float quitAt) next = Math.Min(next, quitAt - shown);
+        return Math.Max(0, next);
     }
 
     private static void Draw(string line, int width, Rectangle button, bool over)

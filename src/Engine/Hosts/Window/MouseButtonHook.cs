@@ -10,6 +10,7 @@ namespace TurnMaze.Engine.Hosts;
 internal static unsafe class MouseButtonHook
 {
     private static delegate* unmanaged<IntPtr, int, int, int, void> previous;
+    private static delegate* unmanaged<IntPtr, double*, double*, void> cursorPos;
     private static PointerEdgeQueue? target;
 
     public static bool Installed { get; private set; }
@@ -22,17 +23,27 @@ internal static unsafe class MouseButtonHook
         if (window == IntPtr.Zero) return false;
         var setter = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>,
             delegate* unmanaged<IntPtr, int, int, int, void>>)setterAddress;
+        if (GlfwExports.TryFind("glfwGetCursorPos", out IntPtr pos)) cursorPos = (delegate* unmanaged<IntPtr, double*, double*, void>)pos;
         target = queue;
         previous = setter(window, &OnButton);
         Installed = true;
         return true;
     }
 
+    private static System.Numerics.Vector2? At(IntPtr window)
+    {
+        if (cursorPos == null) return null;
+        double x, y;
+        cursorPos(window, &x, &y);
+        return new System.Numerics.Vector2((float)x, (float)y);
+    }
+
     [System.Runtime.InteropServices.UnmanagedCallersOnly]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
-        // 0 is the left button; 1 a press, 0 a release (2, a repeat, is not sent for buttons).
-        if (button == 0 && action is 0 or 1) target?.Record(action == 1);
+        // 0 is the left button; 1 a press, 0 a release (2, a repeat, is not sent for buttons). The cursor's position
+        // is the one the events before this one left, in the window's pixels as Raylib reports them.
+        if (button == 0 && action is 0 or 1) target?.Record(action == 1, At(window));
         if (previous != null) previous(window, button, action, mods);
     }
 }

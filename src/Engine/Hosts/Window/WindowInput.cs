@@ -51,8 +51,8 @@ internal sealed class WindowInput
         }
         else
         {
-            position = Raylib.GetMousePosition();
             held = mouseEdges.Next(Raylib.IsMouseButtonDown(MouseButton.Left));
+            position = mouseEdges.DeliveredAt ?? Raylib.GetMousePosition();
         }
         // After a focus loss the press stays ended until the button is really up.
         if (!held) forcedUp = false;
