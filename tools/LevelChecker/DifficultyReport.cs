@@ -16,7 +16,7 @@ public static class DifficultyReport
         var sb = new StringBuilder();
         sb.Append("# Levels\n\n");
         sb.Append(CultureInfo.InvariantCulture,
-            $"Measured by `dotnet run --project tools/LevelChecker -- difficulty`: each level's stored winning plan (the shortest the search found, input at 1/120 s a frame), with its separate turns, the turns among them that go back against the one before, and its length; and the share of {rows[0].Players} seeded random players, {Difficulty.PlayerFrames / 120} s each, that reach the goal. ");
+            $"Measured by `dotnet run --project tools/LevelChecker -- difficulty`: each level's stored winning plan (the shortest found that a person's pace wins, input at 1/120 s a frame), with its separate turns, the turns among them that go back against the one before, and its length; and the share of {rows[0].Players} seeded random players, {Difficulty.PlayerFrames / 120} s each, that reach the goal. ");
         sb.Append("Turns, reversals and time follow what a person has to think through and do; fewer random wins means a level asks for more precision.\n\n");
         sb.Append(TableHead).Append('\n');
         sb.Append("|---|---:|---:|---:|---:|---:|---:|\n");

@@ -3,7 +3,7 @@ namespace TurnMaze.LevelChecker;
 /// <summary>
 /// What a winning script asks of a person: how many separate turns it makes (a drag, or a run of drags in one
 /// direction broken only by re-gripping, ends at a wait or when the direction changes), how many of those turn
-/// back against the one before, and how long it takes. Counted on the search's plan, the shortest it found.
+/// back against the one before, and how long it takes. Counted on the stored plan.
 /// </summary>
 public readonly record struct PlanMeasure(int Turns, int Reversals, int Frames)
 {

@@ -6,7 +6,7 @@ namespace TurnMaze.LevelChecker;
 /// The level checker. "check [LEVEL...]" applies the level rules (all levels by default); "search LEVEL..." finds a
 /// winning turn plan for each level and writes it as the level's input script; "difficulty [LEVEL...]" measures the
 /// levels and writes the table to docs/levels.md; "par" times every level's plan and writes the par table the game
-/// reads; "share LEVEL PLAYERS" prints how many random players win a level; "fling" measures the ball's peak speed
+/// reads; "pacing [LEVEL...]" replays the plans as a person paces them and prints their times against par; "share LEVEL PLAYERS" prints how many random players win a level; "fling" measures the ball's peak speed
 /// after quick and slow versions of the same turns.
 /// </summary>
 public static class Program
@@ -14,14 +14,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "par" or "share" or "fling"))
+        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "par" or "share" or "fling" or "pacing"))
         {
-            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search [--beam N] [--into DIR] LEVEL... | difficulty [LEVEL...] | par | share LEVEL PLAYERS | fling");
+            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search [--beam N] [--into DIR] LEVEL... | difficulty [LEVEL...] | par | pacing [LEVEL...] | share LEVEL PLAYERS | fling");
             return 2;
         }
         if (args[0] == "share") return Share(args);
         if (args[0] == "par") return WritePars();
         if (args[0] == "fling") return Fling();
+        if (args[0] == "pacing") return Pacing(args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray());
         var levels = args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray();
         return args[0] switch
         {
@@ -49,6 +50,13 @@ public static class Program
     {
         Console.WriteLine(TurnFling.TableHead);
         foreach (var turn in TurnFling.Standard) Console.WriteLine(TurnFling.Describe(turn, TurnFling.Measure(turn)));
+        return 0;
+    }
+
+    private static int Pacing(string[] levels)
+    {
+        Console.WriteLine(PacingReport.TableHead);
+        foreach (var level in levels) Console.WriteLine(PacingReport.Row(level));
         return 0;
     }
 

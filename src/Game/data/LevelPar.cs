@@ -25,8 +25,8 @@ public enum Medal
 public static class LevelPar
 {
     public const string FileName = "Par.txt";
-    public const float GoldFactor = 1.5f;
-    public const float SilverFactor = 2.5f;
+    public const float GoldFactor = 1.3f;
+    public const float SilverFactor = 2f;
 
     private static readonly ContextValue<Dictionary<string, int>?> table = new();
 

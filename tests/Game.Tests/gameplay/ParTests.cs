@@ -1,3 +1,4 @@
+using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.LevelChecker;
 
@@ -26,18 +27,77 @@ public class ParTests
         LevelPar.Check();
     }
 
+    /// <summary>Of the measuring players, how many must win a level within its gold time: gold is there for a person who follows the plan, not on every try.</summary>
+    private const int GoldWinsNeeded = 5;
+
+    /// <summary>
+    /// Levels for which no search found a plan that enough players win: their turns hang on the moment a rolling
+    /// ball passes, which a person playing by the plan's turns does not meet. Their gold is not shown reachable; a
+    /// level that comes within reach must leave the list.
+    /// </summary>
+    private static readonly HashSet<string> NotShownReachable =
+        ["Level7", "Level11", "Level13", "Level14", "Level17", "Level19", "Level20", "Level22", "Level24", "HardLevel2", "HardLevel3", "HardLevel4", "HardLevel5"];
+
+    [Fact]
+    public void Every_levels_plan_played_at_a_persons_pace_wins_within_the_gold_time()
+    {
+        var stored = LevelPar.Parse(File.ReadAllText(LevelPar.FilePath), LevelPar.FileName);
+        var wrong = new List<string>();
+        foreach (var level in LevelCatalog.Levels())
+        {
+            var template = LevelRun.Load(level);
+            var plan = LevelCatalog.LoadScript(level);
+            int gold = LevelPar.Limit(Medal.Gold, stored[level]), golds = 0;
+            var times = new List<string>();
+            foreach (int seed in HumanPacing.MeasureSeeds)
+            {
+                int ms = HumanPacing.GoalMs(template, plan, seed);
+                if (ms > 0 && ms <= gold) golds++;
+                times.Add(ms > 0 ? $"{ms} ms" : "lost");
+            }
+            bool reached = golds >= GoldWinsNeeded;
+            if (reached == NotShownReachable.Contains(level))
+                wrong.Add($"{level}: {golds} of {HumanPacing.MeasureSeeds.Length} players within gold ({gold} ms), "
+                    + (reached ? "so it leaves the list of levels not shown reachable" : $"{GoldWinsNeeded} needed") + $": {string.Join(", ", times)}");
+        }
+        Assert.True(wrong.Count == 0, "played at a person's pace:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Every_levels_plan_run_starts_with_the_ball_where_it_comes_to_rest_so_a_hint_starts_there()
+    {
+        var away = new List<string>();
+        foreach (var level in LevelCatalog.Levels())
+        {
+            var run = GhostStore.Read(ParTimes.PlanRunPath(LevelCatalog.ScriptFolder, level), level)!;
+            // The untouched level: where its ball lies once it has dropped in and come to rest.
+            GhostFrame frame = null!;
+            Vector3 rest = default;
+            LevelRun.Run(LevelRun.Load(level), input: null, RestFrames, built: (root, _) => frame = GhostFrame.Of(root)!,
+                watch: (_, ball, _) => rest = ball.Transform.Position);
+            int part = run.PartAt(0);
+            var start = frame.ToWorld(part, run.LocalAt(0), run.AngleAt(0, part));
+            float off = Vector2.Distance(start, GhostFrame.Flat(rest));
+            if (off > 0.005f) away.Add($"{level}: its plan's run starts {off * 1000f:0} mm from where the ball rests");
+        }
+        Assert.True(away.Count == 0, "these plans turn before the ball has come to rest:\n" + string.Join("\n", away));
+    }
+
+    /// <summary>Frames after which the ball of every level lies still.</summary>
+    private const int RestFrames = 600;
+
     public static TheoryData<int, int, Medal, int> Times => new()
     {
-        // time, par, medal, milliseconds short of the next medal. Gold up to 1.5 x par, silver up to 2.5 x par.
+        // time, par, medal, milliseconds short of the next medal. Gold up to 1.3 x par, silver up to 2 x par.
         { 1, 10_000, Medal.Gold, 0 },
-        { 15_000, 10_000, Medal.Gold, 0 },
-        { 15_001, 10_000, Medal.Silver, 1 },
-        { 25_000, 10_000, Medal.Silver, 10_000 },
-        { 25_001, 10_000, Medal.Bronze, 1 },
-        { 600_000, 10_000, Medal.Bronze, 575_000 },
-        // Rounded to the millisecond: 1.5 x 4225 is 6337.5.
-        { 6338, 4225, Medal.Gold, 0 },
-        { 6339, 4225, Medal.Silver, 1 },
+        { 13_000, 10_000, Medal.Gold, 0 },
+        { 13_001, 10_000, Medal.Silver, 1 },
+        { 20_000, 10_000, Medal.Silver, 7_000 },
+        { 20_001, 10_000, Medal.Bronze, 1 },
+        { 600_000, 10_000, Medal.Bronze, 580_000 },
+        // Rounded to the millisecond: 1.3 x 4225 is 5492.5, which rounds to the even 5492.
+        { 5492, 4225, Medal.Gold, 0 },
+        { 5493, 4225, Medal.Silver, 1 },
         // No timed win is no medal; a level without a par gives bronze for any win and nothing to chase.
         { 0, 10_000, Medal.None, 0 },
         { -5, 10_000, Medal.None, 0 },

@@ -22,8 +22,10 @@ public static class LevelRun
 
     /// <summary>One attempt; <paramref name="watch"/>, when given, sees the frame, the ball and the level after every frame.</summary>
     /// <param name="built">Called with the level and the ball once both are built, before the first frame.</param>
+    /// <param name="over">Asked after every frame: true ends the run there, still playing.</param>
     public static RunResult Run(Template level, Func<int, (float x, bool held)>? input, int maxFrames, int seed = 1,
-        CancellationToken cancel = default, Action<int, GameObject, GameObject>? watch = null, Action<GameObject, GameObject>? built = null)
+        CancellationToken cancel = default, Action<int, GameObject, GameObject>? watch = null, Action<GameObject, GameObject>? built = null,
+        Func<int, bool>? over = null)
     {
         var host = new HeadlessHost(seed: seed) { FrameTime = FrameTime };
         RenderingAssets.Register();
@@ -50,10 +52,13 @@ public static class LevelRun
             // A ball already at the goal (retagged) is only waiting for its win.
             if (ball.ActiveInHierarchy && ball.Tag == "Player" && ball.Transform.Position.Length() > escape)
                 return new RunResult(Outcome.Escaped, frame + 1, 1000f);
+            if (over?.Invoke(frame) == true) return new RunResult(Outcome.None, frame + 1, Left(ball, grid));
         }
-        // An exploded ball is only waiting for its loss, wherever it was left.
-        return new RunResult(Outcome.None, maxFrames, ball.ActiveInHierarchy ? grid.DistanceFrom(ball.Transform.Position) : 1000f);
+        return new RunResult(Outcome.None, maxFrames, Left(ball, grid));
     }
+
+    /// <summary>Cells from the goal; an exploded ball is only waiting for its loss, wherever it was left.</summary>
+    private static float Left(GameObject ball, MazeGrid grid) => ball.ActiveInHierarchy ? grid.DistanceFrom(ball.Transform.Position) : 1000f;
 
     public static RunResult Run(string level, InputScript script, int extraFrames) =>
         Run(Load(level), script.At, script.FrameCount + extraFrames);
