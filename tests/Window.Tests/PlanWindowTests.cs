@@ -50,18 +50,24 @@ public sealed class PlanWindowTests(ITestOutputHelper output) : IDisposable
         {
             string window = display.Window;
             string shot = GameProcess.ScreenshotPath($"plan-{level}.png");
-            var now = display.WaitForSteady(shot, PlayThroughWindowTests.IsPlaying, windowId: window);
-            Assert.True(now is not null, $"{level} did not open for play and settle");
+            var start = display.WaitForSteady(shot, PlayThroughWindowTests.IsPlaying, windowId: window);
+            Assert.True(start is not null, $"{level} did not open for play and settle");
             for (tries = 1; ; tries++)
             {
                 Play(display, window, plan);
-                // The goal's win comes a second after the ball reaches it.
-                if (display.WaitFor(shot, PlayThroughWindowTests.IsWinScreen, seconds: 10, windowId: window)) break;
+                // The win comes a second after the ball reaches the goal, a loss when it explodes or falls; a slow
+                // machine runs the game's clock behind the plan's, so the result may come late. A ball that does
+                // neither comes to rest where a player would retry.
+                var (won, end) = PlayThroughWindowTests.AfterTheTurn(display, window, shot, start);
+                // A ball lying in the goal rests through the second before its win.
+                if (won || display.WaitFor(shot, PlayThroughWindowTests.IsWinScreen, seconds: WinAfterRest, windowId: window)) break;
                 Assert.True(tries < Attempts, $"{level}'s plan did not win in {Attempts} attempts dragged in the window");
-                var lost = PngImage.Load(shot);
+                string how = PlayThroughWindowTests.IsResultScreen(end) ? "lost" : "at rest short of the goal";
                 display.XDoTool("key", "--window", window, "r");
-                now = display.WaitForSteady(shot, png => PlayThroughWindowTests.IsPlaying(png) && !png.SameAs(lost), windowId: window);
-                Assert.True(now is not null, "R did not start the level again");
+                // The retried level plays again once its timer reads as it did when the level opened (it ran through
+                // the attempt) and the view has settled.
+                var again = display.WaitForSteady(shot, png => PlayThroughWindowTests.IsPlaying(png) && png.SameIn(start, TimerBox.X0, TimerBox.Y0, TimerBox.X1, TimerBox.Y1), windowId: window);
+                Assert.True(again is not null, $"R did not start the level again after attempt {tries} ({how})");
             }
         }, environment: NoInterstitials);
         GameProcess.AssertQuitCleanly(run);
@@ -74,6 +80,12 @@ public sealed class PlanWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(record.bestMs > 0 && record.bestMs <= gold,
             $"{level} won in {record.bestMs} ms (attempt {tries}), {record.bestMs / (double)par:0.00} x its par of {par} ms; gold asks for {gold} ms");
     }
+
+    /// <summary>Seconds a ball at rest is given to win, a second of game time on a slow machine.</summary>
+    private const double WinAfterRest = 8;
+
+    /// <summary>The in-game bar's running timer.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) TimerBox = (540, 195, 680, 245);
 
     /// <summary>
     /// Sends the script as pointer input: each stretch between two waits of more than one frame as one xdotool call

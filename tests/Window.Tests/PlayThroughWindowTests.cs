@@ -164,6 +164,9 @@ public sealed class PlayThroughWindowTests : IDisposable
         };
     }
 
+    /// <summary>A result card shows, won or lost.</summary>
+    internal static bool IsResultScreen(PngImage png) => WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000;
+
     internal static bool IsWinScreen(PngImage png) =>
         WindowShots.Count(png, 120, 300, 600, 1000, ResultCard) > 100_000 && WindowShots.Count(png, 230, 860, 490, 920, Green) + WindowShots.Count(png, 230, 860, 490, 920, HoveredGreen) > 5_000;
 
