@@ -45,9 +45,9 @@ public sealed class LoginWindowTests : IDisposable
         var shot = GameProcess.ScreenshotPath("login-sign-in-dialog.png");
         var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir], display =>
         {
-            display.WaitFor(shot, XDisplay.Steady(Button));
+            Assert.True(display.WaitFor(shot, XDisplay.Steady(Button)), "the login button did not show and settle");
             display.PressAt(360, 920);
-            display.WaitFor(shot, ShowsPanel);
+            Assert.True(display.WaitFor(shot, ShowsPanel), "the press opened no sign-in dialog");
             display.XDoTool("type", "--delay", "80", "Ann7");
             display.WaitFor(shot, ShowsPanel);
         });
@@ -66,7 +66,7 @@ public sealed class LoginWindowTests : IDisposable
         var shot = GameProcess.ScreenshotPath("login-plain-click.png");
         var run = GameProcess.RunWindowedUntilClosed(["--data-dir", dir], display =>
         {
-            display.WaitFor(shot, XDisplay.Steady(Button));
+            Assert.True(display.WaitFor(shot, XDisplay.Steady(Button)), "the login button did not show and settle");
             // Press and release go out back to back, so both reach the window between two frames.
             WindowShots.Click(display, display.Window, 360, 920);
             display.WaitFor(shot, ShowsPanel);
