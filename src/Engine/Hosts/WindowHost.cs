@@ -231,23 +231,13 @@ public sealed class WindowHost
     private void CountFrame(float dt, bool drawn)
     {
         runTime += dt;
-        var counts = frameCounts.Value;
-        counts.run++;
-        if (drawn && counts.drawn++ == 0) Log.Info("First frame drawn");
+        framesRun++;
+        if (drawn && framesDrawn++ == 0) Log.Info("First frame drawn");
         stats.Tick(dt, drawn);
     }
 
-    /// <summary>One run's frames: a new window host begins a new run, which counts from zero.</summary>
-    private sealed class FrameCounts
-    {
-        public long run, drawn;
-    }
-
-    private static readonly ContextSlot<FrameCounts> frameCounts = new();
-
-    /// <summary>Frames the current run's loop ran and frames it drew since its window opened (the log says both at the end).</summary>
-    public static long FramesRun => frameCounts.Value.run;
-    public static long FramesDrawn => frameCounts.Value.drawn;
+    /// <summary>Frames this host's loop ran and drew since its window opened (the log says both at the end); a host is one run.</summary>
+    private long framesRun, framesDrawn;
 
     /// <summary>
     /// After a drawn frame the library has paced the frame and taken the input in. After one left undrawn the loop
@@ -372,7 +362,7 @@ public sealed class WindowHost
         Raylib.EndDrawing();
         if (shot)
         {
-            Log.Info($"Frames at the screenshot: {FramesRun + 1} run, {FramesDrawn + 1} drawn");
+            Log.Info($"Frames at the screenshot: {framesRun + 1} run, {framesDrawn + 1} drawn");
             Screenshot.RaiseSaved(path);
         }
         if (record) WriteDrawRecord(w, h);
@@ -431,7 +421,7 @@ public sealed class WindowHost
                 + $"{(Environment.CpuUsage.TotalTime - reportCpuFrom).TotalMilliseconds / reportFrames:F1} CPU-ms per frame, "
                 + $"{SceneRenderer.MeshesDrawn / reportFrames} meshes per frame");
         EventWait.Stop();
-        Log.Info($"Frames: {FramesRun} run, {FramesDrawn} drawn");
+        Log.Info($"Frames: {framesRun} run, {framesDrawn} drawn");
         if (!placement.FullScreen) RememberWindowed();
         if (options.PlacementFile is { } file) placement.Save(file);
         Audio.Shutdown();

@@ -85,12 +85,10 @@ internal sealed class KeyPresses
     // The window library's left Shift, Control, Alt and Super, then the right ones.
     private static bool IsModifier(int key) => key is >= 340 and <= 347;
 
-    private int Take()
+    private void Take()
     {
-        int key = queue[head];
+        waiting[queue[head]]--;
         head = (head + 1) % QueueSize;
         count--;
-        waiting[key]--;
-        return key;
     }
 }
