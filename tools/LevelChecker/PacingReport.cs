@@ -19,9 +19,8 @@ public static class PacingReport
         int par = ParTimes.Measure(template, plan);
         int wins = 0;
         float fastest = float.MaxValue, slowest = 0f, sum = 0f;
-        foreach (int seed in HumanPacing.MeasureSeeds)
+        foreach (int ms in HumanPacing.GoalMs(template, plan, HumanPacing.MeasureSeeds))
         {
-            int ms = HumanPacing.GoalMs(template, plan, seed);
             if (ms <= 0) continue;
             float ratio = ms / (float)par;
             wins++;

@@ -22,12 +22,12 @@ public static class Program
         if (args[0] == "share") return Share(args);
         if (args[0] == "par") return WritePars();
         if (args[0] == "fling") return Fling();
-        if (args[0] == "pacing") return Pacing(args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray());
         var levels = args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray();
         return args[0] switch
         {
             "check" => Check(levels),
             "search" => Search(args[1..]),
+            "pacing" => Pacing(levels),
             _ => MeasureDifficulty(levels, args.Length == 1),
         };
     }

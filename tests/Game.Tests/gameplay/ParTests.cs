@@ -49,9 +49,8 @@ public class ParTests
             var plan = LevelCatalog.LoadScript(level);
             int gold = LevelPar.Limit(Medal.Gold, stored[level]), golds = 0;
             var times = new List<string>();
-            foreach (int seed in HumanPacing.MeasureSeeds)
+            foreach (int ms in HumanPacing.GoalMs(template, plan, HumanPacing.MeasureSeeds))
             {
-                int ms = HumanPacing.GoalMs(template, plan, seed);
                 if (ms > 0 && ms <= gold) golds++;
                 times.Add(ms > 0 ? $"{ms} ms" : "lost");
             }

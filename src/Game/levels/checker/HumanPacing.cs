@@ -38,21 +38,33 @@ public static class HumanPacing
     /// <summary>One player's turns: each dragged at its pace, started that late.</summary>
     private sealed record Paced(InputScript[] Strokes, int[] Hesitation);
 
-    /// <summary>Milliseconds from the first turn to the goal of <paramref name="plan"/> played by player <paramref name="seed"/>; 0 when it does not win.</summary>
-    public static int GoalMs(Template level, InputScript plan, int seed) =>
-        Play(level, plan, [seed], LevelRules.ScriptGraceFrames)[0].Outcome == Outcome.Win ? AttemptClock.GoalMs : 0;
+    /// <summary>
+    /// Milliseconds from the first turn to the goal of <paramref name="plan"/> played by each of
+    /// <paramref name="seeds"/>; 0 for a player who does not win.
+    /// </summary>
+    public static int[] GoalMs(Template level, InputScript plan, IReadOnlyList<int> seeds)
+    {
+        var goalMs = new int[seeds.Count];
+        Play(level, plan, seeds, LevelRules.ScriptGraceFrames, goalMs: goalMs);
+        return goalMs;
+    }
 
     /// <summary>
     /// The plan played by each of <paramref name="seeds"/>, each run ending <paramref name="graceFrames"/> after the
-    /// plan's last wait. After the call the last run's engine is still current, so its clock holds its goal time.
+    /// plan's last wait; <paramref name="goalMs"/>, when given, takes each winning run's goal time from its clock.
+    /// After the call the last run's engine is still current.
     /// </summary>
-    public static RunResult[] Play(Template level, InputScript plan, IReadOnlyList<int> seeds, int graceFrames, CancellationToken cancel = default)
+    public static RunResult[] Play(Template level, InputScript plan, IReadOnlyList<int> seeds, int graceFrames,
+        CancellationToken cancel = default, int[]? goalMs = null)
     {
         var turns = Turns(plan, out int lastWait);
         var resting = RestingAtTurns(level, plan, turns, cancel);
         var results = new RunResult[seeds.Count];
         for (int i = 0; i < seeds.Count; i++)
+        {
             results[i] = Play(level, turns, resting, Pace(turns, seeds[i]), lastWait + graceFrames, cancel);
+            if (goalMs is not null) goalMs[i] = results[i].Outcome == Outcome.Win ? AttemptClock.GoalMs : 0;
+        }
         return results;
     }
 
