@@ -16,7 +16,7 @@ public class SaveManager : ISaveManager
 
     public readonly SaveFactory saveFty;
     /// <summary>The loader, whose readiness the saves wait for (they need nothing else of it).</summary>
-    public readonly IMgr loadMgr;
+    private readonly IMgr loadMgr;
 
     private string? refusal;
 
