@@ -46,7 +46,7 @@ public class SaveManager : ISaveManager
         Save(data);
     }
 
-    public void Save<T>(T data) where T : BaseSaveInfo, new()
+    public virtual void Save<T>(T data) where T : BaseSaveInfo, new()
     {
         ThrowIfRefused();
         var key = GetPath<T>();
