@@ -104,12 +104,15 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused, IFocusStart
             onTiles = true;
             SetFocus(at);
         }
-        if (Input.TakeKeyDown(Key.Right) || Gamepad.TakeButtonDown(PadButton.DPadRight)) SetFocus(focus + 1);
-        else if (Input.TakeKeyDown(Key.Left) || Gamepad.TakeButtonDown(PadButton.DPadLeft)) SetFocus(focus - 1);
-        else if (Input.TakeKeyDown(Key.Down) || Gamepad.TakeButtonDown(PadButton.DPadDown)) MoveRow(Columns, FocusNav.Move.Down);
-        else if (Input.TakeKeyDown(Key.Up) || Gamepad.TakeButtonDown(PadButton.DPadUp)) MoveRow(-Columns, FocusNav.Move.Up);
-        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter) || Input.TakeKeyDown(Key.Space)
-                 || Gamepad.TakeButtonDown(PadButton.A))
+        switch (FocusNav.TakeDirectionPushes())
+        {
+            case FocusNav.Move.Right: SetFocus(focus + 1); return;
+            case FocusNav.Move.Left: SetFocus(focus - 1); return;
+            case FocusNav.Move.Down: MoveRow(Columns, FocusNav.Move.Down); return;
+            case FocusNav.Move.Up: MoveRow(-Columns, FocusNav.Move.Up); return;
+        }
+        if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter) || Input.TakeKeyDown(Key.Space)
+            || Gamepad.TakeButtonDown(PadButton.A))
             Play(m_panel.tiles[focus]);
     }
 

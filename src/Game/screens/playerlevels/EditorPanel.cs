@@ -240,7 +240,8 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         if (Input.TakeKeyDown(Key.Tab)) { LeaveGrid(FocusNav.Move.Down); return; }
         var move = cursorMove.Read();
         if (move == FocusNav.Move.None) return;
-        TakeArrows();
+        // The cursor took the push: no layer below acts on it too.
+        FocusNav.TakeDirectionPushes();
         int dc = move switch { FocusNav.Move.Left => -1, FocusNav.Move.Right => 1, _ => 0 };
         int dr = move switch { FocusNav.Move.Up => -1, FocusNav.Move.Down => 1, _ => 0 };
         int c = session.cursorColumn + dc, r = session.cursorRow + dr;
@@ -255,14 +256,6 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         session.cursorRow = r;
         if (keyStroke) PaintAtCursor();
         Changed();
-    }
-
-    // The arrows and the D-pad acted on the cursor: no layer below acts on the same press.
-    private static void TakeArrows()
-    {
-        Input.TakeKeyDown(Key.Left); Input.TakeKeyDown(Key.Right); Input.TakeKeyDown(Key.Up); Input.TakeKeyDown(Key.Down);
-        Gamepad.TakeButtonDown(PadButton.DPadLeft); Gamepad.TakeButtonDown(PadButton.DPadRight);
-        Gamepad.TakeButtonDown(PadButton.DPadUp); Gamepad.TakeButtonDown(PadButton.DPadDown);
     }
 
     private void PaintAtCursor()
