@@ -34,11 +34,9 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
     private readonly Action<Vector2> onStroke;
     private readonly Action<string> onName;
     private readonly HeldMove cursorMove = new();
-    /// <summary>The keys and the pad move the cell cursor (else the focus over the buttons).</summary>
-    public bool onGrid = true;
+    private readonly FocusHandOff handOff;
     /// <summary>A stroke of the keys or the pad: painting while Space or A is held.</summary>
     public bool keyStroke;
-    private Selectable? leaveTo;
 
     public EditorPanel()
     {
@@ -56,7 +54,13 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         onStroke = Stroke;
         onStrokeEnd = () => session.editor.EndStroke();
         onName = value => session.name = value;
+        handOff = new FocusHandOff(IsGrid);
     }
+
+    /// <summary>The keys and the pad move the cell cursor (else the focus over the buttons).</summary>
+    public bool onGrid => handOff.Own;
+
+    private bool IsGrid(Selectable? button) => button is not null && button == m_panel.GridBtn;
 
     public override void Init()
     {
@@ -168,7 +172,7 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         var origin = Origin(e.Width(k), e.Height(k));
         int c = (int)MathF.Floor((local.X - origin.X) / EditorGrid.Cell), r = (int)MathF.Floor((origin.Y - local.Y) / EditorGrid.Cell);
         if (c < 0 || r < 0 || c >= e.Width(k) || r >= e.Height(k)) return;
-        if (!strokeOpen) { e.BeginStroke(); strokeOpen = true; onGrid = true; }
+        if (!strokeOpen) { e.BeginStroke(); strokeOpen = true; handOff.Take(); }
         session.cursorColumn = c;
         session.cursorRow = r;
         if (e.Paint(k, c, r, EditorTool.Cells[session.tool]) || CursorMoved(c, r)) Changed();
@@ -194,7 +198,7 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         bool editing = m_panel.nameField.IsFocused || wasEditing;
         wasEditing = m_panel.nameField.IsFocused;
         if (editing || !ScreenTop.IsTop(this)) { EndKeyStroke(); return; }
-        if (!onGrid && FocusNav.Focused == m_panel.GridBtn) EnterGrid();
+        if (handOff.CameBack) EnterGrid();
         if (Shortcut()) return;
         if (onGrid) GridKeys();
     }
@@ -273,11 +277,8 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
     /// <summary>Hands the keys to the buttons, the focus starting on the one nearest the cursor that way.</summary>
     private void LeaveGrid(FocusNav.Move toward)
     {
-        var to = FocusNav.Toward(m_go, RectTransform.Of(m_panel.cursor.GameObject).ScreenRect, toward);
-        if (to is null || to == m_panel.GridBtn) return;
+        if (!handOff.Leave(m_go, RectTransform.Of(m_panel.cursor.GameObject).ScreenRect, toward)) return;
         EndKeyStroke();
-        leaveTo = to;
-        onGrid = false;
         Changed();
     }
 
@@ -285,14 +286,12 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
     public void EnterGrid()
     {
         cursorMove.Hold();
-        if (onGrid) return;
-        onGrid = true;
-        Changed();
+        if (handOff.Take()) Changed();
     }
 
-    public bool OwnsFocus => onGrid;
+    public bool OwnsFocus => handOff.Own;
 
-    public Selectable? FirstFocus() => leaveTo;
+    public Selectable? FirstFocus() => handOff.LeftTo;
 
     /// <summary>A pad cannot type: once the pad is used, a level without a name is given the first free "Level N".</summary>
     private void SuggestName()
