@@ -53,7 +53,12 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         onCancel = CancelProof;
         onStroke = Stroke;
         onStrokeEnd = () => session.editor.EndStroke();
-        onName = value => session.name = value;
+        onName = value =>
+        {
+            session.name = value;
+            // Emptied by the player: the pad may suggest again.
+            if (string.IsNullOrWhiteSpace(value)) nameSuggested = false;
+        };
         handOff = new FocusHandOff(IsGrid);
     }
 
@@ -178,7 +183,7 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         if (e.Paint(k, c, r, EditorTool.Cells[session.tool]) || CursorMoved(c, r)) Changed();
     }
 
-    private bool strokeOpen, keepSession, wasEditing;
+    private bool strokeOpen, keepSession, wasEditing, nameSuggested;
     private int lastColumn = -1, lastRow = -1;
 
     private bool CursorMoved(int c, int r)
@@ -293,10 +298,14 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
 
     public Selectable? FirstFocus() => handOff.LeftTo;
 
-    /// <summary>A pad cannot type: once the pad is used, a level without a name is given the first free "Level N".</summary>
+    /// <summary>
+    /// A pad cannot type: once the pad is used, a level without a name is given the first free "Level N". The levels
+    /// folder is read for it once, not again each frame should the name stay empty.
+    /// </summary>
     private void SuggestName()
     {
-        if (session.name.Trim().Length > 0 || Gamepad.LastDevice != InputDevice.Gamepad) return;
+        if (nameSuggested || !string.IsNullOrWhiteSpace(session.name) || Gamepad.LastDevice != InputDevice.Gamepad) return;
+        nameSuggested = true;
         session.name = SuggestedName();
         m_panel.nameField.Value = session.name;
     }
