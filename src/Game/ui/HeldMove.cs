@@ -20,7 +20,7 @@ public sealed class HeldMove
     public FocusNav.Move Read()
     {
         var now = FocusNav.HeldDirection();
-        if (now == FocusNav.Move.None) { held = FocusNav.Move.None; return now; }
+        if (now == FocusNav.Move.None) { Clear(); return now; }
         if (now != held)
         {
             HoldFromNow(now);
