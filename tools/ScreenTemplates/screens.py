@@ -358,6 +358,13 @@ def home_button(y):
     ])
 
 
+def centred_row(name, r, children, spacing=24):
+    """An icon and a text side by side, centred together however wide the text is in the player's language."""
+    return node(name, r, {"type": "HorizontalLayoutGroup", "fields": {
+        "Spacing": spacing, "ChildControlWidth": True, "ChildForceExpandWidth": False, "ChildForceExpandHeight": False,
+        "ChildAlignment": "MiddleCenter"}}, children=children)
+
+
 def finish_panel():
     def header(caption, color, sprite=None):
         kids = [icon("Icon", sprite, 150, (0, 90), (0.5, 1))] if sprite else []
@@ -374,17 +381,23 @@ def finish_panel():
     ], active=False)
     # The medal the time earned, popping in, with what the next medal asks below it.
     medal = node("Medal", rect((0.5, 1), None, (0, -420), (540, 110)), children=[
-        node("Disc", rect((0.5, 1), None, (-120, -36), (64, 64)), image(GOLD, radius=32), children=[icon("Icon", "UiStar", 44)]),
-        node("Name", rect((0.5, 1), None, (90, -36), (300, 56)), text("medal_gold", 36, INK, "MiddleLeft")),
+        centred_row("Row", rect((0.5, 1), None, (0, -36), (540, 64)), [
+            node("Disc", rect((0.5, 0.5), None, (0, 0), (64, 64)), image(GOLD, radius=32), children=[icon("Icon", "UiStar", 44)]),
+            node("Name", rect((0.5, 0.5), None, (0, 0), (300, 56)), text("medal_gold", 36, INK, "MiddleLeft")),
+        ]),
         node("Next", rect((0.5, 1), None, (0, -90), (540, 40)), text("", 26, SOFT_INK)),
     ], active=False)
     win = card("WinRoot", rect((0.5, 0.5), None, (0, -20), (600, 920)), [
         header("result_win", GREEN, "UiStar"),
         label("Info", "result_coins_earned", 34, SOFT_INK, rect((0.5, 1), None, (0, -150), (500, 50))),
-        icon("CoinIcon", "UiCoin", 80, (-80, -230), (0.5, 1)),
-        node("Text", rect((0.5, 1), None, (70, -230), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
+        centred_row("Coins", rect((0.5, 1), None, (0, -230), (540, 90)), [
+            icon("CoinIcon", "UiCoin", 80),
+            node("Text", rect((0.5, 0.5), None, (0, 0), (180, 90)), text("x20", 64, INK, "MiddleLeft")),
+        ]),
         record,
         medal,
+        # A level skipped by a video was not played to the goal: in place of the time and the medal.
+        node("Skipped", rect((0.5, 1), None, (0, -395), (500, 60)), text("result_skipped", 30, SOFT_INK), active=False),
         video_button("RewardBtn", rect((0.5, 1), None, (0, -560), (480, 100)), ACCENT, "", "result_video_coins"),
         pill_button("NextBtn", rect((0.5, 1), None, (0, -690), (480, 110)), GREEN, "next_level", 46,
                     children=[button_glyphs([("key", "Enter")], [("pad", "A")])]),

@@ -1,4 +1,5 @@
 using TurnMaze.Engine;
+using TurnMaze.Engine.UI;
 using TurnMaze.Services.TopOn;
 
 namespace Game.Tests.Screens;
@@ -18,6 +19,16 @@ public class ResultScreenTests
     private static void EndAttempt(bool win)
     {
         if (!ResultScreen.IsOpen()) ResultScreen.Open(win, true);
+    }
+
+    /// <summary>A first turn starts the attempt's clock, which stops a second later as if the ball reached the goal.</summary>
+    private static void ReachGoal(ScreenFixture f)
+    {
+        f.Host.Key(Key.Right, true);
+        f.Frames(1);
+        f.Host.Key(Key.Right, false);
+        f.Frames(120);
+        AttemptClock.OnGoal();
     }
 
     [Fact]
@@ -124,15 +135,8 @@ public class ResultScreenTests
             f.TapThroughTutorial();
         }
         Assert.Equal(2, LevelRecords.LossesInRow(GameType.Normal, 3));
-        if (atGoal)
-        {
-            // The first turn starts the clock (and counts the attempt, a write of its own before the win).
-            f.Host.Key(Key.Right, true);
-            f.Frames(1);
-            f.Host.Key(Key.Right, false);
-            f.Frames(120);
-            AttemptClock.OnGoal();
-        }
+        // The first turn starts the clock (and counts the attempt, a write of its own before the win).
+        if (atGoal) ReachGoal(f);
         var saves = new CountingSaves();
         saves.Init();
         Mgr.saveMgr = saves;
@@ -145,6 +149,35 @@ public class ResultScreenTests
         Assert.Equal(atGoal ? 1 : 0, record.wins);
         Assert.Equal(atGoal, record.bestMs > 0);
         Assert.Equal(atGoal, record.medal >= (int)Medal.Bronze);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, true)]
+    [InlineData(SystemLanguage.ChineseTraditional, true)]
+    [InlineData(SystemLanguage.English, true)]
+    [InlineData(SystemLanguage.English, false)] // a win by skipping the level
+    public void The_payout_and_the_medal_are_centred_in_every_language_and_a_skip_says_why_it_has_neither_time_nor_medal(
+        SystemLanguage language, bool atGoal)
+    {
+        using var f = Playing();
+        LanguageStatic.Choose(language);
+        if (atGoal) ReachGoal(f);
+        EndAttempt(true);
+        f.Frames(120); // the medal has popped in
+        var p = f.Panel<FinishPanel>().m_panel;
+        Assert.Equal((atGoal, atGoal, !atGoal), (p.Record.ActiveSelf, p.Medal.ActiveSelf, p.Skipped.ActiveSelf));
+        float middle = RectTransform.Of(p.WinRoot).ScreenRect.Center.X;
+        var coinIcon = p.coinTxt.Transform.Parent!.Find("CoinIcon")!.GameObject;
+        AssertCentred(middle, coinIcon, p.coinTxt);
+        if (atGoal) AssertCentred(middle, p.medalDisc.GameObject, p.medalTxt);
+    }
+
+    /// <summary>An icon with a text on its right, the text drawn from its box's left edge, is centred on <paramref name="middle"/>.</summary>
+    private static void AssertCentred(float middle, GameObject icon, Text text)
+    {
+        float left = RectTransform.Of(icon).ScreenRect.X;
+        float right = text.RectTransform.ScreenRect.X + text.PreferredSize.X;
+        Assert.True(MathF.Abs((left + right) / 2 - middle) < 2f, $"\"{text.Value}\" with its icon spans {left:0} to {right:0}, not centred on {middle:0}");
     }
 
     [Fact]

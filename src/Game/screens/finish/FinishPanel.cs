@@ -105,7 +105,7 @@ public sealed class FinishPanel : UIObject, IFocusStart
 
     /// <summary>
     /// A win at the goal counts in the level's records, keeps its run when it is the fastest kept, and shows its
-    /// time and medal, with "new best" when it beat the best before; a win by skipping the level was not played to the goal and shows no time.
+    /// time and medal, with "new best" when it beat the best before; a win by skipping the level was not played to the goal and says so in place of a time.
     /// </summary>
     private void ShowRecord()
     {
@@ -114,6 +114,7 @@ public sealed class FinishPanel : UIObject, IFocusStart
         bool timed = ms > 0 && EngineObject.Alive(gm);
         m_panel.Record.SetActive(timed);
         m_panel.Medal.SetActive(timed);
+        m_panel.Skipped.SetActive(!timed);
         if (!timed) return;
         bool newBest = LevelRecords.CountWin(gm.gameType, gm.currentLevel, ms);
         if (LevelRecords.IsDesigned(gm.gameType, gm.currentLevel)) GhostStore.OfferWin(LevelPar.LevelName(gm.gameType, gm.currentLevel), ms);

@@ -3,7 +3,7 @@ using TurnMaze.Engine.UI;
 
 namespace TurnMaze.Game.Screens;
 
-/// <summary>View of the result screen: the win group with its payout, the attempt's time and medal, Next, Home and video buttons, and the loss group.</summary>
+/// <summary>View of the result screen: the win group with its payout, the attempt's time and medal (or that the level was skipped), Next, Home and video buttons, and the loss group.</summary>
 public sealed class FinishPanelCom : Component
 {
     public GameObject WinRoot = null!;
@@ -19,6 +19,7 @@ public sealed class FinishPanelCom : Component
     public GameObject NewBest = null!;
     public Text bestTxt = null!;
     public GameObject Medal = null!;
+    public GameObject Skipped = null!;
     public Image medalDisc = null!;
     public Text medalTxt = null!;
     public Text medalNextTxt = null!;
@@ -29,7 +30,7 @@ public sealed class FinishPanelCom : Component
     {
         WinRoot = ViewBind.Child(this, "WinRoot");
         FailRoot = ViewBind.Child(this, "FailRoot");
-        coinTxt = ViewBind.Get<Text>(this, "WinRoot/Text");
+        coinTxt = ViewBind.Get<Text>(this, "WinRoot/Coins/Text");
         NextBtn = ViewBind.Get<Button>(this, "WinRoot/NextBtn");
         WinHomeBtn = ViewBind.Get<Button>(this, "WinRoot/HomeBtn");
         RewardBtn = ViewBind.Get<Button>(this, "WinRoot/RewardBtn");
@@ -40,8 +41,9 @@ public sealed class FinishPanelCom : Component
         NewBest = ViewBind.Child(this, "WinRoot/Record/NewBest");
         bestTxt = ViewBind.Get<Text>(this, "WinRoot/Record/Best");
         Medal = ViewBind.Child(this, "WinRoot/Medal");
-        medalDisc = ViewBind.Get<Image>(this, "WinRoot/Medal/Disc");
-        medalTxt = ViewBind.Get<Text>(this, "WinRoot/Medal/Name");
+        Skipped = ViewBind.Child(this, "WinRoot/Skipped");
+        medalDisc = ViewBind.Get<Image>(this, "WinRoot/Medal/Row/Disc");
+        medalTxt = ViewBind.Get<Text>(this, "WinRoot/Medal/Row/Name");
         medalNextTxt = ViewBind.Get<Text>(this, "WinRoot/Medal/Next");
     }
 
