@@ -4,7 +4,8 @@ namespace TurnMaze.LevelChecker;
 
 /// <summary>
 /// The level checker. "check [LEVEL...]" applies the level rules (all levels by default); "search LEVEL..." finds a
-/// winning turn plan for each level and writes it as the level's input script; "difficulty [LEVEL...]" measures the
+/// winning turn plan for each level and writes it as the level's input script; "polish LEVEL..." makes each stored
+/// plan one that more players who play it as a person does win; "difficulty [LEVEL...]" measures the
 /// levels and writes the table to docs/levels.md; "par" times every level's plan and writes the par table the game
 /// reads; "pacing [LEVEL...]" replays the plans as a person paces them and prints their times against par; "share LEVEL PLAYERS" prints how many random players win a level; "fling" measures the ball's peak speed
 /// after quick and slow versions of the same turns.
@@ -14,14 +15,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("check" or "search" or "difficulty" or "par" or "share" or "fling" or "pacing"))
+        if (args.Length == 0 || args[0] is not ("check" or "polish" or "search" or "difficulty" or "par" or "share" or "fling" or "pacing"))
         {
-            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search [--beam N] [--into DIR] LEVEL... | difficulty [LEVEL...] | par | pacing [LEVEL...] | share LEVEL PLAYERS | fling");
+            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search [--beam N] [--into DIR] LEVEL... | polish [--from DIR] [--into DIR] LEVEL... | difficulty [LEVEL...] | par | pacing [LEVEL...] | share LEVEL PLAYERS | fling");
             return 2;
         }
         if (args[0] == "share") return Share(args);
         if (args[0] == "par") return WritePars();
         if (args[0] == "fling") return Fling();
+        if (args[0] == "polish") return Polish(args[1..]);
         var levels = args.Length > 1 ? args[1..] : LevelCatalog.Levels().ToArray();
         return args[0] switch
         {
@@ -103,11 +105,57 @@ public static class Program
 
     private static string RepositoryRoot() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
 
+    /// <summary>
+    /// "polish [--from DIR] [--into DIR] LEVEL...": each level's plan (stored, or from the scripts in the first DIR)
+    /// made one that more players win (see PlanPolish) and written back (or into the second DIR).
+    /// </summary>
+    private static int Polish(string[] args)
+    {
+        string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts"), source = LevelCatalog.ScriptFolder;
+        var levels = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--into" && i + 1 < args.Length) folder = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--from" && i + 1 < args.Length) source = Path.GetFullPath(args[++i]);
+            else levels.Add(args[i]);
+        }
+        Directory.CreateDirectory(folder);
+        foreach (var level in levels)
+        {
+            var plan = StoredPlan(source, level);
+            if (plan is null) { Console.Error.WriteLine($"{level}: no script in {source} whose first line describes its plan"); return 1; }
+            plan = PlanPolish.Polish(LevelRun.Load(level), level, plan, Console.WriteLine);
+            WritePlan(folder, level, plan);
+        }
+        Console.WriteLine("run `par` to measure the par times of the new plans");
+        return 0;
+    }
+
+    /// <summary>The plan a script was written from, as its first line describes it.</summary>
+    private static List<TurnPlan.Step>? StoredPlan(string folder, string level)
+    {
+        string file = Path.Combine(folder, level + ".txt");
+        string head = File.Exists(file) ? File.ReadLines(file).FirstOrDefault() ?? "" : "";
+        int at = head.IndexOf(PlanHead, StringComparison.Ordinal);
+        return at < 0 ? null : TurnPlan.Parse(head[(at + PlanHead.Length)..]);
+    }
+
+    private const string PlanHead = "turns/waits in frames at 1/120 s: ";
+
+    private static void WritePlan(string folder, string level, List<TurnPlan.Step> plan)
+    {
+        var script = TurnPlan.ToScript(plan);
+        string steps = TurnPlan.Describe(plan);
+        File.WriteAllText(Path.Combine(folder, level + ".txt"), script.Format($"{level}: {PlanHead}{steps}"));
+        Console.WriteLine($"{level}: {script.FrameCount} frames, {steps}");
+    }
+
     private static int Search(string[] args)
     {
         // "--beam N" keeps N plans a step instead of the default: slower, but finds plans a narrow beam loses.
         // "--into DIR" writes the scripts there instead, to compare the plans of several searches.
         int beam = ScriptSearch.BeamWidth;
+
         // Scripts are written into the source content folder, not the build output the checker runs from.
         string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
         var levels = new List<string>();
@@ -128,10 +176,7 @@ public static class Program
         {
             var plan = ScriptSearch.Find(level, Console.WriteLine, beam);
             if (plan is null) { Console.WriteLine($"{level}: no winning plan found"); missing++; continue; }
-            var script = TurnPlan.ToScript(plan);
-            string steps = TurnPlan.Describe(plan);
-            File.WriteAllText(Path.Combine(folder, level + ".txt"), script.Format($"{level}: turns/waits in frames at 1/120 s: {steps}"));
-            Console.WriteLine($"{level}: {script.FrameCount} frames, {steps}");
+            WritePlan(folder, level, plan);
         }
         // The par times follow the plans.
         Console.WriteLine("run `par` to measure the par times of the new plans");
