@@ -41,13 +41,8 @@ public static class HumanPacing
     /// <summary>The seeds of the players a searched plan is played by; all but <see cref="SearchLosses"/> of them must win.</summary>
     public static readonly int[] SearchSeeds = [1, 2, 3, 4, 5, 6];
     public const int SearchLosses = 2;
-    /// <summary>
-    /// The seeds of the players a searched plan that wins is tried by before it is taken: all but
-    /// <see cref="AcceptLosses"/> must win, so the plan is taken for what players do with it, not for the few it was
-    /// searched with.
-    /// </summary>
-    public static readonly int[] AcceptSeeds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12];
-    public const int AcceptLosses = 2;
+    /// <summary>The seeds of the players <see cref="PlanPolish"/> makes a plan better for: more than the search's, so it is not made for a few.</summary>
+    public static readonly int[] PolishSeeds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12];
 
     /// <summary>The seeds of the players that measure the stored plans: others than the search's, so they test it.</summary>
     public static readonly int[] MeasureSeeds = [101, 102, 103, 104, 105, 106, 107, 108];

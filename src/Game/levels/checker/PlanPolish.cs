@@ -3,7 +3,7 @@ namespace TurnMaze.Game.Levels;
 /// <summary>
 /// Makes a winning plan one that more players win: a climb over the plan's neighbours (each wait a little longer or
 /// shorter, each turn 15 degrees more or less), taking a neighbour that still wins as written (the plan sets the
-/// par and the hint) and that more of <see cref="HumanPacing.AcceptSeeds"/>'s players win with, or as many with the
+/// par and the hint) and that more of <see cref="HumanPacing.PolishSeeds"/>'s players win with, or as many with the
 /// others' balls left nearer the goal, or in less time; it stops when no neighbour is better, after
 /// <see cref="MaxRounds"/> rounds, or once all the players win.
 /// </summary>
@@ -26,8 +26,8 @@ public static class PlanPolish
         CancellationToken cancel = default)
     {
         var best = Measure(level, plan, cancel) ?? throw new InvalidOperationException($"{name}: its plan does not win as written");
-        log?.Invoke($"{name}: {best.Wins} of {HumanPacing.AcceptSeeds.Length} players win, {best.Frames} frames: {TurnPlan.Describe(plan)}");
-        for (int round = 0; round < MaxRounds && best.Wins < HumanPacing.AcceptSeeds.Length; round++)
+        log?.Invoke($"{name}: {best.Wins} of {HumanPacing.PolishSeeds.Length} players win, {best.Frames} frames: {TurnPlan.Describe(plan)}");
+        for (int round = 0; round < MaxRounds && best.Wins < HumanPacing.PolishSeeds.Length; round++)
         {
             List<TurnPlan.Step>? better = null;
             foreach (var candidate in Neighbours(plan))
@@ -46,7 +46,7 @@ public static class PlanPolish
         if (LevelRules.PlayScript(level, script, cancel).Outcome != Outcome.Win) return null;
         int wins = 0;
         float left = 0f;
-        foreach (var result in HumanPacing.Play(level, script, HumanPacing.AcceptSeeds, LevelRules.ScriptGraceFrames, cancel))
+        foreach (var result in HumanPacing.Play(level, script, HumanPacing.PolishSeeds, LevelRules.ScriptGraceFrames, cancel))
         {
             if (result.Outcome == Outcome.Win) wins++;
             // An exploded ball reads as far away; where it was lost is the better measure.
