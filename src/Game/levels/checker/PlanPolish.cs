@@ -11,7 +11,7 @@ public static class PlanPolish
 {
     private static readonly int[] WaitChanges = [-80, -40, -20, -10, 10, 20, 40, 80];
     private static readonly float[] TurnChanges = [-30f, -15f, 15f, 30f];
-    public const int MaxRounds = 40;
+    public const int MaxRounds = 60;
 
     /// <summary>How players fare with a plan: more wins first, then the losers' balls nearer the goal (in cells, summed), then fewer frames.</summary>
     private readonly record struct Score(int Wins, float Left, int Frames)
@@ -27,11 +27,18 @@ public static class PlanPolish
     {
         var best = Measure(level, plan, cancel) ?? throw new InvalidOperationException($"{name}: its plan does not win as written");
         log?.Invoke($"{name}: {best.Wins} of {HumanPacing.PolishSeeds.Length} players win, {best.Frames} frames: {TurnPlan.Describe(plan)}");
+        // The first better neighbour is taken, and the next round goes on from the change after it: a round costs
+        // a few plays where a better plan is near, and the whole neighbourhood only to show that none is.
+        int from = 0;
         for (int round = 0; round < MaxRounds && best.Wins < HumanPacing.PolishSeeds.Length; round++)
         {
+            var neighbours = Neighbours(plan);
             List<TurnPlan.Step>? better = null;
-            foreach (var candidate in Neighbours(plan))
-                if (Measure(level, candidate, cancel) is { } score && score.Beats(best)) (best, better) = (score, candidate);
+            for (int k = 0; k < neighbours.Count && better is null; k++)
+            {
+                int n = (from + k) % neighbours.Count;
+                if (Measure(level, neighbours[n], cancel) is { } score && score.Beats(best)) (best, better, from) = (score, neighbours[n], n + 1);
+            }
             if (better is null) break;
             plan = better;
             log?.Invoke($"{name}: round {round + 1}: {best.Wins} win, {best.Left:0} cells left, {best.Frames} frames: {TurnPlan.Describe(plan)}");
@@ -55,19 +62,21 @@ public static class PlanPolish
         return new Score(wins, left, script.FrameCount);
     }
 
-    private static IEnumerable<List<TurnPlan.Step>> Neighbours(List<TurnPlan.Step> plan)
+    private static List<List<TurnPlan.Step>> Neighbours(List<TurnPlan.Step> plan)
     {
+        var neighbours = new List<List<TurnPlan.Step>>();
         for (int i = 0; i < plan.Count; i++)
         {
             foreach (int change in WaitChanges)
                 if (plan[i].WaitFrames + change >= 1)
-                    yield return With(plan, i, plan[i] with { WaitFrames = plan[i].WaitFrames + change });
+                    neighbours.Add(With(plan, i, plan[i] with { WaitFrames = plan[i].WaitFrames + change }));
             // The first step is the wait for the ball to rest: it turns nothing.
             if (i == 0) continue;
             foreach (float change in TurnChanges)
                 if (plan[i].Degrees + change != 0f)
-                    yield return With(plan, i, plan[i] with { Degrees = plan[i].Degrees + change });
+                    neighbours.Add(With(plan, i, plan[i] with { Degrees = plan[i].Degrees + change }));
         }
+        return neighbours;
     }
 
     private static List<TurnPlan.Step> With(List<TurnPlan.Step> plan, int i, TurnPlan.Step step) => new(plan) { [i] = step };
