@@ -17,7 +17,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is not ("check" or "polish" or "search" or "difficulty" or "par" or "share" or "fling" or "pacing"))
         {
-            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search [--beam N] [--into DIR] LEVEL... | polish [--from DIR] [--into DIR] LEVEL... | difficulty [LEVEL...] | par | pacing [LEVEL...] | share LEVEL PLAYERS | fling");
+            Console.Error.WriteLine("usage: LevelChecker check [LEVEL...] | search [--beam N | --rest] [--into DIR] LEVEL... | polish [--from DIR] [--into DIR] LEVEL... | difficulty [LEVEL...] | par | pacing [LEVEL...] | share LEVEL PLAYERS | fling");
             return 2;
         }
         if (args[0] == "share") return Share(args);
@@ -155,6 +155,8 @@ public static class Program
         // "--beam N" keeps N plans a step instead of the default: slower, but finds plans a narrow beam loses.
         // "--into DIR" writes the scripts there instead, to compare the plans of several searches.
         int beam = ScriptSearch.BeamWidth;
+        // "--rest" searches only plans that turn a resting ball (see RestSearch): slower plans, any person's timing.
+        bool rest = false;
 
         // Scripts are written into the source content folder, not the build output the checker runs from.
         string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
@@ -162,6 +164,7 @@ public static class Program
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--into" && i + 1 < args.Length) { folder = Path.GetFullPath(args[++i]); continue; }
+            if (args[i] == "--rest") { rest = true; continue; }
             if (args[i] != "--beam") { levels.Add(args[i]); continue; }
             if (i + 1 >= args.Length || !int.TryParse(args[++i], out beam) || beam < 1)
             {
@@ -174,7 +177,7 @@ public static class Program
         int missing = 0;
         foreach (var level in levels)
         {
-            var plan = ScriptSearch.Find(level, Console.WriteLine, beam);
+            var plan = rest ? RestSearch.Find(LevelRun.Load(level), level, Console.WriteLine) : ScriptSearch.Find(level, Console.WriteLine, beam);
             if (plan is null) { Console.WriteLine($"{level}: no winning plan found"); missing++; continue; }
             WritePlan(folder, level, plan);
         }

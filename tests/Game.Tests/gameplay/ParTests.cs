@@ -31,12 +31,13 @@ public class ParTests
     private const int GoldWinsNeeded = 5;
 
     /// <summary>
-    /// Levels for which no search found a plan that enough players win: their turns hang on the moment a rolling
-    /// ball passes, which a person playing by the plan's turns does not meet. Their gold is not shown reachable; a
-    /// level that comes within reach must leave the list.
+    /// Levels whose plans turn a rolling ball where a few hundredths of a second change its path: a person following
+    /// the plan wins gold on some tries, not on most. Of <see cref="HumanPacing.TriesSeeds"/>' forty tries at each,
+    /// <see cref="GoldTriesNeeded"/> must be golds: one try in eight. A level whose measuring players win gold as the
+    /// others' do must leave the list.
     /// </summary>
-    private static readonly HashSet<string> NotShownReachable =
-        ["Level7", "Level11", "Level13", "Level14", "Level17", "Level19", "Level20", "Level22", "Level24", "HardLevel2", "HardLevel3", "HardLevel4", "HardLevel5"];
+    private static readonly HashSet<string> GoldInSomeTries = [];
+    private const int GoldTriesNeeded = 5;
 
     [Fact]
     public void Every_levels_plan_played_at_a_persons_pace_wins_within_the_gold_time()
@@ -47,17 +48,23 @@ public class ParTests
         {
             var template = LevelRun.Load(level);
             var plan = LevelCatalog.LoadScript(level);
-            int gold = LevelPar.Limit(Medal.Gold, stored[level]), golds = 0;
-            var times = new List<string>();
-            foreach (int ms in HumanPacing.GoalMs(template, plan, HumanPacing.MeasureSeeds))
+            int gold = LevelPar.Limit(Medal.Gold, stored[level]);
+            bool someTries = GoldInSomeTries.Contains(level);
+            var goalMs = HumanPacing.GoalMs(template, plan, someTries ? HumanPacing.TriesSeeds : HumanPacing.MeasureSeeds);
+            int golds = 0, measuredGolds = 0;
+            for (int i = 0; i < goalMs.Length; i++)
             {
-                if (ms > 0 && ms <= gold) golds++;
-                times.Add(ms > 0 ? $"{ms} ms" : "lost");
+                if (goalMs[i] <= 0 || goalMs[i] > gold) continue;
+                golds++;
+                if (i < HumanPacing.MeasureSeeds.Length) measuredGolds++;
             }
-            bool reached = golds >= GoldWinsNeeded;
-            if (reached == NotShownReachable.Contains(level))
-                wrong.Add($"{level}: {golds} of {HumanPacing.MeasureSeeds.Length} players within gold ({gold} ms), "
-                    + (reached ? "so it leaves the list of levels not shown reachable" : $"{GoldWinsNeeded} needed") + $": {string.Join(", ", times)}");
+            string times = string.Join(", ", goalMs[..HumanPacing.MeasureSeeds.Length].Select(ms => ms > 0 ? $"{ms} ms" : "lost"));
+            if (!someTries && measuredGolds < GoldWinsNeeded)
+                wrong.Add($"{level}: {measuredGolds} of {HumanPacing.MeasureSeeds.Length} players within gold ({gold} ms), {GoldWinsNeeded} needed: {times}");
+            if (someTries && measuredGolds >= GoldWinsNeeded)
+                wrong.Add($"{level}: {measuredGolds} of {HumanPacing.MeasureSeeds.Length} players within gold ({gold} ms), so it leaves the list of levels won in gold on some tries: {times}");
+            if (someTries && golds < GoldTriesNeeded)
+                wrong.Add($"{level}: {golds} of {goalMs.Length} tries within gold ({gold} ms), {GoldTriesNeeded} needed");
         }
         Assert.True(wrong.Count == 0, "played at a person's pace:\n" + string.Join("\n", wrong));
     }

@@ -41,11 +41,14 @@ public static class HumanPacing
     /// <summary>The seeds of the players a searched plan is played by; all but <see cref="SearchLosses"/> of them must win.</summary>
     public static readonly int[] SearchSeeds = [1, 2, 3, 4, 5, 6];
     public const int SearchLosses = 2;
-    /// <summary>The seeds of the players <see cref="PlanPolish"/> makes a plan better for: more than the search's, so it is not made for a few.</summary>
-    public static readonly int[] PolishSeeds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12];
+    /// <summary>The seeds of the players <see cref="PlanPolish"/> makes a plan better for: four times the search's, so it is not made for a few.</summary>
+    public static readonly int[] PolishSeeds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24];
 
     /// <summary>The seeds of the players that measure the stored plans: others than the search's, so they test it.</summary>
     public static readonly int[] MeasureSeeds = [101, 102, 103, 104, 105, 106, 107, 108];
+
+    /// <summary>Forty tries by players like the measuring ones (whose seeds come first), for a level a person following its plan wins only on some tries.</summary>
+    public static readonly int[] TriesSeeds = [.. Enumerable.Range(MeasureSeeds[0], 40)];
 
     /// <summary>One turn of a plan: the frame it starts, its strokes as written, and how long the plan waited before it.</summary>
     private sealed record Turn(int Start, List<InputScript.Segment> Strokes, int WaitBefore);
