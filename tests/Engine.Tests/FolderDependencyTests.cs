@@ -1,4 +1,5 @@
 using System.Reflection;
+using TurnMaze;
 using TurnMaze.Engine;
 using TurnMaze.Tests;
 
@@ -87,7 +88,7 @@ public class FolderDependencyTests
     [Fact]
     public void EachFolderDeclaresItsOwnNamespace()
     {
-        var engine = Path.Combine(RepositoryRoot(), "src", "Engine");
+        var engine = Path.Combine(RepositoryRoot.Find(), "src", "Engine");
         var faults = new List<string>();
         foreach (var dir in Directory.GetDirectories(engine))
         {
@@ -110,12 +111,6 @@ public class FolderDependencyTests
         throw new InvalidOperationException($"{t.FullName} lives in no folder of the table");
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TurnMaze.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("TurnMaze.slnx not found above " + AppContext.BaseDirectory);
-    }
 
     private static readonly Assembly Engine = typeof(Component).Assembly;
 

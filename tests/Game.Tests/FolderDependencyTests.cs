@@ -1,4 +1,5 @@
 using System.Reflection;
+using TurnMaze;
 using TurnMaze.Tests;
 
 namespace Game.Tests;
@@ -120,7 +121,7 @@ public class FolderDependencyTests
     [Fact]
     public void EachFolderDeclaresItsOwnNamespace()
     {
-        var game = Path.Combine(RepositoryRoot(), "src", "Game");
+        var game = Path.Combine(RepositoryRoot.Find(), "src", "Game");
         var faults = new List<string>();
         foreach (var dir in Directory.GetDirectories(game))
         {
@@ -175,10 +176,4 @@ public class FolderDependencyTests
     private static bool IsGameType(Type t) =>
         t.Namespace is { } ns && (ns == "TurnMaze.Game" || ns.StartsWith("TurnMaze.Game.", StringComparison.Ordinal));
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TurnMaze.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("TurnMaze.slnx not found above " + AppContext.BaseDirectory);
-    }
 }

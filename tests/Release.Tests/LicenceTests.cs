@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Xml.Linq;
+using TurnMaze;
 
 namespace Release.Tests;
 
@@ -9,7 +10,7 @@ namespace Release.Tests;
 /// </summary>
 public sealed class LicenceTests
 {
-    private static readonly string Root = ReleasePackages.FindRoot();
+    private static readonly string Root = RepositoryRoot.Find();
     private static readonly string Packages = Environment.GetEnvironmentVariable("NUGET_PACKAGES")
         ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
 

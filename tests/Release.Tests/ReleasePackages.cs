@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Xml.Linq;
+using TurnMaze;
 
 namespace Release.Tests;
 
@@ -12,7 +13,7 @@ public sealed class ReleasePackages : IDisposable
     public const string Collection = "release packages";
 
     public string Scratch { get; } = Directory.CreateTempSubdirectory("tm-release-").FullName;
-    public string Root { get; } = FindRoot();
+    public string Root { get; } = RepositoryRoot.Find();
     public string Version { get; }
     public string LinuxArchive { get; }
     public string WindowsArchive { get; }
@@ -81,13 +82,6 @@ public sealed class ReleasePackages : IDisposable
             p.WaitForExit();
         }
         return new Result(exited ? p.ExitCode : -1, output.Result, error.Result, !exited);
-    }
-
-    internal static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TurnMaze.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository root (TurnMaze.slnx) is not above " + AppContext.BaseDirectory);
     }
 }
 

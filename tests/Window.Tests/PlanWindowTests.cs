@@ -22,8 +22,12 @@ public sealed class PlanWindowTests(ITestOutputHelper output) : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    /// <summary>Where the plan's pointer moves: across the middle of the maze, below the in-game bar.</summary>
-    private const int PointerY = 900;
+    /// <summary>
+    /// Where the plan's pointer moves: across the maze, below the in-game bar and below every button of the result
+    /// screens. A plan may go on dragging after the ball reached the goal; on a busy machine the win's screen is up by
+    /// then, and a press and release on its Next button would start the next level.
+    /// </summary>
+    private const int PointerY = 1180;
 
     /// <summary>Frames of a drag between two pointer moves: one a sixtieth of a second.</summary>
     private const int MoveFrames = 2;

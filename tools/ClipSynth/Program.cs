@@ -25,11 +25,8 @@ public static class Program
         Console.WriteLine($"{path}: {ClipReport.Measure(name, pcm, Clips.Rate)}");
     }
 
-    private static string DefaultFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TurnMaze.slnx")))
-                return Path.Combine(dir.FullName, "src", "Game", "content", "Resources", "Audio");
-        throw new DirectoryNotFoundException("Run from inside the repository, or name the output folder");
-    }
+    private static string DefaultFolder() =>
+        RepositoryRoot.TryFind() is { } root
+            ? Path.Combine(root, "src", "Game", "content", "Resources", "Audio")
+            : throw new DirectoryNotFoundException("Run from inside the repository, or name the output folder");
 }

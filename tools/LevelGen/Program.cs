@@ -9,7 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
+        string root = RepositoryRoot.Find();
         string gridFile = DesignedLevels.PathIn(root);
         List<LevelDesign> levels;
         try { levels = DesignedLevels.Parse(File.ReadAllText(gridFile), gridFile); }

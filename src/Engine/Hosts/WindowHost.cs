@@ -254,7 +254,7 @@ public sealed class WindowHost
             EventWait.Wait(toNextFrame);
             return;
         }
-        float next = MathF.Min(EngineLoop.SecondsToNextTimedChange(), MathF.Min(SecondsToTimedAction(), stats.SecondsToRefresh));
+        float next = MathF.Min(EngineLoop.SecondsToNextTimedChange(), MathF.Min((float)options.SecondsToTimedAction(runTime, screenshotDone), stats.SecondsToRefresh));
         float rest = policy.RestSeconds(drawn, EngineLoop.Animating, next, hidden: !shown);
         if (rest <= framePeriod)
         {
@@ -264,16 +264,6 @@ public sealed class WindowHost
         }
         EventWait.Wait(rest - elapsed);
         rested = true;
-    }
-
-    /// <summary>Real seconds until the command line's screenshot or quit is due, else infinity.</summary>
-    private float SecondsToTimedAction()
-    {
-        float next = float.PositiveInfinity;
-        if (!screenshotDone && options.ScreenshotAfter is float shot && options.ScreenshotPath is not null)
-            next = Math.Min(next, shot - (float)runTime);
-        if (options.QuitAfter is float quit) next = Math.Min(next, quit - (float)runTime);
-        return next;
     }
 
     /// <summary>Counts the frames after the first seconds, once loading is behind.</summary>
@@ -402,14 +392,14 @@ public sealed class WindowHost
 
     private void ScheduleTimedActions()
     {
-        if (!screenshotDone && options.ScreenshotAfter is float at && runTime >= at && options.ScreenshotPath is { } path)
+        if (options.ScreenshotAt(screenshotDone) is float at && runTime >= at)
         {
             screenshotDone = true;
-            Screenshot.Request(path);
+            Screenshot.Request(options.ScreenshotPath!);
             return; // taken in the next drawn frame, before any quit below
         }
         if (options.QuitAfter is not float quitAt || runTime < quitAt) return;
-        bool screenshotOwed = !screenshotDone && options.ScreenshotPath is not null && options.ScreenshotAfter <= quitAt;
+        bool screenshotOwed = options.ScreenshotAt(screenshotDone) <= quitAt;
         if (!screenshotOwed) App.Quit();
     }
 

@@ -35,8 +35,8 @@ public static class LevelRecords
 
     /// <summary>
     /// Counts a win that took <paramref name="ms"/> milliseconds and keeps it when it is the fastest, with the medal
-    /// it earns when that is better than the one held. True when it beats an earlier best time; the first timed win
-    /// sets the best without being announced as a new one.
+    /// it earns when that is better than the one held; the level's run of losses ends in the same write. True when it
+    /// beats an earlier best time; the first timed win sets the best without being announced as a new one.
     /// </summary>
     public static bool CountWin(GameType type, int level, int ms)
     {
@@ -46,6 +46,7 @@ public static class LevelRecords
         bool beaten = r.bestMs > 0 && ms < r.bestMs;
         if (r.bestMs == 0 || ms < r.bestMs) r.bestMs = ms;
         r.medal = Math.Max(r.medal, (int)LevelPar.MedalFor(ms, LevelPar.Of(type, level)));
+        r.lossesInRow = 0;
         Save();
         return beaten;
     }
@@ -58,7 +59,7 @@ public static class LevelRecords
         Save();
     }
 
-    /// <summary>The level was won (at the goal or by a skip): its run of losses ends.</summary>
+    /// <summary>The level was won (at the goal or by a skip): its run of losses ends, written only when there was one.</summary>
     public static void EndLosses(GameType type, int level)
     {
         if (Get(type, level) is not { lossesInRow: > 0 } r) return;

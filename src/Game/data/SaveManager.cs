@@ -16,7 +16,7 @@ public class SaveManager : ISaveManager
 
     public readonly SaveFactory saveFty;
     /// <summary>The loader, whose readiness the saves wait for (they need nothing else of it).</summary>
-    public readonly IMgr loadMgr;
+    private readonly IMgr loadMgr;
 
     private string? refusal;
 
@@ -46,7 +46,7 @@ public class SaveManager : ISaveManager
         Save(data);
     }
 
-    public void Save<T>(T data) where T : BaseSaveInfo, new()
+    public virtual void Save<T>(T data) where T : BaseSaveInfo, new()
     {
         ThrowIfRefused();
         var key = GetPath<T>();

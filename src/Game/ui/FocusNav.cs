@@ -254,17 +254,34 @@ public static class FocusNav
         return s.held.Read();
     }
 
+    /// <summary>The arrow keys and the D-pad's buttons of the four directions, in the order they are read.</summary>
+    private static readonly (Key key, PadButton pad, Move move)[] Directions =
+    [
+        (Key.Left, PadButton.DPadLeft, Move.Left), (Key.Right, PadButton.DPadRight, Move.Right),
+        (Key.Up, PadButton.DPadUp, Move.Up), (Key.Down, PadButton.DPadDown, Move.Down),
+    ];
+
     /// <summary>The direction held now on the arrows, the D-pad or the stick (pushed past half way), or none.</summary>
     public static Move HeldDirection()
     {
+        foreach (var (key, pad, move) in Directions)
+            if (Input.GetKey(key) || Gamepad.GetButton(pad)) return move;
         float x = Gamepad.GetAxis(PadAxis.LeftX), y = Gamepad.GetAxis(PadAxis.LeftY);
-        if (Input.GetKey(Key.Left) || Gamepad.GetButton(PadButton.DPadLeft)) return Move.Left;
-        if (Input.GetKey(Key.Right) || Gamepad.GetButton(PadButton.DPadRight)) return Move.Right;
-        if (Input.GetKey(Key.Up) || Gamepad.GetButton(PadButton.DPadUp)) return Move.Up;
-        if (Input.GetKey(Key.Down) || Gamepad.GetButton(PadButton.DPadDown)) return Move.Down;
         if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < Gamepad.PressThreshold) return Move.None;
         if (MathF.Abs(x) >= MathF.Abs(y)) return x < 0f ? Move.Left : Move.Right;
         return y < 0f ? Move.Up : Move.Down;
+    }
+
+    /// <summary>
+    /// Takes this frame's pushes of the arrows and the D-pad, so no layer below acts on them too, and gives the first
+    /// direction pushed, or none.
+    /// </summary>
+    public static Move TakeDirectionPushes()
+    {
+        var first = Move.None;
+        foreach (var (key, pad, move) in Directions)
+            if ((Input.TakeKeyDown(key) | Gamepad.TakeButtonDown(pad)) && first == Move.None) first = move;
+        return first;
     }
 
     private static void PlaceRing(State s)

@@ -20,12 +20,10 @@ public sealed class HeldMove
     public FocusNav.Move Read()
     {
         var now = FocusNav.HeldDirection();
-        if (now == FocusNav.Move.None) { held = FocusNav.Move.None; return now; }
+        if (now == FocusNav.Move.None) { Clear(); return now; }
         if (now != held)
         {
-            held = now;
-            heldFor = 0f;
-            nextRepeat = RepeatDelay;
+            HoldFromNow(now);
             Repeated = false;
             return now;
         }
@@ -37,9 +35,12 @@ public sealed class HeldMove
     }
 
     /// <summary>Takes what is held now as held already: it moves again only once it repeats or is pushed anew.</summary>
-    public void Hold()
+    public void Hold() => HoldFromNow(FocusNav.HeldDirection());
+
+    /// <summary><paramref name="direction"/> starts its hold: its first repeat comes after the delay.</summary>
+    private void HoldFromNow(FocusNav.Move direction)
     {
-        held = FocusNav.HeldDirection();
+        held = direction;
         heldFor = 0f;
         nextRepeat = RepeatDelay;
     }

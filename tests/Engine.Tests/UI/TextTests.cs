@@ -1,4 +1,5 @@
 using System.Numerics;
+using TurnMaze;
 using TurnMaze.Engine;
 using TurnMaze.Engine.UI;
 
@@ -6,15 +7,7 @@ namespace Engine.Tests.UI;
 
 public class TextTests
 {
-    private static string FontPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var p = Path.Combine(dir.FullName, "src", "Game", "content", "Fonts", "NotoSansSC-Game.otf");
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException("game font not found");
-    }
+    private static string FontPath() => Path.Combine(RepositoryRoot.Find(), "src", "Game", "content", "Fonts", "NotoSansSC-Game.otf");
 
     private static Text Label(string value, float width, int size, Font? font)
     {

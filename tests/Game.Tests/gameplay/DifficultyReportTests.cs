@@ -1,3 +1,4 @@
+using TurnMaze;
 using TurnMaze.LevelChecker;
 
 namespace Game.Tests.Gameplay;
@@ -11,10 +12,7 @@ public class DifficultyReportTests
 {
     private static List<DifficultyRow> StoredReport()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TurnMaze.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        string file = Path.Combine(dir.FullName, "docs", DifficultyReport.FileName);
+        string file = Path.Combine(RepositoryRoot.Find(), "docs", DifficultyReport.FileName);
         return DifficultyReport.Parse(File.ReadAllText(file), file);
     }
 

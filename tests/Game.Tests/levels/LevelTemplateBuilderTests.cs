@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TurnMaze;
 using TurnMaze.LevelGen;
 
 namespace Game.Tests.Levels;
@@ -9,17 +10,9 @@ namespace Game.Tests.Levels;
 /// </summary>
 public class LevelTemplateBuilderTests
 {
-    private static string Root()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TurnMaze.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return dir.FullName;
-    }
-
     public static List<LevelDesign> Designed()
     {
-        string file = DesignedLevels.PathIn(Root());
+        string file = DesignedLevels.PathIn(RepositoryRoot.Find());
         return DesignedLevels.Parse(File.ReadAllText(file), file);
     }
 
@@ -47,7 +40,7 @@ public class LevelTemplateBuilderTests
     public void A_designed_level_builds_to_its_stored_template_field_by_field(string name)
     {
         var design = Designed().Find(l => l.Name == name)!;
-        string stored = File.ReadAllText(Path.Combine(Root(), "src", "Game", "content", "Resources", "Prefab", name + ".json"));
+        string stored = File.ReadAllText(Path.Combine(RepositoryRoot.Find(), "src", "Game", "content", "Resources", "Prefab", name + ".json"));
         string built = LevelTemplateBuilder.Json(design);
         using var a = JsonDocument.Parse(stored);
         using var b = JsonDocument.Parse(built);

@@ -168,6 +168,25 @@ public class EditorPadTests
         Assert.False(e.CanUndo);
     }
 
+    [Fact]
+    public void The_pad_names_a_nameless_level_once_and_again_after_the_name_is_emptied()
+    {
+        using var f = MyLevelsEditor();
+        var editor = f.Panel<EditorPanel>();
+        string suggested = LanguageStatic.Format("editor_name_suggest", "1");
+        Assert.Equal("", editor.session.name); // opened with the pointer: no suggestion
+        f.Host.PadsConnected(1);
+        f.Host.Press(PadButton.RightBumper);
+        Assert.Equal(suggested, editor.m_panel.nameField.Value);
+
+        editor.m_panel.nameField.Value = "Mine";
+        f.Frames(2);
+        Assert.Equal("Mine", editor.session.name);
+        editor.m_panel.nameField.Value = "";
+        f.Frames(1);
+        Assert.Equal(suggested, editor.session.name);
+    }
+
     private static ScreenFixture MyLevelsEditor()
     {
         var f = new ScreenFixture();

@@ -99,6 +99,54 @@ public class ResultScreenTests
         Assert.NotSame(oldLevel, f.Game.level);
     }
 
+    /// <summary>Counts the writes of each save slot.</summary>
+    private sealed class CountingSaves() : GameSaveManager(Mgr.loadMgr, new SaveFactory())
+    {
+        public readonly Dictionary<string, int> Writes = new();
+
+        public override void Save<T>(T data)
+        {
+            Writes[GetPath<T>()] = Writes.GetValueOrDefault(GetPath<T>()) + 1;
+            base.Save(data);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a win by skipping the level has no time
+    public void A_win_after_losses_writes_the_levels_record_once_with_the_losses_ended(bool atGoal)
+    {
+        using var f = Playing(level: 3);
+        for (int loss = 0; loss < 2; loss++)
+        {
+            EndAttempt(false);
+            f.Tap(f.Panel<FinishPanel>().m_panel.RetryBtn);
+            f.TapThroughTutorial();
+        }
+        Assert.Equal(2, LevelRecords.LossesInRow(GameType.Normal, 3));
+        if (atGoal)
+        {
+            // The first turn starts the clock (and counts the attempt, a write of its own before the win).
+            f.Host.Key(Key.Right, true);
+            f.Frames(1);
+            f.Host.Key(Key.Right, false);
+            f.Frames(120);
+            AttemptClock.OnGoal();
+        }
+        var saves = new CountingSaves();
+        saves.Init();
+        Mgr.saveMgr = saves;
+
+        EndAttempt(true);
+
+        Assert.Equal(1, saves.Writes.GetValueOrDefault(nameof(LevelRecordInfo)));
+        var record = saves.Load<LevelRecordInfo>().Find(GameType.Normal, 3)!;
+        Assert.Equal(0, record.lossesInRow);
+        Assert.Equal(atGoal ? 1 : 0, record.wins);
+        Assert.Equal(atGoal, record.bestMs > 0);
+        Assert.Equal(atGoal, record.medal >= (int)Medal.Bronze);
+    }
+
     [Fact]
     public void Two_end_events_in_one_attempt_open_one_screen_and_count_once()
     {

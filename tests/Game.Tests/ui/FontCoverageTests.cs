@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using TurnMaze;
 using TurnMaze.Engine.UI;
 
 namespace Game.Tests.ui;
@@ -8,13 +9,6 @@ public partial class FontCoverageTests
 {
     [GeneratedRegex("\"(?:[^\"\\\\\\n]|\\\\.)*\"|'(?:[^'\\\\\\n]|\\\\.)'")]
     private static partial Regex Literal();
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TurnMaze.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("TurnMaze.slnx not found above " + AppContext.BaseDirectory);
-    }
 
     /// <summary>Characters shown by the game, with the file each was first seen in.</summary>
     private static Dictionary<int, string> ShownCharacters(string root)
@@ -42,7 +36,7 @@ public partial class FontCoverageTests
     [Fact]
     public void Font_subset_covers_every_character_of_the_game_texts()
     {
-        var root = RepoRoot();
+        var root = RepositoryRoot.Find();
         var font = FontMetrics.Load(Path.Combine(root, "src", "Game", "content", "Fonts", "NotoSansSC-Game.otf"));
         var missing = ShownCharacters(root).Where(kv => !font.Covers(kv.Key))
             .Select(kv => $"'{char.ConvertFromUtf32(kv.Key)}' U+{kv.Key:X4} ({kv.Value})").ToList();

@@ -17,6 +17,9 @@ internal static class ErrorScreen
     /// <summary>Longest wait between two looks at the clock while nothing happens: nothing on the screen changes by itself.</summary>
     private const double Heartbeat = 1.0;
 
+    /// <summary>A screenshot asked for without a time is taken as soon as the screen shows.</summary>
+    private const float UntimedShotAt = 0f;
+
     /// <summary>
     /// Shows <paramref name="line"/> in the open window until the player quits or <paramref name="options"/>' quit time.
     /// The screen stands still, so it is drawn once and again only when the window changes (size, shown again,
@@ -47,7 +50,7 @@ internal static class ErrorScreen
                 wasDown = down;
 
                 bool visible = WindowRefreshHook.IsShown();
-                bool shotDue = !shot && options.ScreenshotPath is not null && shown >= (options.ScreenshotAfter ?? 0);
+                bool shotDue = options.ScreenshotAt(shot, UntimedShotAt) is float shotAt && shown >= shotAt;
                 bool stale = WindowRefreshHook.TakeRequest() || w != drawnWidth || h != drawnHeight || over != wasOver || (visible && !wasShown);
                 wasShown = visible;
                 if (visible && (stale || shotDue))
@@ -64,8 +67,8 @@ internal static class ErrorScreen
                     Raylib.EndDrawing(); // takes the window's events in
                     if (drawn++ == 0) Log.Info(ShownLine);
                 }
-                else if (!edges.HasPending) EventWait.Wait(SecondsToWait(options, shot, clock.Elapsed.TotalSeconds));
-                bool screenshotOwed = options.ScreenshotPath is not null && !shot;
+                else if (!edges.HasPending) EventWait.Wait(Math.Clamp(options.SecondsToTimedAction(clock.Elapsed.TotalSeconds, shot, UntimedShotAt), 0, Heartbeat));
+                bool screenshotOwed = options.ScreenshotAt(shot, UntimedShotAt) is not null;
                 if (options.QuitAfter is float quitAt && clock.Elapsed.TotalSeconds >= quitAt && !screenshotOwed) return;
             }
         }
@@ -83,15 +86,6 @@ internal static class ErrorScreen
         while ((key = Raylib.GetKeyPressed()) != 0)
             quit |= key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter or (int)KeyboardKey.Escape;
         return quit;
-    }
-
-    /// <summary>Seconds until the command line's screenshot or quit is due, at most a <see cref="Heartbeat"/>.</summary>
-    private static double SecondsToWait(WindowHostOptions options, bool shot, double shown)
-    {
-        double next = Heartbeat;
-        if (!shot && options.ScreenshotPath is not null) next = Math.Min(next, (options.ScreenshotAfter ?? 0) - shown);
-        if (options.QuitAfter is float quitAt) next = Math.Min(next, quitAt - shown);
-        return Math.Max(0, next);
     }
 
     private static void Draw(string line, int width, Rectangle button, bool over)

@@ -89,14 +89,17 @@ public sealed class FinishPanel : UIObject, IFocusStart
     {
         m_panel.WinRoot.SetActive(index);
         m_panel.FailRoot.SetActive(!index);
-        if (GameManager.inst is { } gm && EngineObject.Alive(gm) && gm.DesignedLevelName is { } name)
+        string? designed = GameManager.inst is { } gm && EngineObject.Alive(gm) ? gm.DesignedLevelName : null;
+        if (!index)
         {
-            if (index) Hints.CountWin(name);
-            else Hints.CountLoss(name);
+            if (designed is not null) Hints.CountLoss(designed);
+            return;
         }
-        if (!index) return;
         addCoin = WinCoins;
+        // A timed win's record ends the run of losses in its one write, so the hint's end after it writes nothing more;
+        // a skip has no record and ends the losses there.
         ShowRecord();
+        if (designed is not null) Hints.CountWin(designed);
         DataStatic.CompleteLevel();
     }
 

@@ -22,13 +22,12 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused, IFocusStart
     public LevelSelectPanelCom m_panel = null!;
     public int focus;
     public bool watching;
-    /// <summary>The keys move over the tiles (else the common focus moves over the panel's buttons).</summary>
-    public bool onTiles = true;
-    private Selectable? leaveTo;
+    /// <summary>The keys move over the tiles while it is <see cref="FocusHandOff.Own"/>, else the common focus moves over the panel's buttons.</summary>
+    private readonly FocusHandOff handOff;
 
-    public bool OwnsFocus => onTiles;
+    public bool OwnsFocus => handOff.Own;
 
-    public Selectable? FirstFocus() => leaveTo;
+    public Selectable? FirstFocus() => handOff.LeftTo;
 
     private readonly Action onClose, onMyLevels, onUpdate, onWatch, onWatched;
 
@@ -39,6 +38,7 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused, IFocusStart
         onUpdate = Update;
         onWatch = OnClickWatch;
         onWatched = BackFromWatching;
+        handOff = new FocusHandOff(IsTile);
     }
 
     /// <summary>The level of tile <paramref name="index"/>: the normal levels in order, then the hard ones.</summary>
@@ -96,20 +96,23 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused, IFocusStart
     public void Update()
     {
         if (Mgr.uiMgr is UIManager ui && ui.Top() != this) return;
-        if (!onTiles)
+        if (!handOff.Own)
         {
             // The common focus moved onto a tile: the tiles take the keys again.
             int at = TileOf(FocusNav.Focused);
             if (at < 0) return;
-            onTiles = true;
+            handOff.Take();
             SetFocus(at);
         }
-        if (Input.TakeKeyDown(Key.Right) || Gamepad.TakeButtonDown(PadButton.DPadRight)) SetFocus(focus + 1);
-        else if (Input.TakeKeyDown(Key.Left) || Gamepad.TakeButtonDown(PadButton.DPadLeft)) SetFocus(focus - 1);
-        else if (Input.TakeKeyDown(Key.Down) || Gamepad.TakeButtonDown(PadButton.DPadDown)) MoveRow(Columns, FocusNav.Move.Down);
-        else if (Input.TakeKeyDown(Key.Up) || Gamepad.TakeButtonDown(PadButton.DPadUp)) MoveRow(-Columns, FocusNav.Move.Up);
-        else if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter) || Input.TakeKeyDown(Key.Space)
-                 || Gamepad.TakeButtonDown(PadButton.A))
+        switch (FocusNav.TakeDirectionPushes())
+        {
+            case FocusNav.Move.Right: SetFocus(focus + 1); return;
+            case FocusNav.Move.Left: SetFocus(focus - 1); return;
+            case FocusNav.Move.Down: MoveRow(Columns, FocusNav.Move.Down); return;
+            case FocusNav.Move.Up: MoveRow(-Columns, FocusNav.Move.Up); return;
+        }
+        if (Input.TakeKeyDown(Key.Enter) || Input.TakeKeyDown(Key.KeypadEnter) || Input.TakeKeyDown(Key.Space)
+            || Gamepad.TakeButtonDown(PadButton.A))
             Play(m_panel.tiles[focus]);
     }
 
@@ -117,10 +120,7 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused, IFocusStart
     private void MoveRow(int by, FocusNav.Move toward)
     {
         if (focus + by >= 0 && focus + by < m_panel.tiles.Length) { SetFocus(focus + by); return; }
-        var from = RectTransform.Of(m_panel.tiles[focus].GameObject).ScreenRect;
-        if (FocusNav.Toward(m_go, from, toward) is not { } to || TileOf(to) >= 0) return;
-        leaveTo = to;
-        onTiles = false;
+        if (!handOff.Leave(m_go, RectTransform.Of(m_panel.tiles[focus].GameObject).ScreenRect, toward)) return;
         m_panel.tiles[focus].SetFocus(false);
     }
 
@@ -129,6 +129,8 @@ public sealed class LevelSelectPanel : UIObject, ISelfFocused, IFocusStart
         for (int i = 0; i < m_panel.tiles.Length; i++) if (m_panel.tiles[i].button == button) return i;
         return -1;
     }
+
+    private bool IsTile(Selectable? button) => TileOf(button) >= 0;
 
     /// <summary>The best run kept for a tile's level, or null.</summary>
     public static GhostRun? KeptRun(LevelTile tile) => GhostStore.Best(LevelPar.LevelName(tile.gameType, tile.level));

@@ -34,11 +34,9 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
     private readonly Action<Vector2> onStroke;
     private readonly Action<string> onName;
     private readonly HeldMove cursorMove = new();
-    /// <summary>The keys and the pad move the cell cursor (else the focus over the buttons).</summary>
-    public bool onGrid = true;
+    private readonly FocusHandOff handOff;
     /// <summary>A stroke of the keys or the pad: painting while Space or A is held.</summary>
     public bool keyStroke;
-    private Selectable? leaveTo;
 
     public EditorPanel()
     {
@@ -55,8 +53,19 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         onCancel = CancelProof;
         onStroke = Stroke;
         onStrokeEnd = () => session.editor.EndStroke();
-        onName = value => session.name = value;
+        onName = value =>
+        {
+            session.name = value;
+            // Emptied by the player: the pad may suggest again.
+            if (string.IsNullOrWhiteSpace(value)) nameSuggested = false;
+        };
+        handOff = new FocusHandOff(IsGrid);
     }
+
+    /// <summary>The keys and the pad move the cell cursor (else the focus over the buttons).</summary>
+    public bool onGrid => handOff.Own;
+
+    private bool IsGrid(Selectable? button) => button is not null && button == m_panel.GridBtn;
 
     public override void Init()
     {
@@ -168,13 +177,13 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         var origin = Origin(e.Width(k), e.Height(k));
         int c = (int)MathF.Floor((local.X - origin.X) / EditorGrid.Cell), r = (int)MathF.Floor((origin.Y - local.Y) / EditorGrid.Cell);
         if (c < 0 || r < 0 || c >= e.Width(k) || r >= e.Height(k)) return;
-        if (!strokeOpen) { e.BeginStroke(); strokeOpen = true; onGrid = true; }
+        if (!strokeOpen) { e.BeginStroke(); strokeOpen = true; handOff.Take(); }
         session.cursorColumn = c;
         session.cursorRow = r;
         if (e.Paint(k, c, r, EditorTool.Cells[session.tool]) || CursorMoved(c, r)) Changed();
     }
 
-    private bool strokeOpen, keepSession, wasEditing;
+    private bool strokeOpen, keepSession, wasEditing, nameSuggested;
     private int lastColumn = -1, lastRow = -1;
 
     private bool CursorMoved(int c, int r)
@@ -194,7 +203,7 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         bool editing = m_panel.nameField.IsFocused || wasEditing;
         wasEditing = m_panel.nameField.IsFocused;
         if (editing || !ScreenTop.IsTop(this)) { EndKeyStroke(); return; }
-        if (!onGrid && FocusNav.Focused == m_panel.GridBtn) EnterGrid();
+        if (handOff.CameBack) EnterGrid();
         if (Shortcut()) return;
         if (onGrid) GridKeys();
     }
@@ -240,7 +249,8 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         if (Input.TakeKeyDown(Key.Tab)) { LeaveGrid(FocusNav.Move.Down); return; }
         var move = cursorMove.Read();
         if (move == FocusNav.Move.None) return;
-        TakeArrows();
+        // The cursor took the push: no layer below acts on it too.
+        FocusNav.TakeDirectionPushes();
         int dc = move switch { FocusNav.Move.Left => -1, FocusNav.Move.Right => 1, _ => 0 };
         int dr = move switch { FocusNav.Move.Up => -1, FocusNav.Move.Down => 1, _ => 0 };
         int c = session.cursorColumn + dc, r = session.cursorRow + dr;
@@ -255,14 +265,6 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
         session.cursorRow = r;
         if (keyStroke) PaintAtCursor();
         Changed();
-    }
-
-    // The arrows and the D-pad acted on the cursor: no layer below acts on the same press.
-    private static void TakeArrows()
-    {
-        Input.TakeKeyDown(Key.Left); Input.TakeKeyDown(Key.Right); Input.TakeKeyDown(Key.Up); Input.TakeKeyDown(Key.Down);
-        Gamepad.TakeButtonDown(PadButton.DPadLeft); Gamepad.TakeButtonDown(PadButton.DPadRight);
-        Gamepad.TakeButtonDown(PadButton.DPadUp); Gamepad.TakeButtonDown(PadButton.DPadDown);
     }
 
     private void PaintAtCursor()
@@ -280,11 +282,8 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
     /// <summary>Hands the keys to the buttons, the focus starting on the one nearest the cursor that way.</summary>
     private void LeaveGrid(FocusNav.Move toward)
     {
-        var to = FocusNav.Toward(m_go, RectTransform.Of(m_panel.cursor.GameObject).ScreenRect, toward);
-        if (to is null || to == m_panel.GridBtn) return;
+        if (!handOff.Leave(m_go, RectTransform.Of(m_panel.cursor.GameObject).ScreenRect, toward)) return;
         EndKeyStroke();
-        leaveTo = to;
-        onGrid = false;
         Changed();
     }
 
@@ -292,19 +291,21 @@ public sealed class EditorPanel : UIObject, ISelfFocused, IFocusStart
     public void EnterGrid()
     {
         cursorMove.Hold();
-        if (onGrid) return;
-        onGrid = true;
-        Changed();
+        if (handOff.Take()) Changed();
     }
 
-    public bool OwnsFocus => onGrid;
+    public bool OwnsFocus => handOff.Own;
 
-    public Selectable? FirstFocus() => leaveTo;
+    public Selectable? FirstFocus() => handOff.LeftTo;
 
-    /// <summary>A pad cannot type: once the pad is used, a level without a name is given the first free "Level N".</summary>
+    /// <summary>
+    /// A pad cannot type: once the pad is used, a level without a name is given the first free "Level N". The levels
+    /// folder is read for it once, not again each frame should the name stay empty.
+    /// </summary>
     private void SuggestName()
     {
-        if (session.name.Trim().Length > 0 || Gamepad.LastDevice != InputDevice.Gamepad) return;
+        if (nameSuggested || !string.IsNullOrWhiteSpace(session.name) || Gamepad.LastDevice != InputDevice.Gamepad) return;
+        nameSuggested = true;
         session.name = SuggestedName();
         m_panel.nameField.Value = session.name;
     }
