@@ -78,7 +78,7 @@ public static class Program
         var rows = Difficulty.Measure(levels, Difficulty.Players, Console.WriteLine);
         if (!all) return 0;
         // Only a measurement of every level replaces the stored table.
-        string file = Path.Combine(RepositoryRoot(), "docs", DifficultyReport.FileName);
+        string file = Path.Combine(RepositoryRoot.Find(), "docs", DifficultyReport.FileName);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, DifficultyReport.Format(rows));
         Console.WriteLine("written " + file);
@@ -88,7 +88,7 @@ public static class Program
     private static int WritePars()
     {
         // Written into the source content folder, not the build output the checker runs from.
-        string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
+        string folder = Path.Combine(RepositoryRoot.Find(), "src/Game/content/LevelScripts");
         var pars = new List<KeyValuePair<string, int>>();
         foreach (var level in LevelCatalog.Levels())
         {
@@ -103,15 +103,13 @@ public static class Program
         return 0;
     }
 
-    private static string RepositoryRoot() => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
-
     /// <summary>
     /// "polish [--from DIR] [--into DIR] LEVEL...": each level's plan (stored, or from the scripts in the first DIR)
     /// made one that more players win (see PlanPolish) and written back (or into the second DIR).
     /// </summary>
     private static int Polish(string[] args)
     {
-        string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts"), source = LevelCatalog.ScriptFolder;
+        string folder = Path.Combine(RepositoryRoot.Find(), "src/Game/content/LevelScripts"), source = LevelCatalog.ScriptFolder;
         var levels = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -159,7 +157,7 @@ public static class Program
         bool rest = false;
 
         // Scripts are written into the source content folder, not the build output the checker runs from.
-        string folder = Path.Combine(RepositoryRoot(), "src/Game/content/LevelScripts");
+        string folder = Path.Combine(RepositoryRoot.Find(), "src/Game/content/LevelScripts");
         var levels = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
