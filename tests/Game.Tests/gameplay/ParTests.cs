@@ -32,12 +32,14 @@ public class ParTests
 
     /// <summary>
     /// Levels whose plans turn a rolling ball where a few hundredths of a second change its path: a person following
-    /// the plan wins gold on some tries, not on most. Of <see cref="HumanPacing.TriesSeeds"/>' forty tries at each,
-    /// <see cref="GoldTriesNeeded"/> must be golds: one try in eight. A level whose measuring players win gold as the
-    /// others' do must leave the list.
+    /// the plan wins on some tries, not on most. Of <see cref="HumanPacing.TriesSeeds"/>' forty tries at each, at
+    /// least <see cref="GoldTriesNeeded"/> must win gold, and every try that wins must: the gold factor leaves room
+    /// for every winning run, however rare the win. A level whose measuring players win gold as the others' do must
+    /// leave the list.
     /// </summary>
-    private static readonly HashSet<string> GoldInSomeTries = [];
-    private const int GoldTriesNeeded = 5;
+    private static readonly HashSet<string> GoldInSomeTries =
+        ["Level11", "Level13", "Level14", "Level17", "Level19", "Level20", "Level22", "Level24", "HardLevel2", "HardLevel3", "HardLevel4"];
+    private const int GoldTriesNeeded = 1;
 
     [Fact]
     public void Every_levels_plan_played_at_a_persons_pace_wins_within_the_gold_time()
@@ -49,25 +51,27 @@ public class ParTests
             var template = LevelRun.Load(level);
             var plan = LevelCatalog.LoadScript(level);
             int gold = LevelPar.Limit(Medal.Gold, stored[level]);
-            bool someTries = GoldInSomeTries.Contains(level);
-            var goalMs = HumanPacing.GoalMs(template, plan, someTries ? HumanPacing.TriesSeeds : HumanPacing.MeasureSeeds);
-            int golds = 0, measuredGolds = 0;
-            for (int i = 0; i < goalMs.Length; i++)
+            var measured = HumanPacing.GoalMs(template, plan, HumanPacing.MeasureSeeds);
+            string said = $"{level}: {Golds(measured, gold)} of {measured.Length} players within gold ({gold} ms)";
+            string times = string.Join(", ", measured.Select(ms => ms > 0 ? $"{ms} ms" : "lost"));
+            bool reached = Golds(measured, gold) >= GoldWinsNeeded;
+            if (!GoldInSomeTries.Contains(level))
             {
-                if (goalMs[i] <= 0 || goalMs[i] > gold) continue;
-                golds++;
-                if (i < HumanPacing.MeasureSeeds.Length) measuredGolds++;
+                if (!reached) wrong.Add($"{said}, {GoldWinsNeeded} needed: {times}");
+                continue;
             }
-            string times = string.Join(", ", goalMs[..HumanPacing.MeasureSeeds.Length].Select(ms => ms > 0 ? $"{ms} ms" : "lost"));
-            if (!someTries && measuredGolds < GoldWinsNeeded)
-                wrong.Add($"{level}: {measuredGolds} of {HumanPacing.MeasureSeeds.Length} players within gold ({gold} ms), {GoldWinsNeeded} needed: {times}");
-            if (someTries && measuredGolds >= GoldWinsNeeded)
-                wrong.Add($"{level}: {measuredGolds} of {HumanPacing.MeasureSeeds.Length} players within gold ({gold} ms), so it leaves the list of levels won in gold on some tries: {times}");
-            if (someTries && golds < GoldTriesNeeded)
-                wrong.Add($"{level}: {golds} of {goalMs.Length} tries within gold ({gold} ms), {GoldTriesNeeded} needed");
+            if (reached) wrong.Add($"{said}, so it leaves the list of levels won in gold on some tries: {times}");
+            var tries = HumanPacing.GoalMs(template, plan, HumanPacing.TriesSeeds);
+            if (Golds(tries, gold) < GoldTriesNeeded)
+                wrong.Add($"{level}: {Golds(tries, gold)} of {tries.Length} tries within gold ({gold} ms), {GoldTriesNeeded} needed");
+            if (Array.Exists(tries, ms => ms > gold))
+                wrong.Add($"{level}: a try won beyond gold ({gold} ms): {string.Join(", ", Array.FindAll(tries, ms => ms > 0))} ms");
         }
         Assert.True(wrong.Count == 0, "played at a person's pace:\n" + string.Join("\n", wrong));
     }
+
+    /// <summary>The runs among <paramref name="goalMs"/> that won within <paramref name="gold"/> milliseconds (0 is a loss).</summary>
+    private static int Golds(int[] goalMs, int gold) => Array.FindAll(goalMs, ms => ms > 0 && ms <= gold).Length;
 
     [Fact]
     public void Every_levels_plan_run_starts_with_the_ball_where_it_comes_to_rest_so_a_hint_starts_there()

@@ -47,8 +47,11 @@ public static class HumanPacing
     /// <summary>The seeds of the players that measure the stored plans: others than the search's, so they test it.</summary>
     public static readonly int[] MeasureSeeds = [101, 102, 103, 104, 105, 106, 107, 108];
 
-    /// <summary>Forty tries by players like the measuring ones (whose seeds come first), for a level a person following its plan wins only on some tries.</summary>
-    public static readonly int[] TriesSeeds = [.. Enumerable.Range(MeasureSeeds[0], 40)];
+    /// <summary>
+    /// Forty tries at a level by players others than all the above (the plans were chosen by how players of seeds
+    /// 101 to 140 fared), for the levels a person following the plan wins only on some tries.
+    /// </summary>
+    public static readonly int[] TriesSeeds = [.. Enumerable.Range(201, 40)];
 
     /// <summary>One turn of a plan: the frame it starts, its strokes as written, and how long the plan waited before it.</summary>
     private sealed record Turn(int Start, List<InputScript.Segment> Strokes, int WaitBefore);
