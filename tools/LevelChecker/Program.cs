@@ -87,8 +87,7 @@ public static class Program
 
     private static int WritePars()
     {
-        // Written into the source content folder, not the build output the checker runs from.
-        string folder = Path.Combine(RepositoryRoot.Find(), "src/Game/content/LevelScripts");
+        string folder = SourceScriptFolder();
         var pars = new List<KeyValuePair<string, int>>();
         foreach (var level in LevelCatalog.Levels())
         {
@@ -109,14 +108,16 @@ public static class Program
     /// </summary>
     private static int Polish(string[] args)
     {
-        string folder = Path.Combine(RepositoryRoot.Find(), "src/Game/content/LevelScripts"), source = LevelCatalog.ScriptFolder;
+        string? into = null;
+        string source = LevelCatalog.ScriptFolder;
         var levels = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--into" && i + 1 < args.Length) folder = Path.GetFullPath(args[++i]);
+            if (args[i] == "--into" && i + 1 < args.Length) into = Path.GetFullPath(args[++i]);
             else if (args[i] == "--from" && i + 1 < args.Length) source = Path.GetFullPath(args[++i]);
             else levels.Add(args[i]);
         }
+        string folder = into ?? SourceScriptFolder();
         Directory.CreateDirectory(folder);
         foreach (var level in levels)
         {
@@ -128,6 +129,9 @@ public static class Program
         Console.WriteLine("run `par` to measure the par times of the new plans");
         return 0;
     }
+
+    /// <summary>The scripts' folder in the repository's sources: written there, not into the build output the checker runs from.</summary>
+    private static string SourceScriptFolder() => Path.Combine(RepositoryRoot.Find(), "src/Game/content/LevelScripts");
 
     /// <summary>The plan a script was written from, as its first line describes it.</summary>
     private static List<TurnPlan.Step>? StoredPlan(string folder, string level)
@@ -156,12 +160,11 @@ public static class Program
         // "--rest" searches only plans that turn a resting ball (see RestSearch): slower plans, any person's timing.
         bool rest = false;
 
-        // Scripts are written into the source content folder, not the build output the checker runs from.
-        string folder = Path.Combine(RepositoryRoot.Find(), "src/Game/content/LevelScripts");
+        string? into = null;
         var levels = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--into" && i + 1 < args.Length) { folder = Path.GetFullPath(args[++i]); continue; }
+            if (args[i] == "--into" && i + 1 < args.Length) { into = Path.GetFullPath(args[++i]); continue; }
             if (args[i] == "--rest") { rest = true; continue; }
             if (args[i] != "--beam") { levels.Add(args[i]); continue; }
             if (i + 1 >= args.Length || !int.TryParse(args[++i], out beam) || beam < 1)
@@ -171,6 +174,7 @@ public static class Program
             }
         }
         if (levels.Count == 0) { Console.Error.WriteLine("search needs the levels to search for"); return 2; }
+        string folder = into ?? SourceScriptFolder();
         Directory.CreateDirectory(folder);
         int missing = 0;
         foreach (var level in levels)

@@ -67,8 +67,9 @@ public static class PlanPolish
         var neighbours = new List<List<TurnPlan.Step>>();
         for (int i = 0; i < plan.Count; i++)
         {
+            // The first wait lets the dropped ball come to rest, where a person (and the hint) starts: never shorter.
             foreach (int change in WaitChanges)
-                if (plan[i].WaitFrames + change >= 1)
+                if (plan[i].WaitFrames + change >= 1 && (i > 0 || change > 0))
                     neighbours.Add(With(plan, i, plan[i] with { WaitFrames = plan[i].WaitFrames + change }));
             // The first step is the wait for the ball to rest: it turns nothing.
             if (i == 0) continue;
