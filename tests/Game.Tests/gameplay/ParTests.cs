@@ -38,7 +38,7 @@ public class ParTests
     /// leave the list.
     /// </summary>
     private static readonly HashSet<string> GoldInSomeTries =
-        ["Level11", "Level13", "Level14", "Level17", "Level19", "Level20", "Level22", "Level24", "HardLevel2", "HardLevel3", "HardLevel4"];
+        ["Level11", "Level13", "Level14", "Level17", "Level19", "Level20", "Level22", "HardLevel2", "HardLevel3", "HardLevel4"];
     private const int GoldTriesNeeded = 1;
 
     [Fact]
