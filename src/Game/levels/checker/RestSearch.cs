@@ -5,10 +5,11 @@ namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// Finds a winning plan whose every turn starts on a resting ball and waits until it rests again: a plan a person
-/// can follow whatever their timing, since nothing hangs on the moment a turn begins. A search of the fewest frames
-/// over the places the ball comes to rest (a place is the maze's angle to 5 degrees and the ball's spot to half a
-/// metre): from each, every turn is tried, and one is kept only when the search players (<see cref="HumanPacing"/>)
-/// playing the plan so far leave their ball as many cells from the goal, all but one of them. A winning plan is
+/// can follow whatever their timing, since nothing hangs on the moment a turn begins. A search over the places the
+/// ball comes to rest (a place is the maze's angle to 5 degrees and the ball's spot to half a metre), trying first
+/// the place whose plan takes fewest frames with <see cref="FramesPerCell"/> added for each cell still to go: from
+/// each, every turn is tried, and one is kept only when the search players (<see cref="HumanPacing"/>) playing the
+/// plan so far leave their ball as many cells from the goal, all but <see cref="Strays"/> of them. A winning plan is
 /// taken once all but <see cref="HumanPacing.SearchLosses"/> of them win with it. Slower plans than
 /// <see cref="ScriptSearch"/>'s where a level's quick way turns a rolling ball, and on some levels none.
 /// </summary>
@@ -18,7 +19,9 @@ public static class RestSearch
     public const int MaxPlaces = 3000;
     private const float SpotSize = 0.5f, AngleStep = 5f;
     /// <summary>Players whose ball may rest elsewhere than the plan's (or be lost) for a turn still to count.</summary>
-    private const int Strays = 1;
+    private const int Strays = 2;
+    /// <summary>What a cell still to go costs in the order places are tried, in frames: places nearer the goal first.</summary>
+    private const int FramesPerCell = 120;
 
     public static List<TurnPlan.Step>? Find(Template level, string name, Action<string>? log = null,
         CancellationToken cancel = default, int maxPlaces = MaxPlaces)
@@ -30,9 +33,10 @@ public static class RestSearch
         var open = new PriorityQueue<(List<TurnPlan.Step> plan, bool wins), int>();
         open.Enqueue((start, false), Cost(start));
         int expanded = 0;
-        while (open.TryDequeue(out var node, out int cost))
+        while (open.TryDequeue(out var node, out _))
         {
             if (node.wins) return node.plan;
+            int cost = Cost(node.plan);
             if (++expanded > maxPlaces) break;
             float angle = 0f;
             foreach (var step in node.plan) angle += step.Degrees;
@@ -55,7 +59,7 @@ public static class RestSearch
                 if (cheapest.TryGetValue(place, out int known) && known <= planCost) continue;
                 if (!FollowedAlike(level, plan, after.Run.GoalDistance, cancel)) continue;
                 cheapest[place] = planCost;
-                open.Enqueue((plan, false), planCost);
+                open.Enqueue((plan, false), planCost + FramesPerCell * (int)after.Run.GoalDistance);
             }
         }
         log?.Invoke($"{name}: no plan from rest to rest within {Math.Min(expanded, maxPlaces)} places");
