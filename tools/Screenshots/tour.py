@@ -255,6 +255,12 @@ def level_select(d, lang, tmp):
         g.close()
 
 
+# A first turn of 70 pixels (about 15 degrees) rolls the ball slowly, and the seconds after it before the pictures:
+# the best run's ghost, turned a quarter, is then well ahead of the ball, and the hint's ghost has dropped into the
+# lower corridor while the arrow points the way of the plan's second turn.
+SHORT_TURN, GHOST_LEAD, HINT_LEAD = -70, 2.0, 3.3
+
+
 def medals(d, lang, tmp):
     """Level 1 won by three quarter turns: the result with its medal, then the medals on the start screen's total and
     on the level selection; level 1 played again with its best run as a ghost, and a hint by video."""
@@ -287,12 +293,12 @@ def medals(d, lang, tmp):
         g.shot("start-medals", "the start screen", lambda i: near(i, 250, 760, GREEN, 20))
         d.click(360, 590)
         g.shot("level-select-medals", "the level selection", lambda i: near(i, 40, 640, CARD, 8))
-        # Level 1 again, its best run now a ghost beside the ball.
+        # Level 1 again, its best run now a ghost that draws ahead of the slowly rolling ball.
         d.click(120, 306)
         bar = lambda i: near(i, 45, 80, ORANGE, 20)
         g.wait("the in-game bar", bar)
-        d.drag(-432)
-        time.sleep(0.3)
+        d.drag(SHORT_TURN)
+        time.sleep(GHOST_LEAD)
         d.grab().save(os.path.join(OUT, "%s-ghost.png" % LANGUAGES[lang]))
         print("   ghost")
         # A hint by video: the level starts again with the plan's ghost and the arrow of its first turn.
@@ -304,8 +310,8 @@ def medals(d, lang, tmp):
         g.wait("the reward", lambda i: near(i, 5, 640, AD_BACK, 6) and near(i, 668, 1195, REWARD_BAR, 12), 20, steady=False)
         d.click(621, 56)
         g.wait("the in-game bar", bar)
-        d.drag(-200)
-        time.sleep(0.2)
+        d.drag(SHORT_TURN)
+        time.sleep(HINT_LEAD)
         d.grab().save(os.path.join(OUT, "%s-hint.png" % LANGUAGES[lang]))
         print("   hint")
     finally:
