@@ -31,12 +31,15 @@ public class ParTests
     private const int GoldWinsNeeded = 5;
 
     /// <summary>
-    /// Levels for which no search found a plan that enough players win: their turns hang on the moment a rolling
-    /// ball passes, which a person playing by the plan's turns does not meet. Their gold is not shown reachable; a
-    /// level that comes within reach must leave the list.
+    /// Levels whose plans turn a rolling ball where a few hundredths of a second change its path: a person following
+    /// the plan wins on some tries, not on most. Of <see cref="HumanPacing.TriesSeeds"/>' forty tries at each, at
+    /// least <see cref="GoldTriesNeeded"/> must win gold, and every try that wins must: the gold factor leaves room
+    /// for every winning run, however rare the win. A level whose measuring players win gold as the others' do must
+    /// leave the list.
     /// </summary>
-    private static readonly HashSet<string> NotShownReachable =
-        ["Level7", "Level11", "Level13", "Level14", "Level17", "Level19", "Level20", "Level22", "Level24", "HardLevel2", "HardLevel3", "HardLevel4", "HardLevel5"];
+    private static readonly HashSet<string> GoldInSomeTries =
+        ["Level11", "Level13", "Level14", "Level17", "Level19", "Level20", "Level22", "HardLevel2", "HardLevel3", "HardLevel4"];
+    private const int GoldTriesNeeded = 1;
 
     [Fact]
     public void Every_levels_plan_played_at_a_persons_pace_wins_within_the_gold_time()
@@ -47,20 +50,28 @@ public class ParTests
         {
             var template = LevelRun.Load(level);
             var plan = LevelCatalog.LoadScript(level);
-            int gold = LevelPar.Limit(Medal.Gold, stored[level]), golds = 0;
-            var times = new List<string>();
-            foreach (int ms in HumanPacing.GoalMs(template, plan, HumanPacing.MeasureSeeds))
+            int gold = LevelPar.Limit(Medal.Gold, stored[level]);
+            var measured = HumanPacing.GoalMs(template, plan, HumanPacing.MeasureSeeds);
+            string said = $"{level}: {Golds(measured, gold)} of {measured.Length} players within gold ({gold} ms)";
+            string times = string.Join(", ", measured.Select(ms => ms > 0 ? $"{ms} ms" : "lost"));
+            bool reached = Golds(measured, gold) >= GoldWinsNeeded;
+            if (!GoldInSomeTries.Contains(level))
             {
-                if (ms > 0 && ms <= gold) golds++;
-                times.Add(ms > 0 ? $"{ms} ms" : "lost");
+                if (!reached) wrong.Add($"{said}, {GoldWinsNeeded} needed: {times}");
+                continue;
             }
-            bool reached = golds >= GoldWinsNeeded;
-            if (reached == NotShownReachable.Contains(level))
-                wrong.Add($"{level}: {golds} of {HumanPacing.MeasureSeeds.Length} players within gold ({gold} ms), "
-                    + (reached ? "so it leaves the list of levels not shown reachable" : $"{GoldWinsNeeded} needed") + $": {string.Join(", ", times)}");
+            if (reached) wrong.Add($"{said}, so it leaves the list of levels won in gold on some tries: {times}");
+            var tries = HumanPacing.GoalMs(template, plan, HumanPacing.TriesSeeds);
+            if (Golds(tries, gold) < GoldTriesNeeded)
+                wrong.Add($"{level}: {Golds(tries, gold)} of {tries.Length} tries within gold ({gold} ms), {GoldTriesNeeded} needed");
+            if (Array.Exists(tries, ms => ms > gold))
+                wrong.Add($"{level}: a try won beyond gold ({gold} ms): {string.Join(", ", Array.FindAll(tries, ms => ms > 0))} ms");
         }
         Assert.True(wrong.Count == 0, "played at a person's pace:\n" + string.Join("\n", wrong));
     }
+
+    /// <summary>The runs among <paramref name="goalMs"/> that won within <paramref name="gold"/> milliseconds (0 is a loss).</summary>
+    private static int Golds(int[] goalMs, int gold) => Array.FindAll(goalMs, ms => ms > 0 && ms <= gold).Length;
 
     [Fact]
     public void Every_levels_plan_run_starts_with_the_ball_where_it_comes_to_rest_so_a_hint_starts_there()

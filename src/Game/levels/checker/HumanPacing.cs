@@ -4,15 +4,17 @@ using TurnMaze.Game.Gameplay;
 namespace TurnMaze.Game.Levels;
 
 /// <summary>
-/// A person playing a stored plan: they know its turns, but not its frames. Each turn starts
-/// <see cref="HesitationMin"/> to <see cref="HesitationMax"/> frames (0.1 to 0.3 s) late: seeing the moment, deciding,
-/// reaching. A turn the plan makes on a resting ball they make once their own ball rests (they watch it, and give up
-/// waiting <see cref="PatienceFrames"/> after the plan's wait); a turn on a moving ball, by the plan's clock after the
-/// last turn. The hand drags each turn at its own speed, <see cref="SlowestDrag"/> to <see cref="FastestDrag"/> times
-/// the plan's, which is the maze's speed limit (a quicker stroke is spread out and the maze turns on after the hand
-/// lets go), as far as the plan drags, and takes <see cref="RegripMin"/> to <see cref="RegripMax"/> frames to grip
-/// again between the strokes of a long turn. Seeded: one seed plays a plan the same way every time, and a plan's
-/// first turns alike whatever follows them, so a search can extend a plan turn by turn.
+/// A person playing a stored plan: they know its turns, but not its frames; they watch the ball. Each turn starts
+/// <see cref="HesitationMin"/> to <see cref="HesitationMax"/> frames (0.1 to 0.3 s) after its cue: seeing the moment,
+/// deciding, reaching. A turn the plan makes on a resting ball is cued by their own ball coming to rest (they give
+/// up waiting <see cref="PatienceFrames"/> after the plan's wait); a turn on a moving ball, by their ball passing the
+/// place in the maze where the plan's ball was <see cref="CueLead"/> frames before that turn (a wall's corner, the
+/// edge of a gap: what a person who has seen the plan watches for), and by the plan's clock when it never comes near.
+/// The hand drags each turn at its own speed, <see cref="SlowestDrag"/> to <see cref="FastestDrag"/> times the plan's,
+/// which is the maze's speed limit (a quicker stroke is spread out and the maze turns on after the hand lets go), as
+/// far as the plan drags, and takes <see cref="RegripMin"/> to <see cref="RegripMax"/> frames to grip again between
+/// the strokes of a long turn. Seeded: one seed plays a plan the same way every time, and a plan's first turns alike
+/// whatever follows them, so a search can extend a plan turn by turn.
 /// </summary>
 public static class HumanPacing
 {
@@ -21,19 +23,41 @@ public static class HumanPacing
     /// <summary>A hand drags no slower than the maze turns at its limit (432 reference pixels a second, a slow swipe), and often faster.</summary>
     public const float SlowestDrag = 1f, FastestDrag = 2.5f;
     public const int PatienceFrames = 240;
-    /// <summary>A ball slower than this, in metres a second, lies at rest; <see cref="RestFrames"/> frames in a row tell it.</summary>
-    public const float RestSpeed = 0.1f;
-    private const int RestFrames = 12;
+    /// <summary>
+    /// A moving ball's cue is where the plan's ball was this long before the turn, the mean hesitation: started that
+    /// late, the person's turn begins when the plan's did on average. Within <see cref="CueRadius"/> metres of it, or
+    /// at the nearest the ball passes within <see cref="CueReach"/>, the cue is seen; from <see cref="CueEarly"/>
+    /// frames before the plan's time, and by the clock <see cref="CueLate"/> frames after it when the ball never came.
+    /// </summary>
+    public const int CueLead = 24, CueEarly = 60, CueLate = 60;
+    public const float CueRadius = 0.35f, CueReach = 1f;
+    /// <summary>
+    /// A person sees the ball lie still once it moves slower than this, in metres a second, for
+    /// <see cref="SeenStillFrames"/> frames: sooner than the searches' stricter <see cref="BallRest"/>.
+    /// </summary>
+    public const float SeenStillSpeed = 0.1f;
+    private const int SeenStillFrames = 12;
 
     /// <summary>The seeds of the players a searched plan is played by; all but <see cref="SearchLosses"/> of them must win.</summary>
     public static readonly int[] SearchSeeds = [1, 2, 3, 4, 5, 6];
     public const int SearchLosses = 2;
+    /// <summary>The seeds of the players <see cref="PlanPolish"/> makes a plan better for: four times the search's, so it is not made for a few.</summary>
+    public static readonly int[] PolishSeeds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24];
 
     /// <summary>The seeds of the players that measure the stored plans: others than the search's, so they test it.</summary>
     public static readonly int[] MeasureSeeds = [101, 102, 103, 104, 105, 106, 107, 108];
 
+    /// <summary>
+    /// Forty tries at a level by players others than all the above (the plans were chosen by how players of seeds
+    /// 101 to 140 fared), for the levels a person following the plan wins only on some tries.
+    /// </summary>
+    public static readonly int[] TriesSeeds = [.. Enumerable.Range(201, 40)];
+
     /// <summary>One turn of a plan: the frame it starts, its strokes as written, and how long the plan waited before it.</summary>
     private sealed record Turn(int Start, List<InputScript.Segment> Strokes, int WaitBefore);
+
+    /// <summary>What starts a turn: the ball at rest, or the ball passing <paramref name="Local"/> in its part <paramref name="Part"/>'s frame.</summary>
+    private readonly record struct Cue(bool Resting, int Part, System.Numerics.Vector2 Local);
 
     /// <summary>One player's turns: each dragged at its pace, started that late.</summary>
     private sealed record Paced(InputScript[] Strokes, int[] Hesitation);
@@ -58,11 +82,11 @@ public static class HumanPacing
         CancellationToken cancel = default, int[]? goalMs = null)
     {
         var turns = Turns(plan, out int lastWait);
-        var resting = RestingAtTurns(level, plan, turns, cancel);
+        var cues = Cues(level, plan, turns, cancel);
         var results = new RunResult[seeds.Count];
         for (int i = 0; i < seeds.Count; i++)
         {
-            results[i] = Play(level, turns, resting, Pace(turns, seeds[i]), lastWait + graceFrames, cancel);
+            results[i] = Play(level, turns, cues, Pace(turns, seeds[i]), lastWait + graceFrames, cancel);
             if (goalMs is not null) goalMs[i] = results[i].Outcome == Outcome.Win ? AttemptClock.GoalMs : 0;
         }
         return results;
@@ -124,19 +148,34 @@ public static class HumanPacing
         return turns;
     }
 
-    /// <summary>Whether the plan's own ball lay at rest as each turn began.</summary>
-    private static bool[] RestingAtTurns(Template level, InputScript script, List<Turn> turns, CancellationToken cancel)
+    /// <summary>Each turn's cue, read off the plan's own run: whether its ball lay at rest as the turn began, and where it was <see cref="CueLead"/> frames before.</summary>
+    private static Cue[] Cues(Template level, InputScript script, List<Turn> turns, CancellationToken cancel)
     {
-        var resting = new bool[turns.Count];
-        int next = 0;
+        var cues = new Cue[turns.Count];
+        var places = new (int part, System.Numerics.Vector2 local)[turns.Count];
+        GhostFrame? maze = null;
+        int next = 0, placed = 0;
         void Watch(int frame, GameObject ball, GameObject _)
         {
+            // Not before the previous turn's release: a person watches for the cue once their hand is free.
+            for (; placed < turns.Count && CueFrame(turns, placed) <= frame; placed++)
+                places[placed] = Place(maze, ball);
             // The frame before the press shows what a person sees as they begin the turn.
             for (; next < turns.Count && turns[next].Start - 1 <= frame; next++)
-                resting[next] = ball.GetComponent<Rigidbody>() is { } body && Speed(body) < RestSpeed;
+                cues[next] = new Cue(ball.GetComponent<Rigidbody>() is { } body && Speed(body) < SeenStillSpeed, places[next].part, places[next].local);
         }
-        LevelRun.Run(level, script.At, script.FrameCount, cancel: cancel, watch: Watch);
-        return resting;
+        LevelRun.Run(level, script.At, script.FrameCount, cancel: cancel, watch: Watch, built: (root, _) => maze = GhostFrame.Of(root));
+        return cues;
+    }
+
+    private static int CueFrame(List<Turn> turns, int t) => turns[t].Start - 1 - Math.Min(CueLead, Math.Max(0, turns[t].WaitBefore - 1));
+
+    private static (int, System.Numerics.Vector2) Place(GhostFrame? maze, GameObject ball)
+    {
+        var at = GhostFrame.Flat(ball.Transform.Position);
+        if (maze is null) return (0, at);
+        int part = maze.PartUnder(at);
+        return (part, maze.ToLocal(part, at));
     }
 
     private static float Speed(Rigidbody body) => new System.Numerics.Vector2(body.Velocity.X, body.Velocity.Y).Length();
@@ -177,20 +216,28 @@ public static class HumanPacing
         return dragged;
     }
 
-    private static RunResult Play(Template level, List<Turn> turns, bool[] resting, Paced paced, int afterLast, CancellationToken cancel)
+    private static RunResult Play(Template level, List<Turn> turns, Cue[] cues, Paced paced, int afterLast, CancellationToken cancel)
     {
         Rigidbody? ball = null;
+        GhostFrame? maze = null;
         int turn = 0, from = -1, readyAt = 0, still = 0, endAt = turns.Count == 0 ? afterLast : int.MaxValue;
-        float lastX = 360f;
+        float lastX = 360f, nearest = float.MaxValue;
         bool Due(int frame)
         {
             int wait = turns[turn].WaitBefore;
-            if (!resting[turn]) return frame >= readyAt + wait;
-            return still >= RestFrames && frame >= readyAt + Math.Min(wait, RestFrames) || frame >= readyAt + wait + PatienceFrames;
+            var cue = cues[turn];
+            if (cue.Resting)
+                return still >= SeenStillFrames && frame >= readyAt + Math.Min(wait, SeenStillFrames) || frame >= readyAt + wait + PatienceFrames;
+            if (frame >= readyAt + wait + CueLate) return true;
+            if (frame < readyAt + wait - CueLead - CueEarly || ball is null) return false;
+            float distance = Distance(maze, ball, cue);
+            bool passing = nearest < CueReach && distance > nearest;
+            nearest = MathF.Min(nearest, distance);
+            return distance < CueRadius || passing;
         }
         (float, bool) Input(int frame)
         {
-            if (ball is not null) still = Speed(ball) < RestSpeed ? still + 1 : 0;
+            if (ball is not null) still = Speed(ball) < SeenStillSpeed ? still + 1 : 0;
             if (turn < turns.Count && from < 0 && Due(frame)) from = frame + paced.Hesitation[turn];
             if (from >= 0 && frame >= from)
             {
@@ -203,6 +250,7 @@ public static class HumanPacing
                 }
                 readyAt = frame;
                 from = -1;
+                nearest = float.MaxValue;
                 // The plan's wait after a turn counts from the release, which the strokes end with.
                 readyAt -= 1;
                 if (++turn == turns.Count) endAt = frame + afterLast - 1;
@@ -211,7 +259,15 @@ public static class HumanPacing
         }
         // Bounded all the same: every cue is given up in time, so a run ends long before this.
         int bound = turns.Count == 0 ? afterLast : turns[^1].Start + turns.Count * (PatienceFrames + HesitationMax + 60) + afterLast;
-        return LevelRun.Run(level, Input, bound, cancel: cancel, built: (_, b) => ball = b.GetComponent<Rigidbody>(),
-            over: frame => frame >= endAt);
+        return LevelRun.Run(level, Input, bound, cancel: cancel, over: frame => frame >= endAt,
+            built: (root, b) => (maze, ball) = (GhostFrame.Of(root), b.GetComponent<Rigidbody>()));
+    }
+
+    /// <summary>How far the ball is from a moving cue's place, in the frame of the cue's part.</summary>
+    private static float Distance(GhostFrame? maze, Rigidbody ball, Cue cue)
+    {
+        var at = new System.Numerics.Vector2(ball.Position.X, ball.Position.Y);
+        var local = maze is null ? at : maze.ToLocal(cue.Part, at);
+        return System.Numerics.Vector2.Distance(local, cue.Local);
     }
 }

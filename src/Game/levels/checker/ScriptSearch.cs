@@ -19,11 +19,6 @@ public static class ScriptSearch
     public const int BeamWidth = 6, MaxDepth = 30;
     /// <summary>The goal's delayed win: a plan whose ball touches it is tried again with this wait at its end.</summary>
     private const int GoalWaitFrames = 150;
-    /// <summary>The ball lies at rest once it moves slower than this, in metres a second, for <see cref="RestFrames"/>.</summary>
-    private const float RestSpeed = 0.05f;
-    private const int RestFrames = 30, MaxSettleFrames = 600;
-    /// <summary>Frames a plan waits beyond the ball's coming to rest, as a person sees it lie still.</summary>
-    private const int RestMargin = 20;
     /// <summary>How many plans a step are tried at a person's pacing for each one the beam keeps.</summary>
     private const int TriedPerKept = 3;
 
@@ -76,27 +71,11 @@ public static class ScriptSearch
 
     /// <summary>Frames until the ball, dropped into the untouched level, has come to rest.</summary>
     public static int SettleFrames(Template level, CancellationToken cancel = default) =>
-        RestAfter(level, new InputScript(), cancel) is var rest and > 0 ? rest : MaxSettleFrames;
+        RestAfter(level, new InputScript(), cancel) is var rest and > 0 ? rest : BallRest.MaxWaitFrames;
 
-    /// <summary>
-    /// Frames after <paramref name="script"/> ends until the ball has come to rest, rounded up to tens and a margin
-    /// added, or 0 when it does not rest within <see cref="MaxSettleFrames"/> or the attempt ends first.
-    /// </summary>
-    private static int RestAfter(Template level, InputScript script, CancellationToken cancel)
-    {
-        int end = script.FrameCount, still = 0, restedAt = -1;
-        void Watch(int frame, GameObject ball, GameObject _)
-        {
-            if (restedAt >= 0 || frame < end) return;
-            var body = ball.GetComponent<Rigidbody>();
-            if (body is null || !ball.ActiveInHierarchy) return;
-            still = new System.Numerics.Vector2(body.Velocity.X, body.Velocity.Y).Length() < RestSpeed ? still + 1 : 0;
-            if (still >= RestFrames) restedAt = frame + 1 - RestFrames;
-        }
-        var run = LevelRun.Run(level, script.At, end + MaxSettleFrames, cancel: cancel, watch: Watch);
-        if (restedAt < 0 || run.Outcome != Outcome.None && run.Frames <= restedAt) return 0;
-        return (restedAt - end + RestMargin + 9) / 10 * 10;
-    }
+    /// <summary>Frames after <paramref name="script"/> ends until the ball has come to rest, with a margin; 0 when it does not rest first.</summary>
+    private static int RestAfter(Template level, InputScript script, CancellationToken cancel) =>
+        BallRest.After(level, script, cancel).WaitFrames;
 
     /// <summary>
     /// The plan wins for all the search players but at most <see cref="HumanPacing.SearchLosses"/>, each given the

@@ -25,6 +25,22 @@ public static class TurnPlan
         return string.Join(", ", parts);
     }
 
+    /// <summary>The steps of a plan as <see cref="Describe"/> writes it; null when <paramref name="text"/> is not one.</summary>
+    public static List<Step>? Parse(string text)
+    {
+        var steps = new List<Step>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            int at = part.IndexOf("deg/", StringComparison.Ordinal);
+            if (at < 0
+                || !float.TryParse(part.AsSpan(0, at), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out float degrees)
+                || !int.TryParse(part.AsSpan(at + 4), NumberStyles.None, CultureInfo.InvariantCulture, out int wait))
+                return null;
+            steps.Add(new Step(degrees, wait));
+        }
+        return steps.Count > 0 ? steps : null;
+    }
+
     public static InputScript ToScript(IReadOnlyList<Step> steps)
     {
         var script = new InputScript();
