@@ -52,9 +52,10 @@ public class ParTests
             var plan = LevelCatalog.LoadScript(level);
             int gold = LevelPar.Limit(Medal.Gold, stored[level]);
             var measured = HumanPacing.GoalMs(template, plan, HumanPacing.MeasureSeeds);
-            string said = $"{level}: {Golds(measured, gold)} of {measured.Length} players within gold ({gold} ms)";
+            int measuredGolds = Golds(measured, gold);
+            string said = $"{level}: {measuredGolds} of {measured.Length} players within gold ({gold} ms)";
             string times = string.Join(", ", measured.Select(ms => ms > 0 ? $"{ms} ms" : "lost"));
-            bool reached = Golds(measured, gold) >= GoldWinsNeeded;
+            bool reached = measuredGolds >= GoldWinsNeeded;
             if (!GoldInSomeTries.Contains(level))
             {
                 if (!reached) wrong.Add($"{said}, {GoldWinsNeeded} needed: {times}");

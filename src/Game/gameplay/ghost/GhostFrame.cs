@@ -69,6 +69,14 @@ public sealed class GhostFrame
         return best;
     }
 
+    /// <summary>The part the ball lies on and the ball in that part's frame.</summary>
+    public (int Part, Vector2 Local) Locate(Vector3 ball)
+    {
+        var at = Flat(ball);
+        int part = PartUnder(at);
+        return (part, ToLocal(part, at));
+    }
+
     public Vector2 ToLocal(int part, Vector2 world) => Rotate(world - Pivot(part), -Angle(part));
 
     /// <summary>A point of part <paramref name="part"/>'s frame in the world with the part turned to <paramref name="angle"/>.</summary>

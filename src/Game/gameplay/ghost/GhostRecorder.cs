@@ -44,9 +44,8 @@ public sealed class GhostRecorder : Component
         if (frame is null || !EngineObject.Alive(ball) || !AttemptClock.Started || AttemptClock.GoalMs > 0) return;
         var run = slot.Value.run;
         if (run is null) return;
-        var at = GhostFrame.Flat(ball.Position);
-        int part = frame.PartUnder(at);
+        var (part, local) = frame.Locate(ball.Position);
         frame.Angles(angles);
-        run.Add(part, frame.ToLocal(part, at), angles);
+        run.Add(part, local, angles);
     }
 }

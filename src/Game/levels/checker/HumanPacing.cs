@@ -1,3 +1,4 @@
+using System.Numerics;
 using TurnMaze.Engine;
 using TurnMaze.Game.Gameplay;
 
@@ -42,7 +43,7 @@ public static class HumanPacing
     public static readonly int[] SearchSeeds = [1, 2, 3, 4, 5, 6];
     public const int SearchLosses = 2;
     /// <summary>The seeds of the players <see cref="PlanPolish"/> makes a plan better for: four times the search's, so it is not made for a few.</summary>
-    public static readonly int[] PolishSeeds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24];
+    public static readonly int[] PolishSeeds = [.. Enumerable.Range(1, 24)];
 
     /// <summary>The seeds of the players that measure the stored plans: others than the search's, so they test it.</summary>
     public static readonly int[] MeasureSeeds = [101, 102, 103, 104, 105, 106, 107, 108];
@@ -57,10 +58,22 @@ public static class HumanPacing
     private sealed record Turn(int Start, List<InputScript.Segment> Strokes, int WaitBefore);
 
     /// <summary>What starts a turn: the ball at rest, or the ball passing <paramref name="Local"/> in its part <paramref name="Part"/>'s frame.</summary>
-    private readonly record struct Cue(bool Resting, int Part, System.Numerics.Vector2 Local);
+    private readonly record struct Cue(bool Resting, int Part, Vector2 Local);
 
     /// <summary>One player's turns: each dragged at its pace, started that late.</summary>
     private sealed record Paced(InputScript[] Strokes, int[] Hesitation);
+
+    /// <summary>
+    /// The plan wins for all the search players but at most <see cref="SearchLosses"/>, each given the goal's grace
+    /// after the plan's last wait: the test both searches take a winning plan by.
+    /// </summary>
+    public static bool WinsForSearch(Template level, InputScript plan, CancellationToken cancel = default)
+    {
+        int missed = 0;
+        foreach (var result in Play(level, plan, SearchSeeds, LevelRules.ScriptGraceFrames, cancel))
+            if (result.Outcome != Outcome.Win) missed++;
+        return missed <= SearchLosses;
+    }
 
     /// <summary>
     /// Milliseconds from the first turn to the goal of <paramref name="plan"/> played by each of
@@ -152,7 +165,7 @@ public static class HumanPacing
     private static Cue[] Cues(Template level, InputScript script, List<Turn> turns, CancellationToken cancel)
     {
         var cues = new Cue[turns.Count];
-        var places = new (int part, System.Numerics.Vector2 local)[turns.Count];
+        var places = new (int part, Vector2 local)[turns.Count];
         GhostFrame? maze = null;
         int next = 0, placed = 0;
         void Watch(int frame, GameObject ball, GameObject _)
@@ -162,7 +175,7 @@ public static class HumanPacing
                 places[placed] = Place(maze, ball);
             // The frame before the press shows what a person sees as they begin the turn.
             for (; next < turns.Count && turns[next].Start - 1 <= frame; next++)
-                cues[next] = new Cue(ball.GetComponent<Rigidbody>() is { } body && Speed(body) < SeenStillSpeed, places[next].part, places[next].local);
+                cues[next] = new Cue(ball.GetComponent<Rigidbody>() is { } body && BallRest.SpeedOf(body) < SeenStillSpeed, places[next].part, places[next].local);
         }
         LevelRun.Run(level, script.At, script.FrameCount, cancel: cancel, watch: Watch, built: (root, _) => maze = GhostFrame.Of(root));
         return cues;
@@ -170,15 +183,8 @@ public static class HumanPacing
 
     private static int CueFrame(List<Turn> turns, int t) => turns[t].Start - 1 - Math.Min(CueLead, Math.Max(0, turns[t].WaitBefore - 1));
 
-    private static (int, System.Numerics.Vector2) Place(GhostFrame? maze, GameObject ball)
-    {
-        var at = GhostFrame.Flat(ball.Transform.Position);
-        if (maze is null) return (0, at);
-        int part = maze.PartUnder(at);
-        return (part, maze.ToLocal(part, at));
-    }
-
-    private static float Speed(Rigidbody body) => new System.Numerics.Vector2(body.Velocity.X, body.Velocity.Y).Length();
+    private static (int, Vector2) Place(GhostFrame? maze, GameObject ball) =>
+        maze is null ? (0, GhostFrame.Flat(ball.Transform.Position)) : maze.Locate(ball.Transform.Position);
 
     /// <summary>Player <paramref name="seed"/>'s hesitations and drags, drawn turn by turn in the plan's order.</summary>
     private static Paced Pace(List<Turn> turns, int seed)
@@ -237,7 +243,7 @@ public static class HumanPacing
         }
         (float, bool) Input(int frame)
         {
-            if (ball is not null) still = Speed(ball) < SeenStillSpeed ? still + 1 : 0;
+            if (ball is not null) still = BallRest.SpeedOf(ball) < SeenStillSpeed ? still + 1 : 0;
             if (turn < turns.Count && from < 0 && Due(frame)) from = frame + paced.Hesitation[turn];
             if (from >= 0 && frame >= from)
             {
@@ -266,8 +272,8 @@ public static class HumanPacing
     /// <summary>How far the ball is from a moving cue's place, in the frame of the cue's part.</summary>
     private static float Distance(GhostFrame? maze, Rigidbody ball, Cue cue)
     {
-        var at = new System.Numerics.Vector2(ball.Position.X, ball.Position.Y);
+        var at = GhostFrame.Flat(ball.Position);
         var local = maze is null ? at : maze.ToLocal(cue.Part, at);
-        return System.Numerics.Vector2.Distance(local, cue.Local);
+        return Vector2.Distance(local, cue.Local);
     }
 }

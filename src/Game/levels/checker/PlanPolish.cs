@@ -2,7 +2,7 @@ namespace TurnMaze.Game.Levels;
 
 /// <summary>
 /// Makes a winning plan one that more players win: a climb over the plan's neighbours (each wait a little longer or
-/// shorter, each turn 15 degrees more or less), taking a neighbour that still wins as written (the plan sets the
+/// shorter, each turn 15 or 30 degrees more or less), taking a neighbour that still wins as written (the plan sets the
 /// par and the hint) and that more of <see cref="HumanPacing.PolishSeeds"/>'s players win with, or as many with the
 /// others' balls left nearer the goal, or in less time; it stops when no neighbour is better, after
 /// <see cref="MaxRounds"/> rounds, or once all the players win.

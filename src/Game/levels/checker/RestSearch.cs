@@ -36,28 +36,30 @@ public static class RestSearch
         while (open.TryDequeue(out var node, out _))
         {
             if (node.wins) return node.plan;
-            int cost = Cost(node.plan);
             if (++expanded > maxPlaces) break;
             float angle = 0f;
             foreach (var step in node.plan) angle += step.Degrees;
-            if (expanded % 50 == 0) log?.Invoke($"{name}: {expanded} places, {open.Count} open, {cost} frames: {TurnPlan.Describe(node.plan)}");
+            if (expanded % 50 == 0) log?.Invoke($"{name}: {expanded} places, {open.Count} open, {Cost(node.plan)} frames: {TurnPlan.Describe(node.plan)}");
             foreach (float turn in Turns)
             {
                 var tried = new List<TurnPlan.Step>(node.plan) { new(turn, 0) };
-                var after = BallRest.After(level, TurnPlan.ToScript(tried), cancel);
+                var triedScript = TurnPlan.ToScript(tried);
+                var after = BallRest.After(level, triedScript, cancel);
                 if (after.Run.Outcome == Outcome.Win)
                 {
                     // Wait out the goal's delayed win: the frames to it, beyond the turn.
-                    var won = new List<TurnPlan.Step>(node.plan) { new(turn, after.Run.Frames - TurnPlan.ToScript(tried).FrameCount + 10) };
-                    if (WinsPaced(level, won, cancel)) open.Enqueue((won, true), Cost(won));
+                    var won = new List<TurnPlan.Step>(node.plan) { new(turn, after.Run.Frames - triedScript.FrameCount + 10) };
+                    var wonScript = TurnPlan.ToScript(won);
+                    if (HumanPacing.WinsForSearch(level, wonScript, cancel)) open.Enqueue((won, true), wonScript.FrameCount);
                     continue;
                 }
                 if (after.Run.Outcome != Outcome.None || after.WaitFrames == 0) continue;
                 var plan = new List<TurnPlan.Step>(node.plan) { new(turn, after.WaitFrames) };
                 var place = Place(angle + turn, after.Position);
-                int planCost = Cost(plan);
+                var script = TurnPlan.ToScript(plan);
+                int planCost = script.FrameCount;
                 if (cheapest.TryGetValue(place, out int known) && known <= planCost) continue;
-                if (!FollowedAlike(level, plan, after.Run.GoalDistance, cancel)) continue;
+                if (!FollowedAlike(level, script, after.Run.GoalDistance, cancel)) continue;
                 cheapest[place] = planCost;
                 open.Enqueue((plan, false), planCost + FramesPerCell * (int)after.Run.GoalDistance);
             }
@@ -75,19 +77,11 @@ public static class RestSearch
     }
 
     /// <summary>The search players' balls, at the plan's end, lie as many cells from the goal as the plan's, all but <see cref="Strays"/>.</summary>
-    private static bool FollowedAlike(Template level, List<TurnPlan.Step> plan, float goalDistance, CancellationToken cancel)
+    private static bool FollowedAlike(Template level, InputScript plan, float goalDistance, CancellationToken cancel)
     {
         int strays = 0;
-        foreach (var result in HumanPacing.Play(level, TurnPlan.ToScript(plan), HumanPacing.SearchSeeds, 0, cancel))
+        foreach (var result in HumanPacing.Play(level, plan, HumanPacing.SearchSeeds, 0, cancel))
             if (result.Outcome != Outcome.None || MathF.Abs(result.GoalDistance - goalDistance) > 0.5f) strays++;
         return strays <= Strays;
-    }
-
-    private static bool WinsPaced(Template level, List<TurnPlan.Step> plan, CancellationToken cancel)
-    {
-        int missed = 0;
-        foreach (var result in HumanPacing.Play(level, TurnPlan.ToScript(plan), HumanPacing.SearchSeeds, LevelRules.ScriptGraceFrames, cancel))
-            if (result.Outcome != Outcome.Win) missed++;
-        return missed <= HumanPacing.SearchLosses;
     }
 }

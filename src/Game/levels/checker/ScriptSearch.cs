@@ -17,8 +17,6 @@ public static class ScriptSearch
     /// <summary>Frames to wait after a turn; 0 stands for waiting until the ball rests, when that is longer than the others.</summary>
     private static readonly int[] Waits = [40, 100, 180, 0];
     public const int BeamWidth = 6, MaxDepth = 30;
-    /// <summary>The goal's delayed win: a plan whose ball touches it is tried again with this wait at its end.</summary>
-    private const int GoalWaitFrames = 150;
     /// <summary>How many plans a step are tried at a person's pacing for each one the beam keeps.</summary>
     private const int TriedPerKept = 3;
 
@@ -40,7 +38,7 @@ public static class ScriptSearch
                 {
                     progress?.Invoke((depth + tried++ / (float)candidates) / MaxDepth);
                     // Besides the fixed waits, the wait a person makes: until the ball has come to rest after the turn.
-                    int rest = RestAfter(level, TurnPlan.ToScript([.. plan, new(turn, 0)]), cancel);
+                    int rest = BallRest.After(level, TurnPlan.ToScript([.. plan, new(turn, 0)]), cancel).WaitFrames;
                     foreach (int fixedWait in Waits)
                     {
                         int wait = fixedWait == 0 ? rest : fixedWait;
@@ -49,7 +47,7 @@ public static class ScriptSearch
                         var result = LevelRun.Run(level, TurnPlan.ToScript(candidate), extraFrames: 0, cancel);
                         if (result.Outcome == Outcome.Win)
                         {
-                            if (WinsPaced(level, candidate, cancel)) return candidate;
+                            if (HumanPacing.WinsForSearch(level, TurnPlan.ToScript(candidate), cancel)) return candidate;
                             continue;
                         }
                         if (result.Outcome is Outcome.Loss or Outcome.Escaped) continue;
@@ -62,8 +60,8 @@ public static class ScriptSearch
             if (beam.Count == 0) return null;
             log?.Invoke($"{name}: depth {depth + 1}, best {beam[0].score:0.00}: {TurnPlan.Describe(beam[0].plan)}");
             // Give the goal its delayed win: a plan already touching it wins when replayed with a pause.
-            var settle = new List<TurnPlan.Step>(beam[0].plan) { new(0f, GoalWaitFrames) };
-            if (LevelRun.Run(level, TurnPlan.ToScript(settle), 0, cancel).Outcome == Outcome.Win && WinsPaced(level, settle, cancel))
+            var settle = new List<TurnPlan.Step>(beam[0].plan) { new(0f, BallRest.WatchAfterRest) };
+            if (LevelRun.Run(level, TurnPlan.ToScript(settle), 0, cancel).Outcome == Outcome.Win && HumanPacing.WinsForSearch(level, TurnPlan.ToScript(settle), cancel))
                 return settle;
         }
         return null;
@@ -71,23 +69,7 @@ public static class ScriptSearch
 
     /// <summary>Frames until the ball, dropped into the untouched level, has come to rest.</summary>
     public static int SettleFrames(Template level, CancellationToken cancel = default) =>
-        RestAfter(level, new InputScript(), cancel) is var rest and > 0 ? rest : BallRest.MaxWaitFrames;
-
-    /// <summary>Frames after <paramref name="script"/> ends until the ball has come to rest, with a margin; 0 when it does not rest first.</summary>
-    private static int RestAfter(Template level, InputScript script, CancellationToken cancel) =>
-        BallRest.After(level, script, cancel).WaitFrames;
-
-    /// <summary>
-    /// The plan wins for all the search players but at most <see cref="HumanPacing.SearchLosses"/>, each given the
-    /// goal's grace after the plan's last wait.
-    /// </summary>
-    private static bool WinsPaced(Template level, List<TurnPlan.Step> plan, CancellationToken cancel)
-    {
-        int missed = 0;
-        foreach (var result in HumanPacing.Play(level, TurnPlan.ToScript(plan), HumanPacing.SearchSeeds, LevelRules.ScriptGraceFrames, cancel))
-            if (result.Outcome != Outcome.Win) missed++;
-        return missed <= HumanPacing.SearchLosses;
-    }
+        BallRest.After(level, new InputScript(), cancel).WaitFrames is var rest and > 0 ? rest : BallRest.MaxWaitFrames;
 
     /// <summary>
     /// How far from the goal, in cells, the search players who still play leave the ball on average at the plan's
