@@ -254,11 +254,12 @@ def medal_total(name, r):
     """The medals of every level: a disc of each kind with how many levels hold it."""
     h = r["fields"]["SizeDelta"][1]
     kids = []
+    # Each count keeps a little room from its disc and has room for two digits.
     for i, (kind, color) in enumerate((("Gold", GOLD), ("Silver", SILVER), ("Bronze", BRONZE))):
-        x = 12 + i * 88
+        x = 16 + i * 96
         kids.append(node(kind, rect((0, 0.5), None, (x + 20, 0), (40, 40)), image(color, radius=20), children=[
             icon("Icon", "UiStar", 28)]))
-        kids.append(node(kind + "Txt", rect((0, 0.5), None, (x + 66, 0), (48, h)), text("0", 32, WHITE, "MiddleLeft")))
+        kids.append(node(kind + "Txt", rect((0, 0.5), None, (x + 70, 0), (44, h)), text("0", 32, WHITE, "MiddleLeft")))
     return node(name, r, image(DARK_PILL, radius=h / 2), children=kids)
 
 
@@ -279,11 +280,12 @@ def start_panel():
         node("Header", rect((0.5, 1), None, (0, -330), (COLUMN - 80, 300)), image("#FFF8E7FF", radius=40), children=[
             label("Title", "game_title", 92, INK, rect((0, 0.45), (1, 1), (0, 0), (0, 0))),
             node("Accent", rect((0.5, 0.45), None, (0, 0), (120, 8)), image(ACCENT, radius=4)),
-            label("Subtitle", "start_subtitle", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (0, 0))),
+            # Inset from the card's edges, so a long line wraps before it reaches them.
+            label("Subtitle", "start_subtitle", 32, SOFT_INK, rect((0, 0), (1, 0.45), (0, 0), (-64, 0))),
         ]),
         coin_pill("Coin", rect((0.5, 1), None, (COLUMN / 2 - 130, -70), (200, 64))),
         round_icon_button("SettingsBtn", rect((0.5, 0), None, (-COLUMN / 2 + 90, 110), (90, 90)), "#8C7B70FF", "UiGear"),
-        medal_total("Medals", rect((0.5, 1), None, (-COLUMN / 2 + 170, -70), (280, 64))),
+        medal_total("Medals", rect((0.5, 1), None, (-COLUMN / 2 + 185, -70), (310, 64))),
         pill_button("LevelsBtn", rect((0.5, 0), None, (0, 690), (400, 96)), BLUE, None, children=[
             icon("Icon", "UiStar", 52, (52, 0), (0, 0.5)),
             label("Label", "levels_button", 38, WHITE, rect((0, 0), (1, 1), (30, 0), (-70, 0))),
