@@ -95,12 +95,7 @@ public class FolderDependencyTests
             var folder = Path.GetFileName(dir);
             if (folder is "bin" or "obj") continue;
             if (!Namespaces.TryGetValue(folder, out var ns)) { faults.Add($"src/Engine/{folder} has no row in the table"); continue; }
-            foreach (var file in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
-            {
-                var declared = File.ReadLines(file).FirstOrDefault(l => l.StartsWith("namespace ", StringComparison.Ordinal));
-                if (declared != $"namespace {ns};")
-                    faults.Add($"{Path.GetRelativePath(engine, file)} declares \"{declared}\", not \"namespace {ns};\"");
-            }
+            NamespaceDeclarations.Check(engine, dir, ns, deep: true, faults);
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }

@@ -128,18 +128,10 @@ public class FolderDependencyTests
             var folder = Path.GetFileName(dir);
             if (folder is "bin" or "obj" or "content") continue;
             if (!Layers.Contains(folder)) { faults.Add($"src/Game/{folder} stands in no layer of the table"); continue; }
-            foreach (var file in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
-                CheckDeclares(file, NamespaceOf(folder), game, faults);
+            NamespaceDeclarations.Check(game, dir, NamespaceOf(folder), deep: true, faults);
         }
-        foreach (var file in Directory.EnumerateFiles(game, "*.cs")) CheckDeclares(file, NamespaceOf(Root), game, faults);
+        NamespaceDeclarations.Check(game, game, NamespaceOf(Root), deep: false, faults);
         Assert.True(faults.Count == 0, "Run /usr/bin/python3 tools/GameNamespaces/namespaces.py\n" + string.Join('\n', faults));
-    }
-
-    private static void CheckDeclares(string file, string ns, string game, List<string> faults)
-    {
-        var declared = File.ReadLines(file).FirstOrDefault(l => l.StartsWith("namespace ", StringComparison.Ordinal));
-        if (declared != $"namespace {ns};")
-            faults.Add($"{Path.GetRelativePath(game, file)} declares \"{declared}\", not \"namespace {ns};\"");
     }
 
     private static HashSet<(string From, string To)> Rows() =>
